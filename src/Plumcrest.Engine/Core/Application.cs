@@ -1,0 +1,47 @@
+namespace Plumcrest.Engine.Core;
+
+public enum RuntimePlatform
+{
+    LinuxPlayer,
+    WindowsPlayer,
+    OSXPlayer,
+    Android,
+    IPhonePlayer,
+    Headless,
+}
+
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaCarrierDataNetwork,
+    ReachableViaLocalAreaNetwork,
+}
+
+/// <summary>What the host tells the game about the device, and the settings the game asks of the host.</summary>
+public sealed class Application
+{
+    public const int NeverSleep = -1;
+
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Headless;
+    public string PersistentDataPath { get; init; } = System.IO.Path.GetTempPath();
+    public string DeviceModel { get; init; } = Environment.MachineName;
+    public string OperatingSystem { get; init; } = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+    public string DeviceUniqueIdentifier { get; init; } = "unknown";
+
+    /// <summary>The system's language, as a culture name ("en-GB").</summary>
+    public string SystemLanguage { get; init; } = System.Globalization.CultureInfo.CurrentUICulture.Name;
+
+    public NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+
+    public int TargetFrameRate { get; set; } = 60;
+    public int SleepTimeout { get; set; }
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>Opens a web address or "mailto:" link with the system's handler.</summary>
+    public Action<string> OpenUrl { get; init; } = _ => { };
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the program after the current frame.</summary>
+    public void Quit() => QuitRequested = true;
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Plumcrest.Engine.Core;
+using Plumcrest.Engine.Rendering;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Engine.UI;
+
+namespace Plumcrest.Engine.Input;
+
+/// <summary>
+/// One pointer (the mouse, or a single touch). The host reports where it is and whether it is pressed; at the
+/// start of each frame the engine finds the topmost graphic under it and sends press, drag, release and click
+/// to the nearest handlers above that graphic.
+/// </summary>
+public sealed class PointerInput
+{
+    private const float DragThreshold = 12f;
+
+    private readonly GameEngine _engine;
+    private readonly PointerEventData _event = new();
+    private Vector2 _position;
+    private Vector2 _lastPosition;
+    private bool _down;
+    private bool _wasDown;
+    private bool _pressQueued;
+    private bool _releaseQueued;
+    private Node? _pressNode;
+    private Node? _dragNode;
+
+    internal PointerInput(GameEngine engine) => _engine = engine;
+
+    public Vector2 Position => _position;
+    public bool IsDown => _down;
+
+    /// <summary>Host call: where the pointer is, in canvas coordinates, and whether it is pressed.</summary>
+    public void SetPointer(Vector2 canvasPosition, bool down)
+    {
+        _position = canvasPosition;
+        if (down && !_down) _pressQueued = true;
+        if (!down && _down) _releaseQueued = true;
+        _down = down;
+    }
+
+    internal void Dispatch()
+    {
+        var delta = _position - _lastPosition;
+        _lastPosition = _position;
+        _event.Position = _position;
+        _event.Delta = delta;
+
+        // A press and release inside one host frame still count as a tap.
+        if (_pressQueued || (_down && !_wasDown)) Press();
+        if (_wasDown || _pressNode != null) Move(delta);
+        if (_releaseQueued || (!_down && _wasDown)) Release();
+        _pressQueued = _releaseQueued = false;
+        _wasDown = _down;
+    }
+
+    private void Press()
+    {
+        _event.PressPosition = _position;
+        _event.Dragging = false;
+        var hit = HitTest(_position);
+        _pressNode = hit == null ? null : FindHandler<IPointerDownHandler>(hit) ?? FindHandler<IPointerClickHandler>(hit);
+        _dragNode = hit == null ? null : FindHandler<IDragHandler>(hit);
+        if (_pressNode != null) Send<IPointerDownHandler>(_pressNode, static (h, e) => h.OnPointerDown(e));
+        _wasDown = true;
+    }
+
+    private void Move(Vector2 delta)
+    {
+        if (_dragNode == null || _dragNode.IsDestroyed || !_wasDown) return;
+        if (!_event.Dragging && Vector2.Distance(_event.PressPosition, _position) >= DragThreshold)
+        {
+            _event.Dragging = true;
+            Send<IBeginDragHandler>(_dragNode, static (h, e) => h.OnBeginDrag(e));
+        }
+        if (_event.Dragging && delta != Vector2.Zero) Send<IDragHandler>(_dragNode, static (h, e) => h.OnDrag(e));
+    }
+
+    private void Release()
+    {
+        var press = _pressNode;
+        _pressNode = null;
+        if (press != null && !press.IsDestroyed)
+        {
+            Send<IPointerUpHandler>(press, static (h, e) => h.OnPointerUp(e));
+            // A drag past the threshold is a scroll, not a tap.
+            if (!_event.Dragging || _dragNode == null)
+            {
+                var hit = HitTest(_position);
+                var under = hit == null ? null : FindHandler<IPointerClickHandler>(hit);
+                if (under == press) Send<IPointerClickHandler>(press, static (h, e) => h.OnPointerClick(e));
+            }
+        }
+        if (_dragNode != null && !_dragNode.IsDestroyed && _event.Dragging)
+            Send<IEndDragHandler>(_dragNode, static (h, e) => h.OnEndDrag(e));
+        _dragNode = null;
+        _event.Dragging = false;
+    }
+
+    internal void Forget(Node node)
+    {
+        if (_pressNode == node) _pressNode = null;
+        if (_dragNode == node) _dragNode = null;
+    }
+
+    /// <summary>The topmost graphic node under a canvas point that takes presses, or null.</summary>
+    public Node? HitTest(Vector2 point)
+    {
+        var persistent = HitNode(_engine.PersistentRoot, point);
+        if (persistent != null) return persistent;
+        return _engine.Scenes.ActiveScene is { } s ? HitNode(s.Root, point) : null;
+    }
+
+    private static Node? HitNode(Node node, Vector2 point)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return null;
+        foreach (var b in node.Behaviours)
+        {
+            if (b is OpacityGroup { Enabled: true } g && (!g.BlocksRaycasts || g.Alpha <= 0f)) return null;
+            if (b is RectMask { Enabled: true } m && !m.CanvasRect.Contains(point)) return null;
+        }
+        var children = node.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var hit = HitNode(children[i], point);
+            if (hit != null) return hit;
+        }
+        foreach (var b in node.Behaviours)
+            if (b is Graphic { Enabled: true, RaycastTarget: true } && node.Rect.ContainsWorldPoint(point))
+                return node;
+        return null;
+    }
+
+    /// <summary>True unless an opacity group above the node turns interaction off.</summary>
+    public static bool IsInteractableInHierarchy(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            foreach (var b in n.Behaviours)
+                if (b is OpacityGroup { Enabled: true, Interactable: false }) return false;
+        return true;
+    }
+
+    private static Node? FindHandler<T>(Node from) where T : class
+    {
+        for (var n = from; n != null; n = n.Parent)
+            foreach (var b in n.Behaviours)
+                if (b is T && b.IsActiveAndEnabled) return n;
+        return null;
+    }
+
+    private void Send<T>(Node node, Action<T, PointerEventData> call) where T : class
+    {
+        foreach (var b in node.Behaviours.ToArray())
+        {
+            if (b is not T handler || !b.IsActiveAndEnabled) continue;
+            try { call(handler, _event); }
+            catch (Exception e) { _engine.ReportError(e); }
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using Plumcrest.Engine.Core;
+using Plumcrest.Engine.Input;
+using Plumcrest.Engine.Rendering;
+using Plumcrest.Engine.Scenes;
+
+namespace Plumcrest.Engine.UI;
+
+/// <summary>
+/// Something to press: tints its target graphic while pressed or not interactable, and raises its click
+/// when a press is released over it.
+/// </summary>
+public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    private Color? _baseColor;
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The graphic that shows the pressed look; by default the first one on the node.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public Color PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.6f, 0.85f);
+
+    public CallbackList OnPointerDownEvent { get; } = new();
+    public CallbackList OnPointerUpEvent { get; } = new();
+
+    public bool IsPressed { get; private set; }
+
+    /// <summary>Interactable itself and not switched off by an opacity group above it.</summary>
+    public bool IsInteractable => Interactable && IsActiveAndEnabled && PointerInput.IsInteractableInHierarchy(Node);
+
+    protected internal override void Awake() => TargetGraphic ??= Node.GetBehaviour<Graphic>();
+
+    protected internal override void LateUpdate()
+    {
+        if (TargetGraphic == null) return;
+        _baseColor ??= TargetGraphic.Color;
+        var tint = !IsInteractable ? DisabledTint : IsPressed ? PressedTint : Color.White;
+        TargetGraphic.Color = _baseColor.Value * tint;
+    }
+
+    /// <summary>The graphic's colour without the pressed or disabled tint.</summary>
+    public void SetBaseColor(Color color) => _baseColor = color;
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (!IsInteractable) return;
+        IsPressed = true;
+        OnPointerDownEvent.Invoke(Engine.ReportError);
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        if (!IsPressed) return;
+        IsPressed = false;
+        OnPointerUpEvent.Invoke(Engine.ReportError);
+    }
+}
+
+public class Button : Selectable, IPointerClickHandler
+{
+    public CallbackList OnClick { get; } = new();
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (IsInteractable) OnClick.Invoke(Engine.ReportError);
+    }
+
+    /// <summary>Raises the click as a tap would, for code and tests.</summary>
+    public void Click()
+    {
+        if (IsInteractable) OnClick.Invoke(Engine.ReportError);
+    }
+}

@@ -1,0 +1,19 @@
+using Plumcrest.Engine.Core;
+
+namespace Plumcrest.Game;
+
+/// <summary>
+/// Plugs the game into an engine: registers its scenes and resources. A host (the desktop program, or the
+/// test harness) creates the engine with its own services, calls <see cref="Install"/>, then loads
+/// <see cref="FirstScene"/>.
+/// </summary>
+public static class PlumcrestGame
+{
+    public const string FirstScene = "Loading";
+
+    public static void Install(GameEngine engine, GameEnvironment environment)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(environment);
+    }
+}

@@ -1,0 +1,2 @@
+// Scene tests share the process-wide manager registry, so tests in this assembly run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
