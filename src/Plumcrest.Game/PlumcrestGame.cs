@@ -11,6 +11,12 @@ public static class PlumcrestGame
 {
     public const string FirstScene = "Loading";
 
+    /// <summary>The rounded typeface every text is set in.</summary>
+    public const string MainFont = "Fonts/Quicksand-Bold.ttf";
+
+    /// <summary>Files under the resources folder that must exist before the game may start.</summary>
+    public static IReadOnlyList<string> RequiredResources { get; } = [MainFont];
+
     public static void Install(GameEngine engine, GameEnvironment environment)
     {
         ArgumentNullException.ThrowIfNull(engine);
