@@ -21,5 +21,6 @@ public static class PlumcrestGame
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(environment);
+        GameRuntime.Engine = engine;
     }
 }

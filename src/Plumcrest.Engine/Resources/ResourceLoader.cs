@@ -1,11 +1,10 @@
-using Microsoft.Extensions.Logging;
 using Plumcrest.Engine.Core;
 
 namespace Plumcrest.Engine.Resources;
 
 /// <summary>
 /// Packed resources by path ("Prefabs/UI/Windows/NoEnergyWindow", "Sprites/coin"). Each kind of resource has a
-/// provider; a path no provider knows yields null and one warning in the log.
+/// provider; a path no provider knows yields null, and the caller decides what to say about it.
 /// </summary>
 public sealed class ResourceLoader
 {
@@ -25,9 +24,7 @@ public sealed class ResourceLoader
             try { found = provider(path); }
             catch (Exception e) { _engine.ReportError(e); }
         }
-        if (found is T t) return t;
-        _engine.Log.LogWarning("The resource {Path} of type {Type} could not be found", path, typeof(T).Name);
-        return null;
+        return found as T;
     }
 
     /// <summary>Loads in the background; the result arrives on the main thread in a later frame.</summary>
