@@ -49,11 +49,11 @@ public sealed class GameEngine
         Random = options.RandomSeed is { } seed ? new Random(seed) : new Random();
         Context = new MainThreadContext(ReportError);
         Coroutines = new CoroutineRunner(() => Time.Time, ReportError);
-        Timers = new Timers(() => Time.Time);
+        Timers = new Timers(() => Time.Time, ReportError);
         Tweens = new TweenRunner(ReportError);
         Scenes = new SceneManager(this);
         Input = new PointerInput(this);
-        Resources = new ResourceLoader(this);
+        Resources = new ResourceStore(this);
         Audio = new AudioSystem(options.AudioBackend, Log);
         PersistentRoot = new Node("DontDestroyOnLoad");
         PersistentRoot.Rect.Stretch();
@@ -70,7 +70,7 @@ public sealed class GameEngine
     public TweenRunner Tweens { get; }
     public SceneManager Scenes { get; }
     public PointerInput Input { get; }
-    public ResourceLoader Resources { get; }
+    public ResourceStore Resources { get; }
     public AudioSystem Audio { get; }
     public IPreferences Preferences { get; }
     public ITextMeasurer TextMeasurer { get; }
@@ -151,20 +151,20 @@ public sealed class GameEngine
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        WithContext(() => ForEachLive(paused ? static b => b.OnApplicationPause(true) : static b => b.OnApplicationPause(false), includeDisabled: true));
+        Invoke(() => ForEachLive(paused ? static b => b.OnApplicationPause(true) : static b => b.OnApplicationPause(false), includeDisabled: true));
     }
 
     public void NotifyFocus(bool focused)
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
-        WithContext(() => ForEachLive(focused ? static b => b.OnApplicationFocus(true) : static b => b.OnApplicationFocus(false), includeDisabled: true));
+        Invoke(() => ForEachLive(focused ? static b => b.OnApplicationFocus(true) : static b => b.OnApplicationFocus(false), includeDisabled: true));
     }
 
     /// <summary>The program is closing: every behaviour hears it, then every node is destroyed.</summary>
     public void Shutdown()
     {
-        WithContext(() =>
+        Invoke(() =>
         {
             ForEachLive(static b => b.OnApplicationQuit(), includeDisabled: true);
             Context.Pump();
@@ -174,7 +174,8 @@ public sealed class GameEngine
         });
     }
 
-    internal void WithContext(Action action)
+    /// <summary>Runs code as if inside a frame: its awaits resume on the main thread. For hosts and tests.</summary>
+    public void Invoke(Action action)
     {
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);

@@ -6,12 +6,12 @@ namespace Plumcrest.Engine.Resources;
 /// Packed resources by path ("Prefabs/UI/Windows/NoEnergyWindow", "Sprites/coin"). Each kind of resource has a
 /// provider; a path no provider knows yields null, and the caller decides what to say about it.
 /// </summary>
-public sealed class ResourceLoader
+public sealed class ResourceStore
 {
     private readonly Dictionary<Type, Func<string, object?>> _providers = [];
     private readonly GameEngine _engine;
 
-    internal ResourceLoader(GameEngine engine) => _engine = engine;
+    internal ResourceStore(GameEngine engine) => _engine = engine;
 
     public void Register<T>(Func<string, T?> provider) where T : class => _providers[typeof(T)] = provider;
 
