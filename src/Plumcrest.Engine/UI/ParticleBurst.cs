@@ -23,7 +23,9 @@ public sealed class ParticleBurst : Graphic
     private Particle[] _particles;
     private int _count;
 
-    public ParticleBurst(int capacity = 64)
+    public ParticleBurst() : this(64) { }
+
+    public ParticleBurst(int capacity)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(capacity);
         _particles = new Particle[capacity];
@@ -93,7 +95,7 @@ public sealed class ParticleBurst : Graphic
 
     protected internal override void Update() => Advance(Engine.Time.DeltaTime);
 
-    internal void Advance(float dt)
+    private void Advance(float dt)
     {
         var gravity = Gravity;
         for (var i = 0; i < _count; i++)
