@@ -99,7 +99,8 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (Content == null || ViewRect.WorldToLocal(e.Position) is not { } p) return;
+        // From where the press landed, so the point first touched stays under the finger.
+        if (Content == null || ViewRect.WorldToLocal(e.PressPosition) is not { } p) return;
         _pointerStart = p;
         _contentStart = Content.Rect.AnchoredPosition;
         _velocity = Vector2.Zero;
