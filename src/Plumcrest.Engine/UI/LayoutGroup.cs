@@ -38,6 +38,7 @@ public sealed class LayoutGroup : Behaviour
     /// <summary>Children share the group's inner height: along a column in equal parts, in a row each the whole height.</summary>
     public bool ExpandChildHeight { get; set; }
 
+    /// <summary>Size of every grid cell; the grid sets its children to it and ignores the expand options.</summary>
     public Vector2 CellSize { get; set; } = new(100, 100);
 
     /// <summary>Columns of the grid; 0 fits as many as the inner width takes.</summary>
