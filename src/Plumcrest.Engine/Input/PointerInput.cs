@@ -25,6 +25,7 @@ public sealed class PointerInput
     private bool _releaseQueued;
     private Node? _pressNode;
     private Node? _dragNode;
+    private bool _clickEligible;
 
     internal PointerInput(GameEngine engine) => _engine = engine;
 
@@ -62,6 +63,7 @@ public sealed class PointerInput
         var hit = HitTest(_position);
         _pressNode = hit == null ? null : FindHandler<IPointerDownHandler>(hit) ?? FindHandler<IPointerClickHandler>(hit);
         _dragNode = hit == null ? null : FindHandler<IDragHandler>(hit);
+        _clickEligible = _pressNode != null;
         if (_pressNode != null) Send<IPointerDownHandler>(_pressNode, static (h, e) => h.OnPointerDown(e));
         _wasDown = true;
     }
@@ -72,6 +74,14 @@ public sealed class PointerInput
         if (!_event.Dragging && Vector2.Distance(_event.PressPosition, _position) >= DragThreshold)
         {
             _event.Dragging = true;
+            // A drag past the threshold is a scroll, not a tap: whatever was pressed lets go without a click.
+            _clickEligible = false;
+            if (_pressNode != null && _pressNode != _dragNode)
+            {
+                var press = _pressNode;
+                _pressNode = null;
+                if (!press.IsDestroyed) Send<IPointerUpHandler>(press, static (h, e) => h.OnPointerUp(e));
+            }
             Send<IBeginDragHandler>(_dragNode, static (h, e) => h.OnBeginDrag(e));
         }
         if (_event.Dragging && delta != Vector2.Zero) Send<IDragHandler>(_dragNode, static (h, e) => h.OnDrag(e));
@@ -84,8 +94,7 @@ public sealed class PointerInput
         if (press != null && !press.IsDestroyed)
         {
             Send<IPointerUpHandler>(press, static (h, e) => h.OnPointerUp(e));
-            // A drag past the threshold is a scroll, not a tap.
-            if (!_event.Dragging || _dragNode == null)
+            if (_clickEligible)
             {
                 var hit = HitTest(_position);
                 var under = hit == null ? null : FindHandler<IPointerClickHandler>(hit);
@@ -95,6 +104,7 @@ public sealed class PointerInput
         if (_dragNode != null && !_dragNode.IsDestroyed && _event.Dragging)
             Send<IEndDragHandler>(_dragNode, static (h, e) => h.OnEndDrag(e));
         _dragNode = null;
+        _clickEligible = false;
         _event.Dragging = false;
     }
 

@@ -42,14 +42,14 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>The graphic's colour without the pressed or disabled tint.</summary>
     public void SetBaseColor(Color color) => _baseColor = color;
 
-    public void OnPointerDown(PointerEventData e)
+    public virtual void OnPointerDown(PointerEventData e)
     {
         if (!IsInteractable) return;
         IsPressed = true;
         OnPointerDownEvent.Invoke(Engine.ReportError);
     }
 
-    public void OnPointerUp(PointerEventData e)
+    public virtual void OnPointerUp(PointerEventData e)
     {
         if (!IsPressed) return;
         IsPressed = false;
