@@ -155,7 +155,9 @@ public abstract class Tween
     {
         _position += deltaTime;
         var full = FullDuration;
-        if (_position > full) _position = full;
+        // Frame steps that add up to the duration fall short of it by a rounding step; that must not
+        // cost the tween an extra frame.
+        if (_position > full - 1e-6) _position = full;
         Render(_position, forward: true);
         if (IsActive && IsComplete) Finish();
     }
