@@ -16,6 +16,7 @@ public sealed class Sequence : Tween
     private readonly List<Entry> _entries = [];
     private float[] _moments = [];
     private float[] _lastLocal = [];
+    private int[] _callbackMoment = [];
     private float _lastAppendTime;
     private float _cursor;
     private int _next;
@@ -114,8 +115,20 @@ public sealed class Sequence : Tween
         foreach (var m in moments)
             if (unique.Count == 0 || m - unique[^1] > MomentTolerance) unique.Add(m);
         _moments = [.. unique];
+        // Each callback belongs to exactly one moment, so it can never fire twice in one pass.
+        _callbackMoment = new int[_entries.Count];
+        for (var i = 0; i < _entries.Count; i++)
+            _callbackMoment[i] = _entries[i].Tween == null ? NearestMoment(_entries[i].Time) : -1;
         _lastLocal = new float[_entries.Count];
         Array.Fill(_lastLocal, -1f);
+    }
+
+    private int NearestMoment(float time)
+    {
+        var best = 0;
+        for (var i = 1; i < _moments.Length; i++)
+            if (MathF.Abs(_moments[i] - time) < MathF.Abs(_moments[best] - time)) best = i;
+        return best;
     }
 
     internal override void CollectMoments(List<float> into, float offset)
@@ -180,8 +193,9 @@ public sealed class Sequence : Tween
         {
             while (_next < _moments.Length && _moments[_next] <= to + MomentTolerance)
             {
-                _cursor = _moments[_next++];
-                if (!RenderAt(_cursor, forward, fireCallbacks: forward)) return false;
+                var moment = _next++;
+                _cursor = _moments[moment];
+                if (!RenderAt(_cursor, forward, forward ? moment : -1)) return false;
             }
         }
         else
@@ -189,21 +203,22 @@ public sealed class Sequence : Tween
             while (_next > 0 && _moments[_next - 1] > to)
             {
                 _cursor = _moments[--_next];
-                if (!RenderAt(_cursor, forward: false, fireCallbacks: false)) return false;
+                if (!RenderAt(_cursor, forward: false, firingMoment: -1)) return false;
             }
         }
         _cursor = to;
-        return RenderAt(to, forward && up, fireCallbacks: false);
+        return RenderAt(to, forward && up, firingMoment: -1);
     }
 
-    private bool RenderAt(float position, bool forward, bool fireCallbacks)
+    /// <summary>Shows every child at <paramref name="position"/>, and runs the callbacks of <paramref name="firingMoment"/> (none when -1).</summary>
+    private bool RenderAt(float position, bool forward, int firingMoment)
     {
         for (var i = 0; i < _entries.Count; i++)
         {
             var e = _entries[i];
             if (e.Tween == null)
             {
-                if (fireCallbacks && MathF.Abs(e.Time - position) <= MomentTolerance && !Invoke(e.Callback)) return false;
+                if (firingMoment >= 0 && _callbackMoment[i] == firingMoment && !Invoke(e.Callback)) return false;
                 continue;
             }
             var local = position - e.Time;
