@@ -18,6 +18,8 @@ public abstract class Tween
     private double _position;
     private float _delay;
     private int _loops = 1;
+    private int _renderDepth;
+    private bool _completePending;
 
     private protected Tween(TweenRunner runner, float duration)
     {
@@ -89,6 +91,10 @@ public abstract class Tween
     public void Complete()
     {
         if (!IsActive || Parent != null) return;
+        // Asked from one of its own callbacks: finish the moment being played first, so nothing due at
+        // the same time is skipped, then complete.
+        if (_renderDepth > 0) { _completePending = true; return; }
+        _completePending = false;
         if (_loops < 0) _loops = Duration <= 0 ? 1 : (int)Math.Min(int.MaxValue, Math.Floor(Math.Max(0, _position - _delay) / Duration) + 1);
         _position = FullDuration;
         Render(_position, forward: true);
@@ -99,7 +105,11 @@ public abstract class Tween
     public void Kill(bool complete = false)
     {
         if (!IsActive) return;
-        if (complete && Parent == null) Complete();
+        if (complete && Parent == null)
+        {
+            Complete();
+            if (_completePending) return;
+        }
         if (IsActive) Finish();
     }
 
@@ -159,7 +169,8 @@ public abstract class Tween
         // cost the tween an extra frame.
         if (_position > full - 1e-6) _position = full;
         Render(_position, forward: true);
-        if (IsActive && IsComplete) Finish();
+        if (IsActive && _completePending) Complete();
+        else if (IsActive && IsComplete) Finish();
     }
 
     /// <summary>
@@ -168,6 +179,13 @@ public abstract class Tween
     /// replay them.
     /// </summary>
     internal void Render(double position, bool forward)
+    {
+        _renderDepth++;
+        try { RenderCore(position, forward); }
+        finally { _renderDepth--; }
+    }
+
+    private void RenderCore(double position, bool forward)
     {
         if (!IsActive) return;
         if (position < _delay)

@@ -218,6 +218,23 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void Completing_a_sequence_from_its_own_callback_still_runs_everything_after_it_in_order()
+    {
+        var f = new TweenFixture();
+        Sequence? s = null;
+        s = f.Runner.Sequence()
+            .AppendCallback(() => { f.Log.Add("first"); s!.Kill(complete: true); })
+            .AppendCallback(() => f.Log.Add("same moment"))
+            .Append(f.TweenX(10, 1))
+            .AppendCallback(() => f.Log.Add("end"))
+            .OnComplete(() => f.Log.Add("done"));
+        f.Run(0.1f);
+        Assert.Equal(["first", "same moment", "end", "done"], f.Log);
+        Assert.Equal(10f, f.X);
+        Assert.False(s.IsActive);
+    }
+
+    [Fact]
     public void A_throwing_callback_does_not_stop_the_sequence()
     {
         var f = new TweenFixture();
