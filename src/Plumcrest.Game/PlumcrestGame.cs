@@ -1,4 +1,6 @@
 using Plumcrest.Engine.Core;
+using Plumcrest.Game.Screens;
+using Plumcrest.Game.Screens.Scenes;
 
 namespace Plumcrest.Game;
 
@@ -15,12 +17,16 @@ public static class PlumcrestGame
     public const string MainFont = "Fonts/Quicksand-Bold.ttf";
 
     /// <summary>Files under the resources folder that must exist before the game may start.</summary>
-    public static IReadOnlyList<string> RequiredResources { get; } = [MainFont];
+    public static IReadOnlyList<string> RequiredResources { get; } = [MainFont, .. GameArt.All.Select(name => $"Sprites/{name}.svg")];
 
     public static void Install(GameEngine engine, GameEnvironment environment)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(environment);
         GameRuntime.Engine = engine;
+        WindowTemplates.Register(engine);
+        engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        engine.Scenes.Register(MainScreenScene.Name, MainScreenScene.Build);
+        engine.Scenes.Register(IncorrectDateScene.Name, IncorrectDateScene.Build);
     }
 }

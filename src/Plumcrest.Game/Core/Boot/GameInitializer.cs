@@ -1,0 +1,96 @@
+using System.Globalization;
+using Microsoft.Extensions.Logging;
+using Plumcrest.Engine.Core;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Engine.Tweening;
+using Plumcrest.Engine.UI;
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Screens.Windows;
+
+namespace Plumcrest.Game.Core.Boot;
+
+/// <summary>
+/// The loading scene's behaviour: fills the loading bar while it brings every long-lived manager up, then
+/// switches to the main scene, or shows the connection-failure window.
+/// </summary>
+public sealed class GameInitializer : Behaviour
+{
+    public const string DefaultConfigPath = "Configs/DefaultConfig";
+    public const string MainScene = "MainScreen";
+
+    private readonly ManagerReference<WindowsManager> _windowsManager = new();
+
+    public Slider? slider;
+    public float loadingDuration = 0.5f;
+    public float loadingStartValue;
+    public float loadingMidValue = 0.75f;
+    public float loadingEndValue = 1f;
+    public TextLabel? loadingProgressLabel;
+    public string loadingProgressTextTemplate = "{0}%";
+    public List<int> dailyDollarsLimits = [25, 21, 17, 13, 9, 5, 1];
+
+    /// <summary>The start-up routine, for tests that wait on it.</summary>
+    public Task? Routine { get; private set; }
+
+    protected override void Awake() => Routine = Run();
+
+    private async Task Run()
+    {
+        try
+        {
+            await StartupRoutine();
+        }
+        catch (Exception e)
+        {
+            // The loading scene stays on screen; the error is the log's to tell.
+            if (Node.IsLive) Engine.ReportError(e);
+        }
+    }
+
+    private async Task StartupRoutine()
+    {
+        var application = Engine.Application;
+        Log.LogInformation("{Path}", application.PersistentDataPath);
+        application.SleepTimeout = Application.NeverSleep;
+        application.TargetFrameRate = 60;
+        application.MultiTouchEnabled = false;
+
+        if (slider != null)
+        {
+            slider.Value = loadingStartValue;
+            Engine.Tweens.To(() => slider.Value, v => slider.Value = v, loadingMidValue, loadingDuration).SetLink(slider.Node);
+            slider.OnValueChanged.AddListener(UpdateLoadingProgressLabel);
+            UpdateLoadingProgressLabel(slider.Value);
+        }
+
+        await Engine.Timers.NextFrame();
+
+        if (application.InternetReachability != NetworkReachability.NotReachable) FinishLoading();
+        else FailedToLoad();
+    }
+
+    public void UpdateLoadingProgressLabel(float value)
+    {
+        if (loadingProgressLabel == null || slider == null) return;
+        loadingProgressLabel.Text = string.Format(CultureInfo.InvariantCulture, loadingProgressTextTemplate, (int)slider.Value);
+    }
+
+    public void FinishLoading()
+    {
+        if (slider == null)
+        {
+            OnLoadingCompleted();
+            return;
+        }
+        var sequence = Engine.Tweens.Sequence()
+            .Append(Engine.Tweens.To(() => slider.Value, v => slider.Value = v, loadingEndValue, loadingDuration))
+            .SetLink(slider.Node);
+        if (sequence.IsComplete) OnLoadingCompleted();
+        else sequence.OnComplete(OnLoadingCompleted);
+    }
+
+    public void OnLoadingCompleted() => Engine.Scenes.LoadScene(MainScene);
+
+    public void FailedToLoad() => _windowsManager.Value.Open(FailedConnectionWindowTemplate.Name, []);
+}
