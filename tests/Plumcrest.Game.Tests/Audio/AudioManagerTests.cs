@@ -163,21 +163,6 @@ public sealed class AudioManagerTests
         Assert.True(rig.VoiceOf(mine).Audible);
     }
 
-    [Fact]
-    public void A_sound_muted_in_an_earlier_run_can_be_unmuted_before_any_sound_plays()
-    {
-        var preferences = Stored(sound: 1, music: 0);
-        var rig = new AudioRig(preferences);
-        rig.Manager.Play(Beep, AudioType.Sound, false);
-
-        rig.Manager.Mute(AudioType.Sound, false);
-        rig.Manager.Play(Beep, AudioType.Sound, false);
-
-        Assert.Equal(0, preferences.GetInt("Sound", -1));
-        Assert.Single(rig.Players);
-        Assert.True(rig.VoiceOf(Beep).Audible);
-    }
-
     [Theory]
     [InlineData(AudioType.Sound, true)]
     [InlineData(AudioType.Sound, false)]

@@ -38,10 +38,9 @@ public sealed class AudioButtonToggle : Behaviour
     {
         var manager = _audioManager.Value;
         var muted = manager.IsMuted(AudioType.Music);
-        manager.Mute(AudioType.Sound, !muted);
-        manager.Mute(AudioType.Music, !muted);
-        // Show what took effect: before any music has played a mute is ignored, and the switch must not claim it.
-        Show(manager.IsMuted(AudioType.Music));
+        manager.MuteByPlayer(AudioType.Sound, !muted);
+        manager.MuteByPlayer(AudioType.Music, !muted);
+        Show(!muted);
     }
 
     private void Show(bool muted)

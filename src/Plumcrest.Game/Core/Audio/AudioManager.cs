@@ -71,25 +71,17 @@ public sealed class AudioManager : Behaviour, IAudioManager
         foreach (var player in players) player.Unpause();
     }
 
-    /// <summary>
-    /// Takes effect only for a kind that was played in this run, or to lift a mute (a kind muted in an earlier
-    /// run and skipped since would otherwise stay muted for good).
-    /// </summary>
+    /// <summary>Takes effect only for a kind that was played in this run.</summary>
     public void Mute(AudioType audioType, bool muted)
     {
-        var played = _pool.TryGetValue(audioType, out var players);
-        if (!played && !(IsMuted(audioType) && !muted)) return;
-
-        _audioMute[audioType] = muted;
-        StoreMute(audioType, muted);
-        AudioMutedEvent?.Invoke(audioType, muted);
-        if (players == null) return;
-        foreach (var player in players.ToArray())
-        {
-            if (muted) player.Pause();
-            else player.Unpause();
-        }
+        if (_pool.ContainsKey(audioType)) ApplyMute(audioType, muted);
     }
+
+    /// <summary>
+    /// The player's own choice on the sound switch: takes effect even for a kind not played yet in this run,
+    /// or the switch would show "muted" while effects still play, and a stored mute could never be lifted.
+    /// </summary>
+    internal void MuteByPlayer(AudioType audioType, bool muted) => ApplyMute(audioType, muted);
 
     public bool IsMuted(AudioType audioType)
     {
@@ -107,6 +99,19 @@ public sealed class AudioManager : Behaviour, IAudioManager
 
     public AudioMixer GetMixer(AudioType audioType) =>
         audioType == AudioType.Music ? DefaultResources.backgroundMixer : DefaultResources.fxMixer;
+
+    private void ApplyMute(AudioType audioType, bool muted)
+    {
+        _audioMute[audioType] = muted;
+        StoreMute(audioType, muted);
+        AudioMutedEvent?.Invoke(audioType, muted);
+        if (!_pool.TryGetValue(audioType, out var players)) return;
+        foreach (var player in players.ToArray())
+        {
+            if (muted) player.Pause();
+            else player.Unpause();
+        }
+    }
 
     private List<AudioPlayer> PlayersOf(AudioType audioType) =>
         _pool.TryGetValue(audioType, out var players)
