@@ -15,14 +15,14 @@ internal sealed class AudioRig
 {
     public const float Frame = 1 / 60f;
 
-    public AudioRig(IPreferences? preferences = null, Action<Scene>? build = null, IAudioBackend? backend = null)
+    public AudioRig(IPreferences? preferences = null, Action<Scene>? build = null)
     {
         Preferences = preferences ?? new MemoryPreferences();
-        Backend = backend as RecordingAudioBackend ?? new RecordingAudioBackend();
+        Backend = new RecordingAudioBackend();
         Engine = new GameEngine(new EngineOptions
         {
             Preferences = Preferences,
-            AudioBackend = backend ?? Backend,
+            AudioBackend = Backend,
             LoggerFactory = Logs,
         });
         Engine.ErrorRaised += Errors.Add;

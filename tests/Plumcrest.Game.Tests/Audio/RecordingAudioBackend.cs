@@ -16,9 +16,6 @@ internal sealed class RecordingAudioBackend : IAudioBackend
         return voice;
     }
 
-    /// <summary>Voices not yet stopped or released.</summary>
-    public IEnumerable<Voice> Live => Voices.Where(v => !v.Released);
-
     internal sealed class Voice(AudioClip clip) : IAudioVoice
     {
         public AudioClip Clip { get; } = clip;
