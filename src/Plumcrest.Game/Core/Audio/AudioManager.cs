@@ -1,0 +1,156 @@
+using Microsoft.Extensions.Logging;
+using Plumcrest.Engine.Audio;
+using Plumcrest.Engine.Resources;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Game.Core.Managers;
+
+namespace Plumcrest.Game.Core.Audio;
+
+/// <summary>
+/// Plays every sound of the game: one short-lived player per call, routed to the mixer of its kind. Each kind
+/// can be muted; the flags are kept in the stored preferences under the kind's name (1 = muted).
+/// </summary>
+public sealed class AudioManager : Behaviour, IAudioManager
+{
+    /// <summary>Builds one player; it must carry an <see cref="AudioPlayer"/>.</summary>
+    public Prefab audioPlayerTemplate = AudioPlayer.Template;
+
+    private readonly Dictionary<AudioType, List<AudioPlayer>> _pool = [];
+    private readonly Dictionary<AudioType, bool> _audioMute = [];
+    private AudioDefaultResources? _defaultResources;
+
+    /// <summary>Raised after a kind was muted (true) or unmuted (false).</summary>
+    public event Action<AudioType, bool>? AudioMutedEvent;
+
+    private AudioDefaultResources DefaultResources => _defaultResources ??= AudioDefaultResources.Load(Engine);
+
+    protected override void Awake()
+    {
+        ManagersHolder.AddManager(this);
+        Engine.DontDestroyOnLoad(Node);
+        if (_audioMute.Count > 0) return;
+        foreach (var kind in Enum.GetValues<AudioType>()) _audioMute[kind] = ReadStoredMute(kind);
+    }
+
+    public void Play(AudioClip audioClip, AudioType audioType, bool loop)
+    {
+        ArgumentNullException.ThrowIfNull(audioClip);
+        var muted = _audioMute.GetValueOrDefault(audioType);
+        if (muted && !loop) return;
+
+        if (!_pool.TryGetValue(audioType, out var players)) _pool[audioType] = players = [];
+        var player = CreatePlayer();
+        players.Add(player);
+        player.OnComplete.AddListener(() => RemoveAudioPlayer(audioType, player));
+
+        var mixer = GetMixer(audioType);
+        if (loop) player.PlayLoop(audioClip, mixer);
+        else player.Play(audioClip, mixer);
+
+        // Looped music starts silent while muted and resumes on unmute.
+        if (muted) player.Pause();
+    }
+
+    public void SetVolume(float volume)
+    {
+        foreach (var players in _pool.Values)
+            foreach (var player in players) player.SetVolume(volume);
+    }
+
+    /// <exception cref="KeyNotFoundException">Nothing of this kind was played in this run.</exception>
+    public void Pause(AudioType audioType)
+    {
+        foreach (var player in PlayersOf(audioType)) player.Pause();
+    }
+
+    /// <exception cref="KeyNotFoundException">Nothing of this kind was played in this run.</exception>
+    public void Unpause(AudioType audioType)
+    {
+        var players = PlayersOf(audioType);
+        if (IsMuted(audioType)) return;
+        foreach (var player in players) player.Unpause();
+    }
+
+    /// <summary>Takes effect only for a kind that was played in this run.</summary>
+    public void Mute(AudioType audioType, bool muted)
+    {
+        if (_pool.ContainsKey(audioType)) ApplyMute(audioType, muted);
+    }
+
+    /// <summary>
+    /// The player's own choice on the sound switch: takes effect even for a kind not played yet in this run,
+    /// or the switch would show "muted" while effects still play, and a stored mute could never be lifted.
+    /// </summary>
+    internal void MuteByPlayer(AudioType audioType, bool muted) => ApplyMute(audioType, muted);
+
+    public bool IsMuted(AudioType audioType)
+    {
+        if (_audioMute.TryGetValue(audioType, out var muted)) return muted;
+        _audioMute[audioType] = false;
+        return false;
+    }
+
+    public void RemoveAudioPlayer(AudioType audioType, AudioPlayer audioPlayer)
+    {
+        ArgumentNullException.ThrowIfNull(audioPlayer);
+        if (_pool.TryGetValue(audioType, out var players)) players.Remove(audioPlayer);
+        audioPlayer.Node.Destroy();
+    }
+
+    public AudioMixer GetMixer(AudioType audioType) =>
+        audioType == AudioType.Music ? DefaultResources.backgroundMixer : DefaultResources.fxMixer;
+
+    private void ApplyMute(AudioType audioType, bool muted)
+    {
+        _audioMute[audioType] = muted;
+        StoreMute(audioType, muted);
+        AudioMutedEvent?.Invoke(audioType, muted);
+        if (!_pool.TryGetValue(audioType, out var players)) return;
+        foreach (var player in players.ToArray())
+        {
+            if (muted) player.Pause();
+            else player.Unpause();
+        }
+    }
+
+    private List<AudioPlayer> PlayersOf(AudioType audioType) =>
+        _pool.TryGetValue(audioType, out var players)
+            ? players
+            : throw new KeyNotFoundException($"No {audioType} was played, so there is nothing to pause or resume");
+
+    private AudioPlayer CreatePlayer()
+    {
+        var node = audioPlayerTemplate.Instantiate(Node);
+        var player = node.GetBehaviour<AudioPlayer>();
+        if (player != null) return player;
+        node.Destroy();
+        throw new InvalidOperationException($"The audio player template {audioPlayerTemplate.Name} has no AudioPlayer");
+    }
+
+    // The switch is a comfort, not a reason to stop the game: an unreadable or unwritable store is logged.
+    private bool ReadStoredMute(AudioType kind)
+    {
+        try
+        {
+            return Engine.Preferences.GetInt(kind.ToString()) != 0;
+        }
+        catch (Exception e)
+        {
+            Log.LogWarning(e, "[Awake] The stored {Kind} mute flag could not be read", kind);
+            return false;
+        }
+    }
+
+    private void StoreMute(AudioType kind, bool muted)
+    {
+        try
+        {
+            Engine.Preferences.SetInt(kind.ToString(), muted ? 1 : 0);
+            Engine.Preferences.Save();
+        }
+        catch (Exception e)
+        {
+            Log.LogWarning(e, "[Mute] The {Kind} mute flag could not be stored", kind);
+        }
+    }
+}
