@@ -1,4 +1,5 @@
 using Plumcrest.Engine.Core;
+using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Screens;
 using Plumcrest.Game.Screens.Scenes;
 
@@ -24,6 +25,7 @@ public static class PlumcrestGame
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(environment);
         GameRuntime.Engine = engine;
+        AudioDefaultResources.Register(engine);
         WindowTemplates.Register(engine);
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         engine.Scenes.Register(MainScreenScene.Name, MainScreenScene.Build);

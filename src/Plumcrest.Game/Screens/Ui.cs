@@ -2,6 +2,8 @@ using System.Numerics;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
+using Plumcrest.Game.Core.Audio;
+using Plumcrest.Game.Core.UI;
 
 namespace Plumcrest.Game.Screens;
 
@@ -78,6 +80,8 @@ public static class Ui
         }
         var node = picture.Node;
         var button = node.AddBehaviour(new Button());
+        node.AddBehaviour(new AudioButton());
+        node.AddBehaviour(new ScaleButtonAnimation());
         if (label.Length > 0)
         {
             var text = Fill(node, "Label").AddBehaviour(new TextLabel { Text = label, FontSize = Theme.BodySize, Color = style == ButtonStyle.Gold ? Theme.Ink : Theme.Cream });

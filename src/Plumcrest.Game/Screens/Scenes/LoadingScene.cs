@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
+using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Boot;
 using Plumcrest.Game.Core.UI.Windows;
 
@@ -29,6 +30,7 @@ public static class LoadingScene
         var label = Ui.Label(canvas, "ProgressLabel", "0%", Theme.BodySize, Theme.Cream, new Vector2(0.5f, 0.72f), new Vector2(0, 90), new Vector2(400, 70));
 
         Ui.Fill(scene.Root, "Windows").AddBehaviour(new WindowsManager());
+        scene.Root.AddChild(new Node("AudioManager")).AddBehaviour(new AudioManager());
         scene.Root.AddChild(new Node("Boot")).AddBehaviour(new GameInitializer
         {
             slider = slider,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plumcrest.Engine.Scenes;
+using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Windows;
 
@@ -25,5 +26,6 @@ public static class MainScreenScene
         SoundSwitch.Build(canvas, new Vector2(1, 0), new Vector2(-90, 90));
 
         Ui.Fill(scene.Root, "Windows").AddBehaviour(new WindowsManager());
+        scene.Root.AddChild(new Node("Music")).AddBehaviour(new BackgroundPlayer());
     }
 }

@@ -1,0 +1,47 @@
+using Plumcrest.Game.Tests.Harness;
+
+namespace Plumcrest.Game.Tests.Boot;
+
+public sealed class MainScreenTests
+{
+    private static GameHarness OnMainScreen()
+    {
+        var game = new GameHarness();
+        Assert.True(game.RunUntil(() => game.SceneName == "MainScreen", maxSeconds: 3));
+        game.Step(2);
+        return game;
+    }
+
+    [Fact]
+    public void The_info_button_opens_a_window_that_its_ok_button_closes()
+    {
+        using var game = OnMainScreen();
+        game.Tap("MainScreen/Canvas/InfoButton");
+        Assert.True(game.RunUntil(() => game.Exists("MainScreen/Windows/InfoWindow"), maxSeconds: 1));
+        game.RunFor(0.5f);
+
+        game.Tap("MainScreen/Windows/InfoWindow/Scrim/Panel/OkButton");
+        Assert.True(game.Exists("MainScreen/Windows/InfoWindow")); // still shrinking away
+        game.RunFor(0.5f);
+        Assert.False(game.Exists("MainScreen/Windows/InfoWindow"));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_sound_switch_mutes_and_unmutes_both_kinds_and_remembers()
+    {
+        using var game = OnMainScreen();
+        var muted = game.Find("MainScreen/Canvas/SoundSwitch/Muted");
+        Assert.False(muted.ActiveSelf);
+
+        game.Tap("MainScreen/Canvas/SoundSwitch");
+        Assert.True(muted.ActiveSelf);
+        Assert.Equal(1, game.Preferences.GetInt("Sound"));
+        Assert.Equal(1, game.Preferences.GetInt("Music"));
+
+        game.Tap("MainScreen/Canvas/SoundSwitch");
+        Assert.False(muted.ActiveSelf);
+        Assert.Equal(0, game.Preferences.GetInt("Sound"));
+        Assert.Equal(0, game.Preferences.GetInt("Music"));
+    }
+}
