@@ -16,18 +16,33 @@ internal sealed class EngineHarness : IDisposable
 
     public RecordingLoggerFactory Log { get; } = new();
 
-    /// <summary>Steps frames of 20 ms until <paramref name="task"/> ends; fails after <paramref name="maxFrames"/>.</summary>
-    public void Run(Task task, int maxFrames = 100)
+    /// <summary>
+    /// Starts <paramref name="start"/> on the engine's main-thread context, as the game's routines run, so that
+    /// its awaits resume inside the frame loop.
+    /// </summary>
+    public T Start<T>(Func<T> start) where T : Task
     {
-        for (var frame = 0; frame < maxFrames && !task.IsCompleted; frame++) Engine.Step(0.02f);
-        Assert.True(task.IsCompleted, $"The task did not end within {maxFrames} frames");
-        task.GetAwaiter().GetResult();
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Engine.Context);
+        try { return start(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
     }
 
-    public T Run<T>(Task<T> task, int maxFrames = 100)
+    /// <summary>Starts the routine, then steps frames of 20 ms until it ends; fails after <paramref name="maxFrames"/>.</summary>
+    public void Run(Func<Task> start, int maxFrames = 100) => Finish(Start(start), maxFrames);
+
+    public T Run<T>(Func<Task<T>> start, int maxFrames = 100)
     {
-        Run((Task)task, maxFrames);
+        var task = Start(start);
+        Finish(task, maxFrames);
         return task.Result;
+    }
+
+    private void Finish(Task task, int maxFrames)
+    {
+        for (var frame = 0; frame < maxFrames && !task.IsCompleted; frame++) Engine.Step(0.02f);
+        Assert.True(task.IsCompleted, $"The routine did not end within {maxFrames} frames");
+        task.GetAwaiter().GetResult();
     }
 
     public void Dispose() => Log.Dispose();
