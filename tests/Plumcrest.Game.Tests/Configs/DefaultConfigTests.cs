@@ -58,6 +58,7 @@ public sealed class DefaultConfigTests : IDisposable
     [InlineData("""{ "configs": [ null ] }""", "is empty")]
     [InlineData("""{ "configs": [ """, "is not valid")]
     [InlineData("null", "is empty")]
+    [InlineData("""{ "configs": null }""", "has no list")]
     public void A_broken_manifest_is_an_error_that_says_what_is_wrong(string manifest, string problem)
     {
         Write("Configs/DefaultConfig.json", manifest);
@@ -73,6 +74,16 @@ public sealed class DefaultConfigTests : IDisposable
 
         var e = Assert.Throws<InvalidDataException>(() => DefaultConfig.Read(_root, "Configs/DefaultConfig"));
         Assert.Contains("\"wheel\"", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_oversized_file_is_refused_before_it_is_read()
+    {
+        Write("Configs/DefaultConfig.json", """{ "configs": [ { "name": "wheel", "file": "wheel.json" } ] }""");
+        using (var file = File.Create(Path.Combine(_root, "Configs", "wheel.json"))) file.SetLength(DefaultConfig.MaxFileBytes + 1);
+
+        var e = Assert.Throws<InvalidDataException>(() => DefaultConfig.Read(_root, "Configs/DefaultConfig"));
+        Assert.Contains("\"wheel\" is 4194305 bytes long", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -12,6 +12,9 @@ public sealed class DefaultConfig
 {
     public TextResource[] configs = [];
 
+    /// <summary>Far beyond any balancing text; a larger file is a packaging mistake, not a configuration.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     /// <summary>Teaches the engine to load a <see cref="DefaultConfig"/> by resource path ("Configs/DefaultConfig").</summary>
     public static void Register(GameEngine engine, string resourcesPath)
     {
@@ -31,7 +34,7 @@ public sealed class DefaultConfig
         Manifest manifest;
         try
         {
-            manifest = JsonSerializer.Deserialize<Manifest>(TextResource.Decode(File.ReadAllBytes(manifestPath)), ManifestOptions)
+            manifest = JsonSerializer.Deserialize<Manifest>(TextResource.Decode(ReadBytes(manifestPath, path)), ManifestOptions)
                 ?? throw new InvalidDataException($"The configuration manifest {path} is empty");
         }
         catch (JsonException e)
@@ -39,6 +42,7 @@ public sealed class DefaultConfig
             throw new InvalidDataException($"The configuration manifest {path} is not valid: {e.Message}", e);
         }
 
+        if (manifest.configs == null) throw new InvalidDataException($"The configuration manifest {path} has no list of configs");
         var folder = Path.GetDirectoryName(manifestPath)!;
         var configs = new TextResource[manifest.configs.Length];
         for (var i = 0; i < configs.Length; i++)
@@ -51,7 +55,7 @@ public sealed class DefaultConfig
                 throw new InvalidDataException($"The configuration \"{entry.name}\" names the file {entry.file}, which does not exist");
             try
             {
-                configs[i] = new TextResource { name = entry.name, text = TextResource.Decode(File.ReadAllBytes(file)) };
+                configs[i] = new TextResource { name = entry.name, text = TextResource.Decode(ReadBytes(file, $"\"{entry.name}\"")) };
             }
             catch (System.Text.DecoderFallbackException e)
             {
@@ -59,6 +63,14 @@ public sealed class DefaultConfig
             }
         }
         return new DefaultConfig { configs = configs };
+    }
+
+    private static byte[] ReadBytes(string file, string what)
+    {
+        var length = new FileInfo(file).Length;
+        if (length > MaxFileBytes)
+            throw new InvalidDataException($"The configuration {what} is {length} bytes long; at most {MaxFileBytes} are read");
+        return File.ReadAllBytes(file);
     }
 
     /// <summary>A resource path or a manifest's file name may not lead out of its folder.</summary>
@@ -80,7 +92,7 @@ public sealed class DefaultConfig
 
     private sealed class Manifest
     {
-        public ManifestEntry?[] configs = [];
+        public ManifestEntry?[]? configs = [];
     }
 
     private sealed class ManifestEntry
