@@ -15,14 +15,7 @@ public sealed class ConfigManager : IManager
     /// name or by number, and a member the record does not have is an error rather than a silently lost value.
     /// Member names are matched exactly. Comments and trailing commas are allowed for the designers' sake.
     /// </summary>
-    public static JsonSerializerOptions DefaultSettings { get; } = new()
-    {
-        IncludeFields = true,
-        Converters = { new JsonStringEnumConverter() },
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    public static JsonSerializerOptions DefaultSettings { get; } = CreateDefaultSettings();
 
     private readonly string _defaultConfigPath;
     private DefaultConfig? _defaultConfig;
@@ -65,5 +58,20 @@ public sealed class ConfigManager : IManager
             throw new JsonException($"The configuration \"{configName}\" does not fit {typeof(T).Name}: {e.Message}",
                 e.Path, e.LineNumber, e.BytePositionInLine, e);
         }
+    }
+
+    private static JsonSerializerOptions CreateDefaultSettings()
+    {
+        var settings = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            Converters = { new JsonStringEnumConverter() },
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+        };
+        // Shared by every read, so no caller may change it underneath the others.
+        settings.MakeReadOnly(populateMissingResolver: true);
+        return settings;
     }
 }
