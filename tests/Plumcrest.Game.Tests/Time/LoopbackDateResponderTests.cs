@@ -36,12 +36,30 @@ public sealed class LoopbackDateResponderTests
     public async Task It_answers_only_gets()
     {
         using var responder = new LoopbackDateResponder(TimeProvider.System, maxRequests: 2, lifetime: TimeSpan.FromSeconds(20)).Start();
-        using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        using var client = new HttpClient(new SocketsHttpHandler { UseProxy = false }) { Timeout = TimeSpan.FromSeconds(5) };
 
         using var post = await client.PostAsync(responder.Address, new StringContent("x"));
 
         Assert.Equal(HttpStatusCode.MethodNotAllowed, post.StatusCode);
         Assert.Equal(0, responder.RequestCount);
+    }
+
+    [Fact]
+    public async Task A_proxy_meant_for_the_internet_is_not_asked_for_the_loopback_date()
+    {
+        var previous = HttpClient.DefaultProxy;
+        HttpClient.DefaultProxy = new WebProxy("http://127.0.0.1:9");
+        try
+        {
+            using var responder = new LoopbackDateResponder(TimeProvider.System, maxRequests: 1, lifetime: TimeSpan.FromSeconds(20)).Start();
+            using var requester = new HttpDateRequester(TimeSpan.FromSeconds(5));
+
+            using var response = await requester.GetAsync(responder.Address);
+
+            Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+            Assert.Equal(1, responder.RequestCount);
+        }
+        finally { HttpClient.DefaultProxy = previous; }
     }
 
     [Fact]

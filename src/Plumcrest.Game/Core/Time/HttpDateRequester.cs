@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Plumcrest.Game.Core.Time;
 
 /// <summary>The date request over <see cref="HttpClient"/>, with a time-out short enough for a loading bar.</summary>
@@ -10,7 +12,7 @@ public sealed class HttpDateRequester : IDateRequester, IDisposable
 
     public HttpDateRequester(TimeSpan? timeout = null, HttpMessageHandler? handler = null)
     {
-        _client = handler == null ? new HttpClient() : new HttpClient(handler);
+        _client = new HttpClient(handler ?? new SocketsHttpHandler { Proxy = new LoopbackBypassProxy(HttpClient.DefaultProxy) });
         _client.Timeout = timeout ?? DefaultTimeout;
     }
 
@@ -21,4 +23,21 @@ public sealed class HttpDateRequester : IDateRequester, IDisposable
         _client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancellationToken);
 
     public void Dispose() => _client.Dispose();
+
+    /// <summary>
+    /// The system's proxy, except for loopback: the offline date source must never be asked for through a proxy
+    /// that an environment variable set up for the real internet.
+    /// </summary>
+    private sealed class LoopbackBypassProxy(IWebProxy inner) : IWebProxy
+    {
+        public ICredentials? Credentials
+        {
+            get => inner.Credentials;
+            set => inner.Credentials = value;
+        }
+
+        public Uri? GetProxy(Uri destination) => destination.IsLoopback ? null : inner.GetProxy(destination);
+
+        public bool IsBypassed(Uri host) => host.IsLoopback || inner.IsBypassed(host);
+    }
 }
