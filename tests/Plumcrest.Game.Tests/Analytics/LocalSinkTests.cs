@@ -14,6 +14,7 @@ public sealed class LocalSinkTests : IDisposable
 
     public void Dispose()
     {
+        AnalyticsSettings.Reset();
         if (Directory.Exists(_dataFolder)) Directory.Delete(_dataFolder, recursive: true);
     }
 
@@ -55,6 +56,20 @@ public sealed class LocalSinkTests : IDisposable
 
         foreach (var file in Directory.GetFiles(_dataFolder))
             Assert.DoesNotContain(DevKey, File.ReadAllText(file), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_hub_has_no_containers_unless_the_host_asks_for_local_sinks()
+    {
+        Assert.Empty(AnalyticsSettings.CreateManager(_log).Containers);
+
+        AnalyticsSettings.ContainerFactory = () => LocalAnalyticSinks.CreateContainers(_dataFolder, DevKey, _clock, _log);
+        var manager = AnalyticsSettings.CreateManager(_log);
+
+        Assert.Equal(3, manager.Containers.Count);
+        Assert.True(manager.Containers[0].IsInitialized());
+        manager.SendCustomEvent(AnalyticsEvents.SlotSpin, null, AnalyticsEvents.AllSystems);
+        Assert.Single(Lines(AnalyticsType.AppsFlyer));
     }
 
     [Fact]
