@@ -99,8 +99,10 @@ public sealed class LoopbackDateResponder : IDisposable
             if (head == null) return;
             var isGet = head.StartsWith("GET ", StringComparison.Ordinal);
             var response = BuildResponse(isGet ? StatusCode : HttpStatusCode.MethodNotAllowed);
+            // Counted before the answer leaves, so a client that has its answer always sees itself counted.
+            var number = isGet ? Interlocked.Increment(ref _requestCount) : 0;
             await stream.WriteAsync(Encoding.ASCII.GetBytes(response), timeout.Token);
-            if (isGet && Interlocked.Increment(ref _requestCount) == _maxRequests) _stop.Cancel();
+            if (number == _maxRequests) _stop.Cancel();
         }
         catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
         {
