@@ -176,13 +176,15 @@ internal sealed class RaylibCanvas : ICanvas
         Span<float> ys = [rect.Y, rect.Y + b.Y * fitY, rect.Y + rect.Height - b.W * fitY, rect.Y + rect.Height];
         var px = texture.PixelWidth / sprite.Size.X;
         var py = texture.PixelHeight / sprite.Size.Y;
-        Span<float> us = [0, b.X * px, texture.PixelWidth - b.Z * px, texture.PixelWidth];
-        Span<float> vs = [0, b.Y * py, texture.PixelHeight - b.W * py, texture.PixelHeight];
+        float l = b.X * px, t = b.Y * py, r = texture.PixelWidth - b.Z * px, bottom = texture.PixelHeight - b.W * py;
+        // The stretched middle reads half a texel inside its edges, so filtering does not smear the border into it.
+        Span<float> u0 = [0, l + 0.5f, r], u1 = [l, r - 0.5f, texture.PixelWidth];
+        Span<float> v0 = [0, t + 0.5f, bottom], v1 = [t, bottom - 0.5f, texture.PixelHeight];
         for (var row = 0; row < 3; row++)
         for (var col = 0; col < 3; col++)
         {
             var piece = new RectF(xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row]);
-            var source = new Rectangle(us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row]);
+            var source = new Rectangle(u0[col], v0[row], u1[col] - u0[col], v1[row] - v0[row]);
             if (piece.Width <= 0 || piece.Height <= 0 || source.Width <= 0 || source.Height <= 0) continue;
             DrawPiece(texture.Texture, source, parts, piece, color);
         }
