@@ -31,8 +31,8 @@ public static class SvgRasterizer
         }
         if (picture == null) throw new InvalidDataException($"The picture {path} could not be read as SVG");
         var cull = picture.CullRect;
-        var size = declaredSize ?? new Vector2(cull.Width, cull.Height);
-        if (size.X <= 0 || size.Y <= 0 || cull.Width <= 0 || cull.Height <= 0)
+        // Without a declared size the art's logical size would be a guess.
+        if (declaredSize is not { } size || cull.Width <= 0 || cull.Height <= 0)
             throw new InvalidDataException($"The picture {path} has no width and height");
 
         scale = MathF.Min(scale, MathF.Min(MaxTextureSide / size.X, MaxTextureSide / size.Y));
