@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumcrest.Desktop.Rendering;
 using Plumcrest.Desktop.Settings;
 using Plumcrest.Desktop.Tests.Support;
 using Plumcrest.Desktop.Window;
@@ -35,12 +36,7 @@ public sealed class SceneDrawingWindowTests
     {
         Display.Require();
         using var temp = new TempFolder();
-        var resources = Path.Combine(temp.Path, "Resources");
-        Directory.CreateDirectory(Path.Combine(resources, "Sprites"));
-        Directory.CreateDirectory(Path.Combine(resources, "Fonts"));
-        File.Copy(Path.Combine(BuiltProgram.Directory, "Resources", PlumcrestGame.MainFont), Path.Combine(resources, PlumcrestGame.MainFont));
-        File.WriteAllText(Path.Combine(resources, "Sprites", "frame.svg"), FrameSvg);
-        File.WriteAllText(Path.Combine(resources, "Sprites", "bar.svg"), BarSvg);
+        var resources = WriteResources(temp);
         var shot = temp.File("shot.png");
         var options = DesktopOptions.Parse(["--data-dir", temp.File("data"), "--screenshot", shot, "--after", "0.5"], temp.Path, _ => null);
         Sprite? missing = new("placeholder", Vector2.One);
@@ -75,6 +71,57 @@ public sealed class SceneDrawingWindowTests
         for (var y = 1300; y < 1500; y += 2)
             if (Near(At(x, y), 255, 255, 255)) white++;
         Assert.True(white > 200, $"only {white} text pixels");
+    }
+
+    [SkippableFact]
+    public void Growing_the_window_letterboxes_anew_and_rasterises_sprites_again_at_the_larger_scale()
+    {
+        Display.Require();
+        using var temp = new TempFolder();
+        var resources = WriteResources(temp);
+        var shot = temp.File("shot.png");
+        var options = DesktopOptions.Parse(["--data-dir", temp.File("data"), "--screenshot", shot, "--after", "1"], temp.Path, _ => null);
+        Sprite? frame = null;
+
+        var code = new DesktopHost(options, TimeProvider.System, resources).Run((engine, _) =>
+        {
+            engine.Scenes.Register("Demo", scene =>
+            {
+                Build(engine, scene.Root, out var ignored);
+                frame = scene.Root.Find("Frame")!.GetBehaviour<Picture>()!.Sprite;
+                scene.Root.AddBehaviour<GrowWindowOnThirdFrame>();
+            });
+        }, "Demo");
+
+        Screenshots.Keep(shot, "scene-grown");
+        Assert.Equal(0, code);
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.Equal((1080, 1920), (bitmap.Width, bitmap.Height));
+        var texture = Assert.IsType<SpriteTexture>(frame!.Texture);
+        Assert.Equal(SpriteLibrary.Supersample, texture.Scale, 2);
+        Assert.Equal((125, 125), (texture.PixelWidth, texture.PixelHeight));
+        // Full size now: the frame's blue edge and white inside sit at their canvas pixels.
+        Assert.Equal(new SKColor(0, 0, 255), bitmap.GetPixel(110, 600));
+        Assert.Equal(new SKColor(255, 255, 255), bitmap.GetPixel(140, 600));
+    }
+
+    private sealed class GrowWindowOnThirdFrame : Behaviour
+    {
+        protected override void Update()
+        {
+            if (Engine.Time.FrameCount == 3) Raylib_cs.Raylib.SetWindowSize(1080, 1920);
+        }
+    }
+
+    private static string WriteResources(TempFolder temp)
+    {
+        var resources = Path.Combine(temp.Path, "Resources");
+        Directory.CreateDirectory(Path.Combine(resources, "Sprites"));
+        Directory.CreateDirectory(Path.Combine(resources, "Fonts"));
+        File.Copy(Path.Combine(BuiltProgram.Directory, "Resources", PlumcrestGame.MainFont), Path.Combine(resources, PlumcrestGame.MainFont));
+        File.WriteAllText(Path.Combine(resources, "Sprites", "frame.svg"), FrameSvg);
+        File.WriteAllText(Path.Combine(resources, "Sprites", "bar.svg"), BarSvg);
+        return resources;
     }
 
     private static void Build(GameEngine engine, Node root, out Sprite? missing)
