@@ -1,4 +1,5 @@
 using System.Numerics;
+using Microsoft.Extensions.Logging;
 using Plumcrest.Engine.Rendering;
 using Raylib_cs;
 using EngineFont = Plumcrest.Engine.Rendering.Font;
@@ -17,10 +18,16 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<string, EngineFont> _loaded = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly string _resourcesPath;
+    private readonly ILogger _log;
     private EngineFont? _main;
 
-    public FontLibrary(string resourcesPath) => _resourcesPath = resourcesPath;
+    public FontLibrary(string resourcesPath, ILogger log)
+    {
+        _resourcesPath = resourcesPath;
+        _log = log;
+    }
 
     /// <summary>The typeface used for labels that name none.</summary>
     public EngineFont Main => _main ?? throw new InvalidOperationException("No font has been loaded yet");
@@ -43,7 +50,28 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         return loaded;
     }
 
-    public RayFont Resolve(EngineFont? font) => (font?.Handle ?? Main.Handle) is RayFont f ? f : (RayFont)Main.Handle!;
+    /// <summary>
+    /// The Raylib font for <paramref name="font"/>. A font the game made by name alone is loaded on first use;
+    /// none, or one that cannot be loaded, is drawn in the default typeface.
+    /// </summary>
+    public RayFont Resolve(EngineFont? font)
+    {
+        if (font?.Handle is RayFont own) return own;
+        if (font != null && font.Handle == null && !_failed.Contains(font.Name))
+        {
+            try
+            {
+                font.Handle = Load(font.Name).Handle;
+                return (RayFont)font.Handle!;
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
+            {
+                _failed.Add(font.Name);
+                _log.LogWarning("The font {Font} could not be loaded; using the default: {Reason}", font.Name, e.Message);
+            }
+        }
+        return (RayFont)Main.Handle!;
+    }
 
     public Vector2 Measure(EngineFont? font, string text, float size) =>
         text.Length == 0 ? new Vector2(0, size) : Raylib.MeasureTextEx(Resolve(font), text, size, 0);

@@ -98,7 +98,7 @@ public sealed class DesktopHost
         Raylib.SetWindowMinSize(135, 240);
 
         var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
-        var fonts = new FontLibrary(ResourcesPath);
+        var fonts = new FontLibrary(ResourcesPath, loggers.CreateLogger("Plumcrest.Fonts"));
         var sprites = new SpriteLibrary(ResourcesPath, () => box.Scale, loggers.CreateLogger("Plumcrest.Sprites"));
         var audio = RaylibAudioBackend.Open();
         try
@@ -128,10 +128,16 @@ public sealed class DesktopHost
             if (engine.Scenes.Has(firstScene)) engine.Scenes.LoadSceneImmediately(firstScene);
             else log.LogError("The first scene '{Scene}' is not registered; showing an empty window", firstScene);
 
-            var code = RunFrames(engine, new RaylibCanvas(fonts, sprites), audio as RaylibAudioBackend, b => box = b, log);
-            engine.Shutdown();
-            preferences.Save();
-            return code;
+            try
+            {
+                return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio as RaylibAudioBackend, b => box = b, log);
+            }
+            finally
+            {
+                // Also after a fault in the loop: the game gets its chance to save.
+                engine.Shutdown();
+                preferences.Save();
+            }
         }
         finally
         {
@@ -180,6 +186,12 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
         }
         log.LogInformation("{Summary}", stats.Summary());
+        if (result == null && _options.ScreenshotPath != null)
+        {
+            // A check that asked for a picture must not pass without one.
+            log.LogError("The window closed before the screenshot was taken");
+            return ExitFailed;
+        }
         return result ?? ExitOk;
     }
 

@@ -20,7 +20,9 @@ public sealed class FrameTimeStats
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
+    public double Max => Count == 0 ? 0 : _milliseconds.Max();
+
     public string Summary() =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Frame time in game code: mean {Mean:0.000} ms, p99 {Percentile(99):0.000} ms over {Count} frames");
+            $"Frame time in game code: mean {Mean:0.000} ms, p99 {Percentile(99):0.000} ms, max {Max:0.000} ms over {Count} frames");
 }

@@ -21,6 +21,6 @@ public sealed class FrameTimeStatsTests
     public void No_frames_summarise_as_zero_instead_of_failing()
     {
         var stats = new FrameTimeStats();
-        Assert.Equal("Frame time in game code: mean 0.000 ms, p99 0.000 ms over 0 frames", stats.Summary());
+        Assert.Equal("Frame time in game code: mean 0.000 ms, p99 0.000 ms, max 0.000 ms over 0 frames", stats.Summary());
     }
 }
