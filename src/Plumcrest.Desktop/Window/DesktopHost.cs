@@ -159,9 +159,17 @@ public sealed class DesktopHost
         while (result == null && !Raylib.WindowShouldClose() && !engine.Application.QuitRequested)
         {
             var minimised = Raylib.IsWindowMinimized();
-            if (minimised != paused) engine.NotifyPause(paused = minimised);
+            if (minimised != paused)
+            {
+                log.LogInformation(minimised ? "Window minimised: pausing" : "Window restored: resuming");
+                engine.NotifyPause(paused = minimised);
+            }
             var hasFocus = Raylib.IsWindowFocused();
-            if (hasFocus != focused) engine.NotifyFocus(focused = hasFocus);
+            if (hasFocus != focused)
+            {
+                log.LogInformation(hasFocus ? "Window focus gained" : "Window focus lost");
+                engine.NotifyFocus(focused = hasFocus);
+            }
             if (engine.Application.TargetFrameRate != frameRate)
             {
                 frameRate = engine.Application.TargetFrameRate;
