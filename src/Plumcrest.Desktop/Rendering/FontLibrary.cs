@@ -14,7 +14,7 @@ namespace Plumcrest.Desktop.Rendering;
 internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
     /// <summary>Glyph height in the atlas; the canvas's largest titles are about this size on a big window.</summary>
-    public const int AtlasSize = 112;
+    public const int AtlasSize = 128;
 
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<string, EngineFont> _loaded = new(StringComparer.Ordinal);

@@ -85,7 +85,8 @@ public sealed class DesktopHost
 
     private int RunWindow(Action<GameEngine, GameEnvironment> install, string firstScene, ILoggerFactory loggers, ILogger log)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's own warnings repeat what we check and log ourselves (no audio device, a file it cannot read).
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_options.Width, _options.Height, "Plumcrest");
         if (!Raylib.IsWindowReady())
