@@ -13,10 +13,10 @@ using SkiaSharp;
 namespace Plumcrest.Desktop.Tests.Window;
 
 /// <summary>
-/// Opens the real window in this process with a scene of known shapes, and reads the screenshot back at
+/// Opens the real window in this process with scenes of known content, and reads the screenshot back at
 /// points whose colour only a correct renderer produces. The canvas is shown at half size (540 × 960).
 /// </summary>
-public sealed class SceneDrawingWindowTests
+public sealed class InProcessWindowTests
 {
     private const string FrameSvg = """
         <svg xmlns="http://www.w3.org/2000/svg" width="100" height="100" data-slice="20 20 20 20">
@@ -103,6 +103,38 @@ public sealed class SceneDrawingWindowTests
         // Full size now: the frame's blue edge and white inside sit at their canvas pixels.
         Assert.Equal(new SKColor(0, 0, 255), bitmap.GetPixel(110, 600));
         Assert.Equal(new SKColor(255, 255, 255), bitmap.GetPixel(140, 600));
+    }
+
+    [SkippableFact]
+    public void The_mouse_reaches_the_engine_as_a_canvas_point_through_the_letterbox()
+    {
+        Display.Require();
+        using var temp = new TempFolder();
+        var resources = WriteResources(temp);
+        var options = DesktopOptions.Parse(
+            ["--data-dir", temp.File("data"), "--screenshot", temp.File("shot.png"), "--after", "0.5", "--width", "800", "--height", "960"],
+            temp.Path, _ => null);
+        PointerProbe? probe = null;
+
+        var code = new DesktopHost(options, TimeProvider.System, resources).Run((engine, _) =>
+        {
+            engine.Scenes.Register("Demo", scene => probe = scene.Root.AddBehaviour<PointerProbe>());
+        }, "Demo");
+
+        Assert.Equal(0, code);
+        // 130-pixel bars on each side, the canvas at half size between them.
+        Assert.Equal(new Vector2(540, 960), probe!.Seen);
+    }
+
+    private sealed class PointerProbe : Behaviour
+    {
+        public Vector2? Seen { get; private set; }
+
+        protected override void Update()
+        {
+            if (Engine.Time.FrameCount == 3) Raylib_cs.Raylib.SetMousePosition(400, 480);
+            if (Engine.Time.FrameCount == 10) Seen = Engine.Input.Position;
+        }
     }
 
     private sealed class GrowWindowOnThirdFrame : Behaviour
