@@ -57,6 +57,7 @@ public sealed class SceneManager
         scene.Root.MakeRoot(_engine);
         try { _builders[name](scene); }
         catch (Exception e) { _engine.ReportError(e); }
+        _engine.Log.LogInformation("Scene {Scene} loaded", name);
         SceneLoaded?.Invoke(scene);
     }
 }
