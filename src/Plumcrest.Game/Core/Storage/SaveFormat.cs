@@ -25,6 +25,7 @@ internal sealed partial class SaveFormat
 
     private readonly Dictionary<Type, RecordShape> _byType = [];
     private readonly Dictionary<string, RecordShape> _byKey = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RecordShape> _byName = new(StringComparer.Ordinal);
 
     public SaveFormat()
     {
@@ -51,7 +52,8 @@ internal sealed partial class SaveFormat
         Find(type) ?? throw new SaveFileException($"{type} is not in the save format");
 
     /// <summary>The shape recorded under a name, libraries ignored, or null.</summary>
-    public RecordShape? FindByName(TypeName name) => _byKey.GetValueOrDefault(KeyOf(name));
+    public RecordShape? FindByName(TypeName name) =>
+        _byName.GetValueOrDefault(name.FullName) ?? _byKey.GetValueOrDefault(KeyOf(name));
 
     public IEnumerable<RecordShape> Shapes => _byKey.Values;
 
@@ -146,6 +148,8 @@ internal sealed partial class SaveFormat
     {
         if (!_byType.TryAdd(shape.ClrType, shape)) throw new ArgumentException($"{shape.ClrType} is already in the save format");
         if (!_byKey.TryAdd(shape.Key, shape)) throw new ArgumentException($"the name {shape.Key} is already in the save format");
+        // Names as this build writes them, matched first; other libraries fall back to the key.
+        _byName.TryAdd(shape.Name, shape);
     }
 
     /// <summary>A recorded type name with every library left out, the way shapes are keyed.</summary>

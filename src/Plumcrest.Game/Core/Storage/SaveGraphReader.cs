@@ -37,7 +37,9 @@ internal sealed class SaveGraphReader
         var reader = new SaveGraphReader(format);
         try
         {
-            using var stream = new MemoryStream(bytes.ToArray(), writable: false);
+            using var stream = System.Runtime.InteropServices.MemoryMarshal.TryGetArray(bytes, out var segment)
+                ? new MemoryStream(segment.Array!, segment.Offset, segment.Count, writable: false)
+                : new MemoryStream(bytes.ToArray(), writable: false);
             var record = NrbfDecoder.Decode(stream, Options, leaveOpen: true);
             var rootShape = format.FindByName(record.TypeName);
             if (rootShape != root) throw new SaveFileException($"the root is {Describe(record.TypeName)}, not {root.Name}");
