@@ -42,6 +42,10 @@ internal static class SampleGraphs
         saver.PutData("Notifications", new Dictionary<string, int> { ["a"] = 1, ["b"] = -2 });
         saver.PutData("Untouched", new Dictionary<string, int>());
         saver.PutData("NoHoles", new List<DateTime>());
+        saver.PutData("Currency", CurrencyType.Jackpot);
+        saver.PutData("SameCurrency", CurrencyType.Jackpot);
+        saver.PutData("Whole", 3L);
+        saver.PutData("Precise", 0.1);
         return Storage(saver);
     }
 

@@ -17,6 +17,7 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     private DataStorage? _storage;
     private readonly List<IDataSaveContainer> _dataSaveContainers = [];
     private volatile bool _isWriting;
+    private long _taken;
     private readonly SaveFile _file;
     private readonly ILogger _log;
 
@@ -122,7 +123,7 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     public void SaveAndWait()
     {
         UpdateStorage();
-        try { _file.Write(BinarySerializer.Serialize(_storage!)); }
+        try { _file.Write(BinarySerializer.Serialize(_storage!), ++_taken); }
         catch (Exception e) when (e is SaveFileException or IOException or UnauthorizedAccessException)
         {
             _log.LogError(e, "[DataSaveSystem] SaveAndWait {Message}", e.Message);
@@ -143,7 +144,8 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         try
         {
             var bytes = BinarySerializer.Serialize(_storage!);
-            await Task.Run(() => _file.Write(bytes)).ConfigureAwait(true);
+            var taken = ++_taken;
+            await Task.Run(() => _file.Write(bytes, taken)).ConfigureAwait(true);
         }
         catch (Exception e) when (e is SaveFileException or IOException or UnauthorizedAccessException)
         {

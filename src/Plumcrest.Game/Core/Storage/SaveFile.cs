@@ -10,6 +10,7 @@ namespace Plumcrest.Game.Core.Storage;
 internal sealed class SaveFile
 {
     private readonly Lock _gate = new();
+    private long _written = long.MinValue;
     private readonly TimeProvider _time;
 
     public SaveFile(string path, TimeProvider time)
@@ -25,11 +26,17 @@ internal sealed class SaveFile
     public bool Exists => File.Exists(Path);
     public bool BackupExists => File.Exists(BackupPath);
 
-    /// <summary>Replaces the file with <paramref name="bytes"/>; safe to call from any thread.</summary>
-    public void Write(ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Replaces the file with <paramref name="bytes"/>, taken at moment <paramref name="taken"/>; safe to call
+    /// from any thread. Bytes older than those already written are dropped, so a write that was overtaken
+    /// (the last save at quit, while a periodic one was still starting) never puts an older state back.
+    /// </summary>
+    public void Write(ReadOnlySpan<byte> bytes, long taken)
     {
         lock (_gate)
         {
+            if (taken < _written) return;
+            _written = taken;
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
             WriteDurably(TempPath, bytes);
             if (File.Exists(Path))
