@@ -111,6 +111,23 @@ public sealed class DataSaveSystemTests : IDisposable
     }
 
     [Fact]
+    public void AMissingFileWithABackupLoadsTheBackup()
+    {
+        var (system, saver, _) = Booted();
+        saver.PutData("EnergyAttemptCount", 2);
+        system.SaveAndWait();
+        system.SaveAndWait();
+        File.Delete(_folder.File("data"));
+
+        var next = NewSystem();
+        var report = next.Load();
+
+        Assert.Equal(LoadOutcome.RestoredFromBackup, report.Outcome);
+        Assert.Null(report.Notice!.MovedAsidePath);
+        Assert.Equal(2, next.GetDataSaveContainer<DataSaver>()!.GetData("EnergyAttemptCount", 0));
+    }
+
+    [Fact]
     public void WhenTheBackupIsUnreadableTooBothAreKeptAndTheGameStartsFresh()
     {
         File.WriteAllBytes(_folder.File("data"), [1, 2, 3]);

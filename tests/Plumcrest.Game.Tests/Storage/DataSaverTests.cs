@@ -20,7 +20,7 @@ public class DataSaverTests
         saver.PutData("AndroidNotifications", null);
 
         Assert.Null(saver.GetData("AndroidNotifications", new Dictionary<string, int>()));
-        Assert.ThrowsAny<Exception>(() => saver.GetData("AndroidNotifications", 0));
+        Assert.Throws<InvalidCastException>(() => saver.GetData("AndroidNotifications", 0));
     }
 
     [Fact]

@@ -21,7 +21,16 @@ public sealed class DataSaver : IManager, IDataSaveContainer
     public void PutData(string key, object? value) => _data[key] = value;
 
     /// <exception cref="InvalidCastException">The stored value is not exactly a T (or is null for a value type).</exception>
-    public T GetData<T>(string key, T defaultValue) => _data.TryGetValue(key, out var value) ? (T)value! : defaultValue;
+    public T GetData<T>(string key, T defaultValue)
+    {
+        if (!_data.TryGetValue(key, out var value)) return defaultValue;
+        return value switch
+        {
+            T typed => typed,
+            null when default(T) is null => default!,
+            _ => throw new InvalidCastException($"\"{key}\" holds {value?.GetType().Name ?? "null"}, not {typeof(T).Name}"),
+        };
+    }
 
     public void RemoveData(string key) => _data.Remove(key);
 
