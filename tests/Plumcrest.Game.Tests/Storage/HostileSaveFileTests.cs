@@ -65,6 +65,20 @@ public class HostileSaveFileTests
     }
 
     [Fact]
+    public void AHugeDeclaredPrimitiveArrayIsRefusedBeforeAllocating()
+    {
+        var saver = new DataSaver();
+        saver.PutData("NoHoles", new List<DateTime>());
+        var bytes = BinarySerializer.Serialize(new DataStorage { containers = [saver] });
+        // The empty list's backing array: ArraySinglePrimitive of date-times, length 0.
+        var at = bytes.AsSpan().IndexOf(new byte[] { 0, 0, 0, 0, 0x0D, 0x0B });
+        Assert.True(at > 0);
+        byte[] crafted = [.. bytes[..at], 0xF0, 0xFF, 0xFF, 0x7F, 0x0D, 0x0B];
+
+        Assert.Throws<SaveFileException>(() => Read(crafted));
+    }
+
+    [Fact]
     public void DeepNestingIsRefused()
     {
         var storage = new DataStorage();
