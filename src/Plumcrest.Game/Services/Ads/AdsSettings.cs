@@ -36,15 +36,22 @@ public sealed record AdsSettings
     public static AdsSettings FromConfiguration(IConfiguration configuration)
     {
         ArgumentNullException.ThrowIfNull(configuration);
-        var section = configuration.GetSection(Section);
+        return FromValues(key => configuration[$"{Section}:{key}"]);
+    }
+
+    /// <summary>The same from any lookup of the keys inside the section ("VideoSeconds", "FillRate", ...).</summary>
+    /// <exception cref="FormatException">A value that cannot be used, with a message for the player.</exception>
+    public static AdsSettings FromValues(Func<string, string?> read)
+    {
+        ArgumentNullException.ThrowIfNull(read);
         var defaults = new AdsSettings();
         var settings = new AdsSettings
         {
-            VideoSeconds = ReadNumber(section, nameof(VideoSeconds), defaults.VideoSeconds),
-            FillRate = ReadNumber(section, nameof(FillRate), defaults.FillRate),
-            FailShow = ReadFlag(section, nameof(FailShow), defaults.FailShow),
-            AppKey = ReadText(section, nameof(AppKey), defaults.AppKey),
-            SecondaryGameId = ReadText(section, nameof(SecondaryGameId), defaults.SecondaryGameId),
+            VideoSeconds = ReadNumber(read, nameof(VideoSeconds), defaults.VideoSeconds),
+            FillRate = ReadNumber(read, nameof(FillRate), defaults.FillRate),
+            FailShow = ReadFlag(read, nameof(FailShow), defaults.FailShow),
+            AppKey = ReadText(read, nameof(AppKey), defaults.AppKey),
+            SecondaryGameId = ReadText(read, nameof(SecondaryGameId), defaults.SecondaryGameId),
         };
         if (settings.Problem() is { } problem) throw new FormatException(problem);
         return settings;
@@ -62,23 +69,23 @@ public sealed record AdsSettings
         return null;
     }
 
-    private static double ReadNumber(IConfigurationSection section, string key, double fallback)
+    private static double ReadNumber(Func<string, string?> read, string key, double fallback)
     {
-        var text = section[key];
+        var text = read(key);
         if (string.IsNullOrWhiteSpace(text)) return fallback;
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
         throw new FormatException($"{Section}:{key} expects a number, not '{text}'");
     }
 
-    private static bool ReadFlag(IConfigurationSection section, string key, bool fallback)
+    private static bool ReadFlag(Func<string, string?> read, string key, bool fallback)
     {
-        var text = section[key];
+        var text = read(key);
         if (string.IsNullOrWhiteSpace(text)) return fallback;
         if (bool.TryParse(text, out var value)) return value;
         throw new FormatException($"{Section}:{key} expects true or false, not '{text}'");
     }
 
     // Ids are never echoed back in a message: a key may be private.
-    private static string ReadText(IConfigurationSection section, string key, string fallback) =>
-        section[key] is { } text && !string.IsNullOrWhiteSpace(text) ? text.Trim() : fallback;
+    private static string ReadText(Func<string, string?> read, string key, string fallback) =>
+        read(key) is { } text && !string.IsNullOrWhiteSpace(text) ? text.Trim() : fallback;
 }
