@@ -34,6 +34,7 @@ public sealed class VideoAdOverlay : Behaviour
     private float _elapsed;
     private float _outroLeft;
     private bool _finished;
+    private bool _closeRequested;
     private bool _closed;
 
     /// <summary>The video was watched to its end (rewarded videos only).</summary>
@@ -52,6 +53,11 @@ public sealed class VideoAdOverlay : Behaviour
         closeButton?.OnClick.AddListener(Close);
         if (captionLabel != null) captionLabel.Text = rewarded ? rewardedCaption : interstitialCaption;
         ShowProgress();
+    }
+
+    // The pieces below wake after this node, so their tweens start here.
+    protected override void Start()
+    {
         spinner?.TweenRotation(360, 6f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
         bobber?.TweenScale(1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         for (var i = 0; i < twinkles.Count; i++)
@@ -61,6 +67,11 @@ public sealed class VideoAdOverlay : Behaviour
     protected override void Update()
     {
         if (_closed) return;
+        if (_closeRequested)
+        {
+            CloseNow();
+            return;
+        }
         if (_finished)
         {
             _outroLeft -= Engine.Time.DeltaTime;
@@ -72,8 +83,11 @@ public sealed class VideoAdOverlay : Behaviour
         if (_elapsed >= videoSeconds) Finish();
     }
 
-    /// <summary>The close button: early, the video earns nothing; after the end, it skips the end card.</summary>
-    public void Close() => CloseNow();
+    /// <summary>
+    /// The close button: early, the video earns nothing; after the end, it skips the end card. The overlay goes
+    /// in this frame's update, after the press has finished with the button (and its click sound).
+    /// </summary>
+    public void Close() => _closeRequested = true;
 
     protected override void OnDestroy()
     {
