@@ -160,6 +160,7 @@ public sealed class DesktopAdMediationTests : IDisposable
         _listener.Calls.Clear();
 
         Assert.True(Show(AdMediationTypes.Interstitial));
+        Assert.False(_sdk.IsLoaded(AdMediationTypes.RewardedVideo));
         Assert.False(Show(AdMediationTypes.RewardedVideo));
         Assert.Equal("Advertisement", _rig.Game.Label(Overlay + "/Video/Caption"));
         Assert.True(_rig.Game.RunUntil(() => !_rig.Game.Exists(Overlay), 3));

@@ -63,4 +63,18 @@ public sealed class RewardedVideoFlowTests
         Assert.Equal(2, watched);
         Assert.Equal(2, rig.Feature.Rewards);
     }
+
+    [Fact]
+    public void An_interstitial_asked_for_while_a_video_plays_is_neither_shown_nor_announced()
+    {
+        using var rig = new AdsRig(settings: new AdsSettings { VideoSeconds = 1 });
+        rig.Game.RunFor(DesktopAdMediation.LoadSeconds + 0.1f);
+        rig.Game.Do(rig.Feature.Watch);
+
+        rig.Game.Do(() => rig.Ads.ShowAd(AdType.Interstitial, "interstitialAd_show", null));
+
+        Assert.DoesNotContain("interstitialAd_show", rig.Analytics.Names);
+        Assert.True(rig.Game.RunUntil(() => !rig.Game.Exists(Overlay), 3));
+        Assert.Equal(1, rig.Feature.Rewards);
+    }
 }

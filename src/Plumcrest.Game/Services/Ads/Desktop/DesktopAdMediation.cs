@@ -69,7 +69,8 @@ public sealed class DesktopAdMediation : IAdMediation
 
     public void SetRewardedVideoCallbacks(IRewardedVideoAdListener listener) => _rewardedListener = listener;
 
-    public bool IsLoaded(int adType) => SlotOf(adType) is { Loaded: true };
+    /// <summary>A video counts as ready only while none is playing: it could not be shown over another.</summary>
+    public bool IsLoaded(int adType) => SlotOf(adType) is { Loaded: true } slot && (slot == _banner || Playing == null);
 
     public bool Show(int adType)
     {
