@@ -1,5 +1,6 @@
 using Plumcrest.Engine.Core;
 using Plumcrest.Game.Core.Audio;
+using Plumcrest.Game.Core.Configs;
 using Plumcrest.Game.Screens;
 using Plumcrest.Game.Screens.Scenes;
 
@@ -26,6 +27,7 @@ public static class PlumcrestGame
         ArgumentNullException.ThrowIfNull(environment);
         GameRuntime.Engine = engine;
         AudioDefaultResources.Register(engine);
+        DefaultConfig.Register(engine, environment.ResourcesPath);
         WindowTemplates.Register(engine);
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         engine.Scenes.Register(MainScreenScene.Name, MainScreenScene.Build);

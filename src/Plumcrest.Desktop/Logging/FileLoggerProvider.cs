@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Text;
+using Microsoft.Extensions.Logging;
+
+namespace Plumcrest.Desktop.Logging;
+
+/// <summary>
+/// Appends one line per entry to a file: UTC time, level, category, message and exception. A log that cannot
+/// be written never stops the game.
+/// </summary>
+public sealed class FileLoggerProvider : ILoggerProvider
+{
+    private readonly Lock _gate = new();
+    private readonly TimeProvider _time;
+    private StreamWriter? _writer;
+
+    public FileLoggerProvider(string path, TimeProvider time)
+    {
+        _time = time;
+        Path = path;
+        try
+        {
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The log file {path} cannot be opened: {e.Message}");
+        }
+    }
+
+    public string Path { get; }
+
+    public ILogger CreateLogger(string categoryName) => new FileLogger(this, categoryName);
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _writer?.Dispose();
+            _writer = null;
+        }
+    }
+
+    /// <summary>One entry as a single line: newlines inside the message or exception are shown as " | ".</summary>
+    internal static string FormatLine(DateTimeOffset utc, LogLevel level, string category, string message, Exception? exception)
+    {
+        var line = new StringBuilder()
+            .Append(utc.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture))
+            .Append(' ').Append(LevelName(level))
+            .Append(' ').Append(category)
+            .Append(": ").Append(message);
+        if (exception != null) line.Append(" :: ").Append(exception);
+        return Flatten(line.ToString());
+    }
+
+    private void Write(LogLevel level, string category, string message, Exception? exception)
+    {
+        var line = FormatLine(_time.GetUtcNow(), level, category, message, exception);
+        lock (_gate)
+        {
+            if (_writer == null) return;
+            try { _writer.WriteLine(line); }
+            catch (IOException) { /* a full disk must not end the game */ }
+        }
+    }
+
+    private static string Flatten(string text) =>
+        text.Replace("\r\n", " | ", StringComparison.Ordinal).Replace('\n', '|').Replace('\r', '|');
+
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Trace => "TRACE",
+        LogLevel.Debug => "DEBUG",
+        LogLevel.Information => "INFO",
+        LogLevel.Warning => "WARN",
+        LogLevel.Error => "ERROR",
+        LogLevel.Critical => "CRIT",
+        _ => level.ToString().ToUpperInvariant(),
+    };
+
+    private sealed class FileLogger(FileLoggerProvider owner, string category) : ILogger
+    {
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+
+        public bool IsEnabled(LogLevel logLevel) => logLevel != LogLevel.None;
+
+        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            if (!IsEnabled(logLevel)) return;
+            owner.Write(logLevel, category, formatter(state, exception), exception);
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Plumcrest.Engine.Rendering;
+using Raylib_cs;
+using EngineFont = Plumcrest.Engine.Rendering.Font;
+using RayFont = Raylib_cs.Font;
+
+namespace Plumcrest.Desktop.Rendering;
+
+/// <summary>
+/// Typefaces from the resources folder, rasterised once at a large size with mipmaps so that text stays crisp
+/// at every scale the canvas is shown at. Also measures text with the same glyphs it is drawn with.
+/// </summary>
+internal sealed class FontLibrary : ITextMeasurer, IDisposable
+{
+    /// <summary>Glyph height in the atlas; the canvas's largest titles are about this size on a big window.</summary>
+    public const int AtlasSize = 128;
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+    private readonly Dictionary<string, EngineFont> _loaded = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+    private readonly string _resourcesPath;
+    private readonly ILogger _log;
+    private EngineFont? _main;
+
+    public FontLibrary(string resourcesPath, ILogger log)
+    {
+        _resourcesPath = resourcesPath;
+        _log = log;
+    }
+
+    /// <summary>The typeface used for labels that name none.</summary>
+    public EngineFont Main => _main ?? throw new InvalidOperationException("No font has been loaded yet");
+
+    /// <summary>Loads "Fonts/Name.ttf"; the first one loaded becomes the default.</summary>
+    public EngineFont Load(string relativePath)
+    {
+        if (_loaded.TryGetValue(relativePath, out var known)) return known;
+        var path = ResourcePaths.Resolve(_resourcesPath, relativePath);
+        if (!File.Exists(path)) throw new FileNotFoundException($"The font {path} does not exist", path);
+        var font = Raylib.LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length);
+        // Raylib answers a file it cannot read with its built-in pixel font.
+        if (font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            throw new InvalidDataException($"The font {path} could not be read");
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        var loaded = new EngineFont(relativePath, font);
+        _loaded[relativePath] = loaded;
+        _main ??= loaded;
+        return loaded;
+    }
+
+    /// <summary>
+    /// The Raylib font for <paramref name="font"/>. A font the game made by name alone is loaded on first use;
+    /// none, or one that cannot be loaded, is drawn in the default typeface.
+    /// </summary>
+    public RayFont Resolve(EngineFont? font)
+    {
+        if (font?.Handle is RayFont own) return own;
+        if (font != null && font.Handle == null && !_failed.Contains(font.Name))
+        {
+            try
+            {
+                font.Handle = Load(font.Name).Handle;
+                return (RayFont)font.Handle!;
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
+            {
+                _failed.Add(font.Name);
+                _log.LogWarning("The font {Font} could not be loaded; using the default: {Reason}", font.Name, e.Message);
+            }
+        }
+        return (RayFont)Main.Handle!;
+    }
+
+    public Vector2 Measure(EngineFont? font, string text, float size) =>
+        text.Length == 0 ? new Vector2(0, size) : Raylib.MeasureTextEx(Resolve(font), text, size, 0);
+
+    public void Dispose()
+    {
+        foreach (var f in _loaded.Values)
+            if (f.Handle is RayFont rf) Raylib.UnloadFont(rf);
+        _loaded.Clear();
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        // Latin, Latin-1 and Latin Extended-A cover the game's languages; a few marks are used in texts.
+        for (var c = 0x20; c <= 0x7E; c++) list.Add(c);
+        for (var c = 0xA0; c <= 0x17F; c++) list.Add(c);
+        list.AddRange("–—‘’“”•…€×→←↑↓✓".Select(ch => (int)ch));
+        return [.. list.Distinct()];
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Plumcrest.Desktop.Window;
+using Plumcrest.Engine.Rendering;
+using Plumcrest.Engine.UI;
+using Raylib_cs;
+using EngineColor = Plumcrest.Engine.Rendering.Color;
+using EngineFont = Plumcrest.Engine.Rendering.Font;
+
+namespace Plumcrest.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene with Raylib into the letterboxed canvas area of the window. Sprites and shapes blend as
+/// premultiplied alpha (the SVG rasters are premultiplied, which keeps their filtered edges free of dark
+/// fringes); text uses Raylib's straight-alpha font atlas.
+/// </summary>
+internal sealed class RaylibCanvas : ICanvas
+{
+    private readonly Stack<(int X, int Y, int W, int H)> _clips = new();
+    private readonly FontLibrary _fonts;
+    private readonly SpriteLibrary _sprites;
+    private Letterbox _box;
+    private bool? _premultiplied;
+
+    public RaylibCanvas(FontLibrary fonts, SpriteLibrary sprites)
+    {
+        _fonts = fonts;
+        _sprites = sprites;
+    }
+
+    /// <summary>Starts a frame: clears the bars and the canvas, and keeps drawing inside the canvas.</summary>
+    public void Begin(Letterbox box)
+    {
+        _box = box;
+        _clips.Clear();
+        _premultiplied = null;
+        Raylib.ClearBackground(Colors.Bars);
+        var area = box.WindowArea;
+        Raylib.DrawRectangleGradientV(area.X, area.Y, area.Width, area.Height, Colors.BackdropTop, Colors.BackdropBottom);
+        _clips.Push((area.X, area.Y, area.Width, area.Height));
+        ApplyClip();
+    }
+
+    public void End()
+    {
+        _clips.Clear();
+        Raylib.EndScissorMode();
+        SetBlend(premultiplied: false);
+    }
+
+    public void DrawSprite(Sprite sprite, in Matrix3x2 world, RectF rect, EngineColor tint, SpriteDrawMode mode, RectF uv)
+    {
+        var texture = _sprites.TextureFor(sprite);
+        if (texture == null) return;
+        var parts = ToWindow(world);
+        var color = Colors.Premultiplied(tint);
+        SetBlend(premultiplied: true);
+        var border = sprite.Border;
+        if (mode == SpriteDrawMode.Sliced && border != Vector4.Zero)
+        {
+            DrawSliced(texture, sprite, parts, rect, color);
+            return;
+        }
+        var source = new Rectangle(uv.X * texture.PixelWidth, uv.Y * texture.PixelHeight, uv.Width * texture.PixelWidth, uv.Height * texture.PixelHeight);
+        DrawPiece(texture.Texture, source, parts, rect, color);
+    }
+
+    public void DrawRectangle(in Matrix3x2 world, RectF rect, EngineColor color, float cornerRadius)
+    {
+        var parts = ToWindow(world);
+        SetBlend(premultiplied: true);
+        var (local, _, _) = Scaled(parts, rect);
+        var radius = cornerRadius * MathF.Min(MathF.Abs(parts.Scale.X), MathF.Abs(parts.Scale.Y));
+        var shortSide = MathF.Min(local.Width, local.Height);
+        var roundness = radius <= 0 || shortSide <= 0 ? 0 : MathF.Min(1f, 2 * radius / shortSide);
+        var fill = Colors.Premultiplied(color);
+        if (parts.RotationDegrees == 0)
+        {
+            local.X += parts.Translation.X;
+            local.Y += parts.Translation.Y;
+            Raylib.DrawRectangleRounded(local, roundness, 0, fill);
+            return;
+        }
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(parts.Translation.X, parts.Translation.Y, 0);
+        Rlgl.Rotatef(parts.RotationDegrees, 0, 0, 1);
+        Raylib.DrawRectangleRounded(local, roundness, 0, fill);
+        Rlgl.PopMatrix();
+    }
+
+    public void DrawText(EngineFont? font, string text, float size, in Matrix3x2 world, Vector2 position, EngineColor color)
+    {
+        if (text.Length == 0) return;
+        var parts = ToWindow(world);
+        SetBlend(premultiplied: false);
+        var origin = -position * parts.Scale;
+        Raylib.DrawTextPro(_fonts.Resolve(font), text, parts.Translation, origin, parts.RotationDegrees, size * MathF.Abs(parts.Scale.Y), 0, Colors.Straight(color));
+    }
+
+    public void PushClip(RectF canvasRect)
+    {
+        var min = _box.CanvasToWindow(new Vector2(canvasRect.X, canvasRect.Y));
+        var max = _box.CanvasToWindow(new Vector2(canvasRect.X + canvasRect.Width, canvasRect.Y + canvasRect.Height));
+        var rect = ((int)MathF.Floor(min.X), (int)MathF.Floor(min.Y), (int)MathF.Ceiling(max.X), (int)MathF.Ceiling(max.Y));
+        _clips.Push(_clips.Count == 0 ? ToSize(rect) : Intersect(_clips.Peek(), rect));
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        // The canvas area itself stays; an unmatched pop must not open the bars to drawing.
+        if (_clips.Count > 1) _clips.Pop();
+        ApplyClip();
+    }
+
+    /// <summary>The intersection of a clip (x, y, width, height) and a rectangle given by its corners.</summary>
+    internal static (int X, int Y, int W, int H) Intersect((int X, int Y, int W, int H) outer, (int X0, int Y0, int X1, int Y1) inner)
+    {
+        var x0 = Math.Max(outer.X, inner.X0);
+        var y0 = Math.Max(outer.Y, inner.Y0);
+        var x1 = Math.Min(outer.X + outer.W, inner.X1);
+        var y1 = Math.Min(outer.Y + outer.H, inner.Y1);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static (int X, int Y, int W, int H) ToSize((int X0, int Y0, int X1, int Y1) r) =>
+        (r.X0, r.Y0, Math.Max(0, r.X1 - r.X0), Math.Max(0, r.Y1 - r.Y0));
+
+    private void ApplyClip()
+    {
+        if (_clips.Count == 0) return;
+        var c = _clips.Peek();
+        Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
+    }
+
+    private void SetBlend(bool premultiplied)
+    {
+        if (_premultiplied == premultiplied) return;
+        _premultiplied = premultiplied;
+        Raylib.EndBlendMode();
+        if (premultiplied) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    private MatrixParts ToWindow(in Matrix3x2 world) =>
+        MatrixParts.From(world * Matrix3x2.CreateScale(_box.Scale) * Matrix3x2.CreateTranslation(_box.Offset));
+
+    /// <summary>A local rectangle in window pixels around the pivot, made positive; the flags say which axes were mirrored.</summary>
+    private static (Rectangle Rect, bool FlipX, bool FlipY) Scaled(in MatrixParts parts, RectF rect)
+    {
+        float x = rect.X * parts.Scale.X, y = rect.Y * parts.Scale.Y;
+        float w = rect.Width * parts.Scale.X, h = rect.Height * parts.Scale.Y;
+        var flipX = w < 0;
+        var flipY = h < 0;
+        if (flipX) { x += w; w = -w; }
+        if (flipY) { y += h; h = -h; }
+        return (new Rectangle(x, y, w, h), flipX, flipY);
+    }
+
+    private static void DrawPiece(Texture2D texture, Rectangle source, in MatrixParts parts, RectF rect, Raylib_cs.Color color)
+    {
+        var (local, flipX, flipY) = Scaled(parts, rect);
+        if (local.Width <= 0 || local.Height <= 0) return;
+        // Raylib mirrors a source rectangle of negative size.
+        if (flipX) source.Width = -source.Width;
+        if (flipY) source.Height = -source.Height;
+        var dest = new Rectangle(parts.Translation.X, parts.Translation.Y, local.Width, local.Height);
+        Raylib.DrawTexturePro(texture, source, dest, new Vector2(-local.X, -local.Y), parts.RotationDegrees, color);
+    }
+
+    private static void DrawSliced(SpriteTexture texture, Sprite sprite, in MatrixParts parts, RectF rect, Raylib_cs.Color color)
+    {
+        var b = sprite.Border;
+        // Borders wider than the rectangle shrink together, as a panel squeezed to a sliver would.
+        var fitX = b.X + b.Z > rect.Width && b.X + b.Z > 0 ? rect.Width / (b.X + b.Z) : 1f;
+        var fitY = b.Y + b.W > rect.Height && b.Y + b.W > 0 ? rect.Height / (b.Y + b.W) : 1f;
+        Span<float> xs = [rect.X, rect.X + b.X * fitX, rect.X + rect.Width - b.Z * fitX, rect.X + rect.Width];
+        Span<float> ys = [rect.Y, rect.Y + b.Y * fitY, rect.Y + rect.Height - b.W * fitY, rect.Y + rect.Height];
+        var px = texture.PixelWidth / sprite.Size.X;
+        var py = texture.PixelHeight / sprite.Size.Y;
+        float l = b.X * px, t = b.Y * py, r = texture.PixelWidth - b.Z * px, bottom = texture.PixelHeight - b.W * py;
+        // The stretched middle reads half a texel inside its edges, so filtering does not smear the border into it.
+        Span<float> u0 = [0, l + 0.5f, r], u1 = [l, r - 0.5f, texture.PixelWidth];
+        Span<float> v0 = [0, t + 0.5f, bottom], v1 = [t, bottom - 0.5f, texture.PixelHeight];
+        for (var row = 0; row < 3; row++)
+        for (var col = 0; col < 3; col++)
+        {
+            var piece = new RectF(xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row]);
+            var source = new Rectangle(u0[col], v0[row], u1[col] - u0[col], v1[row] - v0[row]);
+            if (piece.Width <= 0 || piece.Height <= 0 || source.Width <= 0 || source.Height <= 0) continue;
+            DrawPiece(texture.Texture, source, parts, piece, color);
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Numerics;
+using System.Xml;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Plumcrest.Desktop.Rendering;
+
+/// <summary>An SVG drawn to premultiplied RGBA pixels at some scale of its logical size.</summary>
+public sealed record SvgRaster(Vector2 Size, Vector4 Border, float Scale, int PixelWidth, int PixelHeight, byte[] Pixels);
+
+/// <summary>
+/// Reads an SVG's logical size (its width and height) and its optional 9-slice border, the root attribute
+/// data-slice="left top right bottom" in logical pixels, and rasterises it with Svg.Skia.
+/// </summary>
+public static class SvgRasterizer
+{
+    /// <summary>The largest texture side we make; a bigger request is drawn at a smaller scale.</summary>
+    public const int MaxTextureSide = 4096;
+
+    public static SvgRaster Rasterize(string path, float scale)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"The picture {path} does not exist", path);
+        var (declaredSize, border) = ReadRootAttributes(path);
+        using var svg = new SKSvg();
+        SKPicture? picture;
+        try { picture = svg.Load(path); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"The picture {path} could not be read: {e.Message}", e);
+        }
+        if (picture == null) throw new InvalidDataException($"The picture {path} could not be read as SVG");
+        var cull = picture.CullRect;
+        // Without a declared size the art's logical size would be a guess.
+        if (declaredSize is not { } size || cull.Width <= 0 || cull.Height <= 0)
+            throw new InvalidDataException($"The picture {path} has no width and height");
+
+        scale = MathF.Min(scale, MathF.Min(MaxTextureSide / size.X, MaxTextureSide / size.Y));
+        var width = Math.Max(1, (int)MathF.Ceiling(size.X * scale));
+        var height = Math.Max(1, (int)MathF.Ceiling(size.Y * scale));
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(width / cull.Width, height / cull.Height);
+            canvas.Translate(-cull.Left, -cull.Top);
+            canvas.DrawPicture(picture);
+        }
+        return new SvgRaster(size, border, scale, width, height, bitmap.Bytes);
+    }
+
+    private static (Vector2? Size, Vector4 Border) ReadRootAttributes(string path)
+    {
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
+        try
+        {
+            using var reader = XmlReader.Create(path, settings);
+            if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != "svg")
+                throw new InvalidDataException($"The picture {path} is not an SVG document");
+            var w = Length(reader.GetAttribute("width"));
+            var h = Length(reader.GetAttribute("height"));
+            Vector2? size = w is { } x && h is { } y ? new Vector2(x, y) : ViewBoxSize(reader.GetAttribute("viewBox"));
+            return (size, Slice(reader.GetAttribute("data-slice"), path));
+        }
+        catch (XmlException e)
+        {
+            throw new InvalidDataException($"The picture {path} is not well-formed XML: {e.Message}", e);
+        }
+    }
+
+    internal static Vector4 Slice(string? text, string path)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return Vector4.Zero;
+        var parts = text.Split([' ', ',', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        var values = new float[4];
+        if (parts.Length != 4) throw new InvalidDataException($"The picture {path} has data-slice=\"{text}\"; it needs four numbers: left top right bottom");
+        for (var i = 0; i < 4; i++)
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) || values[i] < 0 || !float.IsFinite(values[i]))
+                throw new InvalidDataException($"The picture {path} has data-slice=\"{text}\"; its values must be numbers of zero or more");
+        return new Vector4(values[0], values[1], values[2], values[3]);
+    }
+
+    private static float? Length(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        var t = text.Trim();
+        if (t.EndsWith("px", StringComparison.OrdinalIgnoreCase)) t = t[..^2];
+        // Percentages and other units say nothing about the logical size.
+        return float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : null;
+    }
+
+    private static Vector2? ViewBoxSize(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        var parts = text.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
+        return parts.Length == 4
+            && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var w)
+            && float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var h)
+            && w > 0 && h > 0 ? new Vector2(w, h) : null;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Globalization;
+using Microsoft.Extensions.Configuration;
+
+namespace Plumcrest.Desktop.Settings;
+
+/// <summary>
+/// The desktop program's own settings, read from appsettings.json, PLUMCREST_ environment variables and the
+/// command line (later sources win). Keys the desktop does not know stay in <see cref="Configuration"/> for
+/// the game to read.
+/// </summary>
+public sealed class DesktopOptions
+{
+    public const string EnvironmentPrefix = "PLUMCREST_";
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    private static readonly Dictionary<string, string> SwitchMappings = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["--data-dir"] = "Desktop:DataDir",
+        ["--screenshot"] = "Desktop:Screenshot",
+        ["--after"] = "Desktop:ScreenshotAfter",
+        ["--width"] = "Window:Width",
+        ["--height"] = "Window:Height",
+    };
+
+    private DesktopOptions(IConfiguration configuration, string dataDirectory)
+    {
+        Configuration = configuration;
+        DataDirectory = dataDirectory;
+    }
+
+    /// <summary>Everything that was configured, for the game's own keys (Analytics:LocalSinks, Offline, ...).</summary>
+    public IConfiguration Configuration { get; }
+
+    public string DataDirectory { get; }
+    public string? ScreenshotPath { get; private init; }
+    public double ScreenshotAfterSeconds { get; private init; }
+    public int Width { get; private init; } = DefaultWidth;
+    public int Height { get; private init; } = DefaultHeight;
+
+    /// <param name="args">The command line.</param>
+    /// <param name="settingsFolder">Where appsettings.json is looked for.</param>
+    /// <param name="environment">Reads an environment variable; the process's own when null.</param>
+    /// <exception cref="OptionsException">A value that cannot be used, with a message for the player.</exception>
+    public static DesktopOptions Parse(IReadOnlyList<string> args, string settingsFolder, Func<string, string?>? environment = null)
+    {
+        var builder = new ConfigurationBuilder()
+            .SetBasePath(settingsFolder)
+            .AddJsonFile("appsettings.json", optional: true, reloadOnChange: false);
+        if (environment == null)
+            builder.AddEnvironmentVariables(EnvironmentPrefix);
+        else
+            builder.AddInMemoryCollection(PrefixedVariables(environment));
+        environment ??= Environment.GetEnvironmentVariable;
+        IConfiguration configuration;
+        try
+        {
+            configuration = builder.AddCommandLine(NormaliseFlags(args), SwitchMappings).Build();
+        }
+        catch (FormatException e)
+        {
+            throw new OptionsException($"The command line could not be read: {e.Message}");
+        }
+
+        var dataDir = configuration["Desktop:DataDir"];
+        var screenshot = configuration["Desktop:Screenshot"];
+        var after = configuration["Desktop:ScreenshotAfter"];
+        if (after != null && screenshot == null) throw new OptionsException("--after needs --screenshot FILE");
+        return new DesktopOptions(configuration, Path.GetFullPath(string.IsNullOrWhiteSpace(dataDir) ? DefaultDataDirectory(environment) : dataDir))
+        {
+            ScreenshotPath = string.IsNullOrWhiteSpace(screenshot) ? null : Path.GetFullPath(screenshot),
+            ScreenshotAfterSeconds = after == null ? 0 : ParseSeconds(after),
+            Width = ParseSize(configuration["Window:Width"], "--width", DefaultWidth),
+            Height = ParseSize(configuration["Window:Height"], "--height", DefaultHeight),
+        };
+    }
+
+    /// <summary>$XDG_DATA_HOME/Plumcrest, else ~/.local/share/Plumcrest.</summary>
+    public static string DefaultDataDirectory(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_DATA_HOME");
+        // The XDG rules ignore a relative value.
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Plumcrest");
+        var home = environment("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "Plumcrest");
+    }
+
+    /// <summary>
+    /// A switch with no value ("--offline" last, or before another switch) becomes "--offline=true"; otherwise
+    /// the command-line reader would take the next switch as its value.
+    /// </summary>
+    internal static string[] NormaliseFlags(IReadOnlyList<string> args)
+    {
+        var result = new List<string>(args.Count);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            var isSwitch = a.StartsWith("--", StringComparison.Ordinal) && a.Length > 2 && !a.Contains('=', StringComparison.Ordinal);
+            var nextIsValue = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
+            result.Add(isSwitch && !nextIsValue ? a + "=true" : a);
+        }
+        return [.. result];
+    }
+
+    private static IEnumerable<KeyValuePair<string, string?>> PrefixedVariables(Func<string, string?> environment)
+    {
+        // Tests pass a lookup instead of the process environment; only the desktop's own keys are asked.
+        foreach (var key in new[] { "Desktop__DataDir", "Desktop__Screenshot", "Desktop__ScreenshotAfter", "Window__Width", "Window__Height" })
+            if (environment(EnvironmentPrefix + key) is { } value)
+                yield return new(key.Replace("__", ":", StringComparison.Ordinal), value);
+    }
+
+    private static double ParseSeconds(string text)
+    {
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && double.IsFinite(s)) return s;
+        throw new OptionsException($"--after expects a number of seconds, not '{text}'");
+    }
+
+    private static int ParseSize(string? text, string name, int fallback)
+    {
+        if (text == null) return fallback;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v is >= 100 and <= 16384) return v;
+        throw new OptionsException($"{name} expects a whole number of pixels between 100 and 16384, not '{text}'");
+    }
+}
+
+/// <summary>A setting the program cannot start with.</summary>
+public sealed class OptionsException(string message) : Exception(message);

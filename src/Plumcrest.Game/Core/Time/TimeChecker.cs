@@ -1,0 +1,46 @@
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Game.Core.Managers;
+
+namespace Plumcrest.Game.Core.Time;
+
+/// <summary>
+/// Keeps a player from collecting daily rewards again by moving the device clock: when the clock is more than
+/// 12 hours from the network date, or there is no network date, the game moves to the incorrect-date scene.
+/// </summary>
+public sealed class TimeChecker : Behaviour, IManager
+{
+    public const string FailedScene = "IncorrectDateScene";
+
+    public static readonly TimeSpan AllowedDifference = new(12, 0, 0);
+
+    private readonly ManagerReference<NetworkTimeProvider> _networkTimeProvider = new();
+
+    /// <summary>Raised just before the incorrect-date scene is loaded.</summary>
+    public event Action? OnFailedSceneLoading;
+
+    /// <summary>The device clock; starts from <see cref="NetworkTimeSettings.TimeProvider"/>.</summary>
+    public TimeProvider TimeProvider { get; set; } = NetworkTimeSettings.TimeProvider;
+
+    protected override void Awake() => _networkTimeProvider.Value.DateUpdatedEvent += CheckDate;
+
+    protected override void OnDestroy() => _networkTimeProvider.Value.DateUpdatedEvent -= CheckDate;
+
+    /// <summary>Both bounds are inclusive; no network date is never in range.</summary>
+    public bool InTimeRange()
+    {
+        if (_networkTimeProvider.Value.CurrentDate is not { } date) return false;
+        var now = TimeProvider.GetLocalNow();
+        return date <= now + AllowedDifference && date >= now - AllowedDifference;
+    }
+
+    public void CheckDate()
+    {
+        if (!InTimeRange()) LoadFailedScene();
+    }
+
+    public void LoadFailedScene()
+    {
+        OnFailedSceneLoading?.Invoke();
+        Engine.Scenes.LoadScene(FailedScene);
+    }
+}

@@ -1,0 +1,39 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Time.Testing;
+using Plumcrest.Desktop.Logging;
+using Plumcrest.Desktop.Tests.Support;
+
+namespace Plumcrest.Desktop.Tests.Logging;
+
+public sealed class FileLoggerProviderTests
+{
+    [Fact]
+    public void Entries_append_one_line_each_with_utc_time_level_category_message_and_exception()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("plumcrest.log");
+        File.WriteAllText(path, "earlier run\n");
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 1, 2, 3, 456, TimeSpan.FromHours(5)));
+        using (var provider = new FileLoggerProvider(path, clock))
+        {
+            var log = provider.CreateLogger("Plumcrest.Test");
+            log.LogInformation("Spin {Number}", 7);
+            clock.Advance(TimeSpan.FromSeconds(1));
+            log.LogError(new InvalidOperationException("reel jammed\nsecond line"), "It went wrong\non two lines");
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(3, lines.Length);
+        Assert.Equal("earlier run", lines[0]);
+        Assert.Equal("2026-12-22T20:02:03.456Z INFO Plumcrest.Test: Spin 7", lines[1]);
+        Assert.StartsWith("2026-12-22T20:02:04.456Z ERROR Plumcrest.Test: It went wrong|on two lines :: System.InvalidOperationException: reel jammed|second line", lines[2], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_unwritable_log_does_not_stop_the_game()
+    {
+        using var temp = new TempFolder();
+        using var provider = new FileLoggerProvider(Path.Combine(temp.Path, "missing-folder", "plumcrest.log"), TimeProvider.System);
+        provider.CreateLogger("x").LogWarning("still running");
+    }
+}

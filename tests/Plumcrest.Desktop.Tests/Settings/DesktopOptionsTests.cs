@@ -1,0 +1,93 @@
+using Plumcrest.Desktop.Settings;
+using Plumcrest.Desktop.Tests.Support;
+
+namespace Plumcrest.Desktop.Tests.Settings;
+
+public sealed class DesktopOptionsTests
+{
+    private static readonly Dictionary<string, string?> Home = new() { ["HOME"] = "/home/player" };
+
+    private static DesktopOptions Parse(string[] args, IDictionary<string, string?>? env = null, string? folder = null) =>
+        DesktopOptions.Parse(args, folder ?? AppContext.BaseDirectory, k => (env ?? Home).TryGetValue(k, out var v) ? v : null);
+
+    [Fact]
+    public void Defaults_are_a_540_by_960_window_and_the_xdg_data_folder_and_no_screenshot()
+    {
+        var o = Parse([]);
+        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.Equal("/home/player/.local/share/Plumcrest", o.DataDirectory);
+        Assert.Null(o.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("/data/xdg", "/data/xdg/Plumcrest")]
+    [InlineData("relative/xdg", "/home/player/.local/share/Plumcrest")]
+    [InlineData("", "/home/player/.local/share/Plumcrest")]
+    public void The_default_data_folder_follows_XDG_DATA_HOME_only_when_it_is_absolute(string xdg, string expected)
+    {
+        var env = new Dictionary<string, string?>(Home) { ["XDG_DATA_HOME"] = xdg };
+        Assert.Equal(expected, DesktopOptions.DefaultDataDirectory(k => env.GetValueOrDefault(k)));
+    }
+
+    [Fact]
+    public void The_command_line_sets_every_desktop_option()
+    {
+        var o = Parse(["--data-dir", "/tmp/d", "--screenshot", "/tmp/s.png", "--after", "2.5", "--width", "720", "--height", "1280"]);
+        Assert.Equal("/tmp/d", o.DataDirectory);
+        Assert.Equal("/tmp/s.png", o.ScreenshotPath);
+        Assert.Equal(2.5, o.ScreenshotAfterSeconds);
+        Assert.Equal((720, 1280), (o.Width, o.Height));
+    }
+
+    [Fact]
+    public void The_command_line_beats_the_environment_which_beats_appsettings()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("appsettings.json"), """{ "Window": { "Width": 600, "Height": 1000 }, "Analytics": { "LocalSinks": true } }""");
+        var env = new Dictionary<string, string?>(Home) { ["PLUMCREST_Window__Height"] = "1100" };
+
+        var o = Parse(["--width", "700"], env, folder.Path);
+
+        Assert.Equal((700, 1100), (o.Width, o.Height));
+        Assert.Equal("True", o.Configuration["Analytics:LocalSinks"]);
+    }
+
+    [Fact]
+    public void Unknown_switches_are_left_for_the_game_and_a_bare_flag_does_not_swallow_the_next_switch()
+    {
+        var o = Parse(["--offline", "--data-dir", "/tmp/d", "--Analytics:LocalSinks", "true", "--verbose"]);
+        Assert.Equal("/tmp/d", o.DataDirectory);
+        Assert.Equal("true", o.Configuration["offline"]);
+        Assert.Equal("true", o.Configuration["Analytics:LocalSinks"]);
+        Assert.Equal("true", o.Configuration["verbose"]);
+    }
+
+    [Theory]
+    [InlineData("--width", "wide")]
+    [InlineData("--width", "0")]
+    [InlineData("--height", "-960")]
+    [InlineData("--height", "99999")]
+    [InlineData("--after", "soon")]
+    [InlineData("--after", "-1")]
+    public void Unusable_values_are_refused_with_a_message_naming_the_option(string option, string value)
+    {
+        string[] args = option == "--after" ? ["--screenshot", "s.png", option, value] : [option, value];
+        var e = Assert.Throws<OptionsException>(() => Parse(args));
+        Assert.Contains(option, e.Message, StringComparison.Ordinal);
+        Assert.Contains(value, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void After_without_a_screenshot_is_refused()
+    {
+        Assert.Throws<OptionsException>(() => Parse(["--after", "2"]));
+    }
+
+    [Fact]
+    public void Relative_paths_are_made_absolute_against_the_working_directory()
+    {
+        var o = Parse(["--data-dir", "data", "--screenshot", "shots/a.png"]);
+        Assert.Equal(Path.GetFullPath("data"), o.DataDirectory);
+        Assert.Equal(Path.GetFullPath("shots/a.png"), o.ScreenshotPath);
+    }
+}

@@ -1,0 +1,46 @@
+using Plumcrest.Desktop.Startup;
+using Plumcrest.Desktop.Tests.Support;
+using Plumcrest.Game;
+
+namespace Plumcrest.Desktop.Tests.Startup;
+
+public sealed class ResourceCheckTests
+{
+    private static readonly string ShippedResources = Path.Combine(BuiltProgram.Directory, "Resources");
+
+    [Fact]
+    public void The_shipped_resources_pass()
+    {
+        Assert.Null(ResourceCheck.FindProblem(ShippedResources, PlumcrestGame.RequiredResources));
+    }
+
+    [Theory]
+    [InlineData("Fonts/Quicksand-Bold.ttf", null, "missing")]
+    [InlineData("Fonts/Quicksand-Bold.ttf", "garbage", "not a font")]
+    [InlineData("Sprites/coin.svg", null, "missing")]
+    [InlineData("Sprites/coin.svg", "<svg", "coin.svg")]
+    [InlineData("Configs/DefaultConfig.json", null, "missing")]
+    public void The_first_problem_names_the_file_and_what_is_wrong(string relative, string? content, string expected)
+    {
+        using var temp = new TempFolder();
+        if (content != null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(temp.File(relative))!);
+            File.WriteAllText(temp.File(relative), content);
+        }
+        var problem = ResourceCheck.FindProblem(temp.Path, [relative]);
+        Assert.NotNull(problem);
+        Assert.Contains(Path.GetFileName(relative), problem, StringComparison.Ordinal);
+        Assert.Contains(expected, problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_good_picture_and_data_file_pass()
+    {
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(temp.File("Sprites"));
+        File.WriteAllText(temp.File("Sprites/coin.svg"), """<svg xmlns="http://www.w3.org/2000/svg" width="10" height="10"/>""");
+        File.WriteAllText(temp.File("table.json"), "{}");
+        Assert.Null(ResourceCheck.FindProblem(temp.Path, ["Sprites/coin.svg", "table.json"]));
+    }
+}

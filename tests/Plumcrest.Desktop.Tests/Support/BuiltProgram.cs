@@ -1,0 +1,61 @@
+using System.Diagnostics;
+
+namespace Plumcrest.Desktop.Tests.Support;
+
+/// <summary>Starts the built program (Plumcrest.dll, copied beside the tests) as a player would, and waits for it.</summary>
+public static class BuiltProgram
+{
+    public static readonly string Directory = AppContext.BaseDirectory;
+
+    public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
+
+    public static async Task<Result> RunAsync(string programDirectory, IEnumerable<string> args, TimeSpan timeout)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = programDirectory,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(Path.Combine(programDirectory, "Plumcrest.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        // The desktop's own settings must come from the test, not from the machine running it.
+        foreach (var key in start.Environment.Keys.Where(k => k.StartsWith("PLUMCREST_", StringComparison.Ordinal)).ToList())
+            start.Environment.Remove(key);
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            await process.WaitForExitAsync(cancel.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+            Assert.Fail($"The program did not exit within {timeout.TotalSeconds} s. stderr:\n{await stderr}");
+        }
+        return new Result(process.ExitCode, await stdout, await stderr);
+    }
+
+    /// <summary>A copy of the program whose resources can be changed; the large native folder is linked, not copied.</summary>
+    public static void CopyTo(string target)
+    {
+        foreach (var file in System.IO.Directory.EnumerateFiles(Directory))
+            File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
+        CopyTree(Path.Combine(Directory, "Resources"), Path.Combine(target, "Resources"));
+        var runtimes = Path.Combine(Directory, "runtimes");
+        if (System.IO.Directory.Exists(runtimes)) System.IO.Directory.CreateSymbolicLink(Path.Combine(target, "runtimes"), runtimes);
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        System.IO.Directory.CreateDirectory(to);
+        foreach (var file in System.IO.Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in System.IO.Directory.EnumerateDirectories(from)) CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+}

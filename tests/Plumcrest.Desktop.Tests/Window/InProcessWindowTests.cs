@@ -1,0 +1,200 @@
+using System.Numerics;
+using Plumcrest.Desktop.Rendering;
+using Plumcrest.Desktop.Settings;
+using Plumcrest.Desktop.Tests.Support;
+using Plumcrest.Desktop.Window;
+using Plumcrest.Engine.Core;
+using Plumcrest.Engine.Rendering;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Engine.UI;
+using Plumcrest.Game;
+using SkiaSharp;
+
+namespace Plumcrest.Desktop.Tests.Window;
+
+/// <summary>
+/// Opens the real window in this process with scenes of known content, and reads the screenshot back at
+/// points whose colour only a correct renderer produces. The canvas is shown at half size (540 × 960).
+/// </summary>
+public sealed class InProcessWindowTests
+{
+    private const string FrameSvg = """
+        <svg xmlns="http://www.w3.org/2000/svg" width="100" height="100" data-slice="20 20 20 20">
+          <rect width="100" height="100" fill="#0000FF"/>
+          <rect x="20" y="20" width="60" height="60" fill="#FFFFFF"/>
+        </svg>
+        """;
+
+    private const string BarSvg = """
+        <svg xmlns="http://www.w3.org/2000/svg" width="200" height="40" viewBox="0 0 20 4">
+          <rect width="20" height="4" fill="#FF0000"/>
+        </svg>
+        """;
+
+    [SkippableFact]
+    public void Draws_sprites_sliced_rotated_clipped_shapes_and_text_where_the_scene_puts_them()
+    {
+        Display.Require();
+        using var temp = new TempFolder();
+        var resources = WriteResources(temp);
+        var shot = temp.File("shot.png");
+        var options = DesktopOptions.Parse(["--data-dir", temp.File("data"), "--screenshot", shot, "--after", "0.5"], temp.Path, _ => null);
+        Sprite? missing = new("placeholder", Vector2.One);
+
+        var code = new DesktopHost(options, TimeProvider.System, resources).Run((engine, _) =>
+        {
+            engine.Scenes.Register("Demo", scene => Build(engine, scene.Root, out missing));
+        }, "Demo");
+
+        Screenshots.Keep(shot, "scene-drawing");
+        Assert.Equal(0, code);
+        Assert.Null(missing);
+        using var bitmap = SKBitmap.Decode(shot);
+        SKColor At(float canvasX, float canvasY) => bitmap.GetPixel((int)(canvasX / 2), (int)(canvasY / 2));
+        static bool Near(SKColor c, byte r, byte g, byte b) => Math.Abs(c.Red - r) < 40 && Math.Abs(c.Green - g) < 40 && Math.Abs(c.Blue - b) < 40;
+
+        // A plain rounded rectangle, and its cut corner.
+        Assert.True(Near(At(300, 200), 255, 0, 0), $"rectangle: {At(300, 200)}");
+        Assert.False(Near(At(104, 104), 255, 0, 0), "the rounded corner is filled");
+        // Inside the mask the green shows; outside it is clipped away.
+        Assert.True(Near(At(750, 200), 0, 255, 0), $"masked: {At(750, 200)}");
+        Assert.False(Near(At(560, 200), 0, 255, 0), "drawing leaked out of the mask");
+        // Sliced: the 20-pixel blue frame keeps its width on an 800 × 200 panel, so 40 pixels in is white.
+        Assert.True(Near(At(110, 600), 0, 0, 255), $"frame edge: {At(110, 600)}");
+        Assert.True(Near(At(140, 600), 255, 255, 255), $"frame inside: {At(140, 600)}");
+        // The 200 × 40 bar turned 90 degrees stands upright.
+        Assert.True(Near(At(540, 1000 - 80), 255, 0, 0), $"rotated bar above the pivot: {At(540, 920)}");
+        Assert.False(Near(At(540 + 80, 1000), 255, 0, 0), "the bar was not rotated");
+        // Text: white type inside its box, nothing white far outside it.
+        var white = 0;
+        for (var x = 100; x < 1000; x += 2)
+        for (var y = 1300; y < 1500; y += 2)
+            if (Near(At(x, y), 255, 255, 255)) white++;
+        Assert.True(white > 200, $"only {white} text pixels");
+    }
+
+    [SkippableFact]
+    public void Growing_the_window_letterboxes_anew_and_rasterises_sprites_again_at_the_larger_scale()
+    {
+        Display.Require();
+        using var temp = new TempFolder();
+        var resources = WriteResources(temp);
+        var shot = temp.File("shot.png");
+        var options = DesktopOptions.Parse(["--data-dir", temp.File("data"), "--screenshot", shot, "--after", "1"], temp.Path, _ => null);
+        Sprite? frame = null;
+
+        var code = new DesktopHost(options, TimeProvider.System, resources).Run((engine, _) =>
+        {
+            engine.Scenes.Register("Demo", scene =>
+            {
+                Build(engine, scene.Root, out var ignored);
+                frame = scene.Root.Find("Frame")!.GetBehaviour<Picture>()!.Sprite;
+                scene.Root.AddBehaviour<GrowWindowOnThirdFrame>();
+            });
+        }, "Demo");
+
+        Screenshots.Keep(shot, "scene-grown");
+        Assert.Equal(0, code);
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.Equal((1080, 1920), (bitmap.Width, bitmap.Height));
+        var texture = Assert.IsType<SpriteTexture>(frame!.Texture);
+        Assert.Equal(SpriteLibrary.Supersample, texture.Scale, 2);
+        Assert.Equal((125, 125), (texture.PixelWidth, texture.PixelHeight));
+        // Full size now: the frame's blue edge and white inside sit at their canvas pixels.
+        Assert.Equal(new SKColor(0, 0, 255), bitmap.GetPixel(110, 600));
+        Assert.Equal(new SKColor(255, 255, 255), bitmap.GetPixel(140, 600));
+    }
+
+    [SkippableFact]
+    public void The_mouse_reaches_the_engine_as_a_canvas_point_through_the_letterbox()
+    {
+        Display.Require();
+        using var temp = new TempFolder();
+        var resources = WriteResources(temp);
+        var options = DesktopOptions.Parse(
+            ["--data-dir", temp.File("data"), "--screenshot", temp.File("shot.png"), "--after", "0.5", "--width", "800", "--height", "960"],
+            temp.Path, _ => null);
+        PointerProbe? probe = null;
+
+        var code = new DesktopHost(options, TimeProvider.System, resources).Run((engine, _) =>
+        {
+            engine.Scenes.Register("Demo", scene => probe = scene.Root.AddBehaviour<PointerProbe>());
+        }, "Demo");
+
+        Assert.Equal(0, code);
+        // 130-pixel bars on each side, the canvas at half size between them.
+        Assert.Equal(new Vector2(540, 960), probe!.Seen);
+    }
+
+    private sealed class PointerProbe : Behaviour
+    {
+        public Vector2? Seen { get; private set; }
+
+        protected override void Update()
+        {
+            if (Engine.Time.FrameCount == 3) Raylib_cs.Raylib.SetMousePosition(400, 480);
+            if (Engine.Time.FrameCount == 10) Seen = Engine.Input.Position;
+        }
+    }
+
+    private sealed class GrowWindowOnThirdFrame : Behaviour
+    {
+        protected override void Update()
+        {
+            if (Engine.Time.FrameCount == 3) Raylib_cs.Raylib.SetWindowSize(1080, 1920);
+        }
+    }
+
+    private static string WriteResources(TempFolder temp)
+    {
+        var resources = Path.Combine(temp.Path, "Resources");
+        Directory.CreateDirectory(Path.Combine(resources, "Sprites"));
+        Directory.CreateDirectory(Path.Combine(resources, "Fonts"));
+        File.Copy(Path.Combine(BuiltProgram.Directory, "Resources", PlumcrestGame.MainFont), Path.Combine(resources, PlumcrestGame.MainFont));
+        File.WriteAllText(Path.Combine(resources, "Sprites", "frame.svg"), FrameSvg);
+        File.WriteAllText(Path.Combine(resources, "Sprites", "bar.svg"), BarSvg);
+        return resources;
+    }
+
+    private static void Build(GameEngine engine, Node root, out Sprite? missing)
+    {
+        Node Box(string name, Vector2 topLeft, Vector2 size, Node? parent = null)
+        {
+            var node = (parent ?? root).CreateChild(name);
+            node.Rect.Place(Vector2.Zero, topLeft, size, Vector2.Zero);
+            return node;
+        }
+
+        var rect = Box("Rect", new(100, 100), new(400, 200)).AddBehaviour<Picture>();
+        rect.Color = new Color(1, 0, 0);
+        rect.CornerRadius = 40;
+
+        var mask = Box("Mask", new(600, 100), new(300, 200));
+        mask.AddBehaviour<RectMask>();
+        var green = Box("Green", new(-100, -50), new(500, 300), mask).AddBehaviour<Picture>();
+        green.Color = new Color(0, 1, 0);
+
+        var frame = Box("Frame", new(100, 500), new(800, 200)).AddBehaviour<Picture>();
+        frame.Sprite = engine.Resources.Load<Sprite>("Sprites/frame");
+        frame.Mode = SpriteDrawMode.Sliced;
+
+        var barNode = root.CreateChild("Bar");
+        barNode.Rect.Place(Vector2.Zero, new(540, 1000), new(200, 40), new(0.5f, 0.5f));
+        barNode.Rect.Rotation = 90;
+        barNode.AddBehaviour<Picture>().Sprite = engine.Resources.Load<Sprite>("Sprites/bar");
+
+        var label = Box("Label", new(100, 1300), new(900, 200)).AddBehaviour<TextLabel>();
+        label.Text = "Plumcrest 123";
+        label.FontSize = 120;
+        label.Shadow = null;
+        label.Font = engine.Resources.Load<Font>(PlumcrestGame.MainFont);
+
+        var button = Box("Button", new(340, 1600), new(400, 160));
+        var face = button.AddBehaviour<Picture>();
+        face.Color = Color.Hex("#3FBF5F");
+        face.CornerRadius = 60;
+        button.AddBehaviour<Button>();
+
+        missing = engine.Resources.Load<Sprite>("Sprites/none");
+    }
+}

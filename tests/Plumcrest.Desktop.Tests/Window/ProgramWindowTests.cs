@@ -1,0 +1,45 @@
+using Plumcrest.Desktop.Tests.Support;
+using Plumcrest.Desktop.Window;
+using SkiaSharp;
+
+namespace Plumcrest.Desktop.Tests.Window;
+
+public sealed class ProgramWindowTests
+{
+    private static readonly SKColor Bars = new(0x1A, 0x0B, 0x2E);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    [SkippableTheory]
+    [InlineData(null, null)]
+    [InlineData(800, 960)]
+    [InlineData(540, 1200)]
+    public async Task Screenshot_run_saves_the_letterboxed_window_and_exits_cleanly(int? width, int? height)
+    {
+        Display.Require();
+        using var temp = new TempFolder();
+        var shot = temp.File("shot.png");
+        var args = new List<string> { "--data-dir", temp.File("data"), "--screenshot", shot, "--after", "2" };
+        if (width is { } w) args.AddRange(["--width", $"{w}"]);
+        if (height is { } h) args.AddRange(["--height", $"{h}"]);
+
+        var result = await BuiltProgram.RunAsync(BuiltProgram.Directory, args, Timeout);
+
+        Screenshots.Keep(shot, $"program-{width ?? 540}x{height ?? 960}");
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.StandardError}");
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.NotNull(bitmap);
+        var expected = (W: width ?? 540, H: height ?? 960);
+        Assert.Equal(expected, (bitmap.Width, bitmap.Height));
+        Assert.True(bitmap.Pixels.Distinct().Count() > 1, "the window is one flat colour");
+
+        var box = Letterbox.Fit(new(expected.W, expected.H), new(1080, 1920));
+        var area = box.WindowArea;
+        var centre = bitmap.GetPixel(area.X + area.Width / 2, area.Y + area.Height / 2);
+        Assert.NotEqual(Bars, centre);
+        if (area.X > 0) Assert.Equal(Bars, bitmap.GetPixel(area.X / 2, expected.H / 2));
+        if (area.Y > 0) Assert.Equal(Bars, bitmap.GetPixel(expected.W / 2, area.Y / 2));
+
+        var log = File.ReadAllText(Path.Combine(temp.File("data"), DesktopHost.LogFile));
+        Assert.Contains("Frame time in game code: mean", log, StringComparison.Ordinal);
+    }
+}
