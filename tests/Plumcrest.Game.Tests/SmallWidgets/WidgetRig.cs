@@ -69,10 +69,14 @@ internal sealed class WidgetRig : IDisposable
     public void Tap(Node node)
     {
         Engine.UpdateLayout();
-        var centre = node.Rect.LocalToWorld(node.Rect.LocalRect.Center);
-        Engine.Input.SetPointer(centre, true);
+        TapAt(node.Rect.LocalToWorld(node.Rect.LocalRect.Center));
+    }
+
+    public void TapAt(System.Numerics.Vector2 canvasPoint)
+    {
+        Engine.Input.SetPointer(canvasPoint, true);
         Step();
-        Engine.Input.SetPointer(centre, false);
+        Engine.Input.SetPointer(canvasPoint, false);
         Step();
     }
 

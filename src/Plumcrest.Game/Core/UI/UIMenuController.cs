@@ -37,6 +37,8 @@ public sealed class UIMenuController : Behaviour
     private float _targetPosition;
     private Sequence? _sequence;
     private bool _blocker;
+    private float _backAlpha;
+    private Color _backColor = Color.White;
     private readonly List<MenuOptionView> _optionsList = [];
 
     public IReadOnlyList<MenuOptionView> Options => _optionsList;
@@ -60,8 +62,9 @@ public sealed class UIMenuController : Behaviour
         menuButton?.OnValueChanged.AddListener(Show);
         if (back != null)
         {
+            _backColor = BackImage?.Color ?? Color.White;
             back.OnClick.AddListener(Hide);
-            if (BackImage is { } image) image.Color = image.Color.WithAlpha(fadeStartValue);
+            SetBackAlpha(fadeStartValue);
             back.Node.SetActive(false);
         }
         foreach (var option in menuOptions)
@@ -125,8 +128,9 @@ public sealed class UIMenuController : Behaviour
         var sequence = Engine.Tweens.Sequence().SetLink(Node);
         sequence.AppendInterval(delay);
         sequence.Append(_rectTransform.TweenAnchoredPositionX(_targetPosition, duration).SetEase(moveEase));
-        if (BackImage is { } image)
-            sequence.Join(image.TweenAlpha(value ? fadeEndValue : fadeStartValue, fadeDuration).SetEase(fadeEase));
+        if (BackImage != null)
+            sequence.Join(Engine.Tweens.To(() => _backAlpha, SetBackAlpha, value ? fadeEndValue : fadeStartValue, fadeDuration)
+                .SetEase(fadeEase).SetLink(Node));
 
         if (menuIcon != null) menuIcon.Sprite = value ? activeIcon : normalIcon;
         if (value) back?.Node.SetActive(true);
@@ -135,6 +139,15 @@ public sealed class UIMenuController : Behaviour
     }
 
     private Graphic? BackImage => back?.TargetGraphic ?? back?.Node.GetBehaviour<Graphic>();
+
+    // The button re-tints its image after every frame from a base colour, so the fade goes through that base.
+    private void SetBackAlpha(float alpha)
+    {
+        _backAlpha = alpha;
+        if (BackImage is not { } image) return;
+        image.Color = image.Color.WithAlpha(alpha);
+        back!.SetBaseColor(_backColor.WithAlpha(alpha));
+    }
 
     private float PanelWidth
     {
