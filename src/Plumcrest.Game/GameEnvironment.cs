@@ -1,8 +1,28 @@
+using Plumcrest.Game.Core.Time;
+
 namespace Plumcrest.Game;
 
-/// <summary>What the host hands the game: where its resources live, and the outside services.</summary>
+/// <summary>What the host hands the game: where its resources live, the device clock and the outside services.</summary>
 public sealed class GameEnvironment
 {
-    /// <summary>The folder holding Sprites/, Fonts/, Sounds/, Configs/ and Localization/.</summary>
+    /// <summary>The folder holding Sprites/, Fonts/, Configs/ and Localization/.</summary>
     public string ResourcesPath { get; init; } = System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>The device clock (local time) every game rule reads.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>The address whose "date" header the clock guard trusts; null keeps the default.</summary>
+    public string? DateSource { get; init; }
+
+    /// <summary>How the date is fetched; null for a plain HTTP request.</summary>
+    public IDateRequester? DateRequester { get; init; }
+
+    /// <summary>The attribution service's developer key (a setting, never built in).</summary>
+    public string AppsFlyerDevKey { get; init; } = "";
+
+    /// <summary>The second ad network's game id, seven digits as text (a setting).</summary>
+    public string SecondaryAdsGameId { get; init; } = "";
+
+    /// <summary>The player's language ("en", "ru"); empty to follow the system.</summary>
+    public string Language { get; init; } = "";
 }

@@ -1,6 +1,7 @@
 using Plumcrest.Engine.Core;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Configs;
+using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Screens;
 using Plumcrest.Game.Screens.Scenes;
 
@@ -26,6 +27,10 @@ public static class PlumcrestGame
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(environment);
         GameRuntime.Engine = engine;
+        GameRuntime.Environment = environment;
+        NetworkTimeSettings.TimeProvider = environment.Clock;
+        if (environment.DateSource != null) NetworkTimeSettings.RequestUriString = environment.DateSource;
+        if (environment.DateRequester != null) NetworkTimeSettings.DateRequester = environment.DateRequester;
         AudioDefaultResources.Register(engine);
         DefaultConfig.Register(engine, environment.ResourcesPath);
         WindowTemplates.Register(engine);

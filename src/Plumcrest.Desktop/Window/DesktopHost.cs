@@ -124,7 +124,8 @@ public sealed class DesktopHost
             });
             engine.Resources.Register<Sprite>(sprites.Load);
             engine.Resources.Register<EngineFont>(fonts.Load);
-            install(engine, new GameEnvironment { ResourcesPath = ResourcesPath });
+            using var settings = GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time, loggers.CreateLogger("Plumcrest.Settings"));
+            install(engine, settings.Environment);
 
             if (engine.Scenes.Has(firstScene)) engine.Scenes.LoadSceneImmediately(firstScene);
             else log.LogError("The first scene '{Scene}' is not registered; showing an empty window", firstScene);

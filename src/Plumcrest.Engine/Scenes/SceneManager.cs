@@ -34,11 +34,16 @@ public sealed class SceneManager
         _requested = name;
     }
 
-    /// <summary>Loads a scene now; for the host's first scene and for tests.</summary>
+    /// <summary>Loads a scene now, as inside a frame (what its behaviours await resumes in later frames); for the host's first scene and for tests.</summary>
     public void LoadSceneImmediately(string name)
     {
+        if (!_builders.ContainsKey(name))
+        {
+            _engine.Log.LogError("Scene '{Scene}' couldn't be loaded because it has not been registered", name);
+            return;
+        }
         _requested = name;
-        ApplyPending();
+        _engine.Invoke(ApplyPending);
     }
 
     internal void ApplyPending()
@@ -52,6 +57,7 @@ public sealed class SceneManager
         scene.Root.MakeRoot(_engine);
         try { _builders[name](scene); }
         catch (Exception e) { _engine.ReportError(e); }
+        _engine.Log.LogInformation("Scene {Scene} loaded", name);
         SceneLoaded?.Invoke(scene);
     }
 }

@@ -147,10 +147,15 @@ public sealed class InProcessWindowTests
 
     private static string WriteResources(TempFolder temp)
     {
+        // The shipped resources, so the start-up check passes, plus the test's own shapes.
         var resources = Path.Combine(temp.Path, "Resources");
-        Directory.CreateDirectory(Path.Combine(resources, "Sprites"));
-        Directory.CreateDirectory(Path.Combine(resources, "Fonts"));
-        File.Copy(Path.Combine(BuiltProgram.Directory, "Resources", PlumcrestGame.MainFont), Path.Combine(resources, PlumcrestGame.MainFont));
+        var shipped = Path.Combine(BuiltProgram.Directory, "Resources");
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(resources, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
         File.WriteAllText(Path.Combine(resources, "Sprites", "frame.svg"), FrameSvg);
         File.WriteAllText(Path.Combine(resources, "Sprites", "bar.svg"), BarSvg);
         return resources;

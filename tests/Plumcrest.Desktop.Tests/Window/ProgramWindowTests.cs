@@ -13,12 +13,13 @@ public sealed class ProgramWindowTests
     [InlineData(null, null)]
     [InlineData(800, 960)]
     [InlineData(540, 1200)]
-    public async Task Screenshot_run_saves_the_letterboxed_window_and_exits_cleanly(int? width, int? height)
+    public async Task Screenshot_run_reaches_the_main_screen_saves_the_letterboxed_window_and_exits_cleanly(int? width, int? height)
     {
         Display.Require();
         using var temp = new TempFolder();
         var shot = temp.File("shot.png");
-        var args = new List<string> { "--data-dir", temp.File("data"), "--screenshot", shot, "--after", "2" };
+        // Offline: the clock guard asks a date responder on this machine, so the game gets past loading.
+        var args = new List<string> { "--data-dir", temp.File("data"), "--offline", "--screenshot", shot, "--after", "2.5" };
         if (width is { } w) args.AddRange(["--width", $"{w}"]);
         if (height is { } h) args.AddRange(["--height", $"{h}"]);
 
@@ -41,5 +42,6 @@ public sealed class ProgramWindowTests
 
         var log = File.ReadAllText(Path.Combine(temp.File("data"), DesktopHost.LogFile));
         Assert.Contains("Frame time in game code: mean", log, StringComparison.Ordinal);
+        Assert.Contains("Scene MainScreen loaded", log, StringComparison.Ordinal);
     }
 }

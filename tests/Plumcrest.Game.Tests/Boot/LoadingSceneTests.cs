@@ -24,16 +24,39 @@ public sealed class LoadingSceneTests
         Assert.False(game.Application.MultiTouchEnabled);
     }
 
-    [Fact]
-    public void Without_network_the_failure_window_shows_and_its_button_quits()
+    [Theory]
+    [InlineData("no network", 0)]
+    [InlineData("clock 13 hours slow", 13)]
+    [InlineData("clock 13 hours fast", -13)]
+    public void Without_a_trusted_date_the_game_ends_in_the_wrong_clock_scene(string why, int serverHoursAhead)
     {
-        using var game = new GameHarness(reachability: NetworkReachability.NotReachable);
-        Assert.True(game.RunUntil(() => game.Exists("Loading/Windows/FailedConnectionWindow"), maxSeconds: 2), game.Dump());
+        using var game = new GameHarness(
+            reachability: why == "no network" ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
+            serverOffset: TimeSpan.FromHours(serverHoursAhead));
+        Assert.True(game.RunUntil(() => game.Exists("IncorrectDateScene/Windows/FailedConnectionWindow"), maxSeconds: 2), game.Dump());
         game.RunFor(1);
-        Assert.Equal("Loading", game.SceneName);
+        Assert.Equal("IncorrectDateScene", game.SceneName);
 
-        game.Tap("Loading/Windows/FailedConnectionWindow/Scrim/Panel/QuitButton");
+        game.Tap("IncorrectDateScene/Windows/FailedConnectionWindow/Scrim/Panel/QuitButton");
         Assert.True(game.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void A_clock_twelve_hours_off_is_still_trusted()
+    {
+        using var game = new GameHarness(serverOffset: TimeSpan.FromHours(12));
+        Assert.True(game.RunUntil(() => game.SceneName == "MainScreen", maxSeconds: 3), game.Dump());
+    }
+
+    [Fact]
+    public void Losing_the_network_after_the_date_check_shows_the_failure_window_in_the_loading_scene()
+    {
+        using var game = new GameHarness(boot: false);
+        game.DateSource.OnRequest = () => game.Application.InternetReachability = NetworkReachability.NotReachable;
+        game.Engine.Scenes.LoadSceneImmediately("Loading");
+        Assert.True(game.RunUntil(() => game.Exists("Loading/Windows/FailedConnectionWindow"), maxSeconds: 2), game.Dump());
+        game.RunFor(2);
+        Assert.Equal("Loading", game.SceneName);
     }
 
     [Fact]

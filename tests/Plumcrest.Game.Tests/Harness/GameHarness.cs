@@ -6,7 +6,10 @@ using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.Storage;
 using Plumcrest.Engine.UI;
+using Microsoft.Extensions.Time.Testing;
 using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Time;
+using Plumcrest.Game.Services.Analytics;
 
 namespace Plumcrest.Game.Tests.Harness;
 
@@ -18,10 +21,20 @@ public sealed class GameHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GameHarness(bool boot = true, NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork)
+    public static readonly DateTimeOffset Start = new(2026, 12, 23, 10, 0, 0, TimeSpan.Zero);
+
+    public GameHarness(bool boot = true, NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork,
+        string? dataPath = null, TimeSpan? serverOffset = null)
     {
         ManagersHolder.Clear();
-        DataPath = Directory.CreateTempSubdirectory("plumcrest-test-").FullName;
+        NetworkTimeSettings.Reset();
+        AnalyticsSettings.Reset();
+        AnalyticsSettings.ContainerFactory = () => [Analytics];
+        Clock = new FakeTimeProvider(Start);
+        Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        DateSource = new ScriptedDateRequester(Clock) { Offset = serverOffset ?? TimeSpan.Zero };
+        _ownsData = dataPath == null;
+        DataPath = dataPath ?? Directory.CreateTempSubdirectory("plumcrest-test-").FullName;
         Logs = new RecordingLoggerProvider();
         Application = new Application { PersistentDataPath = DataPath, InternetReachability = reachability };
         Engine = new GameEngine(new EngineOptions
@@ -34,11 +47,16 @@ public sealed class GameHarness : IDisposable
         Engine.ErrorRaised += Errors.Add;
         var resources = System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
         Engine.Resources.Register<Sprite>(new HeadlessSprites(resources).Load);
-        PlumcrestGame.Install(Engine, new GameEnvironment { ResourcesPath = resources });
+        PlumcrestGame.Install(Engine, new GameEnvironment { ResourcesPath = resources, Clock = Clock, DateRequester = DateSource });
         if (boot) Engine.Scenes.LoadSceneImmediately(PlumcrestGame.FirstScene);
     }
 
+    private readonly bool _ownsData;
+
     public GameEngine Engine { get; }
+    public FakeTimeProvider Clock { get; }
+    public ScriptedDateRequester DateSource { get; }
+    public RecordingAnalytics Analytics { get; } = new();
     public Application Application { get; }
     public MemoryPreferences Preferences { get; } = new();
     public string DataPath { get; }
@@ -116,12 +134,17 @@ public sealed class GameHarness : IDisposable
         }
         if (Engine.Scenes.ActiveScene is { } s) Walk(s.Root, 0);
         Walk(Engine.PersistentRoot, 0);
+        foreach (var e in Errors) sb.Append("error: ").AppendLine(e.ToString());
+        foreach (var m in Logs.Messages(LogLevel.Warning)) sb.Append("log: ").AppendLine(m);
         return sb.ToString();
     }
 
     public void Dispose()
     {
         ManagersHolder.Clear();
+        NetworkTimeSettings.Reset();
+        AnalyticsSettings.Reset();
+        if (!_ownsData) return;
         try { Directory.Delete(DataPath, recursive: true); }
         catch (IOException) { }
     }

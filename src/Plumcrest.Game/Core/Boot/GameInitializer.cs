@@ -4,7 +4,10 @@ using Plumcrest.Engine.Core;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.Tweening;
 using Plumcrest.Engine.UI;
+using Plumcrest.Game.Core.Configs;
 using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Time;
+using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Windows;
 
@@ -18,6 +21,12 @@ public sealed class GameInitializer : Behaviour
 {
     public const string DefaultConfigPath = "Configs/DefaultConfig";
     public const string MainScene = "MainScreen";
+    public const string AppId = "id";
+    public const string ChannelId = "plumcrest";
+    public const string ChannelName = "Plumcrest Channel";
+    public const string ChannelDescription = "Plumcrest Notifications";
+    public const string SmallIcon = "icon_1";
+    public const string LargeIcon = "icon_0";
 
     private readonly ManagerReference<WindowsManager> _windowsManager = new();
 
@@ -64,10 +73,40 @@ public sealed class GameInitializer : Behaviour
             UpdateLoadingProgressLabel(slider.Value);
         }
 
-        await Engine.Timers.NextFrame();
+        var networkTimeProvider = InstantiatePersistentManager<NetworkTimeProvider>();
+        ManagersHolder.AddManager(networkTimeProvider);
+        await networkTimeProvider.Initialize();
 
-        if (application.InternetReachability != NetworkReachability.NotReachable) FinishLoading();
-        else FailedToLoad();
+        var timeChecker = InstantiatePersistentManager<TimeChecker>();
+        ManagersHolder.AddManager(timeChecker);
+        if (!timeChecker.InTimeRange())
+        {
+            timeChecker.LoadFailedScene();
+            return;
+        }
+
+        var configManager = new ConfigManager(DefaultConfigPath);
+        await configManager.Initialize();
+        ManagersHolder.AddManager(configManager);
+
+        // Phones get the attribution, AppMetrica and Firebase containers from their host's SDKs, in that order;
+        // the desktop adds local sinks only when asked to.
+        var analyticsManager = AnalyticsSettings.CreateManager(Engine.LoggerFactory.CreateLogger("Analytics"));
+        ManagersHolder.AddManager(analyticsManager);
+
+        if (application.InternetReachability != NetworkReachability.NotReachable && networkTimeProvider.CurrentDate.HasValue)
+            FinishLoading();
+        else
+            FailedToLoad();
+    }
+
+    /// <summary>A new object that survives scene changes, named after the behaviour it carries; the behaviour is awake on return.</summary>
+    public T InstantiatePersistentManager<T>() where T : Behaviour, new()
+    {
+        var node = new Node(typeof(T).Name);
+        Engine.PersistentRoot.AddChild(node);
+        Engine.DontDestroyOnLoad(node);
+        return node.AddBehaviour(new T());
     }
 
     public void UpdateLoadingProgressLabel(float value)

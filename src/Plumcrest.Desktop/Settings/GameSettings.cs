@@ -1,0 +1,58 @@
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Plumcrest.Game;
+using Plumcrest.Game.Core.Time;
+using Plumcrest.Game.Services.Analytics;
+
+namespace Plumcrest.Desktop.Settings;
+
+/// <summary>
+/// Turns the settings (appsettings.json, PLUMCREST_* variables, the command line) into what the game is
+/// handed at start, and starts the desktop stand-ins the settings ask for.
+/// </summary>
+public sealed class GameSettings : IDisposable
+{
+    public const string OfflineKey = "offline";
+    public const string DateSourceKey = "Time:DateSource";
+    public const string LocalSinksKey = "Analytics:LocalSinks";
+    public const string AppsFlyerDevKeyKey = "Analytics:AppsFlyerDevKey";
+    public const string SecondaryGameIdKey = "Ads:SecondaryGameId";
+    public const string LanguageKey = "Language";
+
+    private LoopbackDateResponder? _responder;
+
+    private GameSettings() { }
+
+    public GameEnvironment Environment { get; private set; } = null!;
+
+    public static GameSettings Create(IConfiguration configuration, string resourcesPath, string dataDirectory, TimeProvider clock, ILogger log)
+    {
+        var settings = new GameSettings();
+        var dateSource = configuration[DateSourceKey];
+        if (configuration.GetValue(OfflineKey, false))
+        {
+            // No internet needed: the clock guard asks a responder on loopback that serves this machine's clock.
+            settings._responder = new LoopbackDateResponder(clock).Start();
+            dateSource = settings._responder.Address.ToString();
+            log.LogInformation("Offline: the date comes from {Address}", dateSource);
+        }
+
+        var devKey = configuration[AppsFlyerDevKeyKey] ?? "";
+        AnalyticsSettings.ContainerFactory = configuration.GetValue(LocalSinksKey, false)
+            ? () => LocalAnalyticSinks.CreateContainers(dataDirectory, devKey, clock, log)
+            : null;
+
+        settings.Environment = new GameEnvironment
+        {
+            ResourcesPath = resourcesPath,
+            Clock = clock,
+            DateSource = string.IsNullOrWhiteSpace(dateSource) ? null : dateSource,
+            AppsFlyerDevKey = devKey,
+            SecondaryAdsGameId = configuration[SecondaryGameIdKey] ?? "",
+            Language = configuration[LanguageKey] ?? "",
+        };
+        return settings;
+    }
+
+    public void Dispose() => _responder?.Dispose();
+}
