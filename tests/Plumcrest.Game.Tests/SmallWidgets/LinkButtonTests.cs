@@ -56,6 +56,22 @@ public sealed class LinkButtonTests
     }
 
     [Fact]
+    public void Buttons_built_after_the_installer_set_the_addresses_use_them()
+    {
+        var (email, subject, site) = (LinkSettings.SupportEmail, LinkSettings.SupportSubject, LinkSettings.WebsiteUrl);
+        try
+        {
+            (LinkSettings.SupportEmail, LinkSettings.SupportSubject, LinkSettings.WebsiteUrl) = ("desk@plumcrest.example", "Help", "https://plumcrest.example/faq");
+            Assert.StartsWith("mailto:desk@plumcrest.example?subject=Help&", SupportButton.BuildMailUrl(new SupportButton().supportEmail, new SupportButton().subjectText, new()), StringComparison.Ordinal);
+            Assert.Equal("https://plumcrest.example/faq", new UrlButton().url);
+        }
+        finally
+        {
+            (LinkSettings.SupportEmail, LinkSettings.SupportSubject, LinkSettings.WebsiteUrl) = (email, subject, site);
+        }
+    }
+
+    [Fact]
     public void A_url_button_opens_its_web_address()
     {
         var (rig, button) = Rig(new UrlButton { url = "https://plumcrest.example/privacy?lang=ru" });

@@ -12,13 +12,10 @@ namespace Plumcrest.Game.Core.UI;
 /// </summary>
 public sealed class SupportButton : Behaviour
 {
-    public const string DefaultSupportEmail = "support@plumcrest.example";
-    public const string DefaultSubject = "Plumcrest support";
+    /// <summary>The support mailbox; by default the one in the settings.</summary>
+    public string? supportEmail = LinkSettings.SupportEmail;
 
-    /// <summary>The support mailbox; the installer sets it from the settings.</summary>
-    public string? supportEmail = DefaultSupportEmail;
-
-    public string subjectText = DefaultSubject;
+    public string subjectText = LinkSettings.SupportSubject;
 
     /// <summary>The button to listen to; the one on this node when left empty.</summary>
     public Button? button;

@@ -7,9 +7,8 @@ namespace Plumcrest.Game.Core.UI;
 /// <summary>Opens a web address in the system's browser when the button on its node is clicked.</summary>
 public sealed class UrlButton : Behaviour
 {
-    public const string DefaultUrl = "https://plumcrest.example";
-
-    public string url = DefaultUrl;
+    /// <summary>The address to open; by default the game's website from the settings.</summary>
+    public string url = LinkSettings.WebsiteUrl;
 
     private Button? _button;
 
