@@ -78,6 +78,20 @@ public sealed class MessageAndSwitchTests
         Assert.Equal(Rest, message.Node.Rect.AnchoredPosition);
     }
 
+    [Fact]
+    public void The_owner_may_destroy_the_message_when_it_reports()
+    {
+        var (rig, message) = MessageRig();
+        using var _ = rig;
+        message.OnMessageDeleted.AddListener(message.Node.Destroy);
+        message.AnimateMessage("bye");
+        rig.RunFor(1f);
+        Assert.True(message.Node.IsDestroyed);
+        Assert.Null(rig.Root.Find("Message"));
+        rig.RunFor(0.5f);
+        Assert.Empty(rig.Errors);
+    }
+
     [Theory]
     [InlineData(SwitchAxis.Horizontal, false, 0f, 0f, 0f, 1f)]
     [InlineData(SwitchAxis.Horizontal, true, 1f, 0f, 1f, 1f)]
