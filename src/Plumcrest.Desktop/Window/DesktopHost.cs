@@ -153,6 +153,8 @@ public sealed class DesktopHost
     private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend? audio, Action<Letterbox> setBox, ILogger log)
     {
         var stats = new FrameTimeStats();
+        var processStart = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        Plumcrest.Engine.Scenes.Scene? drawnScene = null;
         var started = _time.GetTimestamp();
         var paused = false;
         var focused = true;
@@ -189,6 +191,12 @@ public sealed class DesktopHost
             SceneRenderer.Render(engine, canvas);
             canvas.End();
             stats.Add(_time.GetElapsedTime(frameStart).TotalMilliseconds);
+            if (engine.Scenes.ActiveScene is { } scene && scene != drawnScene)
+            {
+                drawnScene = scene;
+                log.LogInformation("First frame of {Scene} drawn {Milliseconds:F0} ms after the process started", scene.Name,
+                    (_time.GetUtcNow().UtcDateTime - processStart).TotalMilliseconds);
+            }
             audio?.Update();
 
             if (_options.ScreenshotPath is { } shot && _time.GetElapsedTime(started).TotalSeconds >= _options.ScreenshotAfterSeconds)

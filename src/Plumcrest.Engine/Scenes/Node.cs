@@ -22,8 +22,8 @@ public sealed class Node
     public string Name { get; set; }
     public Node? Parent { get; private set; }
     public RectTransform Rect { get; }
-    public IReadOnlyList<Node> Children => _children;
-    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+    public NodeList<Node> Children => new(_children);
+    public NodeList<Behaviour> Behaviours => new(_behaviours);
 
     /// <summary>The engine this node is live in, or null while it is detached.</summary>
     public GameEngine? Engine { get; private set; }
