@@ -1,0 +1,33 @@
+using Plumcrest.Game.Core.Wallet;
+
+namespace Plumcrest.Game.Core.Storage;
+
+internal sealed partial class SaveFormat
+{
+    // The game's entries. The names are the file format's, not our namespaces: files already on players'
+    // devices carry them.
+    internal static SaveFormat CreateDefault()
+    {
+        var format = new SaveFormat();
+        format.AddEnum<CurrencyType>("CurrencyType");
+
+        // The run-time types the key-value store holds.
+        format.AddSystemForm(typeof(List<DateTime>));
+        format.AddSystemForm(typeof(Dictionary<string, int>));
+
+        format.AddClass("Core.DataStorage.DataStorage",
+            v => new DataStorage { containers = Required<List<object>>(v, 0) },
+            SaveMember.Of<DataStorage, List<object>>("containers", s => s.containers));
+        format.AddClass("Core.DataSaver",
+            v => new DataSaver(Required<Dictionary<string, object?>>(v, 0)),
+            SaveMember.Of<DataSaver, Dictionary<string, object?>>("_data", s => s.Data));
+        format.AddClass("PlayerWallet",
+            v => new PlayerWallet(Required<Dictionary<CurrencyType, float>>(v, 0)),
+            SaveMember.Of<PlayerWallet, Dictionary<CurrencyType, float>>("Wallet`1+_wallet", w => w.Map));
+        return format;
+    }
+
+    /// <summary>A member the class cannot be built without.</summary>
+    public static T Required<T>(object?[] values, int index) where T : class =>
+        values[index] as T ?? throw new SaveFileException($"a required {typeof(T).Name} member is missing");
+}

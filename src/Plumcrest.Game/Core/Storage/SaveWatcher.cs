@@ -1,0 +1,65 @@
+using System.Collections;
+using Plumcrest.Engine.Core;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Game.Core.Managers;
+
+namespace Plumcrest.Game.Core.Storage;
+
+/// <summary>Decides when the game saves: every 5 seconds, and when the application pauses, quits or this goes.</summary>
+public sealed class SaveWatcher : Behaviour, IManager
+{
+    public const float UpdateTimer = 5.0f;
+
+    private readonly ManagerReference<DataSaveSystem> _dataSaveSystem = new();
+    private bool _saveRequired;
+    private bool _isSaved;
+
+    public void ForceSave() => _saveRequired = true;
+
+    protected override void Awake() => Engine.DontDestroyOnLoad(Node);
+
+    protected override void Start() => StartCoroutine(SaveLoop());
+
+    private IEnumerator SaveLoop()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(UpdateTimer);
+            ForceSave();
+        }
+    }
+
+    // At most one save a frame, however many were asked for.
+    protected override void LateUpdate()
+    {
+        if (!_saveRequired) return;
+        _saveRequired = false;
+        _dataSaveSystem.Value.Save();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            _saveRequired = true;
+            _isSaved = true;
+        }
+        else _isSaved = false;
+    }
+
+    // A pause's save waits for the next frame; when the program ends before one ran, it has not happened, so
+    // it is done here instead of being lost. The last save waits for the disk: nothing runs after it.
+    protected override void OnApplicationQuit()
+    {
+        if (!_isSaved || _saveRequired) _dataSaveSystem.Value.SaveAndWait();
+        _saveRequired = false;
+        _isSaved = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_isSaved || _saveRequired) _dataSaveSystem.Value.SaveAndWait();
+        _saveRequired = false;
+        _isSaved = true;
+    }
+}

@@ -1,0 +1,70 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Services.Analytics;
+
+namespace Plumcrest.Game.Services.Ads;
+
+/// <summary>
+/// The second ad network's manager. The game creates and initialises it but shows nothing through it; its
+/// report operations are the network's callbacks, which nothing registers yet, and raise the shared events
+/// from the frame update like the main manager's.
+/// </summary>
+public sealed class SecondaryAdsManager : Behaviour, IAdManager
+{
+    public const string rewardedAdPlacementId = "Rewarded";
+    public const string interstitialAdPlacementId = "Interstitial";
+
+    private readonly AdEventQueue _pending = new();
+    private ILogger _log = NullLogger.Instance;
+
+#pragma warning disable IDE0052 // held for the day this network shows ads
+    private readonly ManagerReference<WindowsManager> _windowsManager = new();
+    private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
+#pragma warning restore IDE0052
+
+#pragma warning disable CS0067 // part of the shared event set; this network never raises them
+    public event Action? AdCompletedEvent;
+    public event Action? AdRequestedEvent;
+    public event Action? AdCanceledEvent;
+    public event Action? AdRewardedEvent;
+    public event Action? AdSkippedEvent;
+#pragma warning restore CS0067
+
+    public event Action? AdStartedEvent;
+    public event Action? AdShowFailedEvent;
+    public event Action? AdLoadCompletedEvent;
+
+    protected override void Awake() => _log = Log;
+
+    protected override void Update() => _pending.Drain(Engine.ReportError);
+
+    /// <summary>The boot passes the network's game id; nothing is started with it.</summary>
+    public void InitializeAd(object?[] args) { }
+
+    public void ShowAd(AdType type, string analyticsName, IReadOnlyDictionary<string, object>? data) { }
+
+    public void HideAd(AdType type) { }
+
+    public void OnAdsReady(string placementId)
+    {
+        _log.LogInformation("[{Operation}] {PlacementId}", nameof(OnAdsReady), placementId);
+        _pending.Post(() => AdEventQueue.Raise(AdLoadCompletedEvent, Engine.ReportError));
+    }
+
+    public void OnAdsDidError(string message)
+    {
+        _log.LogInformation("[{Operation}] {Message}", nameof(OnAdsDidError), message);
+        _pending.Post(() => AdEventQueue.Raise(AdShowFailedEvent, Engine.ReportError));
+    }
+
+    public void OnAdsDidStart(string placementId)
+    {
+        _log.LogInformation("[{Operation}] {PlacementId}", nameof(OnAdsDidStart), placementId);
+        _pending.Post(() => AdEventQueue.Raise(AdStartedEvent, Engine.ReportError));
+    }
+
+    public void OnAdsDidFinish(string placementId) { }
+}

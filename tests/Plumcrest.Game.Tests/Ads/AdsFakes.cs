@@ -1,0 +1,129 @@
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Services.Ads;
+using Plumcrest.Game.Services.Analytics;
+
+namespace Plumcrest.Game.Tests.Ads;
+
+/// <summary>A mediation the test drives by hand: it records what the manager asks and hands out the listeners.</summary>
+internal sealed class ScriptedMediation : IAdMediation
+{
+    public List<string> Calls { get; } = [];
+    public HashSet<int> Loaded { get; } = [];
+    public IRewardedVideoAdListener? Rewarded { get; private set; }
+    public IInterstitialAdListener? Interstitial { get; private set; }
+    public IBannerAdListener? Banner { get; private set; }
+
+    public void SetTesting(bool testing) => Calls.Add($"SetTesting({testing})");
+    public void Initialize(string appKey, int adTypes) => Calls.Add($"Initialize({appKey}, {adTypes})");
+    public void SetBannerCallbacks(IBannerAdListener listener) { Calls.Add("SetBannerCallbacks"); Banner = listener; }
+    public void SetInterstitialCallbacks(IInterstitialAdListener listener) { Calls.Add("SetInterstitialCallbacks"); Interstitial = listener; }
+    public void SetRewardedVideoCallbacks(IRewardedVideoAdListener listener) { Calls.Add("SetRewardedVideoCallbacks"); Rewarded = listener; }
+    public bool IsLoaded(int adType) => Loaded.Contains(adType);
+
+    public bool Show(int adType)
+    {
+        Calls.Add($"Show({adType})");
+        return Loaded.Remove(adType) || adType == AdMediationTypes.BannerBottom;
+    }
+
+    public void Hide(int adType) => Calls.Add($"Hide({adType})");
+    public void Destroy(int adType) => Calls.Add($"Destroy({adType})");
+}
+
+/// <summary>Every listener call of a mediation, in order, as text.</summary>
+internal sealed class RecordingListener : IRewardedVideoAdListener, IInterstitialAdListener, IBannerAdListener
+{
+    public List<string> Calls { get; } = [];
+
+    public void onRewardedVideoLoaded(bool isPrecache) => Calls.Add("rewarded loaded");
+    public void onRewardedVideoFailedToLoad() => Calls.Add("rewarded failed to load");
+    public void onRewardedVideoShowFailed() => Calls.Add("rewarded show failed");
+    public void onRewardedVideoShown() => Calls.Add("rewarded shown");
+    public void onRewardedVideoFinished(double amount, string name) => Calls.Add($"rewarded finished {amount} {name}");
+    public void onRewardedVideoClosed(bool finished) => Calls.Add($"rewarded closed {finished}");
+    public void onRewardedVideoExpired() => Calls.Add("rewarded expired");
+    public void onRewardedVideoClicked() => Calls.Add("rewarded clicked");
+    public void onInterstitialLoaded(bool isPrecache) => Calls.Add("interstitial loaded");
+    public void onInterstitialFailedToLoad() => Calls.Add("interstitial failed to load");
+    public void onInterstitialShowFailed() => Calls.Add("interstitial show failed");
+    public void onInterstitialShown() => Calls.Add("interstitial shown");
+    public void onInterstitialClosed() => Calls.Add("interstitial closed");
+    public void onInterstitialClicked() => Calls.Add("interstitial clicked");
+    public void onInterstitialExpired() => Calls.Add("interstitial expired");
+    public void onBannerLoaded(int height, bool precache) => Calls.Add($"banner loaded {height}");
+    public void onBannerFailedToLoad() => Calls.Add("banner failed to load");
+    public void onBannerShown() => Calls.Add("banner shown");
+    public void onBannerClicked() => Calls.Add("banner clicked");
+    public void onBannerExpired() => Calls.Add("banner expired");
+}
+
+internal sealed class RecordingContainer : IAnalyticContainer
+{
+    public List<(string Name, IReadOnlyDictionary<string, object> Params)> Events { get; } = [];
+
+    public IEnumerable<string> Names => Events.Select(e => e.Name);
+
+    public void Initialize() { }
+    public AnalyticsType GetContainerType() => AnalyticsType.Firebase;
+    public bool IsInitialized() => true;
+    public void SendCustomEvent(string eventName, IReadOnlyDictionary<string, object> events) => Events.Add((eventName, events));
+    public void SendPurchaseEvent(string transactionId, float price, string name, string currency) { }
+    public void SendLevelStartEvent(string levelName, int levelCount) { }
+    public void SendLevelFinishEvent(string levelName, int levelCount, int duration) { }
+    public void EndSessionEvent() { }
+}
+
+/// <summary>
+/// A feature that offers a rewarded video the way every feature of the game must: both handlers on all three
+/// events, the reward only flagged in the handler and granted from its own frame update.
+/// </summary>
+internal sealed class ProtocolFeature : Behaviour
+{
+    public const string Placement = "wheel_watch_videoAd_started";
+
+    private readonly ManagerReference<AppodealAdsManager> _ads = new();
+    private readonly ManagerReference<AnalyticsManager> _analytics = new();
+    private bool _rewardPending;
+
+    public int Rewards { get; private set; }
+    public int Failures { get; private set; }
+
+    public void Watch()
+    {
+        var ads = _ads.Value;
+        ads.AdRewardedEvent += OnRewarded;
+        ads.AdShowFailedEvent += OnFailed;
+        ads.AdSkippedEvent += OnFailed;
+        ads.ShowAd(AdType.Rewarded, Placement, null);
+    }
+
+    protected override void Update()
+    {
+        if (!_rewardPending) return;
+        _rewardPending = false;
+        Rewards++;
+        _analytics.Value.SendCustomEvent(AnalyticsEvents.WheelWatchVideoAdFinished, null, AnalyticsEvents.AllSystems);
+    }
+
+    private void OnRewarded()
+    {
+        _rewardPending = true;
+        Unsubscribe();
+    }
+
+    private void OnFailed()
+    {
+        Failures++;
+        _analytics.Value.SendCustomEvent(AnalyticsEvents.WheelWatchVideoAdFailed, null, AnalyticsEvents.AllSystems);
+        Unsubscribe();
+    }
+
+    private void Unsubscribe()
+    {
+        var ads = _ads.Value;
+        ads.AdRewardedEvent -= OnRewarded;
+        ads.AdShowFailedEvent -= OnFailed;
+        ads.AdSkippedEvent -= OnFailed;
+    }
+}

@@ -1,0 +1,125 @@
+using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.Wallet;
+
+namespace Plumcrest.Game.Tests.Storage;
+
+/// <summary>Save graphs that exercise every record kind the file uses.</summary>
+internal static class SampleGraphs
+{
+    private static readonly DateTime Local = new(2026, 3, 14, 15, 9, 26, DateTimeKind.Local);
+
+    public static readonly Dictionary<string, Func<DataStorage>> All = new()
+    {
+        ["empty storage"] = () => new DataStorage(),
+        ["first start"] = FirstStart,
+        ["store values"] = StoreValues,
+        ["shared objects"] = SharedObjects,
+        ["spare capacity"] = SpareCapacity,
+        ["edited dictionaries"] = EditedDictionaries,
+        ["full save"] = FullSave,
+    };
+
+    public static TheoryData<string> Names => new(All.Keys);
+
+    private static DataStorage FirstStart()
+    {
+        var wallet = new PlayerWallet();
+        wallet.SetCurrency(CurrencyType.Energy, 10);
+        return Storage(new DataSaver(), wallet);
+    }
+
+    private static DataStorage StoreValues()
+    {
+        var saver = new DataSaver();
+        saver.PutData("BonusAttemptCount", 5);
+        saver.PutData("GlobalDailyDollarsCount", 35f);
+        saver.PutData("GameRated", true);
+        saver.PutData("BonusTimerEnd", Local);
+        saver.PutData("DailyBonus_FreeSpinRotationDate", DateTime.MinValue);
+        saver.PutData("WheelTimerRestoredDate", new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        saver.PutData("AndroidNotifications", null);
+        saver.PutData("BonusHoles", new List<DateTime> { Local, Local.AddMinutes(5), Local.AddHours(1) });
+        saver.PutData("Notifications", new Dictionary<string, int> { ["a"] = 1, ["b"] = -2 });
+        saver.PutData("Untouched", new Dictionary<string, int>());
+        saver.PutData("NoHoles", new List<DateTime>());
+        saver.PutData("Currency", CurrencyType.Jackpot);
+        saver.PutData("SameCurrency", CurrencyType.Jackpot);
+        saver.PutData("Whole", 3L);
+        saver.PutData("Precise", 0.1);
+        return Storage(saver);
+    }
+
+    private static DataStorage SharedObjects()
+    {
+        var saver = new DataSaver();
+        var holes = new List<DateTime> { Local };
+        saver.PutData("BonusHoles", holes);
+        saver.PutData("SameHoles", holes);
+        saver.PutData("EmptyA", new List<DateTime>());
+        saver.PutData("EmptyB", new List<DateTime>());
+        var key = "GameRated";
+        saver.PutData(key, false);
+        saver.PutData("Ids", new Dictionary<string, int> { [key] = 3 });
+        saver.PutData("MoreIds", new Dictionary<string, int> { ["x"] = 4 });
+        return Storage(saver, saver);
+    }
+
+    private static DataStorage SpareCapacity()
+    {
+        var storage = new DataStorage { containers = new List<object>(600) };
+        storage.containers.Add(new DataSaver());
+        var wallet = new PlayerWallet();
+        wallet.GetCurrency(CurrencyType.Puzzle);
+        storage.containers.Add(wallet);
+        return storage;
+    }
+
+    private static DataStorage EditedDictionaries()
+    {
+        var saver = new DataSaver();
+        for (var i = 0; i < 12; i++) saver.PutData("Key" + i, i);
+        saver.RemoveData("Key3");
+        saver.RemoveData("Key7");
+        saver.PutData("Late", 1.5f);
+        var cleared = new Dictionary<string, int> { ["gone"] = 1 };
+        cleared.Clear();
+        saver.PutData("Cleared", cleared);
+        var wallet = new PlayerWallet();
+        foreach (var type in Enum.GetValues<CurrencyType>()) wallet.IncreaseCurrency(type, (float)type * 1.25f);
+        return Storage(saver, wallet);
+    }
+
+    /// <summary>Every container, 30 keys of every value type, three missions of two classes.</summary>
+    public static DataStorage FullSave()
+    {
+        var saver = new DataSaver();
+        for (var i = 0; i < 8; i++) saver.PutData("Int" + i, i * 7);
+        for (var i = 0; i < 6; i++) saver.PutData("Float" + i, i * 0.5f);
+        for (var i = 0; i < 6; i++) saver.PutData("Flag" + i, i % 2 == 0);
+        for (var i = 0; i < 7; i++) saver.PutData("Date" + i, Local.AddHours(i));
+        saver.PutData("BonusHoles", new List<DateTime> { Local, Local.AddMinutes(3) });
+        saver.PutData("AndroidNotifications", new Dictionary<string, int> { ["101"] = 101, ["102"] = 102 });
+        saver.PutData("Nothing", null);
+
+        var wallet = new PlayerWallet();
+        wallet.SetCurrency(CurrencyType.Energy, 10);
+        wallet.IncreaseCurrency(CurrencyType.Coins, 1234.5f);
+        wallet.IncreaseCurrency(CurrencyType.Dollars, 12);
+        wallet.SetCurrency(CurrencyType.BonusCoefficient, 1);
+
+        var missions = new MissionsContainerLike { resetDateTime = Local.AddHours(12) };
+        missions.activeMissions[DifficultyLike.Easy] = new SpinMissionLike { _targetValue = 10, _currentValue = 3 };
+        missions.activeMissions[DifficultyLike.Normal] = new CurrencyMissionLike { _currencyType = CurrencyType.Coins, _targetValue = 500, _currentValue = 120.5f };
+        missions.activeMissions[DifficultyLike.Hard] = new SpinMissionLike { _targetValue = 50, _currentValue = 50, _collected = true };
+
+        return Storage(saver, wallet, new EnergyContainerLike { countDown = Local },
+            new Dictionary<FruitLike, int> { [FruitLike.Lemon] = 3, [FruitLike.Strawberry] = 1 }, missions);
+    }
+
+    private static DataStorage Storage(params object[] containers)
+    {
+        var storage = new DataStorage();
+        storage.containers.AddRange(containers);
+        return storage;
+    }
+}

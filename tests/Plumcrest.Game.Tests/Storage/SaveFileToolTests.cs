@@ -1,0 +1,111 @@
+using System.Reflection.Metadata;
+using System.Text.Json;
+using Plumcrest.Game.Core.Storage;
+
+namespace Plumcrest.Game.Tests.Storage;
+
+public sealed class SaveFileToolTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly StringWriter _out = new();
+    private readonly StringWriter _err = new();
+
+    public void Dispose()
+    {
+        _folder.Dispose();
+        _out.Dispose();
+        _err.Dispose();
+    }
+
+    private string WriteFile(byte[] bytes, string name = "data")
+    {
+        var path = _folder.File(name);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    private int Run(params string[] args) => SaveFileTool.Run(args, _out, _err);
+
+    [Fact]
+    public void DumpPrintsTheContainersAsJson()
+    {
+        var path = WriteFile(ReferenceFormatter.Serialize(SampleGraphs.All["first start"]()));
+
+        Assert.Equal(0, Run("save", "dump", path));
+
+        using var json = JsonDocument.Parse(_out.ToString());
+        var containers = json.RootElement.GetProperty("containers");
+        Assert.Equal("Core.DataSaver", containers[0].GetProperty("$class").GetString());
+        Assert.Equal(10, containers[1].GetProperty("Wallet`1+_wallet").GetProperty("Energy").GetSingle());
+    }
+
+    [Fact]
+    public void CheckPrintsOneLineAndTheExitCodeSaysWhetherTheFileReads()
+    {
+        var good = WriteFile(BinarySerializer.Serialize(SampleGraphs.All["first start"]()), "good");
+        var bad = WriteFile([0, 1, 2, 3], "bad");
+
+        Assert.Equal(0, Run("save", "check", good));
+        Assert.Equal("ok: 2 containers (Core.DataSaver, PlayerWallet)", _out.ToString().TrimEnd());
+
+        Assert.Equal(1, Run("save", "check", bad));
+        Assert.Equal(1, Run("save", "check", _folder.File("missing")));
+        var lines = _err.ToString().TrimEnd().Split(Environment.NewLine);
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, l => Assert.StartsWith("unreadable: ", l, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void RewriteOfAReferenceFileGivesTheSameBytes()
+    {
+        var reference = ReferenceFormatter.Serialize(SampleGraphs.All["store values"]());
+        var input = WriteFile([.. reference, 0xAB, 0xCD]);
+        var output = _folder.File("out");
+
+        Assert.Equal(0, Run("save", "rewrite", input, output));
+
+        SaveFormatConformanceTests.AssertSameBytes(reference, File.ReadAllBytes(output));
+    }
+
+    [Theory]
+    [InlineData]
+    [InlineData("save")]
+    [InlineData("save", "dump")]
+    [InlineData("save", "explode", "x")]
+    public void WrongArgumentsPrintUsage(params string[] args)
+    {
+        Assert.Equal(2, Run(args));
+        Assert.StartsWith("usage:", _err.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void NoInputCrashesTheTool()
+    {
+        var random = new Random(99);
+        var full = ReferenceFormatter.Serialize(SampleGraphs.All["store values"]());
+        for (var i = 0; i < 200; i++)
+        {
+            var bytes = i % 2 == 0 ? full[..random.Next(full.Length)] : RandomDamage(full, random);
+            var path = WriteFile(bytes);
+            foreach (var command in new[] { "dump", "check" })
+                Assert.InRange(Run("save", command, path), 0, 1);
+            Assert.InRange(Run("save", "rewrite", path, _folder.File("out")), 0, 1);
+        }
+    }
+
+    private static byte[] RandomDamage(byte[] bytes, Random random)
+    {
+        var copy = (byte[])bytes.Clone();
+        for (var n = 0; n < 3; n++) copy[random.Next(copy.Length)] = (byte)random.Next(256);
+        return copy;
+    }
+
+    [Theory]
+    [InlineData("System.Collections.Generic.List`1[[System.DateTime, mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089]]")]
+    [InlineData("System.Collections.Generic.List`1[[System.DateTime, System.Private.CoreLib, Version=10.0.0.0, Culture=neutral, PublicKeyToken=7cec85d7bea7798e]]")]
+    [InlineData("System.Collections.Generic.List`1[[System.DateTime]]")]
+    public void RecordedNamesMatchWhateverLibraryTheyName(string recorded)
+    {
+        Assert.Same(SaveFormat.Default.ShapeOf(typeof(List<DateTime>)), SaveFormat.Default.FindByName(TypeName.Parse(recorded)));
+    }
+}
