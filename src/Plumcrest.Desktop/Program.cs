@@ -1,6 +1,7 @@
 using Plumcrest.Desktop.Settings;
 using Plumcrest.Desktop.Window;
 using Plumcrest.Game;
+using Plumcrest.Game.Core.Storage;
 
 namespace Plumcrest.Desktop;
 
@@ -8,6 +9,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // "save dump|check|rewrite ..." inspects or rewrites a save file without opening the window.
+        if (args.Length > 0 && args[0] == "save") return SaveFileTool.Run(args, Console.Out, Console.Error);
+
         DesktopOptions options;
         try
         {

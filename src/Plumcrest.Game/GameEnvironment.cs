@@ -20,9 +20,6 @@ public sealed class GameEnvironment
     /// <summary>The attribution service's developer key (a setting, never built in).</summary>
     public string AppsFlyerDevKey { get; init; } = "";
 
-    /// <summary>The second ad network's game id, seven digits as text (a setting).</summary>
-    public string SecondaryAdsGameId { get; init; } = "";
-
     /// <summary>The player's language ("en", "ru"); empty to follow the system.</summary>
     public string Language { get; init; } = "";
 }

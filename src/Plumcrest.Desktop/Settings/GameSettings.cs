@@ -2,6 +2,7 @@ using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Plumcrest.Game;
 using Plumcrest.Game.Core.Time;
+using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
 
 namespace Plumcrest.Desktop.Settings;
@@ -16,7 +17,6 @@ public sealed class GameSettings : IDisposable
     public const string DateSourceKey = "Time:DateSource";
     public const string LocalSinksKey = "Analytics:LocalSinks";
     public const string AppsFlyerDevKeyKey = "Analytics:AppsFlyerDevKey";
-    public const string SecondaryGameIdKey = "Ads:SecondaryGameId";
     public const string LanguageKey = "Language";
 
     private LoopbackDateResponder? _responder;
@@ -37,6 +37,9 @@ public sealed class GameSettings : IDisposable
             log.LogInformation("Offline: the date comes from {Address}", dateSource);
         }
 
+        try { AdServices.Settings = AdsSettings.FromConfiguration(configuration); }
+        catch (FormatException e) { throw new OptionsException(e.Message); }
+
         var devKey = configuration[AppsFlyerDevKeyKey] ?? "";
         AnalyticsSettings.ContainerFactory = configuration.GetValue(LocalSinksKey, false)
             ? () => LocalAnalyticSinks.CreateContainers(dataDirectory, devKey, clock, log)
@@ -48,7 +51,6 @@ public sealed class GameSettings : IDisposable
             Clock = clock,
             DateSource = string.IsNullOrWhiteSpace(dateSource) ? null : dateSource,
             AppsFlyerDevKey = devKey,
-            SecondaryAdsGameId = configuration[SecondaryGameIdKey] ?? "",
             Language = configuration[LanguageKey] ?? "",
         };
         return settings;

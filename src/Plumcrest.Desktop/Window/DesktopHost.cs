@@ -76,6 +76,12 @@ public sealed class DesktopHost
         {
             return RunWindow(install, firstScene, loggers, log);
         }
+        catch (OptionsException e)
+        {
+            Console.Error.WriteLine($"Plumcrest cannot start: {e.Message}");
+            log.LogCritical("Plumcrest cannot start: {Problem}", e.Message);
+            return ExitCannotStart;
+        }
         catch (Exception e)
         {
             log.LogCritical(e, "The program stopped on an error");

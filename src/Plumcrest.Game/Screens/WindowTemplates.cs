@@ -13,6 +13,8 @@ public static class WindowTemplates
     {
         [FailedConnectionWindowTemplate.Name] = FailedConnectionWindowTemplate.Build,
         [InfoWindowTemplate.Name] = InfoWindowTemplate.Build,
+        [FailedShowRewardWindowTemplate.Name] = FailedShowRewardWindowTemplate.Build,
+        [SaveRecoveryWindowTemplate.Name] = SaveRecoveryWindowTemplate.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

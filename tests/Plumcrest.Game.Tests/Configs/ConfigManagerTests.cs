@@ -1,9 +1,9 @@
 using System.Text.Json;
 using Plumcrest.Game.Core.Configs;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Game.DailyBonus.Config;
-using Plumcrest.Game.Game.SlotMachine.Rewards;
-using Plumcrest.Game.Game.Whack.Config;
+using Plumcrest.Game.DailyBonus.Config;
+using Plumcrest.Game.Slots.Rewards;
+using Plumcrest.Game.WhackMiniGame.Config;
 
 namespace Plumcrest.Game.Tests.Configs;
 

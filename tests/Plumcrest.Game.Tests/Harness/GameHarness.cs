@@ -9,6 +9,7 @@ using Plumcrest.Engine.UI;
 using Microsoft.Extensions.Time.Testing;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Time;
+using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
 
 namespace Plumcrest.Game.Tests.Harness;
@@ -29,6 +30,7 @@ public sealed class GameHarness : IDisposable
         ManagersHolder.Clear();
         NetworkTimeSettings.Reset();
         AnalyticsSettings.Reset();
+        AdServices.Reset();
         AnalyticsSettings.ContainerFactory = () => [Analytics];
         Clock = new FakeTimeProvider(Start);
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
@@ -144,6 +146,7 @@ public sealed class GameHarness : IDisposable
         ManagersHolder.Clear();
         NetworkTimeSettings.Reset();
         AnalyticsSettings.Reset();
+        AdServices.Reset();
         if (!_ownsData) return;
         try { Directory.Delete(DataPath, recursive: true); }
         catch (IOException) { }

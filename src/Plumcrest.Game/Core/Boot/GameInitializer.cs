@@ -7,6 +7,9 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Configs;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Time;
+using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Windows;
@@ -38,6 +41,9 @@ public sealed class GameInitializer : Behaviour
     public TextLabel? loadingProgressLabel;
     public string loadingProgressTextTemplate = "{0}%";
     public List<int> dailyDollarsLimits = [25, 21, 17, 13, 9, 5, 1];
+
+    private SecondaryAdsManager? _secondaryAdsManager;
+    private AppodealAdsManager? _appodealAdsManager;
 
     /// <summary>The start-up routine, for tests that wait on it.</summary>
     public Task? Routine { get; private set; }
@@ -85,19 +91,48 @@ public sealed class GameInitializer : Behaviour
             return;
         }
 
+        var dataSaveSystem = new DataSaveSystem(application.PersistentDataPath, GameRuntime.Clock, Engine.LoggerFactory.CreateLogger("DataSaveSystem"));
+        dataSaveSystem.Load();
+        ManagersHolder.AddManager(dataSaveSystem);
+
+        ManagersHolder.AddManager(InstantiatePersistentManager<SaveWatcher>());
+
         var configManager = new ConfigManager(DefaultConfigPath);
         await configManager.Initialize();
         ManagersHolder.AddManager(configManager);
+
+        var dataSaver = dataSaveSystem.GetDataSaveContainer<DataSaver>() ?? new DataSaver();
+        ManagersHolder.AddManager(dataSaver);
+        dataSaveSystem.AddSaveContainer(dataSaver);
+
+        var wallet = dataSaveSystem.GetDataSaveContainer<PlayerWallet>();
+        if (wallet == null)
+        {
+            wallet = new PlayerWallet();
+            wallet.SetCurrency(CurrencyType.Energy, 10);
+        }
+        ManagersHolder.AddManager(wallet);
+        dataSaveSystem.AddSaveContainer(wallet);
 
         // Phones get the attribution, AppMetrica and Firebase containers from their host's SDKs, in that order;
         // the desktop adds local sinks only when asked to.
         var analyticsManager = AnalyticsSettings.CreateManager(Engine.LoggerFactory.CreateLogger("Analytics"));
         ManagersHolder.AddManager(analyticsManager);
 
+        _secondaryAdsManager = InstantiatePersistentManager<SecondaryAdsManager>();
+        _secondaryAdsManager.InitializeAd([AdServices.Settings.SecondaryGameId]);
+        ManagersHolder.AddManager(_secondaryAdsManager);
+
+        _appodealAdsManager = InstantiatePersistentManager<AppodealAdsManager>();
+        _appodealAdsManager.InitializeAd([]);
+        ManagersHolder.AddManager(_appodealAdsManager);
+
         if (application.InternetReachability != NetworkReachability.NotReachable && networkTimeProvider.CurrentDate.HasValue)
             FinishLoading();
         else
             FailedToLoad();
+
+        analyticsManager.SendCustomEvent("wallet_on_open", wallet.GetWalletData(), AnalyticsEvents.AllSystems);
     }
 
     /// <summary>A new object that survives scene changes, named after the behaviour it carries; the behaviour is awake on return.</summary>

@@ -38,7 +38,12 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     /// Reads the save file. A file that cannot be read is moved aside (never deleted), and the previous good
     /// file is loaded in its place when it reads, else the game starts fresh; the report says which.
     /// </summary>
-    public LoadReport Load()
+    public LoadReport Load() => LastLoadReport = LoadOnce();
+
+    /// <summary>What the last <see cref="Load"/> found; the main screen tells the player about a recovery.</summary>
+    public LoadReport? LastLoadReport { get; private set; }
+
+    private LoadReport LoadOnce()
     {
         if (!_file.Exists)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Audio;
+using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Windows;
 
@@ -27,5 +28,6 @@ public static class MainScreenScene
 
         Ui.Fill(scene.Root, "Windows").AddBehaviour(new WindowsManager());
         scene.Root.AddChild(new Node("Music")).AddBehaviour(new BackgroundPlayer());
+        scene.Root.AddChild(new Node("SaveRecovery")).AddBehaviour(new SaveRecoveryAnnouncer());
     }
 }

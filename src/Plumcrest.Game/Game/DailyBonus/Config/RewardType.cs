@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Game.DailyBonus.Config;
+namespace Plumcrest.Game.DailyBonus.Config;
 
 /// <summary>The kind of a prize of the wheel, a balloon or a mission.</summary>
 public enum RewardType

@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Game.DailyBonus.Config;
+namespace Plumcrest.Game.DailyBonus.Config;
 
 /// <summary>One sector of the wheel.</summary>
 public sealed class WheelBonusReward

@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Game.DailyBonus.Config;
+namespace Plumcrest.Game.DailyBonus.Config;
 
 /// <summary>The "wheel" record: the bonus wheel's attempts, coin price and sectors.</summary>
 public sealed class WheelData

@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Game.Fruits.Config;
+namespace Plumcrest.Game.Fruits.Config;
 
 /// <summary>One collectable kind of fruit.</summary>
 public sealed class FruitCombination

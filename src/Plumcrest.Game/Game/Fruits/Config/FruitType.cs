@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Game.Fruits.Config;
+namespace Plumcrest.Game.Fruits.Config;
 
 public enum FruitType
 {

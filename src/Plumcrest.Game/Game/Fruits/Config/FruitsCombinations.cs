@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Game.Fruits.Config;
+namespace Plumcrest.Game.Fruits.Config;
 
 /// <summary>The "fruitsCombinations" record: the collectable kinds, in display order.</summary>
 public sealed class FruitsCombinations

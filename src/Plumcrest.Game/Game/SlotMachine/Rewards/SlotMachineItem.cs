@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Game.SlotMachine.Rewards;
+namespace Plumcrest.Game.Slots.Rewards;
 
 /// <summary>A reel symbol. The number is also the index of its picture on each reel.</summary>
 public enum SlotMachineItem

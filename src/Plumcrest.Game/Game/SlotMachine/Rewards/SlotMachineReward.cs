@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Game.SlotMachine.Rewards;
+namespace Plumcrest.Game.Slots.Rewards;
 
 /// <summary>The price of one symbol, as formulas.</summary>
 public sealed class SlotMachineReward

@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Game.SlotMachine.Rewards;
+namespace Plumcrest.Game.Slots.Rewards;
 
 /// <summary>The "slotMachineRewards" record: how much each symbol is worth.</summary>
 public sealed class SlotMachineRewards

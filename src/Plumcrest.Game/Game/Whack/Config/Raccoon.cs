@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Game.Whack.Config;
+namespace Plumcrest.Game.WhackMiniGame.Config;
 
 /// <summary>One kind of character and how it is drawn.</summary>
 public sealed class Raccoon

@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Game.Whack.Config;
+namespace Plumcrest.Game.WhackMiniGame.Config;
 
 /// <summary>The characters of the whack game.</summary>
 public enum RaccoonType

@@ -1,6 +1,6 @@
 using Plumcrest.Game.Core.Wallet;
 
-namespace Plumcrest.Game.Game.Whack.Config;
+namespace Plumcrest.Game.WhackMiniGame.Config;
 
 /// <summary>The reward rule of one kind of character.</summary>
 public sealed class Reward

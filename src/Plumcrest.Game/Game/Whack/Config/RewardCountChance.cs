@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Game.Whack.Config;
+namespace Plumcrest.Game.WhackMiniGame.Config;
 
 /// <summary>An amount and its weight, in points out of 100.</summary>
 public sealed class RewardCountChance

@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Game.Whack.Config;
+namespace Plumcrest.Game.WhackMiniGame.Config;
 
 /// <summary>The "whackRewardConfig" record: what each kind pays when it dies.</summary>
 public sealed class Rewards

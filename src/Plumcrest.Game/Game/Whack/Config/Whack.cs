@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Game.Whack.Config;
+namespace Plumcrest.Game.WhackMiniGame.Config;
 
 /// <summary>The "whackConfig" record: which characters come out of the holes.</summary>
 public sealed class Whack
