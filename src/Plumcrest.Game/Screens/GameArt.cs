@@ -27,12 +27,16 @@ public static class GameArt
     public const string Sparkle = "ui_sparkle";
     public const string Star = "ui_star";
     public const string Info = "ui_info";
+    public const string Menu = "ui_menu";
+    public const string Play = "ui_play";
+    public const string Hand = "ui_hand";
+    public const string PanelPurple = "ui_panel_purple";
 
     /// <summary>The sprites the screens of this build draw; the start-up check requires each file.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         BackgroundMain, BackgroundLoading, Logo, Panel, PanelDark, ButtonGreen, ButtonGold, ButtonPurple, ButtonRed,
-        ButtonRound, BarFrame, BarFill, Close, SoundOn, SoundOff, Shine, Sparkle, Star, Info,
+        ButtonRound, BarFrame, BarFill, Close, SoundOn, SoundOff, Shine, Sparkle, Star, Info, Menu, Play, Hand, PanelPurple,
     ];
 
     /// <summary>The sprite, or null when this build has no such file (the caller draws a plain shape).</summary>
