@@ -44,4 +44,21 @@ public sealed class MainScreenTests
         Assert.Equal(0, game.Preferences.GetInt("Sound"));
         Assert.Equal(0, game.Preferences.GetInt("Music"));
     }
+
+    [Fact]
+    public void The_menu_opens_from_its_button_and_its_first_time_hint_goes_away_for_good()
+    {
+        using var game = OnMainScreen();
+        Assert.True(game.Find("MainScreen/Canvas/MenuHint").ActiveSelf);
+
+        game.Tap("MainScreen/Canvas/MenuButton");
+        game.RunFor(0.6f);
+        Assert.False(game.Find("MainScreen/Canvas/MenuHint").ActiveSelf);
+        Assert.Single(game.Analytics.Events, e => e.Name == "tutorial_completed");
+
+        game.Tap("MainScreen/Canvas/Menu/Content/Option");
+        Assert.True(game.RunUntil(() => game.Exists("MainScreen/Windows/InfoWindow"), maxSeconds: 1), game.Dump());
+        game.RunFor(0.6f);
+        Assert.True(game.Find("MainScreen/Canvas/Menu").Rect.AnchoredPosition.X > 0, "choosing an option closes the menu");
+    }
 }
