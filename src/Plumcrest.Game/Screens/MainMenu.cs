@@ -42,7 +42,6 @@ public static class MainMenu
         menuButtonImage.Node.AddBehaviour(new ScaleButtonAnimation());
         menuButtonImage.Node.AddBehaviour(new AudioToggle());
 
-        var support = panel.AddBehaviour(new SupportButton());
         var menu = panel.AddBehaviour(new UIMenuController
         {
             back = backButton,
@@ -59,9 +58,9 @@ public static class MainMenu
         });
         menu.AddOption("Menu/HowToPlay", GameArt.Get(GameArt.Info),
             () => ManagersHolder.GetManager<WindowsManager>().Open(InfoWindowTemplate.Name, []));
-        menu.AddOption("Menu/Support", GameArt.Get(GameArt.Star), support.SendMessage);
-        var website = menu.AddOption("Menu/Website", GameArt.Get(GameArt.Play), null);
-        website?.Node.AddBehaviour(new UrlButton());
+        // The link behaviours listen to their option's own button.
+        menu.AddOption("Menu/Support", GameArt.Get(GameArt.Star), null)?.Node.AddBehaviour(new SupportButton());
+        menu.AddOption("Menu/Website", GameArt.Get(GameArt.Play), null)?.Node.AddBehaviour(new UrlButton());
 
         // The first-time hint points at the menu button until the player has opened the menu once.
         var hint = Ui.Picture(canvas, "MenuHint", GameArt.Hand, new Vector2(0, 0), new Vector2(150, 230), new Vector2(100, 125));
