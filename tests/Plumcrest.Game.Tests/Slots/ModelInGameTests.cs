@@ -18,8 +18,8 @@ using Plumcrest.Game.WhackMiniGame.Config;
 namespace Plumcrest.Game.Tests.Slots;
 
 /// <summary>
-/// The model brought up in the booted game the way the boot sequence brings it up, over the built-in
-/// configuration, the game clock, the engine's random source and its frame loop.
+/// The model as the boot sequence brings it up, over the built-in configuration, the game clock, the engine's
+/// random source and its frame loop.
 /// </summary>
 public sealed class ModelInGameTests : IDisposable
 {
@@ -28,7 +28,6 @@ public sealed class ModelInGameTests : IDisposable
     public ModelInGameTests()
     {
         Assert.True(_game.RunUntil(() => _game.SceneName == "MainScreen", maxSeconds: 3), _game.Dump());
-        _game.Do(BootModel);
         _game.Step();
     }
 
@@ -37,42 +36,6 @@ public sealed class ModelInGameTests : IDisposable
     private static T Manager<T>() where T : class, IManager => ManagersHolder.GetManager<T>();
 
     private float Currency(CurrencyType type) => Manager<PlayerWallet>().GetCurrency(type);
-
-    /// <summary>The boot's steps 12 to 19 for this model, as the loading scene is to run them.</summary>
-    private void BootModel()
-    {
-        var engine = _game.Engine;
-        var dataSaveSystem = Manager<DataSaveSystem>();
-        var configManager = Manager<ConfigManager>();
-
-        var energyManager = InstantiatePersistentManager<EnergyManager>();
-        energyManager.Initialize(dataSaveSystem.GetDataSaveContainer<EnergyManager.EnergyContainer>() ?? new EnergyManager.EnergyContainer());
-        ManagersHolder.AddManager(energyManager);
-        dataSaveSystem.AddSaveContainer(energyManager);
-
-        ManagersHolder.AddManager(new JackpotManager());
-        ManagersHolder.AddManager(new SlotMachineCombinationsProvider(CombinationWeights.CreateDefault()));
-        ManagersHolder.AddManager(new SlotMachineRewardsProvider(configManager.TryGetConfig<SlotMachineRewards>("slotMachineRewards"),
-            engine.LoggerFactory.CreateLogger("SlotMachineRewardsProvider")));
-        ManagersHolder.AddManager(new SlotMachine());
-
-        var fruitsManager = new FruitsManager(configManager.TryGetConfig<FruitsCombinations>("fruitsCombinations"),
-            dataSaveSystem.GetDataSaveContainer<Dictionary<FruitType, int>>() ?? new Dictionary<FruitType, int>());
-        ManagersHolder.AddManager(fruitsManager);
-        dataSaveSystem.AddSaveContainer(fruitsManager);
-
-        var whackManager = InstantiatePersistentManager<WhackManager>();
-        whackManager.Initialize(configManager.TryGetConfig<Rewards>("whackRewardConfig"), configManager.TryGetConfig<Whack>("whackConfig"), [25, 21, 17, 13, 9, 5, 1]);
-        ManagersHolder.AddManager(whackManager);
-    }
-
-    private T InstantiatePersistentManager<T>() where T : Behaviour, new()
-    {
-        var node = new Node(typeof(T).Name);
-        _game.Engine.PersistentRoot.AddChild(node);
-        _game.Engine.DontDestroyOnLoad(node);
-        return node.AddBehaviour(new T());
-    }
 
     [Fact]
     public void A_spin_costs_its_bet_and_the_fixed_ticks_bring_the_energy_back_on_the_game_clock()

@@ -9,6 +9,14 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Economy;
+using Plumcrest.Game.Fruits;
+using Plumcrest.Game.Fruits.Config;
+using Plumcrest.Game.Slots;
+using Plumcrest.Game.Slots.Combinations;
+using Plumcrest.Game.Slots.Rewards;
+using Plumcrest.Game.WhackMiniGame;
+using Plumcrest.Game.WhackMiniGame.Config;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Core.UI.Windows;
@@ -113,6 +121,27 @@ public sealed class GameInitializer : Behaviour
         }
         ManagersHolder.AddManager(wallet);
         dataSaveSystem.AddSaveContainer(wallet);
+
+        var energyManager = InstantiatePersistentManager<EnergyManager>();
+        energyManager.Initialize(dataSaveSystem.GetDataSaveContainer<EnergyManager.EnergyContainer>() ?? new EnergyManager.EnergyContainer());
+        ManagersHolder.AddManager(energyManager);
+        dataSaveSystem.AddSaveContainer(energyManager);
+
+        ManagersHolder.AddManager(new JackpotManager());
+        ManagersHolder.AddManager(new SlotMachineCombinationsProvider(CombinationWeights.CreateDefault(), Engine.Random));
+        ManagersHolder.AddManager(new SlotMachineRewardsProvider(configManager.TryGetConfig<SlotMachineRewards>("slotMachineRewards"),
+            Engine.LoggerFactory.CreateLogger("SlotMachineRewardsProvider")));
+        ManagersHolder.AddManager(new SlotMachine());
+
+        var fruitsManager = new FruitsManager(configManager.TryGetConfig<FruitsCombinations>("fruitsCombinations"),
+            dataSaveSystem.GetDataSaveContainer<Dictionary<FruitType, int>>() ?? [], Engine.Random);
+        ManagersHolder.AddManager(fruitsManager);
+        dataSaveSystem.AddSaveContainer(fruitsManager);
+
+        var whackManager = InstantiatePersistentManager<WhackManager>();
+        whackManager.Initialize(configManager.TryGetConfig<Rewards>("whackRewardConfig"), configManager.TryGetConfig<Whack>("whackConfig"),
+            dailyDollarsLimits);
+        ManagersHolder.AddManager(whackManager);
 
         // Phones get the attribution, AppMetrica and Firebase containers from their host's SDKs, in that order;
         // the desktop adds local sinks only when asked to.
