@@ -118,7 +118,7 @@ public class HostileSaveFileTests
         {
             "uri" => new Uri("https://example.org/"),
             "hashtable" => new System.Collections.Hashtable { ["a"] = 1 },
-            _ => new EnergyContainerLike(),
+            _ => new SpinMissionLike(),
         });
         var bytes = ReferenceFormatter.Serialize(storage);
 

@@ -1,23 +1,18 @@
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Economy;
+using Plumcrest.Game.Fruits.Config;
 
 namespace Plumcrest.Game.Tests.Storage;
 
 // Stand-ins with the shapes of the containers that join the file later: a nested class name, a dictionary
 // keyed by an enumeration whose values are objects of several classes, bool, int, float and date members.
+// The energy countdown and the fruit map are in the game's table already, so the real classes stand for them.
 #pragma warning disable CA1051, CA2227, CA1812, CA1707
-
-public enum FruitLike { Lemon, Pineapple, Strawberry }
 
 public enum DifficultyLike { Easy, Normal, Hard }
 
 public interface IMissionLike;
-
-[Serializable]
-public sealed class EnergyContainerLike
-{
-    public DateTime countDown;
-}
 
 [Serializable]
 public sealed class SpinMissionLike : IMissionLike
@@ -53,10 +48,10 @@ internal static class LookAlikes
         [typeof(DataSaver)] = "Core.DataSaver",
         [typeof(PlayerWallet)] = "PlayerWallet",
         [typeof(CurrencyType)] = "CurrencyType",
-        [typeof(FruitLike)] = "FruitsManager+FruitType",
+        [typeof(FruitType)] = "FruitsManager+FruitType",
         [typeof(DifficultyLike)] = "DailyMissions.DifficultyType",
         [typeof(IMissionLike)] = "DailyMissions.Missions.IMission",
-        [typeof(EnergyContainerLike)] = "EnergyManager+EnergyContainer",
+        [typeof(EnergyManager.EnergyContainer)] = "EnergyManager+EnergyContainer",
         [typeof(SpinMissionLike)] = "DailyMissions.Missions.SpinSlotMission",
         [typeof(CurrencyMissionLike)] = "DailyMissions.Missions.CollectCurrencyMission",
         [typeof(MissionsContainerLike)] = "DailyMissions.MissionsManager+MissionsDataContainer",
@@ -68,13 +63,8 @@ internal static class LookAlikes
     private static SaveFormat CreateFormat()
     {
         var format = SaveFormat.CreateDefault();
-        format.AddEnum<FruitLike>("FruitsManager+FruitType");
         format.AddEnum<DifficultyLike>("DailyMissions.DifficultyType");
         format.AddInterface<IMissionLike>("DailyMissions.Missions.IMission");
-        format.AddSystemForm(typeof(Dictionary<FruitLike, int>));
-        format.AddClass("EnergyManager+EnergyContainer",
-            v => new EnergyContainerLike { countDown = (DateTime)v[0]! },
-            SaveMember.Of<EnergyContainerLike, DateTime>("countDown", e => e.countDown));
         format.AddClass("DailyMissions.Missions.SpinSlotMission",
             v => new SpinMissionLike { _targetValue = (int)v[0]!, _currentValue = (int)v[1]!, _collected = (bool)v[2]! },
             SaveMember.Of<SpinMissionLike, int>("_targetValue", m => m._targetValue),

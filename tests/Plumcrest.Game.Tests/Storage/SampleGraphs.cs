@@ -112,8 +112,8 @@ internal static class SampleGraphs
         missions.activeMissions[DifficultyLike.Normal] = new CurrencyMissionLike { _currencyType = CurrencyType.Coins, _targetValue = 500, _currentValue = 120.5f };
         missions.activeMissions[DifficultyLike.Hard] = new SpinMissionLike { _targetValue = 50, _currentValue = 50, _collected = true };
 
-        return Storage(saver, wallet, new EnergyContainerLike { countDown = Local },
-            new Dictionary<FruitLike, int> { [FruitLike.Lemon] = 3, [FruitLike.Strawberry] = 1 }, missions);
+        return Storage(saver, wallet, new Economy.EnergyManager.EnergyContainer { countDown = Local },
+            new Dictionary<Fruits.Config.FruitType, int> { [Fruits.Config.FruitType.Lemon] = 3, [Fruits.Config.FruitType.Strawberry] = 1 }, missions);
     }
 
     private static DataStorage Storage(params object[] containers)

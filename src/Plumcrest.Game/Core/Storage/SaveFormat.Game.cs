@@ -1,4 +1,6 @@
 using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Economy;
+using Plumcrest.Game.Fruits.Config;
 
 namespace Plumcrest.Game.Core.Storage;
 
@@ -10,6 +12,7 @@ internal sealed partial class SaveFormat
     {
         var format = new SaveFormat();
         format.AddEnum<CurrencyType>("CurrencyType");
+        format.AddEnum<FruitType>("FruitsManager+FruitType");
 
         // The run-time types the key-value store holds.
         format.AddSystemForm(typeof(List<DateTime>));
@@ -24,6 +27,10 @@ internal sealed partial class SaveFormat
         format.AddClass("PlayerWallet",
             v => new PlayerWallet(Required<Dictionary<CurrencyType, float>>(v, 0)),
             SaveMember.Of<PlayerWallet, Dictionary<CurrencyType, float>>("Wallet`1+_wallet", w => w.Map));
+        format.AddClass("EnergyManager+EnergyContainer",
+            v => new EnergyManager.EnergyContainer { countDown = (DateTime)v[0]! },
+            SaveMember.Of<EnergyManager.EnergyContainer, DateTime>("countDown", e => e.countDown));
+        format.AddSystemForm(typeof(Dictionary<FruitType, int>));
         return format;
     }
 

@@ -1,0 +1,113 @@
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.WhackMiniGame;
+
+namespace Plumcrest.Game.Slots;
+
+/// <summary>
+/// The jackpot tiers and the current one. Jackpot points live in the wallet; reaching the current tier's
+/// points pays its prize, takes the points away and moves on to the next tier, and after the last tier the
+/// tiers start again from the first.
+/// </summary>
+public sealed class JackpotManager : IManager
+{
+    private readonly List<Jackpot> _jackpots =
+    [
+        new(10, CurrencyType.Dollars, 2.5f),
+        new(25, CurrencyType.Coins, 10000f),
+        new(50, CurrencyType.Dollars, 5f),
+        new(75, CurrencyType.Coins, 15000f),
+        new(100, CurrencyType.Dollars, 7.5f),
+        new(150, CurrencyType.Coins, 30000f),
+        new(300, CurrencyType.Dollars, 10f),
+    ];
+
+    private readonly ManagerReference<PlayerWallet> _wallet = new();
+    private readonly ManagerReference<WhackManager> _whackManager = new();
+    private readonly Queue<Jackpot> _pendingRewards = new();
+    private int _currentIndex;
+
+    /// <summary>The balance or the tier changed: the progress display refreshes.</summary>
+    public event Action? JackpotUpdatedEvent;
+
+    /// <summary>The win check is to run now.</summary>
+    public event Action? JackpotRewardEvent;
+
+    /// <summary>A won prize joined <see cref="PendingRewards"/>.</summary>
+    public event Action? JackpotRewardQueuedEvent;
+
+    /// <summary>
+    /// The tier index is not saved: it is derived from the balance as if the balance were every point ever
+    /// collected, and a balance beyond all tiers starts at the first.
+    /// </summary>
+    public JackpotManager()
+    {
+        var balance = _wallet.Value.GetCurrency(CurrencyType.Jackpot);
+        var sum = 0;
+        for (var i = 0; i < _jackpots.Count; i++)
+        {
+            sum += _jackpots[i].points;
+            if (balance < sum)
+            {
+                _currentIndex = i;
+                return;
+            }
+        }
+        _currentIndex = 0;
+    }
+
+    public IReadOnlyList<Jackpot> Jackpots => _jackpots;
+
+    public int CurrentIndex => _currentIndex;
+
+    /// <summary>Won prizes, oldest first, that wait for the display to show them and the player to collect.</summary>
+    public IReadOnlyCollection<Jackpot> PendingRewards => _pendingRewards;
+
+    public Jackpot GetReward() => _jackpots[_currentIndex];
+
+    public int GetJackpotMaxPointsValue() => GetReward().points;
+
+    public CurrencyType GetRewardType() => GetReward().rewardType;
+
+    public void SetNextJackpot() => _currentIndex = (_currentIndex + 1) % _jackpots.Count;
+
+    /// <summary>Tells the display to refresh; the caller has already changed the balance.</summary>
+    public void IncreaseJackpot() => JackpotUpdatedEvent?.Invoke();
+
+    public void GetJackpotReward() => JackpotRewardEvent?.Invoke();
+
+    /// <summary>
+    /// The win check: pays at most the current tier, so a balance that covers several tiers pays them one
+    /// check after the other, in tier order. A won prize waits in <see cref="PendingRewards"/>; the display is
+    /// refreshed whether or not a tier was won.
+    /// </summary>
+    /// <returns>Whether a tier was won.</returns>
+    public bool CheckJackpotWin()
+    {
+        var won = false;
+        var max = GetJackpotMaxPointsValue();
+        var wallet = _wallet.Value;
+        if ((int)wallet.GetCurrency(CurrencyType.Jackpot) >= max)
+        {
+            var prize = GetReward();
+            wallet.DecreaseCurrency(CurrencyType.Jackpot, max);
+            SetNextJackpot();
+            _pendingRewards.Enqueue(prize);
+            won = true;
+            JackpotRewardQueuedEvent?.Invoke();
+        }
+        IncreaseJackpot();
+        return won;
+    }
+
+    /// <summary>The oldest prize still waiting, taken off the queue when the display shows it.</summary>
+    public bool TryTakePendingReward(out Jackpot prize) => _pendingRewards.TryDequeue(out prize!);
+
+    /// <summary>Credits a prize the player collected; dollars also count against the dollar budget.</summary>
+    public void CollectReward(Jackpot prize)
+    {
+        ArgumentNullException.ThrowIfNull(prize);
+        _wallet.Value.IncreaseCurrency(prize.rewardType, prize.rewardAmount);
+        if (prize.rewardType == CurrencyType.Dollars) _whackManager.Value.AddDollars(prize.rewardAmount);
+    }
+}
