@@ -35,6 +35,8 @@ public static class GameArt
     public const string BarFillGold = "ui_bar_fill_gold";
     public const string PanelPurple = "ui_panel_purple";
     public const string Ribbon = "ui_ribbon";
+    public const string PanelInset = "ui_panel_inset";
+    public const string Arrow = "ui_arrow";
     public const string ButtonGreenPressed = "ui_button_green_pressed";
     public const string ButtonGrey = "ui_button_grey";
     public const string CoinIcon = "currency_coin";
@@ -70,7 +72,7 @@ public static class GameArt
     [
         BackgroundMain, BackgroundLoading, Logo, Panel, PanelDark, ButtonGreen, ButtonGold, ButtonPurple, ButtonRed,
         ButtonRound, BarFrame, BarFill, Close, SoundOn, SoundOff, Shine, Sparkle, Star, Info,
-        TopBar, CounterPill, PlusSmall, Glow, Video, BarFillGold, PanelPurple, Ribbon, ButtonGreenPressed, ButtonGrey,
+        TopBar, CounterPill, PlusSmall, PanelInset, Arrow, Glow, Video, BarFillGold, PanelPurple, Ribbon, ButtonGreenPressed, ButtonGrey,
         CoinIcon, DollarIcon, EnergyIcon, JackpotIcon, SlotFrame, ReelWindow, WinLine, SpinButton, SpinButtonPressed,
         BetButton, BetButtonPressed, JackpotBar, JackpotFill,
         .. Symbols, .. BlurredSymbols, .. Fruits, .. LockedFruits,

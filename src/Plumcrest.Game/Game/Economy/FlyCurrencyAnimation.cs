@@ -39,7 +39,8 @@ public sealed class FlyCurrencyAnimation : Behaviour
         instance.Rect.Place(new Vector2(0.5f, 0.5f), ToLocal(holder, start), template.Node.Rect.Size);
         _flyInstances.Add(instance);
 
-        var target = flyEndPosition == null ? start : flyEndPosition.Rect.LocalToWorld(flyEndPosition.Rect.LocalRect.Center);
+        // Without a counter to reach (a window's own display) the icon flies up off its prize.
+        var target = flyEndPosition == null ? start - new Vector2(0, 700) : flyEndPosition.Rect.LocalToWorld(flyEndPosition.Rect.LocalRect.Center);
         Engine.Tweens.Sequence()
             .Append(Fly(instance, ToLocal(holder, target), flyDuration, () =>
             {

@@ -23,6 +23,7 @@ public static class MainScreenScene
 
     public static void Build(Scene scene)
     {
+        SlotModelInstaller.EnsureInstalled(GameRuntime.Engine);
         // Built detached and attached at the end, so every behaviour wakes with its references already set.
         var canvas = new Node("Canvas");
         canvas.Rect.Stretch();
@@ -51,7 +52,8 @@ public static class MainScreenScene
             RewardDisplaysTemplate.Energy(overlays, "EnergyReward", flyEnergy, withDouble: false),
             RewardDisplaysTemplate.Jackpot(overlays, "JackpotReward", flyJackpot),
             flyFruits);
-        SlotScreenWiring.Wire(canvas, top, jackpot, reels, fruits, controls, displays);
+        var fruitDisplay = RewardDisplaysTemplate.Fruit(overlays, "FruitReward", flyFruits);
+        SlotScreenWiring.Wire(canvas, top, jackpot, reels, fruits, controls, displays, fruitDisplay);
 
         scene.Root.AddChild(canvas);
         Ui.Fill(scene.Root, "Windows").AddBehaviour(new WindowsManager());

@@ -28,7 +28,7 @@ public static class FruitsProgressTemplate
         var slider = SlotUi.Bar(panel.Node, "Bar", GameArt.BarFrame, GameArt.BarFillGold, new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(480, 60), 10);
         slider.Node.Parent!.Rect.Pivot = new Vector2(0, 0.5f);
         var label = Ui.Label(slider.Node.Parent!, "Label", "0/450", 36, Theme.Cream, SlotUi.Centre, new Vector2(0, -2), new Vector2(400, 56));
-        var arrow = Ui.Picture(panel.Node, "Arrow", "ui_arrow", new Vector2(1, 0.5f), new Vector2(-65, 0), new Vector2(72, 72));
+        var arrow = Ui.Picture(panel.Node, "Arrow", GameArt.Arrow, new Vector2(1, 0.5f), new Vector2(-65, 0), new Vector2(72, 72));
         arrow.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         arrow.RaycastTarget = false;
         return new Parts(panel.Node, icon.Node, slider, label);

@@ -38,6 +38,18 @@ public static class RewardDisplaysTemplate
         return display;
     }
 
+    public static FruitRewardAnimation Fruit(Node parent, string name, FlyCurrencyAnimation fly)
+    {
+        var node = Ui.Fill(parent, name);
+        var views = new List<FruitRewardAnimation.FruitView>();
+        for (var i = 0; i < GameArt.Fruits.Count; i++)
+            views.Add(new FruitRewardAnimation.FruitView { type = (Fruits.Config.FruitType)i, sprite = GameArt.Get(GameArt.Fruits[i]) });
+        var display = new FruitRewardAnimation { flyCurrencyAnimation = fly, fruitsViews = views };
+        Fill(display, node, "FRUITS!", GameArt.Fruits[6], GameSounds.Collect, withDouble: false);
+        node.AddBehaviour(display);
+        return display;
+    }
+
     /// <summary>Builds the overlay's parts under <paramref name="node"/> and hands them to the display.</summary>
     public static void Fill(RewardAnimation display, Node node, string title, string iconSprite, string sound, bool withDouble)
     {

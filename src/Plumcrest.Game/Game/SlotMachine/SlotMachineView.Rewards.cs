@@ -1,0 +1,87 @@
+using System.Globalization;
+using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Slots.Rewards;
+
+namespace Plumcrest.Game.Slots;
+
+/// <summary>The payout of a stopped spin, and the jackpot tiers it can complete.</summary>
+public sealed partial class SlotMachineView
+{
+    private void ApplyReward(Reward reward)
+    {
+        var payout = SlotPayout.Of(reward);
+        var value = payout.Amount;
+        var wallet = _wallet.Value;
+        switch (payout.Type)
+        {
+            case SlotPayoutType.Jackpot when singleJackpotRewardAnimation != null:
+                singleJackpotRewardAnimation.ShowAnimation(value, () =>
+                {
+                    wallet.IncreaseCurrency(CurrencyType.Jackpot, value);
+                    _jackpotManager.Value.IncreaseJackpot();
+                });
+                Completion();
+                break;
+            case SlotPayoutType.Dollars when dollarRewardAnimation != null:
+                rewardView?.Show("$ " + value.ToString(CultureInfo.InvariantCulture));
+                dollarRewardAnimation.ShowAnimation(value, () => CreditDollars(value), () => CreditDollars(value * 2f), true, false);
+                break;
+            case SlotPayoutType.Fruits when fruitRewardAnimation != null:
+                ShowLabel("Slot/FruitsQty", value);
+                fruitRewardAnimation.ShowAnimation(value, Completion, false, default, false);
+                break;
+            case SlotPayoutType.Coins:
+                coinsParticlesSystem?.Show(reward.Count(SlotMachineItem.Coins));
+                wallet.IncreaseCurrency(CurrencyType.Coins, value);
+                PlaySound(Core.Audio.GameSounds.CoinWin);
+                ShowLabel("Slot/Coins", value);
+                Completion();
+                break;
+            case SlotPayoutType.Energy when energyRewardAnimation != null:
+                ShowLabel("Slot/EnergyQty", value);
+                energyRewardAnimation.ShowAnimation(value, () => CreditEnergy(value), () => CreditEnergy(value * 2), false, false);
+                break;
+            default:
+                Completion();
+                break;
+        }
+    }
+
+    private void CreditDollars(float amount)
+    {
+        _wallet.Value.IncreaseCurrency(CurrencyType.Dollars, amount);
+        _whackManager.Value.AddDollars(amount);
+        Completion();
+    }
+
+    private void CreditEnergy(int amount)
+    {
+        _wallet.Value.IncreaseCurrency(CurrencyType.Energy, amount);
+        Completion();
+    }
+
+    /// <summary>
+    /// The win check: pays the tier the balance has reached. Prizes of tiers won one after another wait in the
+    /// manager's queue and then in the display's own, so each is shown and collected in turn.
+    /// </summary>
+    private void OnJackpotReward()
+    {
+        var jackpot = _jackpotManager.Value;
+        jackpot.CheckJackpotWin();
+        while (jackpot.TryTakePendingReward(out var prize))
+        {
+            var display = prize.rewardType == CurrencyType.Dollars ? dollarRewardAnimation : coinRewardAnimation;
+            rewardView?.Show("$ " + prize.rewardAmount.ToString(CultureInfo.InvariantCulture));
+            if (display == null)
+            {
+                jackpot.CollectReward(prize);
+                continue;
+            }
+            display.ShowAnimation(prize.rewardAmount, () =>
+            {
+                jackpot.CollectReward(prize);
+                Completion();
+            }, null, false, false);
+        }
+    }
+}
