@@ -58,7 +58,9 @@ public sealed class EnergyView : Behaviour
         var seconds = _currentEnergyValue < max ? (long)Math.Max(0, timeLeft.TotalSeconds) : -1;
         if (_currentEnergyValue != _shownValue)
         {
-            slider?.TweenValue(_currentEnergyValue, 0.2f);
+            // The first reading is set at once: the bar is not in the live tree yet while the screen wakes.
+            if (_shownValue == int.MinValue) slider?.SetValueWithoutNotify(_currentEnergyValue);
+            else slider?.TweenValue(_currentEnergyValue, 0.2f);
             if (valueLabel != null) valueLabel.Text = string.Format(CultureInfo.InvariantCulture, valueTemplate, Math.Min(_currentEnergyValue, max), max);
         }
         if (_currentEnergyValue != _shownValue || seconds != _shownSeconds) SetStatus(max, timeLeft);

@@ -35,6 +35,7 @@ public static class MainScreenScene
         var fruits = FruitsProgressTemplate.Build(canvas, FruitsY);
         var controls = ControlsTemplate.Build(canvas, RewardY, ControlsY);
         SoundSwitch.Build(canvas, new Vector2(1, 1), new Vector2(-90, -90));
+        InfoButton(canvas);
 
         var burst = CoinBurst(canvas);
         var overlays = Ui.Fill(canvas, "Rewards");
@@ -59,6 +60,17 @@ public static class MainScreenScene
         Ui.Fill(scene.Root, "Windows").AddBehaviour(new WindowsManager());
         scene.Root.AddChild(new Node("Music")).AddBehaviour(new BackgroundPlayer());
         scene.Root.AddChild(new Node("SaveRecovery")).AddBehaviour(new SaveRecoveryAnnouncer());
+    }
+
+    private static void InfoButton(Node canvas)
+    {
+        var round = Ui.Picture(canvas, "InfoButton", GameArt.ButtonRound, new Vector2(0, 1), new Vector2(90, -90), new Vector2(140, 140));
+        round.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        Ui.Picture(round.Node, "Icon", GameArt.Info, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(84, 84)).RaycastTarget = false;
+        round.Node.AddBehaviour(new Button());
+        round.Node.AddBehaviour(new AudioButton());
+        round.Node.AddBehaviour(new Core.UI.ScaleButtonAnimation());
+        round.Node.AddBehaviour(new OpenWindowButton { windowName = Windows.InfoWindowTemplate.Name });
     }
 
     private static FlyCurrencyAnimation Fly(Node layer, string name, Node target)
