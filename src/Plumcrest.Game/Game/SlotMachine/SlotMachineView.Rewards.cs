@@ -61,14 +61,19 @@ public sealed partial class SlotMachineView
     }
 
     /// <summary>
-    /// The win check: pays the tier the balance has reached. Prizes of tiers won one after another wait in the
-    /// manager's queue and then in the display's own, so each is shown and collected in turn.
+    /// The win check: pays the tier the balance has reached. Tiers won one after another wait in the manager's
+    /// queue and are shown one at a time, each after the previous one was collected.
     /// </summary>
     private void OnJackpotReward()
     {
+        _jackpotManager.Value.CheckJackpotWin();
+        ShowNextTierPrize();
+    }
+
+    private void ShowNextTierPrize()
+    {
         var jackpot = _jackpotManager.Value;
-        jackpot.CheckJackpotWin();
-        while (jackpot.TryTakePendingReward(out var prize))
+        while (!_tierPrizeShowing && jackpot.TryTakePendingReward(out var prize))
         {
             var display = prize.rewardType == CurrencyType.Dollars ? dollarRewardAnimation : coinRewardAnimation;
             rewardView?.Show("$ " + prize.rewardAmount.ToString(CultureInfo.InvariantCulture));
@@ -77,11 +82,16 @@ public sealed partial class SlotMachineView
                 jackpot.CollectReward(prize);
                 continue;
             }
+            _tierPrizeShowing = true;
             display.ShowAnimation(prize.rewardAmount, () =>
             {
                 jackpot.CollectReward(prize);
+                _tierPrizeShowing = false;
                 Completion();
+                ShowNextTierPrize();
             }, null, false, false);
         }
     }
+
+    private bool _tierPrizeShowing;
 }
