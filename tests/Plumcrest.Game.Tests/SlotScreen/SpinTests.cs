@@ -93,6 +93,29 @@ public sealed class SpinTests
         Assert.Empty(rig.Game.Errors);
     }
 
+    [Fact]
+    public void An_early_stop_from_the_auto_spin_switch_stops_every_reel_once_and_the_timed_request_is_ignored()
+    {
+        using var rig = new SlotScreenRig();
+        var reels = Enumerable.Range(1, 3).Select(i => rig.Behaviour<Reel>($"{SlotScreenRig.Canvas}/SlotMachine/Reel{i}")).ToList();
+        var stops = 0;
+        foreach (var reel in reels) reel.ReelStoppedEvent += () => stops++;
+        var states = new List<SlotMachineState>();
+        rig.Machine.StateUpdatedEvent += states.Add;
+
+        rig.Game.Tap(SlotScreenRig.Spin);
+        rig.Game.Do(rig.Behaviour<SpinButton>(SlotScreenRig.Spin).StopAutoSpin);
+        Assert.True(rig.Game.RunUntil(() => rig.Machine.State == SlotMachineState.Idle, 5));
+        rig.Game.RunFor(1);
+
+        Assert.Equal([SlotMachineState.Spinning, SlotMachineState.Stopping, SlotMachineState.Idle], states);
+        Assert.Equal(3, stops);
+        Assert.Equal(1, rig.Game.Logs.Messages().Count(m => m == "STOP"));
+        // A reel the sequence had not started yet stays put instead of scrolling on.
+        Assert.All(reels, r => Assert.True(r.IsStopping));
+        Assert.Empty(rig.Game.Errors);
+    }
+
     [Theory]
     [InlineData(199, new[] { 2, 3, 1 })]
     [InlineData(200, new[] { 2, 3, 5, 1 })]

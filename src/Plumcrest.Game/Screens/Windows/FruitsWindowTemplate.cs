@@ -25,7 +25,7 @@ public static class FruitsWindowTemplate
         var progress = Ui.Label(panel.Node, "Progress", "Collect them all!", Theme.SmallSize, Theme.Purple, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(800, 60));
         var holder = Ui.Child(panel.Node, "Fruits");
         holder.Rect.Stretch(60, 190, 60, 220);
-        holder.AddBehaviour(new LayoutGroup { Arrangement = LayoutArrangement.Grid, CellSize = new Vector2(270, 290), Spacing = new Vector2(15, 15), ColumnCount = 3 });
+        holder.AddBehaviour(new LayoutGroup { Arrangement = LayoutArrangement.Grid, CellSize = new Vector2(270, 272), Spacing = new Vector2(15, 12), ColumnCount = 3 });
         var ok = Ui.Button(panel.Node, "OkButton", "OK", ButtonStyle.Green, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(380, 140));
 
         var views = new List<FruitsWindow.FruitView>();
@@ -39,13 +39,13 @@ public static class FruitsWindowTemplate
     private static Node BuildRow()
     {
         var card = new Node("FruitItem");
-        card.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(270, 290));
+        card.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(270, 272));
         card.AddBehaviour(new Picture { Sprite = GameArt.Get(GameArt.PanelInset), Mode = Engine.Rendering.SpriteDrawMode.Sliced, RaycastTarget = false });
-        var icon = Ui.Picture(card, "Icon", null, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(150, 150));
+        var icon = Ui.Picture(card, "Icon", null, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(140, 140));
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
-        var label = Ui.Label(card, "Label", "0/50", 40, Theme.Ink, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(240, 56));
-        var slider = SlotUi.Bar(card, "Bar", GameArt.BarFrame, GameArt.BarFillGold, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(220, 36), 6);
+        var label = Ui.Label(card, "Label", "0/50", 40, Theme.Ink, new Vector2(0.5f, 0), new Vector2(0, 156), new Vector2(240, 56));
+        var slider = SlotUi.Bar(card, "Bar", GameArt.BarFrame, GameArt.BarFillGold, new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(220, 34), 6);
         card.AddBehaviour(new FruitItemView { icon = icon, label = label, slider = slider });
         return card;
     }

@@ -23,7 +23,7 @@ public static class TopBarTemplate
 
         var energyPill = Pill(bar.Node, "Energy", GameArt.EnergyIcon, 885, out var energyIcon, out var energyValue);
         var slider = SlotUi.Bar(energyPill, "EnergyBar", GameArt.BarFrame, GameArt.BarFill, new Vector2(0.5f, 1), new Vector2(22, -6), new Vector2(170, 22), 4);
-        var status = Ui.Label(bar.Node, "EnergyStatus", "", 28, Theme.Cream, TopLeft, new Vector2(885 + 20, 152), new Vector2(260, 40));
+        var status = Ui.Label(bar.Node, "EnergyStatus", "", 32, Theme.Cream, TopLeft, new Vector2(885 + 20, 150), new Vector2(280, 44));
         status.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
 
         var plus = Ui.Picture(energyPill, "EnergyButton", GameArt.PlusSmall, new Vector2(1, 0.5f), new Vector2(24, 0), new Vector2(64, 64));
