@@ -20,6 +20,13 @@ public sealed class GameEnvironment
     /// <summary>The attribution service's developer key (a setting, never built in).</summary>
     public string AppsFlyerDevKey { get; init; } = "";
 
+    /// <summary>Where the support button's mail goes, and its subject (settings).</summary>
+    public string SupportEmail { get; init; } = Core.UI.LinkSettings.SupportEmail;
+    public string SupportSubject { get; init; } = Core.UI.LinkSettings.SupportSubject;
+
+    /// <summary>The game's web page, opened from the menu (a setting).</summary>
+    public string WebsiteUrl { get; init; } = Core.UI.LinkSettings.WebsiteUrl;
+
     /// <summary>The player's language ("en", "ru"); empty to follow the system.</summary>
     public string Language { get; init; } = "";
 }

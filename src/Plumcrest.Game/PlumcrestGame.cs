@@ -2,6 +2,8 @@ using Plumcrest.Engine.Core;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Configs;
 using Plumcrest.Game.Core.Time;
+using Plumcrest.Game.Core.UI;
+using Microsoft.Extensions.Logging;
 using Plumcrest.Game.Screens;
 using Plumcrest.Game.Screens.Scenes;
 
@@ -17,7 +19,7 @@ public static class PlumcrestGame
     public const string FirstScene = "Loading";
 
     /// <summary>The rounded typeface every text is set in.</summary>
-    public const string MainFont = "Fonts/Quicksand-Bold.ttf";
+    public const string MainFont = "Fonts/Comfortaa-Bold.ttf";
 
     /// <summary>Files under the resources folder that must exist before the game may start.</summary>
     public static IReadOnlyList<string> RequiredResources { get; } = [MainFont, .. GameArt.All.Select(name => $"Sprites/{name}.svg")];
@@ -31,6 +33,11 @@ public static class PlumcrestGame
         NetworkTimeSettings.TimeProvider = environment.Clock;
         if (environment.DateSource != null) NetworkTimeSettings.RequestUriString = environment.DateSource;
         if (environment.DateRequester != null) NetworkTimeSettings.DateRequester = environment.DateRequester;
+        Localization.Load(environment.ResourcesPath, environment.Language, engine.Application.SystemLanguage,
+            engine.LoggerFactory.CreateLogger("Localization"));
+        LinkSettings.SupportEmail = environment.SupportEmail;
+        LinkSettings.SupportSubject = environment.SupportSubject;
+        LinkSettings.WebsiteUrl = environment.WebsiteUrl;
         AudioDefaultResources.Register(engine);
         DefaultConfig.Register(engine, environment.ResourcesPath);
         WindowTemplates.Register(engine);

@@ -86,9 +86,10 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     private static int[] BuildCodepoints()
     {
         var list = new List<int>();
-        // Latin, Latin-1 and Latin Extended-A cover the game's languages; a few marks are used in texts.
+        // Latin, Latin-1, Latin Extended-A and Cyrillic cover the game's languages; a few marks are used in texts.
         for (var c = 0x20; c <= 0x7E; c++) list.Add(c);
         for (var c = 0xA0; c <= 0x17F; c++) list.Add(c);
+        for (var c = 0x400; c <= 0x45F; c++) list.Add(c);
         list.AddRange("–—‘’“”•…€×→←↑↓✓".Select(ch => (int)ch));
         return [.. list.Distinct()];
     }

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Plumcrest.Game;
 using Plumcrest.Game.Core.Time;
+using Plumcrest.Game.Core.UI;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
 
@@ -18,6 +19,9 @@ public sealed class GameSettings : IDisposable
     public const string LocalSinksKey = "Analytics:LocalSinks";
     public const string AppsFlyerDevKeyKey = "Analytics:AppsFlyerDevKey";
     public const string LanguageKey = "Language";
+    public const string SupportEmailKey = "Support:Email";
+    public const string SupportSubjectKey = "Support:Subject";
+    public const string WebsiteKey = "Support:Website";
 
     private LoopbackDateResponder? _responder;
 
@@ -52,6 +56,9 @@ public sealed class GameSettings : IDisposable
             DateSource = string.IsNullOrWhiteSpace(dateSource) ? null : dateSource,
             AppsFlyerDevKey = devKey,
             Language = configuration[LanguageKey] ?? "",
+            SupportEmail = configuration[SupportEmailKey] ?? LinkSettings.SupportEmail,
+            SupportSubject = configuration[SupportSubjectKey] ?? LinkSettings.SupportSubject,
+            WebsiteUrl = configuration[WebsiteKey] ?? LinkSettings.WebsiteUrl,
         };
         return settings;
     }

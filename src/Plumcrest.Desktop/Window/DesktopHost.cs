@@ -130,6 +130,7 @@ public sealed class DesktopHost
             });
             engine.Resources.Register<Sprite>(sprites.Load);
             engine.Resources.Register<EngineFont>(fonts.Load);
+            Plumcrest.Game.Core.UI.Camera.Main.Aspect = _options.Width / (float)_options.Height;
             using var settings = GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time, loggers.CreateLogger("Plumcrest.Settings"));
             install(engine, settings.Environment);
 

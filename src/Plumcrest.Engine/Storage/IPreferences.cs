@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Plumcrest.Engine.Storage;
 
 /// <summary>Small values that outlive the program (the sound switch, for example).</summary>
@@ -14,26 +16,33 @@ public interface IPreferences
     void Save();
 }
 
-public sealed class MemoryPreferences : IPreferences
+/// <summary>Preferences held as texts by key; subclasses decide where <see cref="Save"/> puts them.</summary>
+public abstract class DictionaryPreferences : IPreferences
 {
-    private readonly Dictionary<string, string> _values = [];
+    protected DictionaryPreferences(Dictionary<string, string>? values = null) => Values = values ?? [];
 
-    public int SaveCount { get; private set; }
+    protected Dictionary<string, string> Values { get; }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => Values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && int.TryParse(v, System.Globalization.CultureInfo.InvariantCulture, out var i) ? i : defaultValue;
+        Values.TryGetValue(key, out var v) && int.TryParse(v, CultureInfo.InvariantCulture, out var i) ? i : defaultValue;
 
-    public void SetInt(string key, int value) => _values[key] = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public void SetInt(string key, int value) => Values[key] = value.ToString(CultureInfo.InvariantCulture);
 
-    public string GetString(string key, string defaultValue = "") => _values.GetValueOrDefault(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => Values.GetValueOrDefault(key, defaultValue);
 
-    public void SetString(string key, string value) => _values[key] = value;
+    public void SetString(string key, string value) => Values[key] = value;
 
-    public void DeleteKey(string key) => _values.Remove(key);
+    public void DeleteKey(string key) => Values.Remove(key);
 
-    public void Save() => SaveCount++;
+    public abstract void Save();
+}
 
-    internal Dictionary<string, string> Values => _values;
+/// <summary>Preferences that live as long as the process: tests, and hosts without a disk.</summary>
+public sealed class MemoryPreferences : DictionaryPreferences
+{
+    public int SaveCount { get; private set; }
+
+    public override void Save() => SaveCount++;
 }

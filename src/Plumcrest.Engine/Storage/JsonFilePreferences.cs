@@ -4,40 +4,25 @@ using Microsoft.Extensions.Logging;
 namespace Plumcrest.Engine.Storage;
 
 /// <summary>Preferences kept in a JSON file. A file that is missing, damaged or unwritable never stops the game.</summary>
-public sealed class JsonFilePreferences : IPreferences
+public sealed class JsonFilePreferences : DictionaryPreferences
 {
     private readonly string _path;
     private readonly ILogger _log;
-    private readonly Dictionary<string, string> _values;
 
-    public JsonFilePreferences(string path, ILogger log)
+    public JsonFilePreferences(string path, ILogger log) : base(Read(path, log))
     {
         _path = path;
         _log = log;
-        _values = Read(path, log);
     }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
-
-    public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && int.TryParse(v, System.Globalization.CultureInfo.InvariantCulture, out var i) ? i : defaultValue;
-
-    public void SetInt(string key, int value) => _values[key] = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    public string GetString(string key, string defaultValue = "") => _values.GetValueOrDefault(key, defaultValue);
-
-    public void SetString(string key, string value) => _values[key] = value;
-
-    public void DeleteKey(string key) => _values.Remove(key);
-
-    public void Save()
+    public override void Save()
     {
         try
         {
             var dir = System.IO.Path.GetDirectoryName(_path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var temp = _path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(_values, PreferencesJson.Default.DictionaryStringString));
+            File.WriteAllText(temp, JsonSerializer.Serialize(Values, PreferencesJson.Default.DictionaryStringString));
             File.Move(temp, _path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

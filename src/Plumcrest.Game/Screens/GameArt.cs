@@ -66,6 +66,9 @@ public static class GameArt
     /// <summary>Greyed fruit silhouettes, same order as <see cref="Fruits"/>.</summary>
     public static IReadOnlyList<string> LockedFruits { get; } = [.. Fruits.Select(f => f + "_locked")];
 
+    public const string Menu = "ui_menu";
+    public const string Play = "ui_play";
+    public const string Hand = "ui_hand";
 
     /// <summary>The sprites the screens of this build draw; the start-up check requires each file.</summary>
     public static IReadOnlyList<string> All { get; } =
@@ -76,6 +79,7 @@ public static class GameArt
         CoinIcon, DollarIcon, EnergyIcon, JackpotIcon, SlotFrame, ReelWindow, WinLine, SpinButton, SpinButtonPressed,
         BetButton, BetButtonPressed, JackpotBar, JackpotFill,
         .. Symbols, .. BlurredSymbols, .. Fruits, .. LockedFruits,
+        Menu, Play, Hand,
     ];
 
     /// <summary>The sprite, or null when this build has no such file (the caller draws a plain shape).</summary>

@@ -56,7 +56,15 @@ public static class Ui
         return node.AddBehaviour(new TextLabel { Text = text, FontSize = size, Color = color });
     }
 
-    /// <summary>A chunky button with a label, a pressed look, a press bounce and the click sound.</summary>
+    /// <summary>A label showing a localisation term in the player's language, following language changes.</summary>
+    public static TextLabel Term(Node parent, string name, string term, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        var label = Label(parent, name, Localization.Localize(term), size, color, anchor, position, box);
+        label.Node.AddBehaviour(new LocalizedLabel { term = term, label = label });
+        return label;
+    }
+
+    /// <summary>A chunky button with a label (a localisation term, or plain text), a pressed look, a press bounce and the click sound.</summary>
     public static Button Button(Node parent, string name, string label, ButtonStyle style, Vector2 anchor, Vector2 position, Vector2? size = null)
     {
         var sprite = style switch
@@ -84,8 +92,9 @@ public static class Ui
         node.AddBehaviour(new ScaleButtonAnimation());
         if (label.Length > 0)
         {
-            var text = Fill(node, "Label").AddBehaviour(new TextLabel { Text = label, FontSize = Theme.BodySize, Color = style == ButtonStyle.Gold ? Theme.Ink : Theme.Cream });
+            var text = Fill(node, "Label").AddBehaviour(new TextLabel { Text = Localization.Localize(label), FontSize = Theme.BodySize, Color = style == ButtonStyle.Gold ? Theme.Ink : Theme.Cream });
             text.Node.Rect.Stretch(24, 12, 24, 22);
+            if (label.Contains('/', StringComparison.Ordinal)) text.Node.AddBehaviour(new LocalizedLabel { term = label, label = text });
         }
         return button;
     }

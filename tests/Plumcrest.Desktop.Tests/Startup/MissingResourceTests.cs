@@ -24,9 +24,9 @@ public sealed class MissingResourceTests
         Assert.Equal(DesktopHost.ExitCannotStart, result.ExitCode);
         var lines = result.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var line = Assert.Single(lines);
-        Assert.Contains("Quicksand-Bold.ttf", line, StringComparison.Ordinal);
+        Assert.Contains("Comfortaa-Bold.ttf", line, StringComparison.Ordinal);
         Assert.Contains(broken ? "cannot be used" : "missing", line, StringComparison.Ordinal);
         var log = File.ReadAllLines(Path.Combine(data.Path, DesktopHost.LogFile));
-        Assert.Contains(log, l => l.Contains("CRIT", StringComparison.Ordinal) && l.Contains("Quicksand-Bold.ttf", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains("CRIT", StringComparison.Ordinal) && l.Contains("Comfortaa-Bold.ttf", StringComparison.Ordinal));
     }
 }

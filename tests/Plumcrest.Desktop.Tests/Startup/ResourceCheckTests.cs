@@ -15,8 +15,8 @@ public sealed class ResourceCheckTests
     }
 
     [Theory]
-    [InlineData("Fonts/Quicksand-Bold.ttf", null, "missing")]
-    [InlineData("Fonts/Quicksand-Bold.ttf", "garbage", "not a font")]
+    [InlineData("Fonts/Comfortaa-Bold.ttf", null, "missing")]
+    [InlineData("Fonts/Comfortaa-Bold.ttf", "garbage", "not a font")]
     [InlineData("Sprites/coin.svg", null, "missing")]
     [InlineData("Sprites/coin.svg", "<svg", "coin.svg")]
     [InlineData("Configs/DefaultConfig.json", null, "missing")]

@@ -44,4 +44,43 @@ public sealed class MainScreenTests
         Assert.Equal(0, game.Preferences.GetInt("Sound"));
         Assert.Equal(0, game.Preferences.GetInt("Music"));
     }
+
+    [Fact]
+    public void The_menu_opens_from_its_button_and_its_first_time_hint_goes_away_for_good()
+    {
+        using var game = OnMainScreen();
+        Assert.True(game.Find("MainScreen/Canvas/MenuHint").ActiveSelf);
+
+        game.Tap("MainScreen/Canvas/MenuButton");
+        game.RunFor(0.6f);
+        Assert.False(game.Find("MainScreen/Canvas/MenuHint").ActiveSelf);
+        Assert.Single(game.Analytics.Events, e => e.Name == "tutorial_completed");
+
+        game.Tap("MainScreen/Canvas/Menu/Content/Option");
+        Assert.True(game.RunUntil(() => game.Exists("MainScreen/Windows/InfoWindow"), maxSeconds: 1), game.Dump());
+        game.RunFor(0.6f);
+        Assert.True(game.Find("MainScreen/Canvas/Menu").Rect.AnchoredPosition.X > 0, "choosing an option closes the menu");
+    }
+
+    [Fact]
+    public void The_menu_links_open_the_support_mail_and_the_website_through_the_system()
+    {
+        using var game = OnMainScreen();
+        var options = game.Find("MainScreen/Canvas/Menu/Content").Children;
+        foreach (var index in new[] { 1, 2 })
+        {
+            game.Tap("MainScreen/Canvas/MenuButton");
+            game.RunFor(0.6f);
+            game.Engine.UpdateLayout();
+            var option = options[index];
+            var centre = option.Rect.LocalToWorld(option.Rect.LocalRect.Center);
+            game.Engine.Input.SetPointer(centre, true);
+            game.Step();
+            game.Engine.Input.SetPointer(centre, false);
+            game.RunFor(0.6f);
+        }
+        Assert.Equal(2, game.OpenedUrls.Count);
+        Assert.StartsWith("mailto:support@plumcrest.example?subject=Plumcrest%20support&body=", game.OpenedUrls[0], StringComparison.Ordinal);
+        Assert.Equal("https://plumcrest.example/", game.OpenedUrls[1]);
+    }
 }

@@ -38,7 +38,7 @@ public sealed class GameHarness : IDisposable
         _ownsData = dataPath == null;
         DataPath = dataPath ?? Directory.CreateTempSubdirectory("plumcrest-test-").FullName;
         Logs = new RecordingLoggerProvider();
-        Application = new Application { PersistentDataPath = DataPath, InternetReachability = reachability };
+        Application = new Application { PersistentDataPath = DataPath, InternetReachability = reachability, OpenUrl = OpenedUrls.Add };
         Engine = new GameEngine(new EngineOptions
         {
             Application = Application,
@@ -64,6 +64,9 @@ public sealed class GameHarness : IDisposable
     public string DataPath { get; }
     public RecordingLoggerProvider Logs { get; }
     public List<Exception> Errors { get; } = [];
+
+    /// <summary>Web and mail links the game asked the system to open.</summary>
+    public List<string> OpenedUrls { get; } = [];
 
     public string? SceneName => Engine.Scenes.ActiveScene?.Name;
 

@@ -1,4 +1,5 @@
 using Plumcrest.Engine.UI;
+using Plumcrest.Game.Core.UI;
 using Plumcrest.Game.Core.UI.Windows;
 
 namespace Plumcrest.Game.Core.Storage;
@@ -20,15 +21,16 @@ public sealed class SaveRecoveryWindow : UIWindow
         TryGetArgument(args, 1, out string path);
         TryGetArgument(args, 2, out bool restoredFromBackup);
         if (messageLabel != null) messageLabel.Text = Describe(reason, restoredFromBackup);
-        if (pathLabel != null) pathLabel.Text = string.IsNullOrEmpty(path) ? "" : $"The old file was kept as:\n{path}";
+        if (pathLabel != null) pathLabel.Text = string.IsNullOrEmpty(path) ? "" : Format("Save/KeptAs", path);
         okButton?.OnClick.AddListener(Close);
     }
 
+    private static string Format(string term, string value) =>
+        string.Format(System.Globalization.CultureInfo.CurrentCulture, Localization.Localize(term), value);
+
     public static string Describe(string? reason, bool restoredFromBackup)
     {
-        var what = string.IsNullOrEmpty(reason) ? "Your save file could not be read." : $"Your save file could not be read ({reason}).";
-        return restoredFromBackup
-            ? $"{what}\nYour progress was restored from the last good copy."
-            : $"{what}\nThe game started fresh.";
+        var what = Format("Save/Unreadable", string.IsNullOrEmpty(reason) ? "?" : reason);
+        return $"{what}\n{Localization.Localize(restoredFromBackup ? "Save/Restored" : "Save/Fresh")}";
     }
 }

@@ -1,3 +1,4 @@
+using Plumcrest.Game.Core.UI;
 using System.Globalization;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.Tweening;
@@ -86,7 +87,7 @@ public sealed class AdsEnergyWindow : UIWindow
         {
             var left = _timerRestoredDate - Now;
             if (attemptCountText != null)
-                attemptCountText.Text = string.Format(CultureInfo.InvariantCulture, SlotTexts.Localize("Bonus/Reset"), _currentAttemptCount, attemptCount,
+                attemptCountText.Text = string.Format(CultureInfo.InvariantCulture, Localization.Localize("Bonus/Reset"), _currentAttemptCount, attemptCount,
                     left.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
         }
         else if (!_granting)
@@ -107,7 +108,7 @@ public sealed class AdsEnergyWindow : UIWindow
     private void ShowAttempts()
     {
         if (attemptCountText != null)
-            attemptCountText.Text = string.Format(CultureInfo.InvariantCulture, SlotTexts.Localize("Slot/Attempts"), _currentAttemptCount, attemptCount);
+            attemptCountText.Text = string.Format(CultureInfo.InvariantCulture, Localization.Localize("Slot/Attempts"), _currentAttemptCount, attemptCount);
     }
 
     private Dictionary<string, object> WatchCount() => new() { ["watch_count"] = attemptCount - _currentAttemptCount };

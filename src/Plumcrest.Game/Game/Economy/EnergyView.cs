@@ -1,3 +1,4 @@
+using Plumcrest.Game.Core.UI;
 using System.Globalization;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.Tweening;
@@ -72,12 +73,12 @@ public sealed class EnergyView : Behaviour
     private void SetStatus(int max, TimeSpan timeLeft)
     {
         if (statusLabel == null) return;
-        if (_currentEnergyValue == max) statusLabel.Text = SlotTexts.Localize("Slot/Full");
+        if (_currentEnergyValue == max) statusLabel.Text = Localization.Localize("Slot/Full");
         else if (_currentEnergyValue > max) statusLabel.Text = string.Format(CultureInfo.InvariantCulture, overflowEnergyTemplate, _currentEnergyValue - max);
         else
         {
             var left = timeLeft < TimeSpan.Zero ? TimeSpan.Zero : timeLeft;
-            statusLabel.Text = string.Format(CultureInfo.InvariantCulture, SlotTexts.Localize("Slot/SlotSpin"), _energyManager.Value.TickEnergyAmount,
+            statusLabel.Text = string.Format(CultureInfo.InvariantCulture, Localization.Localize("Slot/SlotSpin"), _energyManager.Value.TickEnergyAmount,
                 left.ToString(@"mm\:ss", CultureInfo.InvariantCulture));
         }
     }

@@ -1,3 +1,4 @@
+using Plumcrest.Game.Core.UI;
 using System.Globalization;
 using System.Numerics;
 using Plumcrest.Engine.Scenes;
@@ -36,8 +37,8 @@ public sealed class BetChangeView : Behaviour
     private void OnBetUpdated(int bet)
     {
         var text = bet == superBetValue
-            ? SlotTexts.Localize(superBetChangeTextTemplate)
-            : string.Format(CultureInfo.InvariantCulture, SlotTexts.Localize(betChangeTextTemplate), bet);
+            ? Localization.Localize(superBetChangeTextTemplate)
+            : string.Format(CultureInfo.InvariantCulture, Localization.Localize(betChangeTextTemplate), bet);
         if (betChangeLabel != null) betChangeLabel.Text = text;
         if (_betChangeSequence != null || _rectTransform == null || betChangeCanvasGroup == null) return;
 

@@ -1,3 +1,4 @@
+using Plumcrest.Game.Core.UI;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Plumcrest.Engine.Scenes;
@@ -200,7 +201,7 @@ public sealed partial class SlotMachineView : Behaviour
     }
 
     private void ShowLabel(string term, int value) =>
-        rewardView?.Show(string.Format(CultureInfo.InvariantCulture, SlotTexts.Localize(term), value));
+        rewardView?.Show(string.Format(CultureInfo.InvariantCulture, Localization.Localize(term), value));
 
     private void PlaySound(string name) => _audioManager.Value.Play(GameSounds.Get(name), AudioType.Sound, false);
 }

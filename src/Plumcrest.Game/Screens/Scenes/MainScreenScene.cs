@@ -36,6 +36,8 @@ public static class MainScreenScene
         var controls = ControlsTemplate.Build(canvas, RewardY, ControlsY);
         SoundSwitch.Build(canvas, new Vector2(1, 1), new Vector2(-90, -90));
         InfoButton(canvas);
+        // Below the prize overlays, so a prize's dimming covers the menu too.
+        MainMenu.Build(canvas);
 
         var burst = CoinBurst(canvas);
         var overlays = Ui.Fill(canvas, "Rewards");

@@ -14,10 +14,10 @@ public static class FailedConnectionWindowTemplate
         var root = new Node(Name);
         root.Rect.Stretch();
         var (_, panel) = Ui.Dialog(root, new Vector2(860, 760));
-        Ui.Label(panel.Node, "Title", "No connection", Theme.HeadingSize, Theme.Ink, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(760, 90));
-        Ui.Label(panel.Node, "Message", "Plumcrest could not check today's date.\nPlease connect to the internet and start the game again.",
+        Ui.Term(panel.Node, "Title", "Connection/Title", Theme.HeadingSize, Theme.Ink, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(760, 90));
+        Ui.Term(panel.Node, "Message", "Connection/Message",
             Theme.SmallSize + 4, Theme.Purple, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(740, 300));
-        var quit = Ui.Button(panel.Node, "QuitButton", "Quit", ButtonStyle.Red, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(420, 150));
+        var quit = Ui.Button(panel.Node, "QuitButton", "Common/Quit", ButtonStyle.Red, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(420, 150));
         var window = root.AddBehaviour(new FailedConnectionWindow { windowName = Name });
         window.quitButton = quit;
         WindowLook.Pop(root, panel.Node);

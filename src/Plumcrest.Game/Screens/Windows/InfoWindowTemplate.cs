@@ -14,10 +14,10 @@ public static class InfoWindowTemplate
         var root = new Node(Name);
         root.Rect.Stretch();
         var (_, panel) = Ui.Dialog(root, new Vector2(880, 900));
-        Ui.Label(panel.Node, "Title", "Welcome to Plumcrest!", Theme.HeadingSize, Theme.Ink, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(780, 90));
-        Ui.Label(panel.Node, "Message", "Spin the reels to win coins, dollars, fruits and energy.\nLine up three jackpots to fill the jackpot bar!",
+        Ui.Term(panel.Node, "Title", "Info/Title", Theme.HeadingSize, Theme.Ink, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(780, 90));
+        Ui.Term(panel.Node, "Message", "Info/Message",
             Theme.SmallSize + 4, Theme.Purple, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(760, 380));
-        var ok = Ui.Button(panel.Node, "OkButton", "OK", ButtonStyle.Green, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(420, 150));
+        var ok = Ui.Button(panel.Node, "OkButton", "Common/OK", ButtonStyle.Green, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(420, 150));
         var window = root.AddBehaviour(new CommonWindow { windowName = Name });
         ok.OnClick.AddListener(window.Close);
         WindowLook.Pop(root, panel.Node);

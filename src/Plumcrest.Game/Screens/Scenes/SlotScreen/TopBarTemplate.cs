@@ -18,15 +18,15 @@ public static class TopBarTemplate
     {
         var bar = Ui.Picture(canvas, "TopBar", GameArt.TopBar, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 180));
         bar.RaycastTarget = false;
-        var coins = Counter(bar.Node, "Coins", GameArt.CoinIcon, 205, CurrencyType.Coins);
-        var dollars = Counter(bar.Node, "Dollars", GameArt.DollarIcon, 545, CurrencyType.Dollars);
+        var coins = Counter(bar.Node, "Coins", GameArt.CoinIcon, 350, CurrencyType.Coins);
+        var dollars = Counter(bar.Node, "Dollars", GameArt.DollarIcon, 635, CurrencyType.Dollars);
 
-        var energyPill = Pill(bar.Node, "Energy", GameArt.EnergyIcon, 885, out var energyIcon, out var energyValue);
-        var slider = SlotUi.Bar(energyPill, "EnergyBar", GameArt.BarFrame, GameArt.BarFill, new Vector2(0.5f, 1), new Vector2(22, -6), new Vector2(170, 22), 4);
-        var status = Ui.Label(bar.Node, "EnergyStatus", "", 32, Theme.Cream, TopLeft, new Vector2(885 + 20, 150), new Vector2(280, 44));
+        var energyPill = Pill(bar.Node, "Energy", GameArt.EnergyIcon, 920, out var energyIcon, out var energyValue);
+        var slider = SlotUi.Bar(energyPill, "EnergyBar", GameArt.BarFrame, GameArt.BarFill, new Vector2(0.5f, 1), new Vector2(18, -6), new Vector2(130, 22), 4);
+        var status = Ui.Label(bar.Node, "EnergyStatus", "", 32, Theme.Cream, TopLeft, new Vector2(920, 150), new Vector2(280, 44));
         status.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
 
-        var plus = Ui.Picture(energyPill, "EnergyButton", GameArt.PlusSmall, new Vector2(1, 0.5f), new Vector2(24, 0), new Vector2(64, 64));
+        var plus = Ui.Picture(energyPill, "EnergyButton", GameArt.PlusSmall, new Vector2(1, 0.5f), new Vector2(-4, 30), new Vector2(64, 64));
         plus.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         plus.Node.AddBehaviour(new Button());
         plus.Node.AddBehaviour(new Core.Audio.AudioButton());
@@ -46,13 +46,13 @@ public static class TopBarTemplate
 
     private static Node Pill(Node bar, string name, string icon, float x, out Node iconNode, out TextLabel value)
     {
-        var pill = Ui.Picture(bar, name, GameArt.CounterPill, TopLeft, new Vector2(x + 20, 70), new Vector2(270, 84));
+        var pill = Ui.Picture(bar, name, GameArt.CounterPill, TopLeft, new Vector2(x, 70), new Vector2(220, 84));
         pill.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         pill.RaycastTarget = false;
         var picture = Ui.Picture(pill.Node, "Icon", icon, new Vector2(0, 0.5f), new Vector2(-10, 0), new Vector2(104, 104));
         picture.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         picture.RaycastTarget = false;
-        value = Ui.Label(pill.Node, "Value", "0", 44, Theme.Cream, new Vector2(0.5f, 0.5f), new Vector2(22, -3), new Vector2(200, 64));
+        value = Ui.Label(pill.Node, "Value", "0", 44, Theme.Cream, new Vector2(0.5f, 0.5f), new Vector2(22, -3), new Vector2(160, 64));
         iconNode = picture.Node;
         return pill.Node;
     }

@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Microsoft.Extensions.Logging;
+using Plumcrest.Engine.UI;
+using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Tests.Harness;
+
+namespace Plumcrest.Game.Tests.SmallWidgets;
+
+public sealed partial class LocalizationTests : IDisposable
+{
+    // Every term the game looks up, with the number of placeholders its consumers fill in.
+    public static TheoryData<string, int> GameTerms => new()
+    {
+        { "Plumcrest", 0 },
+        { "Bonus/Reset", 3 }, { "Daily/Day", 1 }, { "Daily/Free", 2 }, { "Daily/FreeSpinIn", 2 }, { "Daily/YourSpins", 3 },
+        { "Slot/Attempts", 2 }, { "Slot/Coins", 1 }, { "Slot/EnergyQty", 1 }, { "Slot/FruitsQty", 1 }, { "Slot/Full", 0 },
+        { "Slot/SlotSpin", 2 }, { "Whack/Return", 1 },
+        { "Task/ Whack", 1 }, { "Task/Foxes", 1 }, { "Task/InRow", 1 }, { "Task/FoxRow", 1 }, { "Task/Jackpot", 1 },
+        { "Task/SlotFruit", 0 }, { "Task/Fruit", 1 }, { "Task/Earn", 1 }, { "Task/EarnCoins", 1 }, { "Task/TapOn", 0 },
+        { "Task/Bubble", 0 }, { "Task/Disperse", 1 }, { "Task/Ad", 1 }, { "Task/Wheel", 1 }, { "Task/Slot", 1 }, { "Task/Reset", 1 },
+        { "Push/DailyReady", 0 }, { "Push/EnergyRestored", 0 }, { "Push/TwoDays", 0 },
+        { "Push/ManyHours_1", 0 }, { "Push/ManyHours_2", 0 }, { "Push/ManyHours_3", 0 }, { "Push/ManyHours_4", 0 },
+        { "Push/LatePush_1", 0 }, { "Push/LatePush_2", 0 }, { "Push/LatePush_3", 0 }, { "Push/LatePush_4", 0 },
+        { "Menu/Support", 0 }, { "Menu/Website", 0 }, { "Menu/HowToPlay", 0 },
+    };
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("plumcrest-loc-").FullName;
+    private readonly RecordingLoggerProvider _logs = new();
+    private readonly ILogger _log;
+
+    public LocalizationTests() => _log = LoggerFactory.Create(b => b.AddProvider(_logs)).CreateLogger("Localization");
+
+    public void Dispose()
+    {
+        Localization.Load(WidgetRig.ResourcesPath, "en");
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Theory]
+    [MemberData(nameof(GameTerms))]
+    public void Every_game_term_has_a_readable_text_in_both_languages_with_the_placeholders_it_is_filled_with(string term, int placeholders)
+    {
+        var args = Enumerable.Range(0, placeholders).Select(i => (object)$"<{i}>").ToArray();
+        foreach (var language in new[] { "en", "ru" })
+        {
+            Localization.Load(WidgetRig.ResourcesPath, language);
+            Assert.Equal(language, Localization.Language);
+            var text = Localization.Localize(term);
+            Assert.NotEqual(term == "Plumcrest" ? "" : term, text);
+            var used = Placeholder().Matches(text).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).Distinct().Order();
+            Assert.Equal(Enumerable.Range(0, placeholders), used);
+            var filled = string.Format(CultureInfo.InvariantCulture, text, args);
+            for (var i = 0; i < placeholders; i++) Assert.Contains($"<{i}>", filled, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Russian_texts_are_russian_and_both_tables_hold_the_same_terms()
+    {
+        Localization.Load(WidgetRig.ResourcesPath, "ru");
+        Assert.Equal("День 3", string.Format(CultureInfo.InvariantCulture, Localization.Localize("Daily/Day"), 3));
+        var english = File.ReadAllText(Path.Combine(WidgetRig.ResourcesPath, "Localization", "en.json"));
+        var russian = File.ReadAllText(Path.Combine(WidgetRig.ResourcesPath, "Localization", "ru.json"));
+        Assert.Equal(Keys(english), Keys(russian));
+    }
+
+    [Theory]
+    [InlineData("ru", "en-US", "ru")]
+    [InlineData("RU-ru", "en-US", "ru")]
+    [InlineData(null, "ru-RU", "ru")]
+    [InlineData("", "ru-RU", "ru")]
+    [InlineData("de", "ru-RU", "ru")] // no German table: the system's language is next
+    [InlineData("en", "ru-RU", "en")] // the player's choice beats the system's
+    [InlineData(null, "fr-FR", "en")]
+    [InlineData("../../ru", "fr-FR", "en")] // a setting is never a path
+    public void The_language_is_the_players_setting_else_the_systems_else_english(string? setting, string system, string expected)
+    {
+        Localization.Load(WidgetRig.ResourcesPath, setting, system);
+        Assert.Equal(expected, Localization.Language);
+    }
+
+    [Fact]
+    public void A_term_without_translation_is_shown_as_itself_and_a_term_missing_in_russian_falls_back_to_english()
+    {
+        Write("en", """{ "Slot/Coins": "Coins +{0}", "Only/English": "English only" }""");
+        Write("ru", """{ "Slot/Coins": "Монеты +{0}" }""");
+        Localization.Load(_folder, "ru", log: _log);
+        Assert.Equal("Монеты +{0}", Localization.Localize("Slot/Coins"));
+        Assert.Equal("English only", Localization.Localize("Only/English"));
+        Assert.Equal("Nobody/Knows", Localization.Localize("Nobody/Knows"));
+        Assert.Equal("", Localization.Localize(""));
+        Assert.Empty(_logs.Messages(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("{ \"Slot/Coins\": ")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"Slot/Coins\": 5 }")]
+    [InlineData("null")]
+    public void A_damaged_table_is_reported_and_english_is_used(string damaged)
+    {
+        Write("en", """{ "Slot/Coins": "Coins +{0}" }""");
+        Write("ru", damaged);
+        Localization.Load(_folder, "ru", log: _log);
+        Assert.Equal("en", Localization.Language);
+        Assert.Equal("Coins +{0}", Localization.Localize("Slot/Coins"));
+        Assert.Contains(_logs.Messages(LogLevel.Warning), m => m.Contains("'ru'", StringComparison.Ordinal) && m.Contains("damaged", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_any_table_the_game_goes_on_with_the_bare_terms()
+    {
+        Localization.Load(Path.Combine(_folder, "nowhere"), "ru", log: _log);
+        Assert.Equal("Slot/Coins", Localization.Localize("Slot/Coins"));
+        Assert.Equal(2, _logs.Messages(LogLevel.Warning).Count(m => m.Contains("No table", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_bound_label_follows_the_language()
+    {
+        using var rig = new WidgetRig(root =>
+        {
+            var node = root.CreateChild("Title");
+            node.AddBehaviour(new TextLabel());
+            node.AddBehaviour(new LocalizedLabel { term = "Menu/Support" });
+        });
+        var label = rig.Root.Find("Title")!.GetBehaviour<TextLabel>()!;
+        Localization.Load(WidgetRig.ResourcesPath, "en");
+        Assert.Equal("Support", label.Text);
+        Localization.Load(WidgetRig.ResourcesPath, "ru");
+        Assert.Equal("Поддержка", label.Text);
+
+        rig.Root.Find("Title")!.Destroy();
+        Localization.Load(WidgetRig.ResourcesPath, "en");
+        Assert.Equal("Поддержка", label.Text); // a destroyed label is no longer listening
+    }
+
+    private void Write(string language, string json)
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "Localization"));
+        File.WriteAllText(Path.Combine(_folder, "Localization", language + ".json"), json);
+    }
+
+    private static string[] Keys(string json) =>
+        [.. System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(json)!.Keys.Order(StringComparer.Ordinal)];
+
+    [GeneratedRegex(@"\{(\d+)(?:[:,][^}]*)?\}")]
+    private static partial Regex Placeholder();
+}
