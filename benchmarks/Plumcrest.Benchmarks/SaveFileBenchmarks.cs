@@ -4,6 +4,8 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Economy;
+using Plumcrest.Game.Fruits.Config;
 
 namespace Plumcrest.Benchmarks;
 
@@ -29,7 +31,7 @@ public class SaveFileBenchmarks
         [typeof(FruitType)] = "FruitsManager+FruitType",
         [typeof(DifficultyType)] = "DailyMissions.DifficultyType",
         [typeof(IMission)] = "DailyMissions.Missions.IMission",
-        [typeof(EnergyContainer)] = "EnergyManager+EnergyContainer",
+        [typeof(EnergyManager.EnergyContainer)] = "EnergyManager+EnergyContainer",
         [typeof(SpinSlotMission)] = "DailyMissions.Missions.SpinSlotMission",
         [typeof(MissionsDataContainer)] = "DailyMissions.MissionsManager+MissionsDataContainer",
     };
@@ -45,12 +47,8 @@ public class SaveFileBenchmarks
         // The generated benchmark host does not carry the project's opt-in for the yardstick.
         AppContext.SetSwitch("System.Runtime.Serialization.EnableUnsafeBinaryFormatterSerialization", true);
         _format = SaveFormat.CreateDefault();
-        _format.AddEnum<FruitType>("FruitsManager+FruitType");
         _format.AddEnum<DifficultyType>("DailyMissions.DifficultyType");
         _format.AddInterface<IMission>("DailyMissions.Missions.IMission");
-        _format.AddSystemForm(typeof(Dictionary<FruitType, int>));
-        _format.AddClass("EnergyManager+EnergyContainer", v => new EnergyContainer { countDown = (DateTime)v[0]! },
-            SaveMember.Of<EnergyContainer, DateTime>("countDown", e => e.countDown));
         _format.AddClass("DailyMissions.Missions.SpinSlotMission",
             v => new SpinSlotMission { _targetValue = (int)v[0]!, _currentValue = (int)v[1]!, _collected = (bool)v[2]! },
             SaveMember.Of<SpinSlotMission, int>("_targetValue", m => m._targetValue),
@@ -107,19 +105,14 @@ public class SaveFileBenchmarks
         foreach (var d in Enum.GetValues<DifficultyType>()) missions.activeMissions[d] = new SpinSlotMission { _targetValue = 10 * ((int)d + 1) };
         return new DataStorage
         {
-            containers = [saver, wallet, new EnergyContainer { countDown = local },
+            containers = [saver, wallet, new EnergyManager.EnergyContainer { countDown = local },
                 new Dictionary<FruitType, int> { [FruitType.Lemon] = 3, [FruitType.Mango] = 1 }, missions],
         };
     }
 
-    public enum FruitType { Lemon, Pineapple, Strawberry, Apple, Watermelon, Banana, Cherry, Mango, Orange }
-
     public enum DifficultyType { Easy, Normal, Hard }
 
     public interface IMission;
-
-    [Serializable]
-    public sealed class EnergyContainer { public DateTime countDown; }
 
     [Serializable]
     public sealed class SpinSlotMission : IMission

@@ -45,7 +45,7 @@ public sealed class JackpotManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_balance_short_of_the_tier_wins_nothing_but_still_refreshes_the_display()
+    public void A_balance_short_of_the_tier_wins_nothing_and_ends_the_check_loop()
     {
         var jackpot = StartWith(9.9f);
         var refreshed = 0;
@@ -53,7 +53,7 @@ public sealed class JackpotManagerTests : IDisposable
 
         Assert.False(jackpot.CheckJackpotWin());
 
-        Assert.Equal(1, refreshed);
+        Assert.Equal(0, refreshed);
         Assert.Equal(9.9f, Balance);
         Assert.Equal(0, jackpot.CurrentIndex);
         Assert.Empty(jackpot.PendingRewards);
@@ -84,13 +84,18 @@ public sealed class JackpotManagerTests : IDisposable
     {
         var jackpot = StartWith(0);
         Wallet.SetCurrency(CurrencyType.Jackpot, 40);
+        var balances = new List<float>();
+        // The display refresh brings the next check, as the progress bar does when its animation ends.
+        jackpot.JackpotUpdatedEvent += () =>
+        {
+            balances.Add(Balance);
+            jackpot.GetJackpotReward();
+        };
+        jackpot.JackpotRewardEvent += () => jackpot.CheckJackpotWin();
 
-        Assert.True(jackpot.CheckJackpotWin());
-        Assert.Equal(30f, Balance);
-        Assert.True(jackpot.CheckJackpotWin());
-        Assert.Equal(5f, Balance);
-        Assert.False(jackpot.CheckJackpotWin());
+        jackpot.IncreaseJackpot();
 
+        Assert.Equal([40f, 30f, 5f], balances);
         Assert.Equal(2, jackpot.CurrentIndex);
         Assert.Equal([2.5f, 10000f], jackpot.PendingRewards.Select(p => p.rewardAmount));
     }

@@ -57,6 +57,9 @@ public sealed class SlotMachineRewardsProviderTests
     [InlineData("{0}/0", "{0}")]
     [InlineData("{1}", "{0}")]
     [InlineData("{0}", "{0}**")]
+    [InlineData("{0}/", "{0}")]
+    [InlineData("", "{0}")]
+    [InlineData("{0}", "(")]
     public void A_formula_that_cannot_be_worked_out_is_worth_nothing_and_is_logged(string formula, string coefficient)
     {
         var log = new RecordingLoggerFactory();

@@ -1,6 +1,7 @@
 using System.Runtime.Serialization;
 using System.Runtime.Serialization.Formatters.Binary;
 using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Fruits.Config;
 
 namespace Plumcrest.Game.Tests.Storage;
 
@@ -22,7 +23,7 @@ internal static class ReferenceFormatter
     // binder, so there our look-alikes appear under their CLR names. A build whose classes really are named
     // so writes the recorded names; rename those strings to what that build writes.
     private static readonly Type[] DictionaryTypes =
-        [typeof(Dictionary<Core.Wallet.CurrencyType, float>), typeof(Dictionary<Fruits.Config.FruitType, int>), typeof(Dictionary<DifficultyLike, IMissionLike>)];
+        [typeof(Dictionary<Core.Wallet.CurrencyType, float>), typeof(Dictionary<FruitType, int>), typeof(Dictionary<DifficultyLike, IMissionLike>)];
 
     private static byte[] RenameUnboundMemberTypes(byte[] bytes)
     {

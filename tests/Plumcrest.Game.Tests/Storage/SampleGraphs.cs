@@ -1,5 +1,7 @@
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Economy;
+using Plumcrest.Game.Fruits.Config;
 
 namespace Plumcrest.Game.Tests.Storage;
 
@@ -112,8 +114,8 @@ internal static class SampleGraphs
         missions.activeMissions[DifficultyLike.Normal] = new CurrencyMissionLike { _currencyType = CurrencyType.Coins, _targetValue = 500, _currentValue = 120.5f };
         missions.activeMissions[DifficultyLike.Hard] = new SpinMissionLike { _targetValue = 50, _currentValue = 50, _collected = true };
 
-        return Storage(saver, wallet, new Economy.EnergyManager.EnergyContainer { countDown = Local },
-            new Dictionary<Fruits.Config.FruitType, int> { [Fruits.Config.FruitType.Lemon] = 3, [Fruits.Config.FruitType.Strawberry] = 1 }, missions);
+        return Storage(saver, wallet, new EnergyManager.EnergyContainer { countDown = Local },
+            new Dictionary<FruitType, int> { [FruitType.Lemon] = 3, [FruitType.Strawberry] = 1 }, missions);
     }
 
     private static DataStorage Storage(params object[] containers)

@@ -131,4 +131,17 @@ public sealed class DollarBudgetTests : IDisposable
         manager.UpdateBudgets();
         Assert.Equal(34f, manager.GlobalDailyDollars);
     }
+
+    [Fact]
+    public void Without_a_window_to_show_the_listeners_still_hear_that_the_period_is_used_up()
+    {
+        var manager = _rig.Start();
+        manager.WindowsManager = () => null;
+        var ended = 0;
+        manager.OnDailyDollarsEnd += () => ended++;
+
+        manager.AddDollars(25);
+
+        Assert.Equal(1, ended);
+    }
 }

@@ -25,6 +25,7 @@ public sealed class EnergyManager : Behaviour, IManager, IDataSaveContainer
 
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private bool _countDownActive;
+    private bool _subscribed;
     private EnergyContainer _energyContainer = new();
     private TimeProvider? _clock;
 
@@ -50,7 +51,8 @@ public sealed class EnergyManager : Behaviour, IManager, IDataSaveContainer
     /// <summary>Takes the saved countdown and adds every unit that came due while the game was closed.</summary>
     public void Initialize(EnergyContainer? energyContainer)
     {
-        _wallet.Value.WalletUpdated += WalletUpdated;
+        if (!_subscribed) _wallet.Value.WalletUpdated += WalletUpdated;
+        _subscribed = true;
         _countDownActive = CurrentEnergy < MaxEnergy;
         var now = Now;
         _energyContainer = energyContainer ?? new EnergyContainer { countDown = now + CoolDownTimeSpan };
@@ -108,5 +110,9 @@ public sealed class EnergyManager : Behaviour, IManager, IDataSaveContainer
         _energyContainer.countDown += CoolDownTimeSpan;
     }
 
-    protected override void OnDestroy() => _wallet.Value.WalletUpdated -= WalletUpdated;
+    protected override void OnDestroy()
+    {
+        if (_subscribed) _wallet.Value.WalletUpdated -= WalletUpdated;
+        _subscribed = false;
+    }
 }

@@ -77,27 +77,26 @@ public sealed class JackpotManager : IManager
     public void GetJackpotReward() => JackpotRewardEvent?.Invoke();
 
     /// <summary>
-    /// The win check: pays at most the current tier, so a balance that covers several tiers pays them one
-    /// check after the other, in tier order. A won prize waits in <see cref="PendingRewards"/>; the display is
-    /// refreshed whether or not a tier was won.
+    /// The win check, run when the progress bar has caught up with the balance. It pays at most the current
+    /// tier, so a balance that covers several tiers pays them one check after the other, in tier order; the
+    /// won prize waits in <see cref="PendingRewards"/>. Only a win refreshes the display, which brings the next
+    /// check: the loop runs while tiers are due and then ends, instead of repeating for as long as the screen
+    /// lives and multiplying with every refresh from elsewhere.
     /// </summary>
     /// <returns>Whether a tier was won.</returns>
     public bool CheckJackpotWin()
     {
-        var won = false;
         var max = GetJackpotMaxPointsValue();
         var wallet = _wallet.Value;
-        if ((int)wallet.GetCurrency(CurrencyType.Jackpot) >= max)
-        {
-            var prize = GetReward();
-            wallet.DecreaseCurrency(CurrencyType.Jackpot, max);
-            SetNextJackpot();
-            _pendingRewards.Enqueue(prize);
-            won = true;
-            JackpotRewardQueuedEvent?.Invoke();
-        }
+        if ((int)wallet.GetCurrency(CurrencyType.Jackpot) < max) return false;
+
+        var prize = GetReward();
+        wallet.DecreaseCurrency(CurrencyType.Jackpot, max);
+        SetNextJackpot();
+        _pendingRewards.Enqueue(prize);
+        JackpotRewardQueuedEvent?.Invoke();
         IncreaseJackpot();
-        return won;
+        return true;
     }
 
     /// <summary>The oldest prize still waiting, taken off the queue when the display shows it.</summary>

@@ -20,7 +20,9 @@ public sealed class Reward
     /// <summary>Whether all three reels show <paramref name="item"/>.</summary>
     public bool IsThreeOf(SlotMachineItem item) => Count(item) == 3;
 
-    public int Count(SlotMachineItem item)
+    public int Count(SlotMachineItem item) => Count(combination, item);
+
+    internal static int Count(List<SlotMachineItem> combination, SlotMachineItem item)
     {
         var count = 0;
         foreach (var shown in combination)

@@ -73,7 +73,7 @@ public sealed class SlotMachine : IManager
         var rewards = _rewardsProvider.Value;
         foreach (var item in (ReadOnlySpan<SlotMachineItem>)[SlotMachineItem.Energy, SlotMachineItem.Jackpot, SlotMachineItem.Dollars])
         {
-            if (Count(combination, item) != 3) continue;
+            if (Reward.Count(combination, item) != 3) continue;
             var tripled = rewards.GetReward(item, Level, 3);
             OnCombinationEvent?.Invoke(item);
             return tripled;
@@ -81,27 +81,19 @@ public sealed class SlotMachine : IManager
 
         // Stray dollars, energy and jackpot symbols are worth nothing; coins and fruits add up.
         var value = 0;
-        var coins = Count(combination, SlotMachineItem.Coins);
+        var coins = Reward.Count(combination, SlotMachineItem.Coins);
         if (coins > 0)
         {
             value = rewards.GetReward(SlotMachineItem.Coins, Level, coins);
             if (coins == 3) OnCombinationEvent?.Invoke(SlotMachineItem.Coins);
         }
-        var fruits = Count(combination, SlotMachineItem.Fruits);
+        var fruits = Reward.Count(combination, SlotMachineItem.Fruits);
         if (fruits > 0)
         {
             value = Add(value, rewards.GetReward(SlotMachineItem.Fruits, Level, fruits));
             if (fruits == 3) OnCombinationEvent?.Invoke(SlotMachineItem.Fruits);
         }
         return value;
-    }
-
-    private static int Count(List<SlotMachineItem> combination, SlotMachineItem item)
-    {
-        var count = 0;
-        foreach (var shown in combination)
-            if (shown == item) count++;
-        return count;
     }
 
     // A huge formula result or bet pays the most a 32-bit amount can hold instead of wrapping into a loss.

@@ -33,9 +33,9 @@ public sealed class SlotMachineRewardsProvider : IRewardsProvider
                 value = BigIntegerExtensions.ParseExpression(coefficient, value);
             return Saturate(value);
         }
-        catch (Exception e) when (e is ArithmeticException or FormatException or ArgumentException
-                                      or Core.Configs.Expressions.ExpressionParser.ParseException)
+        catch (Exception e)
         {
+            // Whatever the evaluator makes of a broken text, the spin still has to end.
             _log.LogError(e, "[SlotMachineRewardsProvider] GetReward {Item} x{Count} cannot be valued: {Message}", item, itemsCount, e.Message);
             return 0;
         }

@@ -1,0 +1,153 @@
+using Microsoft.Extensions.Logging;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Game.Core.Configs;
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Economy;
+using Plumcrest.Game.Fruits;
+using Plumcrest.Game.Fruits.Config;
+using Plumcrest.Game.Services.Analytics;
+using Plumcrest.Game.Slots;
+using Plumcrest.Game.Slots.Combinations;
+using Plumcrest.Game.Slots.Rewards;
+using Plumcrest.Game.Tests.Harness;
+using Plumcrest.Game.WhackMiniGame;
+using Plumcrest.Game.WhackMiniGame.Config;
+
+namespace Plumcrest.Game.Tests.Slots;
+
+/// <summary>
+/// The model brought up in the booted game the way the boot sequence brings it up, over the built-in
+/// configuration, the game clock, the engine's random source and its frame loop.
+/// </summary>
+public sealed class ModelInGameTests : IDisposable
+{
+    private readonly GameHarness _game = new();
+
+    public ModelInGameTests()
+    {
+        Assert.True(_game.RunUntil(() => _game.SceneName == "MainScreen", maxSeconds: 3), _game.Dump());
+        _game.Do(BootModel);
+        _game.Step();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private static T Manager<T>() where T : class, IManager => ManagersHolder.GetManager<T>();
+
+    private float Currency(CurrencyType type) => Manager<PlayerWallet>().GetCurrency(type);
+
+    /// <summary>The boot's steps 12 to 19 for this model, as the loading scene is to run them.</summary>
+    private void BootModel()
+    {
+        var engine = _game.Engine;
+        var dataSaveSystem = Manager<DataSaveSystem>();
+        var configManager = Manager<ConfigManager>();
+
+        var energyManager = InstantiatePersistentManager<EnergyManager>();
+        energyManager.Initialize(dataSaveSystem.GetDataSaveContainer<EnergyManager.EnergyContainer>() ?? new EnergyManager.EnergyContainer());
+        ManagersHolder.AddManager(energyManager);
+        dataSaveSystem.AddSaveContainer(energyManager);
+
+        ManagersHolder.AddManager(new JackpotManager());
+        ManagersHolder.AddManager(new SlotMachineCombinationsProvider(CombinationWeights.CreateDefault()));
+        ManagersHolder.AddManager(new SlotMachineRewardsProvider(configManager.TryGetConfig<SlotMachineRewards>("slotMachineRewards"),
+            engine.LoggerFactory.CreateLogger("SlotMachineRewardsProvider")));
+        ManagersHolder.AddManager(new SlotMachine());
+
+        var fruitsManager = new FruitsManager(configManager.TryGetConfig<FruitsCombinations>("fruitsCombinations"),
+            dataSaveSystem.GetDataSaveContainer<Dictionary<FruitType, int>>() ?? new Dictionary<FruitType, int>());
+        ManagersHolder.AddManager(fruitsManager);
+        dataSaveSystem.AddSaveContainer(fruitsManager);
+
+        var whackManager = InstantiatePersistentManager<WhackManager>();
+        whackManager.Initialize(configManager.TryGetConfig<Rewards>("whackRewardConfig"), configManager.TryGetConfig<Whack>("whackConfig"), [25, 21, 17, 13, 9, 5, 1]);
+        ManagersHolder.AddManager(whackManager);
+    }
+
+    private T InstantiatePersistentManager<T>() where T : Behaviour, new()
+    {
+        var node = new Node(typeof(T).Name);
+        _game.Engine.PersistentRoot.AddChild(node);
+        _game.Engine.DontDestroyOnLoad(node);
+        return node.AddBehaviour(new T());
+    }
+
+    [Fact]
+    public void A_spin_costs_its_bet_and_the_fixed_ticks_bring_the_energy_back_on_the_game_clock()
+    {
+        var machine = Manager<SlotMachine>();
+        machine.UpdateBet(2);
+
+        Assert.True(machine.StartSpin());
+        Assert.Equal(8f, Currency(CurrencyType.Energy));
+        Assert.Contains(AnalyticsEvents.SlotSpin, _game.Analytics.Names);
+
+        _game.Clock.Advance(TimeSpan.FromMinutes(10));
+        _game.Step(2);
+        Assert.Equal(9f, Currency(CurrencyType.Energy));
+        _game.Clock.Advance(TimeSpan.FromMinutes(10));
+        _game.Step(2);
+        Assert.Equal(10f, Currency(CurrencyType.Energy));
+        Assert.False(Manager<EnergyManager>().CountDownActive);
+    }
+
+    [Fact]
+    public void Spins_valued_through_the_built_in_configuration_are_legal_and_announce_every_three_of_a_kind()
+    {
+        var machine = Manager<SlotMachine>();
+        machine.UpdateBet(3);
+        var announced = 0;
+        machine.OnCombinationEvent += _ => announced++;
+        var triples = 0;
+        var payouts = new HashSet<SlotPayoutType>();
+
+        for (var i = 0; i < 5000; i++)
+        {
+            var reward = machine.GetReward();
+            Assert.Equal(3, reward.combination.Count);
+            Assert.True(reward.rewardValue >= 0, string.Join(",", reward.combination));
+            Assert.Equal(0, reward.rewardValue % 3);
+            if (reward.combination.Distinct().Count() == 1) triples++;
+            payouts.Add(SlotPayout.Of(reward).Type);
+        }
+
+        Assert.Equal(triples, announced);
+        Assert.Equal(Enum.GetValues<SlotPayoutType>().ToHashSet(), payouts);
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void The_next_start_reads_back_the_countdown_and_the_fruits()
+    {
+        var fruits = Manager<FruitsManager>();
+        fruits.AddFruit(FruitType.Mango, 4);
+        Manager<SlotMachine>().UpdateBet(1);
+        Manager<SlotMachine>().StartSpin();
+        var due = ((EnergyManager.EnergyContainer)Manager<EnergyManager>().GetInstance()).countDown;
+
+        Manager<DataSaveSystem>().SaveAndWait();
+        var next = new DataSaveSystem(_game.DataPath, _game.Clock);
+        next.Load();
+
+        Assert.Equal(due, next.GetDataSaveContainer<EnergyManager.EnergyContainer>()!.countDown);
+        Assert.Equal(4, next.GetDataSaveContainer<Dictionary<FruitType, int>>()![FruitType.Mango]);
+    }
+
+    [Fact]
+    public void The_dollar_budget_follows_the_calendar_day_on_the_frame_loop()
+    {
+        var budget = Manager<WhackManager>();
+        budget.AddDollars(10);
+        Assert.Equal(25f, budget.GlobalDailyDollars);
+
+        // A day later the network date has to be fetched again before the clock guard trusts the clock.
+        _game.Clock.Advance(TimeSpan.FromDays(1));
+        _game.Step();
+        Assert.Equal(25f, budget.GlobalDailyDollars);
+        _game.Do(() => _ = Manager<Core.Time.NetworkTimeProvider>().Initialize());
+
+        Assert.True(_game.RunUntil(() => budget.GlobalDailyDollars == 35f, maxSeconds: 1));
+    }
+}
