@@ -5,7 +5,7 @@ using Plumcrest.Game.Core.Wallet;
 
 namespace Plumcrest.Game.Slots;
 
-/// <summary>Cycles the bet through a list that grows with the player's energy; wraps to 1.</summary>
+/// <summary>Steps the bet through the list the player's energy offers; wraps to the first bet.</summary>
 public sealed class BetButton : Behaviour
 {
     public Button? button;
@@ -13,15 +13,7 @@ public sealed class BetButton : Behaviour
     public string labelTextTemplate = "BET {0}";
 
     private readonly ManagerReference<PlayerWallet> _wallet = new();
-    private readonly Dictionary<int, List<int>> _energyBets = new()
-    {
-        [0] = [1, 2, 3],
-        [200] = [1, 2, 3, 5],
-        [500] = [1, 2, 3, 5, 8],
-        [1000] = [1, 2, 3, 5, 8, 10],
-        [2500] = [1, 2, 3, 5, 8, 10, 25],
-        [5000] = [1, 2, 3, 5, 8, 10, 25, 50],
-    };
+    private readonly EnergyBets _energyBets = new();
     private bool _blocked;
 
     public int BetValue { get; private set; }
@@ -30,7 +22,7 @@ public sealed class BetButton : Behaviour
 
     protected override void Awake()
     {
-        BetValue = CurrentBets()[0];
+        BetValue = _energyBets.FirstBet(Energy);
         UpdateLabel();
         button?.OnClick.AddListener(OnClick);
     }
@@ -39,27 +31,12 @@ public sealed class BetButton : Behaviour
 
     public void SetBlocked(bool blocked) => _blocked = blocked;
 
-    private List<int> CurrentBets()
-    {
-        var energy = _wallet.Value.GetCurrency(CurrencyType.Energy);
-        var bets = _energyBets[0];
-        foreach (var (threshold, list) in _energyBets)
-            if (energy >= threshold) bets = list;
-        return bets;
-    }
+    private float Energy => _wallet.Value.GetCurrency(CurrencyType.Energy);
 
     private void OnClick()
     {
         if (_blocked) return;
-        var bets = CurrentBets();
-        var next = bets[0];
-        foreach (var bet in bets)
-        {
-            if (bet <= BetValue) continue;
-            next = bet;
-            break;
-        }
-        BetValue = next;
+        BetValue = _energyBets.NextBet(BetValue, Energy);
         UpdateLabel();
         BetUpdatedEvent?.Invoke(BetValue);
     }

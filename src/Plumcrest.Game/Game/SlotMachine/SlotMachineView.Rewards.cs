@@ -11,20 +11,15 @@ public sealed partial class SlotMachineView
     {
         var payout = SlotPayout.Of(reward);
         var value = payout.Amount;
-        var wallet = _wallet.Value;
         switch (payout.Type)
         {
             case SlotPayoutType.Jackpot when singleJackpotRewardAnimation != null:
-                singleJackpotRewardAnimation.ShowAnimation(value, () =>
-                {
-                    wallet.IncreaseCurrency(CurrencyType.Jackpot, value);
-                    _jackpotManager.Value.IncreaseJackpot();
-                });
+                singleJackpotRewardAnimation.ShowAnimation(value, () => _payoutCollector.Collect(payout));
                 Completion();
                 break;
             case SlotPayoutType.Dollars when dollarRewardAnimation != null:
                 rewardView?.Show("$ " + value.ToString(CultureInfo.InvariantCulture));
-                dollarRewardAnimation.ShowAnimation(value, () => CreditDollars(value), () => CreditDollars(value * 2f), true, false);
+                dollarRewardAnimation.ShowAnimation(value, () => Credit(payout, false), () => Credit(payout, true), true, false);
                 break;
             case SlotPayoutType.Fruits when fruitRewardAnimation != null:
                 ShowLabel("Slot/FruitsQty", value);
@@ -32,14 +27,14 @@ public sealed partial class SlotMachineView
                 break;
             case SlotPayoutType.Coins:
                 coinsParticlesSystem?.Show(reward.Count(SlotMachineItem.Coins));
-                wallet.IncreaseCurrency(CurrencyType.Coins, value);
+                _payoutCollector.Collect(payout);
                 PlaySound(Core.Audio.GameSounds.CoinWin);
                 ShowLabel("Slot/Coins", value);
                 Completion();
                 break;
             case SlotPayoutType.Energy when energyRewardAnimation != null:
                 ShowLabel("Slot/EnergyQty", value);
-                energyRewardAnimation.ShowAnimation(value, () => CreditEnergy(value), () => CreditEnergy(value * 2), false, false);
+                energyRewardAnimation.ShowAnimation(value, () => Credit(payout, false), () => Credit(payout, true), false, false);
                 break;
             default:
                 Completion();
@@ -47,16 +42,9 @@ public sealed partial class SlotMachineView
         }
     }
 
-    private void CreditDollars(float amount)
+    private void Credit(SlotPayout payout, bool doubled)
     {
-        _wallet.Value.IncreaseCurrency(CurrencyType.Dollars, amount);
-        _whackManager.Value.AddDollars(amount);
-        Completion();
-    }
-
-    private void CreditEnergy(int amount)
-    {
-        _wallet.Value.IncreaseCurrency(CurrencyType.Energy, amount);
+        _payoutCollector.Collect(payout, doubled);
         Completion();
     }
 

@@ -34,11 +34,10 @@ public sealed partial class SlotMachineView : Behaviour
     public JackpotRewardAnimation? singleJackpotRewardAnimation;
 
     private readonly ManagerReference<SlotMachine> _slotMachine = new();
-    private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly ManagerReference<JackpotManager> _jackpotManager = new();
     private readonly ManagerReference<WindowsManager> _windowsManager = new();
-    private readonly ManagerReference<WhackManager> _whackManager = new();
     private readonly ManagerReference<AudioManager> _audioManager = new();
+    private readonly SlotPayoutCollector _payoutCollector = new();
 
     private bool _spinning;
     private bool _autoSpin;

@@ -15,7 +15,9 @@ namespace Plumcrest.Game.Screens.Scenes.SlotScreen;
 /// <summary>
 /// Brings up the slot machine's managers when the start-up routine has not, in the order the start-up routine
 /// uses. It belongs in the start-up routine; until it is there, the slot screen installs what it needs itself,
-/// and each manager that is already registered is left alone.
+/// and each manager that is already registered is left alone. A manager registered later in its place (by a
+/// start-up routine that runs after the screen) wins: the stand-in leaves the registry's way, the save and
+/// the wallet.
 /// </summary>
 public static class SlotModelInstaller
 {
@@ -27,6 +29,9 @@ public static class SlotModelInstaller
         var configs = Registered<ConfigManager>();
         if (saves == null || configs == null) return;
 
+        var watcher = Persistent<InstalledModelWatcher>(engine);
+        watcher.saves = saves;
+
         if (Registered<SlotMachineCombinationsProvider>() == null)
             ManagersHolder.AddManager(new SlotMachineCombinationsProvider(CombinationWeights.CreateDefault(), engine.Random));
         if (Registered<SlotMachineRewardsProvider>() == null)
@@ -35,6 +40,7 @@ public static class SlotModelInstaller
         {
             var whack = Persistent<WhackManager>(engine);
             ManagersHolder.AddManager(whack);
+            watcher.Watch(whack, whack.Node, null);
             whack.Initialize(configs.TryGetConfig<WhackMiniGame.Config.Rewards>("whackRewardConfig"), configs.TryGetConfig<WhackMiniGame.Config.Whack>("whackConfig"), DailyDollarsLimits);
         }
         if (Registered<JackpotManager>() == null) ManagersHolder.AddManager(new JackpotManager());
@@ -45,6 +51,7 @@ public static class SlotModelInstaller
             ManagersHolder.AddManager(energy);
             energy.Initialize(saves.GetDataSaveContainer<EnergyManager.EnergyContainer>());
             saves.AddSaveContainer(energy);
+            watcher.Watch(energy, energy.Node, energy);
         }
         if (Registered<FruitsManager>() == null)
         {
@@ -52,6 +59,7 @@ public static class SlotModelInstaller
                 saves.GetDataSaveContainer<Dictionary<Fruits.Config.FruitType, int>>() ?? [], engine.Random);
             ManagersHolder.AddManager(fruits);
             saves.AddSaveContainer(fruits);
+            watcher.Watch(fruits, null, fruits);
         }
     }
 
@@ -63,7 +71,7 @@ public static class SlotModelInstaller
         return node.AddBehaviour(new T());
     }
 
-    private static T? Registered<T>() where T : class, IManager
+    internal static T? Registered<T>() where T : class, IManager
     {
         try { return ManagersHolder.GetManager<T>(); }
         catch (KeyNotFoundException) { return null; }
