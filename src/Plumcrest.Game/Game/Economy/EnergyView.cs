@@ -16,7 +16,7 @@ public sealed class EnergyView : Behaviour
     public TextLabel? valueLabel;
     public string valueTemplate = "{0}/{1}";
     public TextLabel? statusLabel;
-    public string overflowEnergyTemplate = "+{0} extra";
+    public string overflowEnergyTemplate = "Slot/Extra";
 
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly ManagerReference<EnergyManager> _energyManager = new();
@@ -74,7 +74,7 @@ public sealed class EnergyView : Behaviour
     {
         if (statusLabel == null) return;
         if (_currentEnergyValue == max) statusLabel.Text = Localization.Localize("Slot/Full");
-        else if (_currentEnergyValue > max) statusLabel.Text = string.Format(CultureInfo.InvariantCulture, overflowEnergyTemplate, _currentEnergyValue - max);
+        else if (_currentEnergyValue > max) statusLabel.Text = string.Format(CultureInfo.InvariantCulture, Localization.Localize(overflowEnergyTemplate), _currentEnergyValue - max);
         else
         {
             var left = timeLeft < TimeSpan.Zero ? TimeSpan.Zero : timeLeft;

@@ -43,6 +43,6 @@ public sealed class BetButton : Behaviour
 
     private void UpdateLabel()
     {
-        if (label != null) label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, labelTextTemplate, BetValue);
+        if (label != null) label.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Core.UI.Localization.Localize(labelTextTemplate), BetValue);
     }
 }

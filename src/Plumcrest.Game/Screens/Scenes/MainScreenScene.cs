@@ -50,8 +50,8 @@ public static class MainScreenScene
 
         var displays = new SlotDisplays(
             burst,
-            RewardDisplaysTemplate.Dollar(overlays, "DollarReward", true, flyDollars, "DOLLARS!"),
-            RewardDisplaysTemplate.Dollar(overlays, "CoinReward", false, flyCoins, "COINS!"),
+            RewardDisplaysTemplate.Dollar(overlays, "DollarReward", true, flyDollars, "Slot/DollarsTitle"),
+            RewardDisplaysTemplate.Dollar(overlays, "CoinReward", false, flyCoins, "Slot/CoinsTitle"),
             RewardDisplaysTemplate.Energy(overlays, "EnergyReward", flyEnergy, withDouble: false),
             RewardDisplaysTemplate.Jackpot(overlays, "JackpotReward", flyJackpot),
             flyFruits);

@@ -21,12 +21,12 @@ public static class FruitsWindowTemplate
         root.Rect.Stretch();
         var (_, panel) = Ui.Dialog(root, new Vector2(960, 1280));
         Ui.Picture(panel.Node, "Ribbon", GameArt.Ribbon, new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(700, 140)).RaycastTarget = false;
-        Ui.Label(panel.Node, "Title", "FRUITS", Theme.HeadingSize, Theme.Cream, new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(600, 100));
-        var progress = Ui.Label(panel.Node, "Progress", "Collect them all!", Theme.SmallSize, Theme.Purple, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(800, 60));
+        Ui.Term(panel.Node, "Title", "Fruits/Title", Theme.HeadingSize, Theme.Cream, new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(600, 100));
+        var progress = Ui.Term(panel.Node, "Progress", "Fruits/Hint", Theme.SmallSize, Theme.Purple, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(800, 60));
         var holder = Ui.Child(panel.Node, "Fruits");
         holder.Rect.Stretch(60, 190, 60, 220);
         holder.AddBehaviour(new LayoutGroup { Arrangement = LayoutArrangement.Grid, CellSize = new Vector2(270, 272), Spacing = new Vector2(15, 12), ColumnCount = 3 });
-        var ok = Ui.Button(panel.Node, "OkButton", "OK", ButtonStyle.Green, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(380, 140));
+        var ok = Ui.Button(panel.Node, "OkButton", "Common/OK", ButtonStyle.Green, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(380, 140));
 
         var views = new List<FruitsWindow.FruitView>();
         for (var i = 0; i < GameArt.Fruits.Count; i++) views.Add(new FruitsWindow.FruitView { type = (FruitType)i, sprite = GameArt.Get(GameArt.Fruits[i]) });

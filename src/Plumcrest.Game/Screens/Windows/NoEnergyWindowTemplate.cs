@@ -19,9 +19,9 @@ public static class NoEnergyWindowTemplate
         var (_, panel) = Ui.Dialog(root, new Vector2(900, 1060));
         var content = Ui.Fill(panel.Node, "Content");
         Ui.Picture(content, "Ribbon", GameArt.Ribbon, new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(700, 140)).RaycastTarget = false;
-        Ui.Label(content, "Title", "FREE ENERGY", Theme.HeadingSize, Theme.Cream, new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(600, 100));
+        Ui.Term(content, "Title", "Energy/Title", Theme.HeadingSize, Theme.Cream, new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(600, 100));
         Ui.Picture(content, "Icon", GameArt.EnergyIcon, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(200, 200)).RaycastTarget = false;
-        Ui.Label(content, "Message", "Out of energy? Watch a video for more.\nEach video gives more than the last!", Theme.SmallSize, Theme.Purple,
+        Ui.Term(content, "Message", "Energy/Message", Theme.SmallSize, Theme.Purple,
             new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(780, 130));
 
         var slider = SlotUi.Bar(content, "Progress", GameArt.BarFrame, GameArt.BarFill, new Vector2(0.5f, 0), new Vector2(0, 520), new Vector2(640, 64), 11);
@@ -31,7 +31,7 @@ public static class NoEnergyWindowTemplate
             Ui.Label(content, $"Step{i}", $"+{i}", 34, Theme.DeepGreen, new Vector2(0.5f, 0), new Vector2(x, 590), new Vector2(120, 50));
         }
         var attempts = Ui.Label(content, "Attempts", "", 34, Theme.Purple, new Vector2(0.5f, 0), new Vector2(0, 660), new Vector2(780, 110));
-        var watch = Ui.Button(content, "WatchButton", "WATCH", ButtonStyle.Green, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(480, 150));
+        var watch = Ui.Button(content, "WatchButton", "Energy/Watch", ButtonStyle.Green, new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(480, 150));
         var video = Ui.Picture(watch.Node, "Video", GameArt.Video, new Vector2(0, 0.5f), new Vector2(70, -6), new Vector2(84, 84));
         video.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         video.RaycastTarget = false;

@@ -24,7 +24,7 @@ public static class ControlsTemplate
         betBase.Node.AddBehaviour(new ScaleButtonAnimation());
         var betLabel = Ui.Label(betBase.Node, "Label", "BET 1", 46, Theme.Cream, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(240, 70));
         betLabel.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        var bet = betBase.Node.AddBehaviour(new BetButton { button = betButton, label = betLabel });
+        var bet = betBase.Node.AddBehaviour(new BetButton { button = betButton, label = betLabel, labelTextTemplate = "Slot/Bet" });
 
         var notice = Ui.Child(canvas, "BetNotice");
         notice.Rect.Place(Vector2.Zero, new Vector2(205, controlsY - 120), new Vector2(360, 80), new Vector2(0.5f, 0.5f));
@@ -43,8 +43,8 @@ public static class ControlsTemplate
         spinBase.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         // The face labels sit on the green face, which is above the sprite's centre.
         var faceOffset = new Vector2(0, -14);
-        var idle = Ui.Label(spinBase.Node, "Face", "SPIN", 84, Theme.Cream, new Vector2(0.5f, 0.5f), faceOffset, new Vector2(360, 110));
-        var auto = Ui.Label(spinBase.Node, "AutoFace", "AUTO", 72, Theme.Gold, new Vector2(0.5f, 0.5f), faceOffset, new Vector2(360, 110));
+        var idle = Ui.Term(spinBase.Node, "Face", "Slot/Spin", 84, Theme.Cream, new Vector2(0.5f, 0.5f), faceOffset, new Vector2(360, 110));
+        var auto = Ui.Term(spinBase.Node, "AutoFace", "Slot/Auto", 72, Theme.Gold, new Vector2(0.5f, 0.5f), faceOffset, new Vector2(360, 110));
         var spin = spinBase.Node.AddBehaviour(new SpinButton { autoSpinDelay = 1f });
         spinBase.Node.AddBehaviour(new SpinButtonAnimation
         {
@@ -56,7 +56,7 @@ public static class ControlsTemplate
             releasedSprite = spinBase.Sprite,
             pressedSprite = GameArt.Get(GameArt.SpinButtonPressed),
         });
-        Ui.Label(canvas, "AutoSpinHint", "Hold SPIN for auto-spin", 30, Theme.Cream, Vector2.Zero, new Vector2(670, controlsY + 140), new Vector2(480, 50))
+        Ui.Term(canvas, "AutoSpinHint", "Slot/AutoHint", 30, Theme.Cream, Vector2.Zero, new Vector2(670, controlsY + 140), new Vector2(480, 50))
             .Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         return new Parts(spin, bet, reward);
     }

@@ -24,7 +24,7 @@ public static class RewardDisplaysTemplate
     {
         var node = Ui.Fill(parent, name);
         var display = new EnergyRewardAnimation { flyCurrencyAnimation = fly };
-        Fill(display, node, "ENERGY!", GameArt.EnergyIcon, GameSounds.Energy, withDouble);
+        Fill(display, node, "Slot/EnergyTitle", GameArt.EnergyIcon, GameSounds.Energy, withDouble);
         node.AddBehaviour(display);
         return display;
     }
@@ -33,7 +33,7 @@ public static class RewardDisplaysTemplate
     {
         var node = Ui.Fill(parent, name);
         var display = new JackpotRewardAnimation { flyCurrencyAnimation = fly };
-        Fill(display, node, "JACKPOT POINTS", GameArt.JackpotIcon, GameSounds.Jackpot, withDouble: false);
+        Fill(display, node, "Slot/JackpotTitle", GameArt.JackpotIcon, GameSounds.Jackpot, withDouble: false);
         node.AddBehaviour(display);
         return display;
     }
@@ -45,7 +45,7 @@ public static class RewardDisplaysTemplate
         for (var i = 0; i < GameArt.Fruits.Count; i++)
             views.Add(new FruitRewardAnimation.FruitView { type = (Fruits.Config.FruitType)i, sprite = GameArt.Get(GameArt.Fruits[i]) });
         var display = new FruitRewardAnimation { flyCurrencyAnimation = fly, fruitsViews = views };
-        Fill(display, node, "FRUITS!", GameArt.Fruits[6], GameSounds.Collect, withDouble: false);
+        Fill(display, node, "Slot/FruitsTitle", GameArt.Fruits[6], GameSounds.Collect, withDouble: false);
         node.AddBehaviour(display);
         return display;
     }
@@ -58,7 +58,7 @@ public static class RewardDisplaysTemplate
 
         var header = SlotUi.Group(node, "Header");
         Ui.Picture(header.Node, "Ribbon", GameArt.Ribbon, new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(760, 150)).RaycastTarget = false;
-        Ui.Label(header.Node, "Title", title, 64, Theme.Cream, new Vector2(0.5f, 0), new Vector2(0, 572), new Vector2(620, 100));
+        Ui.Term(header.Node, "Title", title, 64, Theme.Cream, new Vector2(0.5f, 0), new Vector2(0, 572), new Vector2(620, 100));
 
         var reward = SlotUi.Group(node, "Reward");
         reward.BlocksRaycasts = false;
@@ -73,7 +73,7 @@ public static class RewardDisplaysTemplate
         var amount = Ui.Label(reward.Node, "Amount", "0", 110, Theme.Gold, new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(800, 150));
 
         var collectView = SlotUi.Group(node, "CollectView");
-        var collect = Ui.Button(collectView.Node, "CollectButton", "COLLECT", ButtonStyle.Green, new Vector2(0.5f, 0.5f), new Vector2(0, 430), new Vector2(460, 150));
+        var collect = Ui.Button(collectView.Node, "CollectButton", "Slot/Collect", ButtonStyle.Green, new Vector2(0.5f, 0.5f), new Vector2(0, 430), new Vector2(460, 150));
 
         display.icon = icon;
         display.amountLabel = amount;
@@ -87,7 +87,7 @@ public static class RewardDisplaysTemplate
 
         if (display is not DoubleRewardAnimation doubling || !withDouble) return;
         var doubleView = SlotUi.Group(node, "DoubleView");
-        var button = Ui.Button(doubleView.Node, "DoubleButton", "x2", ButtonStyle.Gold, new Vector2(0.5f, 0.5f), new Vector2(0, 270), new Vector2(460, 150));
+        var button = Ui.Button(doubleView.Node, "DoubleButton", "Slot/Double", ButtonStyle.Gold, new Vector2(0.5f, 0.5f), new Vector2(0, 270), new Vector2(460, 150));
         var video = Ui.Picture(button.Node, "Video", GameArt.Video, new Vector2(0, 0.5f), new Vector2(60, -6), new Vector2(84, 84));
         video.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         video.RaycastTarget = false;
