@@ -27,16 +27,59 @@ public static class GameArt
     public const string Sparkle = "ui_sparkle";
     public const string Star = "ui_star";
     public const string Info = "ui_info";
+    public const string TopBar = "ui_top_bar";
+    public const string CounterPill = "ui_counter_pill";
+    public const string PlusSmall = "ui_plus_small";
+    public const string Glow = "ui_glow";
+    public const string Video = "ui_video";
+    public const string BarFillGold = "ui_bar_fill_gold";
+    public const string PanelPurple = "ui_panel_purple";
+    public const string Ribbon = "ui_ribbon";
+    public const string PanelInset = "ui_panel_inset";
+    public const string Arrow = "ui_arrow";
+    public const string ButtonGreenPressed = "ui_button_green_pressed";
+    public const string ButtonGrey = "ui_button_grey";
+    public const string CoinIcon = "currency_coin";
+    public const string DollarIcon = "currency_dollar";
+    public const string EnergyIcon = "currency_energy";
+    public const string JackpotIcon = "currency_jackpot";
+    public const string SlotFrame = "slot_frame";
+    public const string ReelWindow = "slot_reel_window";
+    public const string WinLine = "slot_win_line";
+    public const string SpinButton = "slot_spin_button";
+    public const string SpinButtonPressed = "slot_spin_button_pressed";
+    public const string BetButton = "slot_bet_button";
+    public const string BetButtonPressed = "slot_bet_button_pressed";
+    public const string JackpotBar = "slot_jackpot_bar";
+    public const string JackpotFill = "slot_jackpot_fill";
+
+    /// <summary>Sharp reel symbols in symbol order: coins, dollars, fruits, energy, jackpot.</summary>
+    public static IReadOnlyList<string> Symbols { get; } = ["slot_coins", "slot_dollars", "slot_fruits", "slot_energy", "slot_jackpot"];
+
+    /// <summary>The motion-blurred twins of <see cref="Symbols"/>, same order.</summary>
+    public static IReadOnlyList<string> BlurredSymbols { get; } = ["slot_coins_blur", "slot_dollars_blur", "slot_fruits_blur", "slot_energy_blur", "slot_jackpot_blur"];
+
+    /// <summary>Fruit pictures by fruit kind number: lemon, pineapple, strawberry, apple, watermelon, banana, cherry, mango, orange.</summary>
+    public static IReadOnlyList<string> Fruits { get; } =
+        ["fruit_lemon", "fruit_pineapple", "fruit_strawberry", "fruit_apple", "fruit_watermelon", "fruit_banana", "fruit_cherry", "fruit_mango", "fruit_orange"];
+
+    /// <summary>Greyed fruit silhouettes, same order as <see cref="Fruits"/>.</summary>
+    public static IReadOnlyList<string> LockedFruits { get; } = [.. Fruits.Select(f => f + "_locked")];
+
     public const string Menu = "ui_menu";
     public const string Play = "ui_play";
     public const string Hand = "ui_hand";
-    public const string PanelPurple = "ui_panel_purple";
 
     /// <summary>The sprites the screens of this build draw; the start-up check requires each file.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
         BackgroundMain, BackgroundLoading, Logo, Panel, PanelDark, ButtonGreen, ButtonGold, ButtonPurple, ButtonRed,
-        ButtonRound, BarFrame, BarFill, Close, SoundOn, SoundOff, Shine, Sparkle, Star, Info, Menu, Play, Hand, PanelPurple,
+        ButtonRound, BarFrame, BarFill, Close, SoundOn, SoundOff, Shine, Sparkle, Star, Info,
+        TopBar, CounterPill, PlusSmall, PanelInset, Arrow, Glow, Video, BarFillGold, PanelPurple, Ribbon, ButtonGreenPressed, ButtonGrey,
+        CoinIcon, DollarIcon, EnergyIcon, JackpotIcon, SlotFrame, ReelWindow, WinLine, SpinButton, SpinButtonPressed,
+        BetButton, BetButtonPressed, JackpotBar, JackpotFill,
+        .. Symbols, .. BlurredSymbols, .. Fruits, .. LockedFruits,
+        Menu, Play, Hand,
     ];
 
     /// <summary>The sprite, or null when this build has no such file (the caller draws a plain shape).</summary>

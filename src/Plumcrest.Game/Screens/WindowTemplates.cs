@@ -15,6 +15,8 @@ public static class WindowTemplates
         [InfoWindowTemplate.Name] = InfoWindowTemplate.Build,
         [FailedShowRewardWindowTemplate.Name] = FailedShowRewardWindowTemplate.Build,
         [SaveRecoveryWindowTemplate.Name] = SaveRecoveryWindowTemplate.Build,
+        [NoEnergyWindowTemplate.Name] = NoEnergyWindowTemplate.Build,
+        [FruitsWindowTemplate.Name] = FruitsWindowTemplate.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

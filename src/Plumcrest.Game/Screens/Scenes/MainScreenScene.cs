@@ -1,34 +1,106 @@
 using System.Numerics;
 using Plumcrest.Engine.Scenes;
+using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Screens.Windows;
+using Plumcrest.Game.Economy;
+using Plumcrest.Game.Screens.Scenes.SlotScreen;
+using Plumcrest.Game.Slots.Animations;
 
 namespace Plumcrest.Game.Screens.Scenes;
 
-/// <summary>The main screen: the machine's room, the sound switch, and the way into the windows.</summary>
+/// <summary>The slot machine screen: counters, jackpot bar, reels, controls, fruit progress and the prize overlays.</summary>
 public static class MainScreenScene
 {
     public const string Name = "MainScreen";
 
+    public const float JackpotY = 290;
+    public const float RewardY = 360;
+    public const float MachineTop = 470;
+    public const float FruitsY = 1255;
+    public const float ControlsY = 1520;
+
     public static void Build(Scene scene)
     {
-        var canvas = Ui.Fill(scene.Root, "Canvas");
+        SlotModelInstaller.EnsureInstalled(GameRuntime.Engine);
+        // Built detached and attached at the end, so every behaviour wakes with its references already set.
+        var canvas = new Node("Canvas");
+        canvas.Rect.Stretch();
         Ui.Backdrop(canvas, GameArt.BackgroundMain, Theme.DeepPurple);
-        Ui.Picture(canvas, "Logo", GameArt.Logo, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(440, 440));
-        Ui.Label(canvas, "Title", "Plumcrest", 120, Theme.Gold, new Vector2(0.5f, 0.46f), Vector2.Zero, new Vector2(900, 160));
-        Ui.Term(canvas, "Subtitle", "Main/Soon", Theme.SmallSize, Theme.Cream,
-            new Vector2(0.5f, 0.53f), Vector2.Zero, new Vector2(900, 80));
 
-        var info = Ui.Button(canvas, "InfoButton", "Menu/HowToPlay", ButtonStyle.Gold, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(520, 160));
-        info.Node.AddBehaviour(new OpenWindowButton { windowName = InfoWindowTemplate.Name });
-
-        SoundSwitch.Build(canvas, new Vector2(1, 0), new Vector2(-90, 90));
+        var top = TopBarTemplate.Build(canvas);
+        var jackpot = JackpotBarTemplate.Build(canvas, JackpotY);
+        var reels = ReelsTemplate.Build(canvas, MachineTop);
+        var fruits = FruitsProgressTemplate.Build(canvas, FruitsY);
+        var controls = ControlsTemplate.Build(canvas, RewardY, ControlsY);
+        SoundSwitch.Build(canvas, new Vector2(1, 1), new Vector2(-90, -90));
+        InfoButton(canvas);
+        // Below the prize overlays, so a prize's dimming covers the menu too.
         MainMenu.Build(canvas);
 
+        var burst = CoinBurst(canvas);
+        var overlays = Ui.Fill(canvas, "Rewards");
+        var fly = Ui.Fill(canvas, "Fly");
+        var flyCoins = Fly(fly, "Coins", top.Coins);
+        var flyDollars = Fly(fly, "Dollars", top.Dollars);
+        var flyEnergy = Fly(fly, "Energy", top.Energy);
+        var flyJackpot = Fly(fly, "Jackpot", jackpot.Crown);
+        var flyFruits = Fly(fly, "Fruits", fruits.Icon);
+
+        var displays = new SlotDisplays(
+            burst,
+            RewardDisplaysTemplate.Dollar(overlays, "DollarReward", true, flyDollars, "Slot/DollarsTitle"),
+            RewardDisplaysTemplate.Dollar(overlays, "CoinReward", false, flyCoins, "Slot/CoinsTitle"),
+            RewardDisplaysTemplate.Energy(overlays, "EnergyReward", flyEnergy, withDouble: false),
+            RewardDisplaysTemplate.Jackpot(overlays, "JackpotReward", flyJackpot),
+            flyFruits);
+        var fruitDisplay = RewardDisplaysTemplate.Fruit(overlays, "FruitReward", flyFruits);
+        SlotScreenWiring.Wire(canvas, top, jackpot, reels, fruits, controls, displays, fruitDisplay);
+
+        scene.Root.AddChild(canvas);
         Ui.Fill(scene.Root, "Windows").AddBehaviour(new WindowsManager());
         scene.Root.AddChild(new Node("Music")).AddBehaviour(new BackgroundPlayer());
         scene.Root.AddChild(new Node("SaveRecovery")).AddBehaviour(new SaveRecoveryAnnouncer());
+    }
+
+    private static void InfoButton(Node canvas)
+    {
+        var round = Ui.Picture(canvas, "InfoButton", GameArt.ButtonRound, new Vector2(0, 1), new Vector2(90, -90), new Vector2(140, 140));
+        round.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        Ui.Picture(round.Node, "Icon", GameArt.Info, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(84, 84)).RaycastTarget = false;
+        round.Node.AddBehaviour(new Button());
+        round.Node.AddBehaviour(new AudioButton());
+        round.Node.AddBehaviour(new Core.UI.ScaleButtonAnimation());
+        round.Node.AddBehaviour(new OpenWindowButton { windowName = Windows.InfoWindowTemplate.Name });
+    }
+
+    private static FlyCurrencyAnimation Fly(Node layer, string name, Node target)
+    {
+        var node = Ui.Fill(layer, name);
+        return node.AddBehaviour(new FlyCurrencyAnimation { flyEndPosition = target, icon = target });
+    }
+
+    private static CoinsParticlesSystem CoinBurst(Node canvas)
+    {
+        var node = Ui.Child(canvas, "CoinBurst");
+        node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, MachineTop + 350), new Vector2(10, 10));
+        var coin = GameArt.Get(GameArt.CoinIcon);
+        var pool = new List<ParticleBurst>();
+        for (var i = 0; i < 3; i++)
+        {
+            var p = Ui.Child(node, $"Burst{i}").AddBehaviour(new ParticleBurst(24)
+            {
+                Sprite = coin, ParticleSize = new Vector2(72, 72), MinSpeed = 700, MaxSpeed = 1400, Direction = 0, Spread = 120,
+                Gravity = new Vector2(0, 2200), MinLifetime = 0.8f, MaxLifetime = 1.2f, EndScale = 0.6f, RaycastTarget = false,
+            });
+            pool.Add(p);
+        }
+        return node.AddBehaviour(new CoinsParticlesSystem
+        {
+            particles = pool,
+            defaultParticlesCount = 10,
+            instancesCounters = [new() { slotMachineItemsCount = 1, particlesCount = 8 }, new() { slotMachineItemsCount = 2, particlesCount = 14 }, new() { slotMachineItemsCount = 3, particlesCount = 24 }],
+        });
     }
 }

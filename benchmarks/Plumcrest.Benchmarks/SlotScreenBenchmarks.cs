@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Net;
+using BenchmarkDotNet.Attributes;
+using Plumcrest.Engine.Core;
+using Plumcrest.Engine.Rendering;
+using Plumcrest.Engine.Resources;
+using Plumcrest.Game;
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Time;
+using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Services.Ads;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Game.Slots;
+
+namespace Plumcrest.Benchmarks;
+
+/// <summary>
+/// One frame of the real slot screen, headless, while its three reels scroll: the engine, the view's physics
+/// steps, the reel strips swapping pictures, the counters and the energy countdown. The timed stop request is
+/// withheld so the reels keep turning for as long as the benchmark runs.
+/// </summary>
+[MemoryDiagnoser]
+public class SlotScreenBenchmarks
+{
+    private GameEngine _engine = null!;
+    private string _data = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        ManagersHolderReset();
+        _data = Directory.CreateTempSubdirectory("plumcrest-bench-").FullName;
+        var clock = new FixedClock(new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.Zero));
+        _engine = new GameEngine(new EngineOptions { Application = new Application { PersistentDataPath = _data }, RandomSeed = 1 });
+        var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
+        _engine.Resources.Register<Sprite>(new HeadlessSprites(resources).Load);
+        PlumcrestGame.Install(_engine, new GameEnvironment { ResourcesPath = resources, Clock = clock, DateRequester = new ClockDateRequester(clock) });
+        _engine.Scenes.LoadSceneImmediately(PlumcrestGame.FirstScene);
+        for (var i = 0; i < 600 && _engine.Scenes.ActiveScene?.Name != "MainScreen"; i++) _engine.Step(1f / 60f);
+        if (_engine.Scenes.ActiveScene?.Name != "MainScreen") throw new InvalidOperationException("The slot screen did not load");
+        for (var i = 0; i < 30; i++) _engine.Step(1f / 60f);
+
+        ManagersHolder.GetManager<PlayerWallet>().SetCurrency(CurrencyType.Energy, 9);
+        var spin = _engine.Scenes.ActiveScene!.Root.Find("Canvas/SpinButton")!.GetBehaviour<SpinButton>()!;
+        spin.onClick.Invoke();
+        // All three reels have started at 0.2 s; the stop would come at 0.4 s.
+        for (var i = 0; i < 15; i++) _engine.Step(1f / 60f);
+        _engine.Tweens.KillAll();
+        for (var i = 0; i < 240; i++) _engine.Step(1f / 60f);
+        var all = new List<Behaviour>();
+        _engine.PersistentRoot.GetBehavioursInChildren(all);
+        _services.AddRange(all.Where(b => b is AppodealAdsManager or SecondaryAdsManager or SaveWatcher));
+        if (ManagersHolder.GetManager<SlotMachine>().State != SlotMachineState.Spinning) throw new InvalidOperationException("The reels are not turning");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _engine.Shutdown();
+        try { Directory.Delete(_data, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Benchmark(Baseline = true)]
+    public void SpinningFrame() => _engine.Step(1f / 60f);
+
+    /// <summary>
+    /// The same frame with the ad managers' event pumps and the periodic save paused, which allocate on their
+    /// own schedule: what is left is the slot screen's own cost.
+    /// </summary>
+    [Benchmark]
+    public void SpinningFrameScreenOnly()
+    {
+        SetServices(false);
+        _engine.Step(1f / 60f);
+        SetServices(true);
+    }
+
+    private void SetServices(bool enabled)
+    {
+        foreach (var service in _services) service.Enabled = enabled;
+    }
+
+    private readonly List<Behaviour> _services = [];
+
+    private static void ManagersHolderReset() =>
+        typeof(ManagersHolder).GetMethod("Clear", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.Invoke(null, null);
+
+    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
+    }
+
+    private sealed class ClockDateRequester(TimeProvider clock) : IDateRequester
+    {
+        public Task<HttpResponseMessage> GetAsync(Uri address, CancellationToken cancellationToken = default)
+        {
+            var response = new HttpResponseMessage(HttpStatusCode.OK);
+            response.Headers.TryAddWithoutValidation("date", clock.GetUtcNow().UtcDateTime.ToString("ddd, dd MMM yyyy HH:mm:ss 'GMT'", CultureInfo.InvariantCulture));
+            return Task.FromResult(response);
+        }
+    }
+}

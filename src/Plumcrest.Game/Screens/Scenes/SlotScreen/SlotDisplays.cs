@@ -1,0 +1,13 @@
+using Plumcrest.Game.Economy;
+using Plumcrest.Game.Slots.Animations;
+
+namespace Plumcrest.Game.Screens.Scenes.SlotScreen;
+
+/// <summary>The prize displays the slot screen hands to its view.</summary>
+public sealed record SlotDisplays(
+    CoinsParticlesSystem Coins,
+    DollarRewardAnimation Dollar,
+    DollarRewardAnimation Coin,
+    EnergyRewardAnimation Energy,
+    JackpotRewardAnimation Jackpot,
+    FlyCurrencyAnimation FlyFruits);

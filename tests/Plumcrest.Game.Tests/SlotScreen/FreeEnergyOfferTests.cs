@@ -1,0 +1,104 @@
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.DailyBonus;
+using Plumcrest.Game.Screens.Windows;
+
+namespace Plumcrest.Game.Tests.SlotScreen;
+
+public sealed class FreeEnergyOfferTests
+{
+    private const string Window = SlotScreenRig.Windows + "/" + NoEnergyWindowTemplate.Name;
+    private const string Watch = Window + "/Scrim/Panel/Content/WatchButton";
+    private const string Collect = Window + "/EnergyReward/CollectView/CollectButton";
+
+    private static AdsEnergyWindow Open(SlotScreenRig rig)
+    {
+        rig.Game.Do(() => ManagersHolder.GetManager<WindowsManager>().Open(NoEnergyWindowTemplate.Name, []));
+        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(NoEnergyWindowTemplate.Name), 2), rig.Game.Dump());
+        rig.Game.RunFor(0.5f);
+        return rig.Behaviour<AdsEnergyWindow>(Window);
+    }
+
+    private static void WatchAndCollect(SlotScreenRig rig)
+    {
+        rig.LoadVideo();
+        rig.Game.Tap(Watch);
+        rig.FinishVideo();
+        rig.Game.RunFor(2.4f);
+        rig.Game.Tap(Collect);
+        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(NoEnergyWindowTemplate.Name), 3), rig.Game.Dump());
+    }
+
+    [Fact]
+    public void Videos_give_one_two_three_four_then_one_energy_and_the_sixth_is_refused_within_twelve_hours()
+    {
+        using var rig = new SlotScreenRig();
+        rig.SetEnergy(0);
+        var gains = new List<float>();
+        for (var video = 0; video < 5; video++)
+        {
+            var window = Open(rig);
+            Assert.Equal(5 - video, window.CurrentAttemptCount);
+            var before = rig.Wallet.GetCurrency(CurrencyType.Energy);
+            WatchAndCollect(rig);
+            gains.Add(rig.Wallet.GetCurrency(CurrencyType.Energy) - before);
+            rig.Game.RunFor(0.5f);
+        }
+        Assert.Equal([1f, 2f, 3f, 4f, 1f], gains);
+        Assert.Equal(5, rig.Game.Analytics.Names.Count(n => n == "energy_videoAd_finished"));
+
+        Open(rig);
+        Assert.False(rig.Behaviour<Engine.UI.Button>(Watch).Interactable);
+        rig.Game.Do(() => rig.Behaviour<AdsEnergyWindow>(Window).Close());
+        rig.Game.RunFor(0.6f);
+
+        rig.Game.Clock.Advance(TimeSpan.FromHours(12) + TimeSpan.FromSeconds(1));
+        var fresh = Open(rig);
+        Assert.Equal(5, fresh.CurrentAttemptCount);
+        Assert.Equal(0, fresh.SliderValue);
+        Assert.True(rig.Behaviour<Engine.UI.Button>(Watch).Interactable);
+        Assert.Empty(rig.Game.Errors);
+    }
+
+    [Fact]
+    public void A_doubled_video_prize_credits_twice_and_still_books_the_video_and_closes()
+    {
+        using var rig = new SlotScreenRig();
+        rig.SetEnergy(0);
+        Open(rig);
+        rig.LoadVideo();
+        rig.Game.Tap(Watch);
+        rig.FinishVideo();
+        rig.Game.RunFor(2.1f);
+        rig.LoadVideo();
+        rig.Game.Tap(Window + "/EnergyReward/DoubleView/DoubleButton");
+        rig.FinishVideo();
+        rig.Game.RunFor(0.8f);
+        rig.Game.Tap(Collect);
+        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(NoEnergyWindowTemplate.Name), 3));
+
+        Assert.Equal(2, rig.Wallet.GetCurrency(CurrencyType.Energy));
+        var saver = ManagersHolder.GetManager<DataSaver>();
+        Assert.Equal(4, saver.GetData(AdsEnergyWindow.EnergyAttemptCountKey, 0));
+        Assert.Equal(1, saver.GetData(AdsEnergyWindow.ProgressFreeEnergyKey, 0));
+    }
+
+    [Fact]
+    public void A_failed_video_grants_nothing_and_reports_the_watch_count()
+    {
+        using var rig = new SlotScreenRig();
+        rig.SetEnergy(0);
+        Open(rig);
+        rig.LoadVideo();
+        rig.Game.Tap(Watch);
+        rig.Ads.Rewarded!.onRewardedVideoClosed(false);
+        rig.Game.RunFor(0.5f);
+
+        Assert.Equal(0, rig.Wallet.GetCurrency(CurrencyType.Energy));
+        var failed = Assert.Single(rig.Game.Analytics.Events, e => e.Name == "energy_videoAd_failed");
+        Assert.Equal(0, failed.Parameters["watch_count"]);
+        Assert.True(rig.WindowOpen(NoEnergyWindowTemplate.Name));
+    }
+}
