@@ -23,7 +23,6 @@ public static class MainScreenScene
 
     public static void Build(Scene scene)
     {
-        SlotModelInstaller.EnsureInstalled(GameRuntime.Engine);
         // Built detached and attached at the end, so every behaviour wakes with its references already set.
         var canvas = new Node("Canvas");
         canvas.Rect.Stretch();
