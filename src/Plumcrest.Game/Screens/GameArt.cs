@@ -68,7 +68,7 @@ public static class GameArt
 
     public const string Menu = "ui_menu";
     public const string Play = "ui_play";
-    public const string Hand = "ui_hand";
+    public const string NotifyDot = "ui_notify_dot";
 
     /// <summary>The sprites the screens of this build draw; the start-up check requires each file.</summary>
     public static IReadOnlyList<string> All { get; } =
@@ -79,7 +79,7 @@ public static class GameArt
         CoinIcon, DollarIcon, EnergyIcon, JackpotIcon, SlotFrame, ReelWindow, WinLine, SpinButton, SpinButtonPressed,
         BetButton, BetButtonPressed, JackpotBar, JackpotFill,
         .. Symbols, .. BlurredSymbols, .. Fruits, .. LockedFruits,
-        Menu, Play, Hand,
+        Menu, Play, NotifyDot,
     ];
 
     /// <summary>The sprite, or null when this build has no such file (the caller draws a plain shape).</summary>

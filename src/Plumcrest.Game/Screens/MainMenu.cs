@@ -62,9 +62,12 @@ public static class MainMenu
         menu.AddOption("Menu/Support", GameArt.Get(GameArt.Star), null)?.Node.AddBehaviour(new SupportButton());
         menu.AddOption("Menu/Website", GameArt.Get(GameArt.Play), null)?.Node.AddBehaviour(new UrlButton());
 
-        // The first-time hint points at the menu button until the player has opened the menu once.
-        var hint = Ui.Picture(canvas, "MenuHint", GameArt.Hand, new Vector2(0, 0), new Vector2(150, 230), new Vector2(100, 125));
+        // A first-time badge on the menu button until the player has opened the menu once.
+        var hint = Ui.Picture(menuButtonImage.Node, "MenuHint", GameArt.NotifyDot, new Vector2(1, 0), new Vector2(-14, 14), new Vector2(44, 44));
+        hint.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        if (hint.Sprite == null) { hint.Color = Theme.Coral; hint.CornerRadius = 22; }
         hint.RaycastTarget = false;
+        hint.Node.AddBehaviour(new PulseAnimation());
         var watcher = hint.Node.AddBehaviour(new TutorialButtonWatcher { tutorialKey = MenuTutorialKey });
         toggle.OnValueChanged.AddListener(on => { if (on) watcher.CompleteTutorial(); });
         backImage.RaycastTarget = true;

@@ -49,11 +49,11 @@ public sealed class MainScreenTests
     public void The_menu_opens_from_its_button_and_its_first_time_hint_goes_away_for_good()
     {
         using var game = OnMainScreen();
-        Assert.True(game.Find("MainScreen/Canvas/MenuHint").ActiveSelf);
+        Assert.True(game.Find("MainScreen/Canvas/MenuButton/MenuHint").ActiveSelf);
 
         game.Tap("MainScreen/Canvas/MenuButton");
         game.RunFor(0.6f);
-        Assert.False(game.Find("MainScreen/Canvas/MenuHint").ActiveSelf);
+        Assert.False(game.Find("MainScreen/Canvas/MenuButton/MenuHint").ActiveSelf);
         Assert.Single(game.Analytics.Events, e => e.Name == "tutorial_completed");
 
         game.Tap("MainScreen/Canvas/Menu/Content/Option");
