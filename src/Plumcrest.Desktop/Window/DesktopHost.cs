@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
@@ -167,7 +168,16 @@ public sealed class DesktopHost
         var focused = true;
         var frameRate = -1;
         int? result = null;
-        while (result == null && !Raylib.WindowShouldClose() && !engine.Application.QuitRequested)
+        // Ctrl+C in a terminal, or a log-out, closes the game as the window's close button would: with a save.
+        var stopRequested = 0;
+        void RequestStop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            Interlocked.Exchange(ref stopRequested, 1);
+        }
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+        while (result == null && !Raylib.WindowShouldClose() && !engine.Application.QuitRequested && Volatile.Read(ref stopRequested) == 0)
         {
             var minimised = Raylib.IsWindowMinimized();
             if (minimised != paused)
