@@ -45,6 +45,11 @@ public sealed class DesktopHost
 
     public string ResourcesPath { get; }
 
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _screenshots = new();
+
+    /// <summary>Saves a picture of the next frame drawn (F12 does the same into the data folder).</summary>
+    public void RequestScreenshot(string path) => _screenshots.Enqueue(path);
+
     /// <summary>Runs the program; the result is the process's exit code.</summary>
     /// <param name="install">Plugs the game into the engine (<see cref="PlumcrestGame.Install"/>).</param>
     /// <param name="firstScene">The scene shown first.</param>
@@ -216,6 +221,9 @@ public sealed class DesktopHost
             }
             audio?.Update();
 
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                RequestScreenshot(Path.Combine(_options.DataDirectory, "screenshots", $"plumcrest-{_time.GetUtcNow():yyyyMMdd-HHmmss-fff}.png"));
+            while (_screenshots.TryDequeue(out var requested)) SaveScreenshot(requested, log);
             if (_options.ScreenshotPath is { } shot && _time.GetElapsedTime(started).TotalSeconds >= _options.ScreenshotAfterSeconds)
                 result = SaveScreenshot(shot, log) ? ExitOk : ExitFailed;
             Raylib.EndDrawing();

@@ -128,7 +128,7 @@ public sealed class GameInitializer : Behaviour
         dataSaveSystem.AddSaveContainer(energyManager);
 
         ManagersHolder.AddManager(new JackpotManager());
-        ManagersHolder.AddManager(new SlotMachineCombinationsProvider(CombinationWeights.CreateDefault(), Engine.Random));
+        ManagersHolder.AddManager(new SlotMachineCombinationsProvider(CombinationWeights.CreateDefault()));
         ManagersHolder.AddManager(new SlotMachineRewardsProvider(configManager.TryGetConfig<SlotMachineRewards>("slotMachineRewards"),
             Engine.LoggerFactory.CreateLogger("SlotMachineRewardsProvider")));
         ManagersHolder.AddManager(new SlotMachine());
