@@ -72,6 +72,37 @@ public sealed class BootSequenceTests
     }
 
     [Fact]
+    public void Energy_spent_before_quitting_has_come_back_after_half_an_hour_away()
+    {
+        var data = Directory.CreateTempSubdirectory("plumcrest-test-").FullName;
+        try
+        {
+            using (var first = new GameHarness(dataPath: data))
+            {
+                Assert.True(ReachMainScreen(first));
+                first.Do(() =>
+                {
+                    var wallet = ManagersHolder.GetManager<PlayerWallet>();
+                    wallet.DecreaseCurrency(CurrencyType.Energy, 6);
+                    wallet.IncreaseCurrency(CurrencyType.Dollars, 1.5f);
+                });
+                first.Step();
+                first.Engine.Shutdown();
+            }
+            using var second = new GameHarness(dataPath: data, now: GameHarness.Start + TimeSpan.FromMinutes(31));
+            Assert.True(ReachMainScreen(second));
+            second.Step(2);
+            var wallet = ManagersHolder.GetManager<PlayerWallet>();
+            Assert.Equal(4 + 3, wallet.GetCurrency(CurrencyType.Energy));
+            Assert.Equal(1.5f, wallet.GetCurrency(CurrencyType.Dollars));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_wrong_clock_stops_before_the_save_file_is_read()
     {
         var data = Directory.CreateTempSubdirectory("plumcrest-test-").FullName;

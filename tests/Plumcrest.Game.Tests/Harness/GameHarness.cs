@@ -25,14 +25,14 @@ public sealed class GameHarness : IDisposable
     public static readonly DateTimeOffset Start = new(2026, 12, 23, 10, 0, 0, TimeSpan.Zero);
 
     public GameHarness(bool boot = true, NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork,
-        string? dataPath = null, TimeSpan? serverOffset = null)
+        string? dataPath = null, TimeSpan? serverOffset = null, DateTimeOffset? now = null)
     {
         ManagersHolder.Clear();
         NetworkTimeSettings.Reset();
         AnalyticsSettings.Reset();
         AdServices.Reset();
         AnalyticsSettings.ContainerFactory = () => [Analytics];
-        Clock = new FakeTimeProvider(Start);
+        Clock = new FakeTimeProvider(now ?? Start);
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         DateSource = new ScriptedDateRequester(Clock) { Offset = serverOffset ?? TimeSpan.Zero };
         _ownsData = dataPath == null;
