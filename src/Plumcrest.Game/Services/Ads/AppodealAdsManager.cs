@@ -51,7 +51,10 @@ public sealed class AppodealAdsManager : Behaviour, IAdManager, IInterstitialAdL
     // The mediation may report from another thread, where the node must not be touched.
     protected override void Awake() => _log = Log;
 
-    protected override void Update() => _pending.Drain(Engine.ReportError);
+    // Cached: a method group made into a delegate every frame would allocate.
+    private Action<Exception>? _reportError;
+
+    protected override void Update() => _pending.Drain(_reportError ??= Engine.ReportError);
 
     public void InitializeAd(object?[] args)
     {

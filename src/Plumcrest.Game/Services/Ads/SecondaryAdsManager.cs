@@ -39,7 +39,10 @@ public sealed class SecondaryAdsManager : Behaviour, IAdManager
 
     protected override void Awake() => _log = Log;
 
-    protected override void Update() => _pending.Drain(Engine.ReportError);
+    // Cached: a method group made into a delegate every frame would allocate.
+    private Action<Exception>? _reportError;
+
+    protected override void Update() => _pending.Drain(_reportError ??= Engine.ReportError);
 
     /// <summary>The boot passes the network's game id; nothing is started with it.</summary>
     public void InitializeAd(object?[] args) { }
