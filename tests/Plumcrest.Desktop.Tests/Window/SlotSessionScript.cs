@@ -83,6 +83,12 @@ internal sealed class SlotSessionScript : Behaviour
         yield return new WaitForSeconds(2.5f);
         Shot("after-jackpot");
 
+        Click($"{Canvas}/BetButton");
+        yield return new WaitForSeconds(0.8f);
+        Shot("bet");
+        Balances["Bet"] = ManagersHolder.GetManager<SlotMachine>().CurrentBet;
+        yield return null;
+
         Wallet.SetCurrency(CurrencyType.Energy, 0);
         yield return new WaitForSeconds(0.3f);
         foreach (var step in PressSpin()) yield return step;

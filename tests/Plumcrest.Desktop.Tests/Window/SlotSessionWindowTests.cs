@@ -10,7 +10,7 @@ namespace Plumcrest.Desktop.Tests.Window;
 public sealed class SlotSessionWindowTests
 {
     [SkippableFact]
-    public void A_scripted_session_wins_every_prize_kind_pays_a_jackpot_tier_and_refills_energy_by_video()
+    public void A_scripted_session_wins_every_prize_kind_pays_a_jackpot_tier_changes_the_bet_and_refills_energy_by_video()
     {
         Display.Require();
         using var temp = new TempFolder();
@@ -41,5 +41,6 @@ public sealed class SlotSessionWindowTests
         Assert.True(script.Balances["Fruits"] > 0, "no fruit was collected");
         Assert.True(script.Balances["Energy"] >= 1, "the video gave no energy");
         Assert.True(script.Balances["JackpotTier"] > 10, "the first jackpot tier was not paid");
+        Assert.True(script.Balances["Bet"] > 1, "the bet did not change");
     }
 }
