@@ -1,10 +1,20 @@
 using System.Numerics;
+using Plumcrest.Game.Core.Configs;
 using Plumcrest.Game.Economy;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 
 public class NumberFormatTests
 {
+    [Theory]
+    [InlineData("0", "0")]
+    [InlineData("100", "100")]
+    [InlineData("1000", "1 000")]
+    [InlineData("123456789", "123 456 789")]
+    [InlineData("1000000000000000000000", "1 000 000 000 000 000 000 000")]
+    public void Readable_strings_group_digits_by_three_with_plain_spaces(string value, string expected) =>
+        Assert.Equal(expected, BigInteger.Parse(value, System.Globalization.CultureInfo.InvariantCulture).ToReadableString());
+
     [Theory]
     [InlineData(1234567, "1\u00A0234\u00A0567")]
     [InlineData(999, "999")]

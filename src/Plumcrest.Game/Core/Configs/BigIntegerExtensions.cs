@@ -10,6 +10,20 @@ public static class BigIntegerExtensions
 {
     private const int DoublePrecision = 10_000;
 
+    /// <summary>The decimal digits in groups of three from the right, a plain space between groups: 1 000 000.</summary>
+    public static string ToReadableString(this BigInteger n)
+    {
+        var digits = BigInteger.Abs(n).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var text = new System.Text.StringBuilder(digits.Length + digits.Length / 3 + 1);
+        if (n.Sign < 0) text.Append('-');
+        for (var i = 0; i < digits.Length; i++)
+        {
+            if (i > 0 && (digits.Length - i) % 3 == 0) text.Append(' ');
+            text.Append(digits[i]);
+        }
+        return text.ToString();
+    }
+
     /// <summary>
     /// Writes <paramref name="args"/> into <paramref name="format"/> ("{0}*100" with 3 reads "3*100") and
     /// evaluates the result. A fresh parser each call: nothing is cached between formulas.
