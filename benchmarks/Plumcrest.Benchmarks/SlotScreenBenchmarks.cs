@@ -29,13 +29,12 @@ public class SlotScreenBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        ManagersHolderReset();
         _data = Directory.CreateTempSubdirectory("plumcrest-bench-").FullName;
         var clock = new FixedClock(new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.Zero));
         _engine = new GameEngine(new EngineOptions { Application = new Application { PersistentDataPath = _data }, RandomSeed = 1 });
         var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         _engine.Resources.Register<Sprite>(new HeadlessSprites(resources).Load);
-        PlumcrestGame.Install(_engine, new GameEnvironment { ResourcesPath = resources, Clock = clock, DateRequester = new ClockDateRequester(clock) });
+        PlumcrestGame.Install(_engine, new GameEnvironment { ResourcesPath = resources, Clock = clock, DateRequester = new ClockDateRequester(clock) }).Enter();
         _engine.Scenes.LoadSceneImmediately(PlumcrestGame.FirstScene);
         for (var i = 0; i < 600 && _engine.Scenes.ActiveScene?.Name != "MainScreen"; i++) _engine.Step(1f / 60f);
         if (_engine.Scenes.ActiveScene?.Name != "MainScreen") throw new InvalidOperationException("The slot screen did not load");
@@ -84,8 +83,6 @@ public class SlotScreenBenchmarks
 
     private readonly List<Behaviour> _services = [];
 
-    private static void ManagersHolderReset() =>
-        typeof(ManagersHolder).GetMethod("Clear", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.Invoke(null, null);
 
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider
     {

@@ -30,7 +30,8 @@ public class SpinBenchmarks
         var path = Path.Combine(AppContext.BaseDirectory, "Resources", "Configs", "slotMachineRewards.json");
         var record = JsonSerializer.Deserialize<SlotMachineRewards>(File.ReadAllText(path), ConfigManager.DefaultSettings)!;
 
-        ManagersHolder.Clear();
+        // The model alone, with no frames: this game is current for the benchmark's calls.
+        Plumcrest.Game.GameRuntime.Install(new Plumcrest.Engine.Core.GameEngine(), new Plumcrest.Game.GameEnvironment()).Enter();
         var wallet = new PlayerWallet();
         wallet.SetCurrency(CurrencyType.Dollars, 95);
         ManagersHolder.AddManager(wallet);

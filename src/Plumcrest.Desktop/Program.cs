@@ -22,6 +22,6 @@ public static class Program
             Console.Error.WriteLine($"Plumcrest cannot start: {e.Message}");
             return DesktopHost.ExitCannotStart;
         }
-        return new DesktopHost(options, TimeProvider.System).Run(PlumcrestGame.Install, PlumcrestGame.FirstScene);
+        return new DesktopHost(options, TimeProvider.System).Run((engine, environment) => PlumcrestGame.Install(engine, environment), PlumcrestGame.FirstScene);
     }
 }

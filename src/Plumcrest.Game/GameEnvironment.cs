@@ -1,18 +1,25 @@
+using Plumcrest.Engine.Core;
 using Plumcrest.Game.Core.Time;
+using Plumcrest.Game.Services.Ads;
+using Plumcrest.Game.Services.Analytics;
 
 namespace Plumcrest.Game;
 
 /// <summary>What the host hands the game: where its resources live, the device clock and the outside services.</summary>
-public sealed class GameEnvironment
+public sealed record GameEnvironment
 {
+    public const string DefaultSupportEmail = "support@plumcrest.example";
+    public const string DefaultSupportSubject = "Plumcrest support";
+    public const string DefaultWebsiteUrl = "https://plumcrest.example";
+
     /// <summary>The folder holding Sprites/, Fonts/, Configs/ and Localization/.</summary>
     public string ResourcesPath { get; init; } = System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
 
     /// <summary>The device clock (local time) every game rule reads.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
-    /// <summary>The address whose "date" header the clock guard trusts; null keeps the default.</summary>
-    public string? DateSource { get; init; }
+    /// <summary>The address whose "date" header the clock guard trusts.</summary>
+    public string DateSource { get; init; } = NetworkTimeProvider.DefaultRequestUriString;
 
     /// <summary>How the date is fetched; null for a plain HTTP request.</summary>
     public IDateRequester? DateRequester { get; init; }
@@ -21,12 +28,21 @@ public sealed class GameEnvironment
     public string AppsFlyerDevKey { get; init; } = "";
 
     /// <summary>Where the support button's mail goes, and its subject (settings).</summary>
-    public string SupportEmail { get; init; } = Core.UI.LinkSettings.SupportEmail;
-    public string SupportSubject { get; init; } = Core.UI.LinkSettings.SupportSubject;
+    public string SupportEmail { get; init; } = DefaultSupportEmail;
+    public string SupportSubject { get; init; } = DefaultSupportSubject;
 
     /// <summary>The game's web page, opened from the menu (a setting).</summary>
-    public string WebsiteUrl { get; init; } = Core.UI.LinkSettings.WebsiteUrl;
+    public string WebsiteUrl { get; init; } = DefaultWebsiteUrl;
 
     /// <summary>The player's language ("en", "ru"); empty to follow the system.</summary>
     public string Language { get; init; } = "";
+
+    /// <summary>The ad networks' keys and ids (settings).</summary>
+    public AdsSettings Ads { get; init; } = new();
+
+    /// <summary>The host's ad mediation for an engine; null means the desktop overlay.</summary>
+    public Func<GameEngine, AdsSettings, IAdMediation>? AdMediation { get; init; }
+
+    /// <summary>The analytics containers the hub starts with, in order; none by default, as on every platform but the phones.</summary>
+    public Func<IAnalyticContainer[]>? AnalyticsContainers { get; init; }
 }

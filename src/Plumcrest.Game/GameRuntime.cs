@@ -1,28 +1,73 @@
 using Plumcrest.Engine.Core;
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.UI;
 
 namespace Plumcrest.Game;
 
 /// <summary>
-/// The engine and environment the game was installed into, for the plain (non-behaviour) managers that need
-/// its resources, clock or log. Behaviours reach their engine through their node instead.
+/// One game installed into one engine: its managers, its texts and what its host handed it. The engine keeps
+/// it (<see cref="GameEngine.Services"/>), so it lives and goes with that engine; nothing of it is static.
 /// </summary>
-public static class GameRuntime
+public sealed class GameRuntime
 {
-    private static GameEngine? _engine;
-    private static GameEnvironment? _environment;
-
-    public static GameEngine Engine
+    internal GameRuntime(GameEngine engine, GameEnvironment environment)
     {
-        get => _engine ?? throw new InvalidOperationException("The game has not been installed into an engine");
-        internal set => _engine = value;
+        Engine = engine;
+        Environment = environment;
+        Managers = new ManagerRegistry();
+        Localization = new LocalizationTables();
     }
 
-    public static GameEnvironment Environment
-    {
-        get => _environment ?? throw new InvalidOperationException("The game has not been installed into an engine");
-        internal set => _environment = value;
-    }
+    public GameEngine Engine { get; }
+    public GameEnvironment Environment { get; }
+    public ManagerRegistry Managers { get; }
+    public LocalizationTables Localization { get; }
 
     /// <summary>The device clock of every game rule.</summary>
-    public static TimeProvider Clock => _environment?.Clock ?? TimeProvider.System;
+    public TimeProvider Clock => Environment.Clock;
+
+    /// <summary>The game installed into <paramref name="engine"/>.</summary>
+    /// <exception cref="InvalidOperationException">No game was installed into it.</exception>
+    public static GameRuntime Of(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.Services.Get<GameRuntime>();
+    }
+
+    /// <summary>The game whose engine is running the caller: inside a frame, a continuation, or <see cref="GameEngine.Invoke(Action)"/>.</summary>
+    /// <exception cref="InvalidOperationException">No game's engine is running the caller.</exception>
+    public static GameRuntime Current => TryGetCurrent() ??
+        throw new InvalidOperationException("No game is running on this thread: game code runs inside its engine's frame (GameEngine.Invoke for hosts and tests)");
+
+    public static GameRuntime? TryGetCurrent() =>
+        GameEngine.Current is { } engine && engine.Services.TryGet<GameRuntime>(out var game) ? game : _entered.Value;
+
+    // Code that runs outside any frame (a tool driving the model, a model test) says once which game it works
+    // for; the choice flows with its own calls and awaits only, never to another test or thread.
+    private static readonly AsyncLocal<GameRuntime?> _entered = new();
+
+    /// <summary>Makes this game the current one for the caller's flow outside any frame, until disposed.</summary>
+    public IDisposable Enter()
+    {
+        var previous = _entered.Value;
+        _entered.Value = this;
+        return new Exit(previous);
+    }
+
+    private sealed class Exit(GameRuntime? previous) : IDisposable
+    {
+        public void Dispose()
+        {
+            // Games entered one inside another leave in any order; each hands back only its own turn.
+            if (_entered.Value is { } current && previous != current) _entered.Value = previous;
+        }
+    }
+
+    /// <summary>A bare game in <paramref name="engine"/>, with no scenes or resources: for the installer, tools and model tests.</summary>
+    public static GameRuntime Install(GameEngine engine, GameEnvironment environment)
+    {
+        var game = new GameRuntime(engine, environment);
+        engine.Services.Set(game);
+        return game;
+    }
 }

@@ -1,7 +1,6 @@
 using Plumcrest.Engine.Core;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Configs;
-using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.UI;
 using Microsoft.Extensions.Logging;
 using Plumcrest.Game.Screens;
@@ -24,25 +23,21 @@ public static class PlumcrestGame
     /// <summary>Files under the resources folder that must exist before the game may start.</summary>
     public static IReadOnlyList<string> RequiredResources { get; } = [MainFont, .. GameArt.All.Select(name => $"Sprites/{name}.svg")];
 
-    public static void Install(GameEngine engine, GameEnvironment environment)
+    /// <summary>Installs the game into <paramref name="engine"/>; what it keeps lives and goes with that engine.</summary>
+    public static GameRuntime Install(GameEngine engine, GameEnvironment environment)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(environment);
-        GameRuntime.Engine = engine;
-        GameRuntime.Environment = environment;
-        NetworkTimeSettings.TimeProvider = environment.Clock;
-        if (environment.DateSource != null) NetworkTimeSettings.RequestUriString = environment.DateSource;
-        if (environment.DateRequester != null) NetworkTimeSettings.DateRequester = environment.DateRequester;
-        Localization.Load(environment.ResourcesPath, environment.Language, engine.Application.SystemLanguage,
+        if (environment.Ads.Problem() is { } problem) throw new ArgumentException(problem, nameof(environment));
+        var game = GameRuntime.Install(engine, environment);
+        game.Localization.Load(environment.ResourcesPath, environment.Language, engine.Application.SystemLanguage,
             engine.LoggerFactory.CreateLogger("Localization"));
-        LinkSettings.SupportEmail = environment.SupportEmail;
-        LinkSettings.SupportSubject = environment.SupportSubject;
-        LinkSettings.WebsiteUrl = environment.WebsiteUrl;
         AudioDefaultResources.Register(engine);
         DefaultConfig.Register(engine, environment.ResourcesPath);
         WindowTemplates.Register(engine);
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         engine.Scenes.Register(MainScreenScene.Name, MainScreenScene.Build);
         engine.Scenes.Register(IncorrectDateScene.Name, IncorrectDateScene.Build);
+        return game;
     }
 }

@@ -1,2 +1,2 @@
-// Scene tests share the process-wide manager registry, so tests in this assembly run one at a time.
+// Window tests drive the one Raylib window a process may have, so tests in this assembly run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

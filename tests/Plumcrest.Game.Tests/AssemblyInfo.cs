@@ -1,2 +1,1 @@
-// Scene tests share the process-wide manager registry, so tests in this assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test builds its own game in its own engine, so tests run side by side.

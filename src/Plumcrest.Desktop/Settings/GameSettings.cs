@@ -2,7 +2,6 @@ using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Plumcrest.Game;
 using Plumcrest.Game.Core.Time;
-using Plumcrest.Game.Core.UI;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
 
@@ -41,11 +40,12 @@ public sealed class GameSettings : IDisposable
             log.LogInformation("Offline: the date comes from {Address}", dateSource);
         }
 
-        try { AdServices.Settings = AdsSettings.FromConfiguration(configuration); }
+        AdsSettings ads;
+        try { ads = AdsSettings.FromConfiguration(configuration); }
         catch (FormatException e) { throw new OptionsException(e.Message); }
 
         var devKey = configuration[AppsFlyerDevKeyKey] ?? "";
-        AnalyticsSettings.ContainerFactory = configuration.GetValue(LocalSinksKey, false)
+        Func<IAnalyticContainer[]>? analytics = configuration.GetValue(LocalSinksKey, false)
             ? () => LocalAnalyticSinks.CreateContainers(dataDirectory, devKey, clock, log)
             : null;
 
@@ -53,12 +53,14 @@ public sealed class GameSettings : IDisposable
         {
             ResourcesPath = resourcesPath,
             Clock = clock,
-            DateSource = string.IsNullOrWhiteSpace(dateSource) ? null : dateSource,
+            DateSource = string.IsNullOrWhiteSpace(dateSource) ? NetworkTimeProvider.DefaultRequestUriString : dateSource,
             AppsFlyerDevKey = devKey,
             Language = configuration[LanguageKey] ?? "",
-            SupportEmail = configuration[SupportEmailKey] ?? LinkSettings.SupportEmail,
-            SupportSubject = configuration[SupportSubjectKey] ?? LinkSettings.SupportSubject,
-            WebsiteUrl = configuration[WebsiteKey] ?? LinkSettings.WebsiteUrl,
+            SupportEmail = configuration[SupportEmailKey] ?? GameEnvironment.DefaultSupportEmail,
+            SupportSubject = configuration[SupportSubjectKey] ?? GameEnvironment.DefaultSupportSubject,
+            WebsiteUrl = configuration[WebsiteKey] ?? GameEnvironment.DefaultWebsiteUrl,
+            Ads = ads,
+            AnalyticsContainers = analytics,
         };
         return settings;
     }

@@ -32,6 +32,13 @@ public sealed class GameEngine
 {
     public static readonly Vector2 CanvasSize = new(1080, 1920);
 
+    /// <summary>
+    /// The engine whose main thread is running the calling code (inside its frame, <see cref="Invoke"/> or a
+    /// continuation it pumps); null elsewhere. It is read from the thread's synchronisation context, so each
+    /// engine answers only for its own frames.
+    /// </summary>
+    public static GameEngine? Current => (SynchronizationContext.Current as MainThreadContext)?.Engine;
+
     private readonly List<Behaviour> _live = [];
     private readonly List<Behaviour> _toStart = [];
     private readonly List<Behaviour> _starting = [];
@@ -47,7 +54,7 @@ public sealed class GameEngine
         Preferences = options.Preferences;
         TextMeasurer = options.TextMeasurer;
         Random = options.RandomSeed is { } seed ? new Random(seed) : new Random();
-        Context = new MainThreadContext(ReportError);
+        Context = new MainThreadContext(ReportError, this);
         Coroutines = new CoroutineRunner(() => Time.Time, ReportError);
         Timers = new Timers(() => Time.Time, ReportError);
         Tweens = new TweenRunner(ReportError);
@@ -75,6 +82,9 @@ public sealed class GameEngine
     public IPreferences Preferences { get; }
     public ITextMeasurer TextMeasurer { get; }
     public Random Random { get; set; }
+
+    /// <summary>What the game installed into this engine; it goes when the engine goes.</summary>
+    public EngineServices Services { get; } = new();
 
     /// <summary>Parent of every node that survives scene changes; drawn above the scene.</summary>
     public Node PersistentRoot { get; }
@@ -177,9 +187,21 @@ public sealed class GameEngine
     /// <summary>Runs code as if inside a frame: its awaits resume on the main thread. For hosts and tests.</summary>
     public void Invoke(Action action)
     {
+        ArgumentNullException.ThrowIfNull(action);
+        Invoke(() =>
+        {
+            action();
+            return 0;
+        });
+    }
+
+    /// <inheritdoc cref="Invoke(Action)"/>
+    public T Invoke<T>(Func<T> function)
+    {
+        ArgumentNullException.ThrowIfNull(function);
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
-        try { action(); }
+        try { return function(); }
         finally { SynchronizationContext.SetSynchronizationContext(previous); }
     }
 

@@ -11,7 +11,14 @@ public sealed class MainThreadContext : SynchronizationContext
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
     private readonly Action<Exception> _onError;
 
-    public MainThreadContext(Action<Exception> onError) => _onError = onError;
+    public MainThreadContext(Action<Exception> onError, GameEngine? engine = null)
+    {
+        _onError = onError;
+        Engine = engine;
+    }
+
+    /// <summary>The engine whose frame loop pumps this context.</summary>
+    public GameEngine? Engine { get; }
 
     public int Pending => _queue.Count;
 

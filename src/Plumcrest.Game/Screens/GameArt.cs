@@ -83,5 +83,5 @@ public static class GameArt
     ];
 
     /// <summary>The sprite, or null when this build has no such file (the caller draws a plain shape).</summary>
-    public static Sprite? Get(string name) => GameRuntime.Engine.Resources.Load<Sprite>("Sprites/" + name);
+    public static Sprite? Get(string name) => GameRuntime.Current.Engine.Resources.Load<Sprite>("Sprites/" + name);
 }

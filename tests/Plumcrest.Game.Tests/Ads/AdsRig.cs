@@ -24,8 +24,7 @@ internal sealed class AdsRig : IDisposable
 
     public AdsRig(IAdMediation? mediation = null, AdsSettings? settings = null)
     {
-        Game = new GameHarness(boot: false);
-        if (settings != null) AdServices.Settings = settings;
+        Game = new GameHarness(boot: false, environment: e => settings == null ? e : e with { Ads = settings });
         var engine = Game.Engine;
         var prefix = WindowsManager.DefaultLoadPath + "/";
         engine.Resources.Register<Prefab>(path => path == prefix + FailedShowRewardWindowTemplate.Name
@@ -60,7 +59,6 @@ internal sealed class AdsRig : IDisposable
 
     public void Dispose()
     {
-        AdServices.Reset();
         Game.Dispose();
     }
 

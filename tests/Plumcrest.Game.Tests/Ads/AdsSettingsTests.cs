@@ -53,9 +53,9 @@ public sealed class AdsSettingsTests
         var bad = new AdsSettings { FillRate = 2 };
         using var game = new GameHarness(boot: false);
 
-        Assert.Throws<ArgumentException>(() => AdServices.Settings = bad);
+        Assert.Throws<ArgumentException>(() => PlumcrestGame.Install(new Engine.Core.GameEngine(), new GameEnvironment { Ads = bad }));
         Assert.Throws<ArgumentException>(() => new DesktopAdMediation(game.Engine, bad));
-        Assert.Throws<ArgumentException>(() => AdServices.Settings = new AdsSettings { AppKey = "" });
-        Assert.Equal(new AdsSettings(), AdServices.Settings);
+        Assert.Throws<ArgumentException>(() => PlumcrestGame.Install(new Engine.Core.GameEngine(), new GameEnvironment { Ads = new AdsSettings { AppKey = "" } }));
+        Assert.Equal(new AdsSettings(), game.Game.Environment.Ads);
     }
 }

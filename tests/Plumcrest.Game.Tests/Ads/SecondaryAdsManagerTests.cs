@@ -15,7 +15,7 @@ public sealed class SecondaryAdsManagerTests : IDisposable
         var node = new Node("SecondaryAdsManager");
         _rig.Game.Engine.DontDestroyOnLoad(node);
         _secondary = node.AddBehaviour(new SecondaryAdsManager());
-        _secondary.InitializeAd([AdServices.Settings.SecondaryGameId]);
+        _secondary.InitializeAd([new AdsSettings().SecondaryGameId]);
         ManagersHolder.AddManager(_secondary);
         IAdManager ads = _secondary;
         ads.AdStartedEvent += () => _heard.Add("started");

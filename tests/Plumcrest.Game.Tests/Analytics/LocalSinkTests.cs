@@ -14,7 +14,6 @@ public sealed class LocalSinkTests : IDisposable
 
     public void Dispose()
     {
-        AnalyticsSettings.Reset();
         if (Directory.Exists(_dataFolder)) Directory.Delete(_dataFolder, recursive: true);
     }
 
@@ -61,10 +60,7 @@ public sealed class LocalSinkTests : IDisposable
     [Fact]
     public void The_hub_has_no_containers_unless_the_host_asks_for_local_sinks()
     {
-        Assert.Empty(AnalyticsSettings.CreateManager(_log).Containers);
-
-        AnalyticsSettings.ContainerFactory = () => LocalAnalyticSinks.CreateContainers(_dataFolder, DevKey, _clock, _log);
-        var manager = AnalyticsSettings.CreateManager(_log);
+        var manager = new AnalyticsManager(_log, LocalAnalyticSinks.CreateContainers(_dataFolder, DevKey, _clock, _log));
 
         Assert.Equal(3, manager.Containers.Count);
         Assert.True(manager.Containers[0].IsInitialized());

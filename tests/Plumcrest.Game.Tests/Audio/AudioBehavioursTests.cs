@@ -8,7 +8,6 @@ namespace Plumcrest.Game.Tests.Audio;
 
 public sealed class AudioBehavioursTests
 {
-    public AudioBehavioursTests() => ManagersHolder.Clear();
 
     private static (AudioRig Rig, T Behaviour, TWidget Widget) WithWidget<TWidget, T>(Action<T>? setup = null)
         where TWidget : Behaviour, new() where T : Behaviour, new()

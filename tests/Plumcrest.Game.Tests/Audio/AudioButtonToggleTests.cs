@@ -10,7 +10,6 @@ namespace Plumcrest.Game.Tests.Audio;
 /// <summary>The player's sound switch, in a scene like the main screen's: music running, a switch that clicks.</summary>
 public sealed class AudioButtonToggleTests
 {
-    public AudioButtonToggleTests() => ManagersHolder.Clear();
 
     private sealed class Screen
     {

@@ -11,7 +11,6 @@ public sealed class AudioManagerTests
     private static readonly AudioClip Beep = AudioRig.Clip("beep", 1f);
     private static readonly AudioClip Song = AudioRig.Clip("song", 2f);
 
-    public AudioManagerTests() => ManagersHolder.Clear();
 
     private static MemoryPreferences Stored(int sound, int music)
     {
@@ -230,6 +229,7 @@ public sealed class AudioManagerTests
     public void Without_a_sound_device_everything_plays_silently()
     {
         var engine = new GameEngine(new EngineOptions { Preferences = new MemoryPreferences() });
+        GameRuntime.Install(engine, new GameEnvironment());
         var errors = new List<Exception>();
         engine.ErrorRaised += errors.Add;
         AudioDefaultResources.Register(engine);

@@ -11,8 +11,10 @@ namespace Plumcrest.Game.Tests.Audio;
 /// A headless engine with a recording sound device and a scene "S" holding the audio manager, as the game's
 /// scenes do. <paramref name="build"/> adds more to the scene after the manager.
 /// </summary>
-internal sealed class AudioRig
+internal sealed class AudioRig : IDisposable
 {
+    private readonly IDisposable _scope;
+
     public const float Frame = 1 / 60f;
 
     public AudioRig(IPreferences? preferences = null, Action<Scene>? build = null)
@@ -26,6 +28,7 @@ internal sealed class AudioRig
             LoggerFactory = Logs,
         });
         Engine.ErrorRaised += Errors.Add;
+        _scope = GameRuntime.Install(Engine, new GameEnvironment()).Enter();
         AudioDefaultResources.Register(Engine);
         Engine.Scenes.Register("S", scene =>
         {
@@ -53,6 +56,8 @@ internal sealed class AudioRig
     {
         for (var t = 0f; t < seconds; t += Frame) Engine.Step(Frame);
     }
+
+    public void Dispose() => _scope.Dispose();
 
     public static AudioClip Clip(string name, float seconds) =>
         new(name, new float[(int)(seconds * 1000)], 1000);

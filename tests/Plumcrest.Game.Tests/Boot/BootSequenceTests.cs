@@ -159,8 +159,8 @@ public sealed class BootSequenceTests
     [Fact]
     public void The_desktop_hub_has_no_containers_unless_the_host_gives_some()
     {
-        AnalyticsSettings.Reset();
-        var hub = AnalyticsSettings.CreateManager(Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
-        Assert.Empty(hub.Containers);
+        using var game = new GameHarness(environment: e => e with { AnalyticsContainers = null });
+        Assert.True(game.RunUntil(() => game.SceneName == "MainScreen"));
+        Assert.Empty(game.Managers.GetManager<AnalyticsManager>().Containers);
     }
 }

@@ -9,8 +9,10 @@ internal sealed class EngineHarness : IDisposable
     public EngineHarness()
     {
         Engine = new GameEngine(new EngineOptions { LoggerFactory = Log });
-        GameRuntime.Engine = Engine;
+        _scope = GameRuntime.Install(Engine, new GameEnvironment()).Enter();
     }
+
+    private readonly IDisposable _scope;
 
     public GameEngine Engine { get; }
 
@@ -45,7 +47,11 @@ internal sealed class EngineHarness : IDisposable
         task.GetAwaiter().GetResult();
     }
 
-    public void Dispose() => Log.Dispose();
+    public void Dispose()
+    {
+        _scope.Dispose();
+        Log.Dispose();
+    }
 }
 
 internal sealed class RecordingLoggerFactory : ILoggerFactory

@@ -1,3 +1,4 @@
+using Plumcrest.Game.Tests.Harness;
 using Microsoft.Extensions.Time.Testing;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
@@ -12,13 +13,11 @@ public sealed class EnergyManagerTests : IDisposable
     private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.Zero));
     private readonly PlayerWallet _wallet = new();
 
-    public EnergyManagerTests()
-    {
-        ManagersHolder.Clear();
-        ManagersHolder.AddManager(_wallet);
-    }
+    private readonly TestGame _game = new();
 
-    public void Dispose() => ManagersHolder.Clear();
+    public EnergyManagerTests() => _game.Managers.AddManager(_wallet);
+
+    public void Dispose() => _game.Dispose();
 
     private DateTime Now => _clock.GetLocalNow().DateTime;
 

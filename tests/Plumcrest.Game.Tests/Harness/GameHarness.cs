@@ -25,13 +25,9 @@ public sealed class GameHarness : IDisposable
     public static readonly DateTimeOffset Start = new(2026, 12, 23, 10, 0, 0, TimeSpan.Zero);
 
     public GameHarness(bool boot = true, NetworkReachability reachability = NetworkReachability.ReachableViaLocalAreaNetwork,
-        string? dataPath = null, TimeSpan? serverOffset = null, DateTimeOffset? now = null)
+        string? dataPath = null, TimeSpan? serverOffset = null, DateTimeOffset? now = null,
+        Func<GameEnvironment, GameEnvironment>? environment = null)
     {
-        ManagersHolder.Clear();
-        NetworkTimeSettings.Reset();
-        AnalyticsSettings.Reset();
-        AdServices.Reset();
-        AnalyticsSettings.ContainerFactory = () => [Analytics];
         Clock = new FakeTimeProvider(now ?? Start);
         Clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         DateSource = new ScriptedDateRequester(Clock) { Offset = serverOffset ?? TimeSpan.Zero };
@@ -49,13 +45,25 @@ public sealed class GameHarness : IDisposable
         Engine.ErrorRaised += Errors.Add;
         var resources = System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
         Engine.Resources.Register<Sprite>(new HeadlessSprites(resources).Load);
-        PlumcrestGame.Install(Engine, new GameEnvironment { ResourcesPath = resources, Clock = Clock, DateRequester = DateSource });
+        var settings = new GameEnvironment
+        {
+            ResourcesPath = resources,
+            Clock = Clock,
+            DateRequester = DateSource,
+            AnalyticsContainers = () => [Analytics],
+        };
+        Game = PlumcrestGame.Install(Engine, environment?.Invoke(settings) ?? settings);
+        // Test code between frames reads the managers as game code does; the choice stays with this test.
+        _scope = Game.Enter();
         if (boot) Engine.Scenes.LoadSceneImmediately(PlumcrestGame.FirstScene);
     }
 
     private readonly bool _ownsData;
+    private readonly IDisposable _scope;
 
     public GameEngine Engine { get; }
+    public GameRuntime Game { get; }
+    public ManagerRegistry Managers => Game.Managers;
     public FakeTimeProvider Clock { get; }
     public ScriptedDateRequester DateSource { get; }
     public RecordingAnalytics Analytics { get; } = new();
@@ -146,10 +154,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
-        ManagersHolder.Clear();
-        NetworkTimeSettings.Reset();
-        AnalyticsSettings.Reset();
-        AdServices.Reset();
+        _scope.Dispose();
         if (!_ownsData) return;
         try { Directory.Delete(DataPath, recursive: true); }
         catch (IOException) { }

@@ -1,4 +1,6 @@
 using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Tests.Harness;
 
 namespace Plumcrest.Game.Tests.Managers;
 
@@ -10,12 +12,12 @@ public sealed class ManagersHolderTests : IDisposable
 
     private sealed class DerivedService : Service;
 
-    public ManagersHolderTests() => ManagersHolder.Clear();
+    private readonly TestGame _game = new();
 
-    public void Dispose() => ManagersHolder.Clear();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void A_second_registration_replaces_the_first_but_not_for_handles_already_read()
+    public void A_handle_follows_the_registry_to_the_live_manager()
     {
         var first = new Service();
         var second = new Service();
@@ -26,9 +28,10 @@ public sealed class ManagersHolderTests : IDisposable
         Assert.Same(first, early.Value);
         ManagersHolder.AddManager(second);
 
-        Assert.Same(first, early.Value);
+        Assert.Same(second, early.Value);
         Assert.Same(second, late.Value);
-        Assert.Same(second, ManagersHolder.GetManager<Service>());
+        ManagersHolder.RemoveManager(second);
+        Assert.Throws<KeyNotFoundException>(() => early.Value);
     }
 
     [Fact]
@@ -42,16 +45,20 @@ public sealed class ManagersHolderTests : IDisposable
     }
 
     [Fact]
-    public void Lookups_use_the_exact_class_only()
+    public void Lookups_use_the_exact_class_unless_registered_as_a_service()
     {
-        ManagersHolder.AddManager(new DerivedService());
+        var derived = new DerivedService();
+        ManagersHolder.AddManager(derived);
         Assert.Throws<KeyNotFoundException>(() => new ManagerReference<Service>().Value);
         Assert.Throws<KeyNotFoundException>(() => ManagersHolder.GetManager<IService>());
-        Assert.NotNull(ManagersHolder.GetManager<DerivedService>());
+
+        ManagersHolder.AddManagerAs<IService>(derived);
+        Assert.Same(derived, new ManagerReference<IService>().Value);
+        Assert.Same(derived, ManagersHolder.GetManager<DerivedService>());
     }
 
     [Fact]
-    public void Removing_drops_the_class_entry_whichever_object_it_holds()
+    public void Removing_drops_the_class_entry_whichever_object_it_holds_but_release_only_its_own()
     {
         var registered = new Service();
         ManagersHolder.AddManager(registered);
@@ -59,5 +66,49 @@ public sealed class ManagersHolderTests : IDisposable
         Assert.Throws<KeyNotFoundException>(() => ManagersHolder.GetManager<Service>());
         ManagersHolder.RemoveManager(new Service());
         Assert.Throws<ArgumentNullException>(() => ManagersHolder.AddManager(null!));
+
+        // A scene service that goes after its successor registered must leave the successor in place.
+        var leaving = new Service();
+        var arriving = new Service();
+        ManagersHolder.AddManagerAs<IService>(leaving);
+        ManagersHolder.AddManagerAs<IService>(arriving);
+        _game.Managers.Release(leaving);
+        Assert.Same(arriving, ManagersHolder.GetManager<IService>());
+        _game.Managers.Release(arriving);
+        Assert.False(_game.Managers.TryGetManager<Service>(out _));
+        Assert.False(_game.Managers.TryGetManager<IService>(out _));
     }
+
+    [Fact]
+    public void Two_games_never_share_a_manager()
+    {
+        var mine = new Service();
+        ManagersHolder.AddManager(mine);
+        using var other = new TestGame();
+        Assert.Throws<KeyNotFoundException>(() => ManagersHolder.GetManager<Service>());
+        var theirs = new Service();
+        ManagersHolder.AddManager(theirs);
+        Assert.Same(theirs, other.Managers.GetManager<Service>());
+        Assert.Same(mine, _game.Managers.GetManager<Service>());
+    }
+
+    [Fact]
+    public void A_handle_taken_in_the_loading_scene_reaches_the_next_scenes_windows_manager()
+    {
+        using var game = new GameHarness();
+        var handle = new ManagerReference<IWindowsManager>();
+        var loading = game.Engine.Invoke(() => handle.Value);
+        Assert.True(game.RunUntil(() => game.SceneName == "MainScreen"));
+        game.Step();
+
+        var main = game.Engine.Invoke(() => handle.Value);
+        Assert.NotSame(loading, main);
+        Assert.True(((WindowsManager)main).Node.IsLive);
+        Assert.False(((WindowsManager)loading).Node.IsLive);
+        game.Do(() => handle.Value.Open(InfoWindowName, []));
+        game.RunFor(0.5f);
+        Assert.True(main.IsWindowOpened(InfoWindowName));
+    }
+
+    private const string InfoWindowName = Plumcrest.Game.Screens.Windows.InfoWindowTemplate.Name;
 }

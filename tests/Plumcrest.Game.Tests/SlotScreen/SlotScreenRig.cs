@@ -18,8 +18,7 @@ internal sealed class SlotScreenRig : IDisposable
 
     public SlotScreenRig()
     {
-        Game = new GameHarness(boot: false);
-        AdServices.MediationFactory = (_, _) => Ads;
+        Game = new GameHarness(boot: false, environment: e => e with { AdMediation = (_, _) => Ads });
         Game.Engine.Scenes.LoadSceneImmediately(PlumcrestGame.FirstScene);
         Assert.True(Game.RunUntil(() => Game.SceneName == "MainScreen", maxSeconds: 3), Game.Dump());
         Game.Step(2);

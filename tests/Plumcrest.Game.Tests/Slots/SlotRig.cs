@@ -17,7 +17,6 @@ internal sealed class SlotRig : IDisposable
 
     public SlotRig(SlotMachineRewards? rewards = null)
     {
-        ManagersHolder.Clear();
         ManagersHolder.AddManager(Wallet);
         ManagersHolder.AddManager(Saver);
         ManagersHolder.AddManager(new AnalyticsManager(NullLogger.Instance, [Analytics]));
@@ -26,6 +25,9 @@ internal sealed class SlotRig : IDisposable
         ManagersHolder.AddManager(new SlotMachineRewardsProvider(rewards ?? TestRewards()));
         ManagersHolder.AddManager(Machine);
     }
+
+    // First, so that the managers below are created for this rig's game.
+    private readonly TestGame _game = new();
 
     public PlayerWallet Wallet { get; } = new();
     public DataSaver Saver { get; } = new();
@@ -91,5 +93,5 @@ internal sealed class SlotRig : IDisposable
         random.Ints([99, .. picks]);
     }
 
-    public void Dispose() => ManagersHolder.Clear();
+    public void Dispose() => _game.Dispose();
 }

@@ -38,7 +38,7 @@ public sealed class LinkButtonTests
     [Fact]
     public void Without_an_address_the_error_is_logged_and_the_mail_still_opens_for_the_player_to_address()
     {
-        var (rig, button) = Rig(new SupportButton { supportEmail = null, subjectText = "Hi" });
+        var (rig, button) = Rig(new SupportButton { supportEmail = "", subjectText = "Hi" });
         using (rig)
         {
             button.Click();
@@ -58,17 +58,19 @@ public sealed class LinkButtonTests
     [Fact]
     public void Buttons_built_after_the_installer_set_the_addresses_use_them()
     {
-        var (email, subject, site) = (LinkSettings.SupportEmail, LinkSettings.SupportSubject, LinkSettings.WebsiteUrl);
-        try
+        using var game = new Harness.GameHarness(boot: false, environment: e => e with
         {
-            (LinkSettings.SupportEmail, LinkSettings.SupportSubject, LinkSettings.WebsiteUrl) = ("desk@plumcrest.example", "Help", "https://plumcrest.example/faq");
-            Assert.StartsWith("mailto:desk@plumcrest.example?subject=Help&", SupportButton.BuildMailUrl(new SupportButton().supportEmail, new SupportButton().subjectText, new()), StringComparison.Ordinal);
-            Assert.Equal("https://plumcrest.example/faq", new UrlButton().url);
-        }
-        finally
-        {
-            (LinkSettings.SupportEmail, LinkSettings.SupportSubject, LinkSettings.WebsiteUrl) = (email, subject, site);
-        }
+            SupportEmail = "desk@plumcrest.example",
+            SupportSubject = "Help",
+            WebsiteUrl = "https://plumcrest.example/faq",
+        });
+        var node = game.Engine.PersistentRoot.AddChild(new Engine.Scenes.Node("Links"));
+        node.AddBehaviour(new Button());
+        var support = node.AddBehaviour(new SupportButton());
+        var site = node.AddBehaviour(new UrlButton());
+
+        Assert.StartsWith("mailto:desk@plumcrest.example?subject=Help&", SupportButton.BuildMailUrl(support.supportEmail, support.subjectText, new()), StringComparison.Ordinal);
+        Assert.Equal("https://plumcrest.example/faq", site.url);
     }
 
     [Fact]

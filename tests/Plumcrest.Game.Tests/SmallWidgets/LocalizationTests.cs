@@ -25,6 +25,9 @@ public sealed partial class LocalizationTests : IDisposable
         { "Menu/Support", 0 }, { "Menu/Website", 0 }, { "Menu/HowToPlay", 0 },
     };
 
+    // Each test reads its own tables, as each installed game does.
+    private readonly LocalizationTables Localization = new();
+
     private readonly string _folder = Directory.CreateTempSubdirectory("plumcrest-loc-").FullName;
     private readonly RecordingLoggerProvider _logs = new();
     private readonly ILogger _log;
@@ -33,7 +36,6 @@ public sealed partial class LocalizationTests : IDisposable
 
     public void Dispose()
     {
-        Localization.Load(WidgetRig.ResourcesPath, "en");
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -126,13 +128,13 @@ public sealed partial class LocalizationTests : IDisposable
             node.AddBehaviour(new LocalizedLabel { term = "Menu/Support" });
         });
         var label = rig.Root.Find("Title")!.GetBehaviour<TextLabel>()!;
-        Localization.Load(WidgetRig.ResourcesPath, "en");
+        rig.Runtime.Localization.Load(WidgetRig.ResourcesPath, "en");
         Assert.Equal("Support", label.Text);
-        Localization.Load(WidgetRig.ResourcesPath, "ru");
+        rig.Runtime.Localization.Load(WidgetRig.ResourcesPath, "ru");
         Assert.Equal("Поддержка", label.Text);
 
         rig.Root.Find("Title")!.Destroy();
-        Localization.Load(WidgetRig.ResourcesPath, "en");
+        rig.Runtime.Localization.Load(WidgetRig.ResourcesPath, "en");
         Assert.Equal("Поддержка", label.Text); // a destroyed label is no longer listening
     }
 

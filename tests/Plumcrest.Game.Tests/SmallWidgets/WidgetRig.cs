@@ -16,9 +16,12 @@ internal sealed class WidgetRig : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly IDisposable _scope;
+
+    public GameRuntime Runtime { get; }
+
     public WidgetRig(Action<Node>? build = null)
     {
-        ManagersHolder.Clear();
         DataPath = Directory.CreateTempSubdirectory("plumcrest-widgets-").FullName;
         Application = new Application
         {
@@ -35,7 +38,8 @@ internal sealed class WidgetRig : IDisposable
             RandomSeed = 7,
         });
         Engine.ErrorRaised += Errors.Add;
-        PlumcrestGame.Install(Engine, new GameEnvironment { ResourcesPath = ResourcesPath });
+        Runtime = PlumcrestGame.Install(Engine, new GameEnvironment { ResourcesPath = ResourcesPath });
+        _scope = Runtime.Enter();
         Engine.Scenes.Register("Widgets", scene =>
         {
             Root = Ui(scene.Root, "Canvas");
@@ -92,8 +96,7 @@ internal sealed class WidgetRig : IDisposable
 
     public void Dispose()
     {
-        ManagersHolder.Clear();
-        Localization.Load(ResourcesPath, "en");
+        _scope.Dispose();
         try { Directory.Delete(DataPath, recursive: true); }
         catch (IOException) { }
     }

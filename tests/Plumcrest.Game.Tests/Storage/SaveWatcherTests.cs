@@ -1,3 +1,4 @@
+using Plumcrest.Game.Tests.Harness;
 using Microsoft.Extensions.Time.Testing;
 using Plumcrest.Engine.Core;
 using Plumcrest.Game.Core.Managers;
@@ -9,19 +10,20 @@ public sealed class SaveWatcherTests : IDisposable
 {
     private readonly TempFolder _folder = new();
     private readonly GameEngine _engine = new();
+    private readonly TestGame _game;
     private readonly DataSaveSystem _system;
     private readonly CountingContainer _container = new();
     private readonly SaveWatcher _watcher;
 
     public SaveWatcherTests()
     {
-        ManagersHolder.Clear();
+        _game = new TestGame(_engine);
         _system = new DataSaveSystem(_folder.Path, new FakeTimeProvider());
         _system.Load();
         _system.AddSaveContainer(_container);
-        ManagersHolder.AddManager(_system);
+        _game.Managers.AddManager(_system);
         _watcher = _engine.PersistentRoot.CreateChild(nameof(SaveWatcher)).AddBehaviour<SaveWatcher>();
-        ManagersHolder.AddManager(_watcher);
+        _game.Managers.AddManager(_watcher);
     }
 
     public void Dispose()
@@ -32,7 +34,7 @@ public sealed class SaveWatcherTests : IDisposable
             Thread.Sleep(2);
             _engine.Context.Pump();
         }
-        ManagersHolder.Clear();
+        _game.Dispose();
         _folder.Dispose();
     }
 

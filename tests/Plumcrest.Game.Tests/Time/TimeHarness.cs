@@ -13,13 +13,13 @@ internal sealed class TimeHarness : IDisposable
     public static readonly TimeZoneInfo PlayerZone = TimeZoneInfo.CreateCustomTimeZone("Test+05", TimeSpan.FromHours(5), "Test+05", "Test+05");
 
     private readonly HttpDateRequester _requester = new(TimeSpan.FromSeconds(5));
+    private readonly IDisposable _scope;
 
     public TimeHarness(IDateRequester? requester = null)
     {
-        ManagersHolder.Clear();
-        NetworkTimeSettings.Reset();
         Clock.SetLocalTimeZone(PlayerZone);
         Engine = new GameEngine(new EngineOptions { Application = Application });
+        _scope = GameRuntime.Install(Engine, new GameEnvironment { Clock = Clock }).Enter();
         Engine.Scenes.Register("MainScreen", _ => { });
         Engine.Scenes.Register(TimeChecker.FailedScene, _ => { });
         Engine.Scenes.LoadSceneImmediately("MainScreen");
@@ -76,7 +76,6 @@ internal sealed class TimeHarness : IDisposable
     public void Dispose()
     {
         _requester.Dispose();
-        ManagersHolder.Clear();
-        NetworkTimeSettings.Reset();
+        _scope.Dispose();
     }
 }

@@ -14,11 +14,10 @@ public sealed class WindowAnimatorTests : IDisposable
 
     public WindowAnimatorTests()
     {
-        ManagersHolder.Clear();
         _rig = new AudioRig(build: scene => _root = scene.Root);
     }
 
-    public void Dispose() => ManagersHolder.Clear();
+    public void Dispose() => _rig.Dispose();
 
     private T Add<T>(T animator) where T : WindowAnimator
     {

@@ -15,9 +15,10 @@ internal sealed class BudgetRig : IDisposable
 {
     public static readonly List<int> Limits = [25, 21, 17, 13, 9, 5, 1];
 
+    private readonly TestGame _game = new();
+
     public BudgetRig()
     {
-        ManagersHolder.Clear();
         ManagersHolder.AddManager(Wallet);
         ManagersHolder.AddManager(Saver);
         ManagersHolder.AddManager(new AnalyticsManager(NullLogger.Instance, [Analytics]));
@@ -51,7 +52,7 @@ internal sealed class BudgetRig : IDisposable
         return manager;
     }
 
-    public void Dispose() => ManagersHolder.Clear();
+    public void Dispose() => _game.Dispose();
 }
 
 internal sealed class WindowRecorder : IWindowsManager

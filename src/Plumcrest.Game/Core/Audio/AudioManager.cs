@@ -18,6 +18,7 @@ public sealed class AudioManager : Behaviour, IAudioManager
     private readonly Dictionary<AudioType, List<AudioPlayer>> _pool = [];
     private readonly Dictionary<AudioType, bool> _audioMute = [];
     private AudioDefaultResources? _defaultResources;
+    private ManagerRegistry? _registry;
 
     /// <summary>Raised after a kind was muted (true) or unmuted (false).</summary>
     public event Action<AudioType, bool>? AudioMutedEvent;
@@ -26,11 +27,14 @@ public sealed class AudioManager : Behaviour, IAudioManager
 
     protected override void Awake()
     {
-        ManagersHolder.AddManager(this);
+        _registry = GameRuntime.Of(Engine).Managers;
+        _registry.AddManagerAs<IAudioManager>(this);
         Engine.DontDestroyOnLoad(Node);
         if (_audioMute.Count > 0) return;
         foreach (var kind in Enum.GetValues<AudioType>()) _audioMute[kind] = ReadStoredMute(kind);
     }
+
+    protected override void OnDestroy() => _registry?.Release(this);
 
     public void Play(AudioClip audioClip, AudioType audioType, bool loop)
     {

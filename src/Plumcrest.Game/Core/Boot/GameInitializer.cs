@@ -99,7 +99,7 @@ public sealed class GameInitializer : Behaviour
             return;
         }
 
-        var dataSaveSystem = new DataSaveSystem(application.PersistentDataPath, GameRuntime.Clock, Engine.LoggerFactory.CreateLogger("DataSaveSystem"));
+        var dataSaveSystem = new DataSaveSystem(application.PersistentDataPath, GameRuntime.Of(Engine).Clock, Engine.LoggerFactory.CreateLogger("DataSaveSystem"));
         dataSaveSystem.Load();
         ManagersHolder.AddManager(dataSaveSystem);
 
@@ -145,11 +145,12 @@ public sealed class GameInitializer : Behaviour
 
         // Phones get the attribution, AppMetrica and Firebase containers from their host's SDKs, in that order;
         // the desktop adds local sinks only when asked to.
-        var analyticsManager = AnalyticsSettings.CreateManager(Engine.LoggerFactory.CreateLogger("Analytics"));
+        var analyticsManager = new AnalyticsManager(Engine.LoggerFactory.CreateLogger("Analytics"),
+            GameRuntime.Of(Engine).Environment.AnalyticsContainers?.Invoke());
         ManagersHolder.AddManager(analyticsManager);
 
         _secondaryAdsManager = InstantiatePersistentManager<SecondaryAdsManager>();
-        _secondaryAdsManager.InitializeAd([AdServices.Settings.SecondaryGameId]);
+        _secondaryAdsManager.InitializeAd([GameRuntime.Of(Engine).Environment.Ads.SecondaryGameId]);
         ManagersHolder.AddManager(_secondaryAdsManager);
 
         _appodealAdsManager = InstantiatePersistentManager<AppodealAdsManager>();

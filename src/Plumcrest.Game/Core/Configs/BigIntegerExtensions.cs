@@ -81,9 +81,5 @@ public static class BigIntegerExtensions
         GameEngineLog()?.LogError("{Message}", message);
     }
 
-    private static ILogger? GameEngineLog()
-    {
-        try { return GameRuntime.Engine.Log; }
-        catch (InvalidOperationException) { return null; }
-    }
+    private static ILogger? GameEngineLog() => GameRuntime.TryGetCurrent()?.Engine.Log;
 }

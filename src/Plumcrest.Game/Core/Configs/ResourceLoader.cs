@@ -15,7 +15,7 @@ public static class ResourceLoader
     /// <summary>Resolves, on the main thread, to the resource, or to null when there is none (with a warning in the log).</summary>
     public static Task<T?> Load<T>(string path) where T : class
     {
-        var engine = GameRuntime.Engine;
+        var engine = GameRuntime.Current.Engine;
         return Poll(engine, engine.Resources.LoadAsync<T>(path), path);
     }
 

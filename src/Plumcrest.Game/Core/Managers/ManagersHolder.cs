@@ -1,37 +1,27 @@
 namespace Plumcrest.Game.Core.Managers;
 
 /// <summary>
-/// The process-wide registry of managers, keyed by each manager's exact class (never a base class or an
-/// interface). Main thread only: it takes no lock.
+/// The way game code reaches the managers of the game it runs in: each call goes to the registry of the
+/// installed game whose engine is running the caller (<see cref="GameRuntime.Current"/>). Nothing is kept
+/// here, so two games in one process never share a manager.
 /// </summary>
 public static class ManagersHolder
 {
-    private static readonly Dictionary<Type, IManager> _managers = [];
+    /// <summary>The registry of the game running on this thread.</summary>
+    /// <exception cref="InvalidOperationException">No game's engine is running the caller.</exception>
+    public static ManagerRegistry Current => GameRuntime.Current.Managers;
 
-    /// <summary>Registers under the exact class, replacing an earlier object of that class.</summary>
-    public static void AddManager(IManager manager)
-    {
-        ArgumentNullException.ThrowIfNull(manager);
-        _managers[manager.GetType()] = manager;
-    }
+    /// <inheritdoc cref="ManagerRegistry.AddManager"/>
+    public static void AddManager(IManager manager) => Current.AddManager(manager);
 
-    /// <summary>Removes the entry of the manager's class, whichever object of that class it holds.</summary>
-    public static void RemoveManager(IManager manager)
-    {
-        ArgumentNullException.ThrowIfNull(manager);
-        _managers.Remove(manager.GetType());
-    }
+    /// <inheritdoc cref="ManagerRegistry.AddManagerAs"/>
+    public static void AddManagerAs<TService>(TService manager) where TService : class, IManager => Current.AddManagerAs(manager);
 
-    /// <exception cref="KeyNotFoundException">No manager of exactly class T is registered.</exception>
-    public static T GetManager<T>() where T : class, IManager
-    {
-        if (!_managers.TryGetValue(typeof(T), out var manager))
-            throw new KeyNotFoundException($"No manager of type {typeof(T).Name} is registered");
-        return (T)manager;
-    }
+    /// <inheritdoc cref="ManagerRegistry.RemoveManager"/>
+    public static void RemoveManager(IManager manager) => Current.RemoveManager(manager);
 
-    public static void GetManager<T>(out T manager) where T : class, IManager => manager = GetManager<T>();
+    /// <inheritdoc cref="ManagerRegistry.GetManager"/>
+    public static T GetManager<T>() where T : class, IManager => Current.GetManager<T>();
 
-    /// <summary>Empties the registry; only a fresh boot in the same process (a test) needs this.</summary>
-    internal static void Clear() => _managers.Clear();
+    public static void GetManager<T>(out T manager) where T : class, IManager => manager = Current.GetManager<T>();
 }

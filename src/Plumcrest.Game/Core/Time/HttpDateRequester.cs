@@ -8,6 +8,11 @@ public sealed class HttpDateRequester : IDateRequester, IDisposable
     /// <summary>The platform default of 100 s would leave the player staring at the loading bar.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
+    private static readonly Lazy<HttpDateRequester> _shared = new(() => new HttpDateRequester());
+
+    /// <summary>One client for the whole process, as HTTP clients are meant to be shared; it holds no game state.</summary>
+    public static HttpDateRequester Shared => _shared.Value;
+
     private readonly HttpClient _client;
 
     public HttpDateRequester(TimeSpan? timeout = null, HttpMessageHandler? handler = null)

@@ -21,13 +21,32 @@ public sealed class NetworkTimeProvider : Behaviour, IManager
     /// <summary>Raised after each refresh; a refresh on return to the game raises it twice.</summary>
     public event Action? DateUpdatedEvent;
 
-    /// <summary>The date source; starts from <see cref="NetworkTimeSettings.RequestUriString"/>.</summary>
-    public string RequestUriString { get; set; } = NetworkTimeSettings.RequestUriString;
+    /// <summary>Any plain-HTTP server that sends a standard "date" header will do.</summary>
+    public const string DefaultRequestUriString = "http://www.google.com/";
 
-    public IDateRequester DateRequester { get; set; } = NetworkTimeSettings.DateRequester;
+    private string? _requestUriString;
+    private IDateRequester? _dateRequester;
+    private TimeProvider? _timeProvider;
 
-    /// <summary>Gives the device's time zone that the network date is expressed in.</summary>
-    public TimeProvider TimeProvider { get; set; } = NetworkTimeSettings.TimeProvider;
+    /// <summary>The date source; the host's setting unless set.</summary>
+    public string RequestUriString
+    {
+        get => _requestUriString ?? GameRuntime.Of(Engine).Environment.DateSource;
+        set => _requestUriString = value;
+    }
+
+    public IDateRequester DateRequester
+    {
+        get => _dateRequester ?? GameRuntime.Of(Engine).Environment.DateRequester ?? HttpDateRequester.Shared;
+        set => _dateRequester = value;
+    }
+
+    /// <summary>Gives the device's time zone that the network date is expressed in; the game's clock unless set.</summary>
+    public TimeProvider TimeProvider
+    {
+        get => _timeProvider ?? GameRuntime.Of(Engine).Clock;
+        set => _timeProvider = value;
+    }
 
     /// <summary>The last network date in the device's time zone; null before the first fetch and after a failed one.</summary>
     public DateTimeOffset? CurrentDate => _currentDate;

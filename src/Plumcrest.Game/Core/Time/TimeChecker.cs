@@ -18,8 +18,14 @@ public sealed class TimeChecker : Behaviour, IManager
     /// <summary>Raised just before the incorrect-date scene is loaded.</summary>
     public event Action? OnFailedSceneLoading;
 
-    /// <summary>The device clock; starts from <see cref="NetworkTimeSettings.TimeProvider"/>.</summary>
-    public TimeProvider TimeProvider { get; set; } = NetworkTimeSettings.TimeProvider;
+    private TimeProvider? _timeProvider;
+
+    /// <summary>The device clock; the game's unless set.</summary>
+    public TimeProvider TimeProvider
+    {
+        get => _timeProvider ?? GameRuntime.Of(Engine).Clock;
+        set => _timeProvider = value;
+    }
 
     protected override void Awake() => _networkTimeProvider.Value.DateUpdatedEvent += CheckDate;
 

@@ -11,6 +11,8 @@ public sealed class LocalizedLabel : Behaviour
     /// <summary>The label to fill; the one on this node when left empty.</summary>
     public TextLabel? label;
 
+    private LocalizationTables? _tables;
+
     public string Term => term;
 
     /// <summary>Binds the label to <paramref name="newTerm"/> and shows its text now.</summary>
@@ -22,16 +24,20 @@ public sealed class LocalizedLabel : Behaviour
 
     public void Refresh()
     {
-        if (label == null || term.Length == 0) return;
-        label.Text = Localization.Localize(term);
+        if (label == null || term.Length == 0 || _tables == null) return;
+        label.Text = _tables.Localize(term);
     }
 
     protected override void Awake()
     {
         label ??= Node.GetBehaviour<TextLabel>();
-        Localization.LanguageChanged += Refresh;
+        _tables = GameRuntime.Of(Engine).Localization;
+        _tables.LanguageChanged += Refresh;
         Refresh();
     }
 
-    protected override void OnDestroy() => Localization.LanguageChanged -= Refresh;
+    protected override void OnDestroy()
+    {
+        if (_tables != null) _tables.LanguageChanged -= Refresh;
+    }
 }

@@ -14,12 +14,12 @@ public static class PersistentTextureLoader
 
     /// <summary>Stores a copy of <paramref name="texture"/> under <paramref name="name"/>; the task ends when the file is written.</summary>
     public static Task SetTexture(string name, TextureData texture) =>
-        SetTexture(name, texture, GameRuntime.Engine.Application.PersistentDataPath, GameRuntime.Engine.Log);
+        SetTexture(name, texture, GameRuntime.Current.Engine.Application.PersistentDataPath, GameRuntime.Current.Engine.Log);
 
     /// <summary>The picture stored under <paramref name="name"/> at the size it was stored, or null when there is none.</summary>
     /// <remarks>Like loading an image into a texture, the file's own size replaces the size asked for.</remarks>
     public static TextureData? GetTexture(string name, int width, int height) =>
-        GetTexture(name, width, height, GameRuntime.Engine.Application.PersistentDataPath, GameRuntime.Engine.Log);
+        GetTexture(name, width, height, GameRuntime.Current.Engine.Application.PersistentDataPath, GameRuntime.Current.Engine.Log);
 
     internal static Task SetTexture(string name, TextureData texture, string folder, ILogger log)
     {

@@ -13,15 +13,19 @@ namespace Plumcrest.Game.Core.UI;
 public sealed class SupportButton : Behaviour
 {
     /// <summary>The support mailbox; by default the one in the settings.</summary>
-    public string? supportEmail = LinkSettings.SupportEmail;
+    public string? supportEmail;
 
-    public string subjectText = LinkSettings.SupportSubject;
+    /// <summary>The letter's subject; by default the one in the settings.</summary>
+    public string? subjectText;
 
     /// <summary>The button to listen to; the one on this node when left empty.</summary>
     public Button? button;
 
     protected override void Awake()
     {
+        var environment = GameRuntime.Of(Engine).Environment;
+        supportEmail ??= environment.SupportEmail;
+        subjectText ??= environment.SupportSubject;
         button ??= Node.GetBehaviour<Button>();
         if (button == null) Log.LogWarning("[{Method}] Component {Member} is NULL", nameof(Awake), nameof(button));
         button?.OnClick.AddListener(SendMessage);

@@ -8,12 +8,13 @@ namespace Plumcrest.Game.Core.UI;
 public sealed class UrlButton : Behaviour
 {
     /// <summary>The address to open; by default the game's website from the settings.</summary>
-    public string url = LinkSettings.WebsiteUrl;
+    public string? url;
 
     private Button? _button;
 
     protected override void Awake()
     {
+        url ??= GameRuntime.Of(Engine).Environment.WebsiteUrl;
         _button = Node.GetBehaviour<Button>();
         if (_button == null) Log.LogWarning("[{Method}] Component {Member} is NULL", nameof(Awake), "button");
         _button?.OnClick.AddListener(OpenUrl);

@@ -47,7 +47,7 @@ public sealed class AdsEnergyWindow : UIWindow
     public int CurrentAttemptCount => _currentAttemptCount;
     public int SliderValue => _sliderValue;
 
-    private static DateTime Now => GameRuntime.Clock.GetLocalNow().DateTime;
+    private DateTime Now => GameRuntime.Of(Engine).Clock.GetLocalNow().DateTime;
 
     public override void Open(IWindowsManager windowsManager, object?[] args)
     {

@@ -32,7 +32,7 @@ public sealed class EnergyManager : Behaviour, IManager, IDataSaveContainer
     /// <summary>The device clock; the game's unless a test sets its own.</summary>
     internal TimeProvider Clock
     {
-        get => _clock ?? GameRuntime.Clock;
+        get => _clock ?? GameRuntime.Of(Engine).Clock;
         set => _clock = value;
     }
 

@@ -29,7 +29,7 @@ public sealed class FruitsManager : IManager, IDataSaveContainer
         _random = random;
     }
 
-    private Random Random => _random ?? GameRuntime.Engine.Random;
+    private Random Random => _random ?? GameRuntime.Current.Engine.Random;
 
     public void AddFruit(FruitType type, int amount)
     {

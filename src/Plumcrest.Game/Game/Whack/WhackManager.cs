@@ -51,7 +51,7 @@ public sealed class WhackManager : Behaviour, IManager
 
     internal TimeProvider Clock
     {
-        get => _clock ?? GameRuntime.Clock;
+        get => _clock ?? GameRuntime.Of(Engine).Clock;
         set => _clock = value;
     }
 

@@ -13,7 +13,7 @@ public static class WindowLook
     /// <summary>The panel pops in with a little overshoot over a fading scrim, with the window sounds.</summary>
     public static void Pop(Node window, Node panel)
     {
-        var sounds = AudioDefaultResources.Load(GameRuntime.Engine);
+        var sounds = AudioDefaultResources.Load(GameRuntime.Current.Engine);
         var scrim = panel.Parent?.GetBehaviour<Picture>();
         var animator = panel.AddBehaviour(new ScaleWindowAnimation
         {

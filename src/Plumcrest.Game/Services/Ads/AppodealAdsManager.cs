@@ -21,7 +21,7 @@ public sealed class AppodealAdsManager : Behaviour, IAdManager, IInterstitialAdL
     private ILogger _log = NullLogger.Instance;
 
     /// <summary>The application's key with the mediation service: a setting, never a literal.</summary>
-    public static string appKey => AdServices.Settings.AppKey;
+    public string appKey => GameRuntime.Of(Engine).Environment.Ads.AppKey;
 
     /// <summary>The mediation to talk to; when left unset, <see cref="InitializeAd"/> takes the host's.</summary>
     public IAdMediation? mediation;
@@ -58,12 +58,18 @@ public sealed class AppodealAdsManager : Behaviour, IAdManager, IInterstitialAdL
 
     public void InitializeAd(object?[] args)
     {
-        mediation ??= AdServices.CreateMediation(Engine);
+        mediation ??= CreateMediation();
         mediation.SetTesting(true);
         mediation.Initialize(appKey, InitializedTypes);
         mediation.SetBannerCallbacks(this);
         mediation.SetInterstitialCallbacks(this);
         mediation.SetRewardedVideoCallbacks(this);
+    }
+
+    private IAdMediation CreateMediation()
+    {
+        var environment = GameRuntime.Of(Engine).Environment;
+        return environment.AdMediation?.Invoke(Engine, environment.Ads) ?? new Desktop.DesktopAdMediation(Engine, environment.Ads);
     }
 
     public void ShowAd(AdType type, string analyticsName, IReadOnlyDictionary<string, object>? data)

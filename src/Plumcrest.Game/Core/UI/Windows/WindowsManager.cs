@@ -14,12 +14,21 @@ public sealed class WindowsManager : Behaviour, IWindowsManager
     public const string DefaultLoadPath = "Prefabs/UI/Windows";
 
     private readonly Dictionary<string, Window> _windows = [];
+    private ManagerRegistry? _registry;
 
     public event Action<string>? WindowClosedEvent;
 
     public event Action<string>? WindowOpenedEvent;
 
-    protected override void Awake() => ManagersHolder.AddManager(this);
+    // A scene service: it answers for its own scene only, and leaves the registry with it, so a handle read
+    // after a scene change finds the new scene's manager.
+    protected override void Awake()
+    {
+        _registry = GameRuntime.Of(Engine).Managers;
+        _registry.AddManagerAs<IWindowsManager>(this);
+    }
+
+    protected override void OnDestroy() => _registry?.Release(this);
 
     public void Open(string windowName, object?[] args) => _ = OpenRoutine(windowName, args ?? []);
 

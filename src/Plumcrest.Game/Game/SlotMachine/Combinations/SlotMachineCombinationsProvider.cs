@@ -33,7 +33,7 @@ public sealed class SlotMachineCombinationsProvider : ICombinationsProvider
         _random = random;
     }
 
-    private Random Random => _random ?? GameRuntime.Engine.Random;
+    private Random Random => _random ?? GameRuntime.Current.Engine.Random;
 
     public List<SlotMachineItem> GetSpinResult()
     {
