@@ -4,21 +4,7 @@ using Plumcrest.Engine.Core;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.Tweening;
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.Core.Configs;
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Core.Time;
-using Plumcrest.Game.Core.Storage;
-using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Economy;
-using Plumcrest.Game.Fruits;
-using Plumcrest.Game.Fruits.Config;
-using Plumcrest.Game.Slots;
-using Plumcrest.Game.Slots.Combinations;
-using Plumcrest.Game.Slots.Rewards;
-using Plumcrest.Game.WhackMiniGame;
-using Plumcrest.Game.WhackMiniGame.Config;
-using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Windows;
 
@@ -39,7 +25,7 @@ public sealed class GameInitializer : Behaviour
     public const string SmallIcon = "icon_1";
     public const string LargeIcon = "icon_0";
 
-    private readonly ManagerReference<WindowsManager> _windowsManager = new();
+    private readonly ManagerReference<IWindowsManager> _windowsManager = new();
 
     public Slider? slider;
     public float loadingDuration = 0.5f;
@@ -50,11 +36,11 @@ public sealed class GameInitializer : Behaviour
     public string loadingProgressTextTemplate = "{0}%";
     public List<int> dailyDollarsLimits = [25, 21, 17, 13, 9, 5, 1];
 
-    private SecondaryAdsManager? _secondaryAdsManager;
-    private AppodealAdsManager? _appodealAdsManager;
-
     /// <summary>The start-up routine, for tests that wait on it.</summary>
     public Task? Routine { get; private set; }
+
+    /// <summary>What the start-up steps registered and saved, once they began.</summary>
+    public BootContext? Boot { get; private set; }
 
     protected override void Awake() => Routine = Run();
 
@@ -87,82 +73,12 @@ public sealed class GameInitializer : Behaviour
             UpdateLoadingProgressLabel(slider.Value);
         }
 
-        var networkTimeProvider = InstantiatePersistentManager<NetworkTimeProvider>();
-        ManagersHolder.AddManager(networkTimeProvider);
-        await networkTimeProvider.Initialize();
-
-        var timeChecker = InstantiatePersistentManager<TimeChecker>();
-        ManagersHolder.AddManager(timeChecker);
-        if (!timeChecker.InTimeRange())
+        Boot = new BootContext(this);
+        foreach (var step in BootSteps.All)
         {
-            timeChecker.LoadFailedScene();
-            return;
+            if (step.Run == null) continue;
+            if (!await step.Run(Boot)) return;
         }
-
-        var dataSaveSystem = new DataSaveSystem(application.PersistentDataPath, GameRuntime.Of(Engine).Clock, Engine.LoggerFactory.CreateLogger("DataSaveSystem"));
-        dataSaveSystem.Load();
-        ManagersHolder.AddManager(dataSaveSystem);
-
-        ManagersHolder.AddManager(InstantiatePersistentManager<SaveWatcher>());
-
-        var configManager = new ConfigManager(DefaultConfigPath);
-        await configManager.Initialize();
-        ManagersHolder.AddManager(configManager);
-
-        var dataSaver = dataSaveSystem.GetDataSaveContainer<DataSaver>() ?? new DataSaver();
-        ManagersHolder.AddManager(dataSaver);
-        dataSaveSystem.AddSaveContainer(dataSaver);
-
-        var wallet = dataSaveSystem.GetDataSaveContainer<PlayerWallet>();
-        if (wallet == null)
-        {
-            wallet = new PlayerWallet();
-            wallet.SetCurrency(CurrencyType.Energy, 10);
-        }
-        ManagersHolder.AddManager(wallet);
-        dataSaveSystem.AddSaveContainer(wallet);
-
-        var energyManager = InstantiatePersistentManager<EnergyManager>();
-        energyManager.Initialize(dataSaveSystem.GetDataSaveContainer<EnergyManager.EnergyContainer>() ?? new EnergyManager.EnergyContainer());
-        ManagersHolder.AddManager(energyManager);
-        dataSaveSystem.AddSaveContainer(energyManager);
-
-        ManagersHolder.AddManager(new JackpotManager());
-        ManagersHolder.AddManager(new SlotMachineCombinationsProvider(CombinationWeights.CreateDefault()));
-        ManagersHolder.AddManager(new SlotMachineRewardsProvider(configManager.TryGetConfig<SlotMachineRewards>("slotMachineRewards"),
-            Engine.LoggerFactory.CreateLogger("SlotMachineRewardsProvider")));
-        ManagersHolder.AddManager(new SlotMachine());
-
-        var fruitsManager = new FruitsManager(configManager.TryGetConfig<FruitsCombinations>("fruitsCombinations"),
-            dataSaveSystem.GetDataSaveContainer<Dictionary<FruitType, int>>() ?? [], Engine.Random);
-        ManagersHolder.AddManager(fruitsManager);
-        dataSaveSystem.AddSaveContainer(fruitsManager);
-
-        var whackManager = InstantiatePersistentManager<WhackManager>();
-        whackManager.Initialize(configManager.TryGetConfig<Rewards>("whackRewardConfig"), configManager.TryGetConfig<Whack>("whackConfig"),
-            dailyDollarsLimits);
-        ManagersHolder.AddManager(whackManager);
-
-        // Phones get the attribution, AppMetrica and Firebase containers from their host's SDKs, in that order;
-        // the desktop adds local sinks only when asked to.
-        var analyticsManager = new AnalyticsManager(Engine.LoggerFactory.CreateLogger("Analytics"),
-            GameRuntime.Of(Engine).Environment.AnalyticsContainers?.Invoke());
-        ManagersHolder.AddManager(analyticsManager);
-
-        _secondaryAdsManager = InstantiatePersistentManager<SecondaryAdsManager>();
-        _secondaryAdsManager.InitializeAd([GameRuntime.Of(Engine).Environment.Ads.SecondaryGameId]);
-        ManagersHolder.AddManager(_secondaryAdsManager);
-
-        _appodealAdsManager = InstantiatePersistentManager<AppodealAdsManager>();
-        _appodealAdsManager.InitializeAd([]);
-        ManagersHolder.AddManager(_appodealAdsManager);
-
-        if (application.InternetReachability != NetworkReachability.NotReachable && networkTimeProvider.CurrentDate.HasValue)
-            FinishLoading();
-        else
-            FailedToLoad();
-
-        analyticsManager.SendCustomEvent("wallet_on_open", wallet.GetWalletData(), AnalyticsEvents.AllSystems);
     }
 
     /// <summary>A new object that survives scene changes, named after the behaviour it carries; the behaviour is awake on return.</summary>

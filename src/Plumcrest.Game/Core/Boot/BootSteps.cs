@@ -1,0 +1,118 @@
+using Plumcrest.Engine.Core;
+using Plumcrest.Game.Core.Configs;
+using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.Time;
+using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Economy;
+using Plumcrest.Game.Fruits;
+using Plumcrest.Game.Fruits.Config;
+using Plumcrest.Game.Services.Ads;
+using Plumcrest.Game.Services.Analytics;
+using Plumcrest.Game.Slots;
+using Plumcrest.Game.Slots.Combinations;
+using Plumcrest.Game.Slots.Rewards;
+using Plumcrest.Game.WhackMiniGame;
+using Plumcrest.Game.WhackMiniGame.Config;
+
+namespace Plumcrest.Game.Core.Boot;
+
+/// <summary>
+/// The start-up, row by row, in the order the managers need each other. A subsystem adds its row here, and
+/// only here; a row still marked pending is a subsystem yet to come.
+/// </summary>
+public static class BootSteps
+{
+    public static IReadOnlyList<BootStep> All { get; } =
+    [
+        new(4, nameof(NetworkTimeProvider), null, async boot =>
+        {
+            var provider = boot.Register(boot.Persistent<NetworkTimeProvider>());
+            await provider.Initialize();
+            return true;
+        }),
+        new(5, nameof(TimeChecker), null, boot =>
+        {
+            var checker = boot.Register(boot.Persistent<TimeChecker>());
+            if (checker.InTimeRange()) return Task.FromResult(true);
+            checker.LoadFailedScene();
+            return Task.FromResult(false);
+        }),
+        BootStep.Now(6, nameof(DataSaveSystem), null, boot =>
+        {
+            boot.SaveSystem = new DataSaveSystem(boot.Engine.Application.PersistentDataPath, boot.Game.Clock, boot.Logger(nameof(DataSaveSystem)));
+            boot.SaveSystem.Load();
+            boot.Register(boot.SaveSystem);
+        }),
+        BootStep.Now(7, nameof(SaveWatcher), null, boot => boot.Register(boot.Persistent<SaveWatcher>())),
+        BootStep.Pending(8, "BalloonWatcher"),
+        new(9, nameof(ConfigManager), null, async boot =>
+        {
+            boot.Config = new ConfigManager(GameInitializer.DefaultConfigPath);
+            await boot.Config.Initialize();
+            boot.Register(boot.Config);
+            return true;
+        }),
+        BootStep.Now(10, nameof(DataSaver), nameof(DataSaver), boot => boot.Restore(() => new DataSaver())),
+        BootStep.Now(11, nameof(PlayerWallet), nameof(PlayerWallet), boot => boot.Restore(() =>
+        {
+            var wallet = new PlayerWallet();
+            wallet.SetCurrency(CurrencyType.Energy, 10);
+            return wallet;
+        })),
+        BootStep.Now(12, nameof(EnergyManager), "EnergyManager+EnergyContainer", boot =>
+        {
+            var energy = boot.Persistent<EnergyManager>();
+            energy.Initialize(boot.SaveSystem.GetDataSaveContainer<EnergyManager.EnergyContainer>() ?? new EnergyManager.EnergyContainer());
+            boot.Save(boot.Register(energy));
+        }),
+        BootStep.Now(13, nameof(JackpotManager), null, boot => boot.Register(new JackpotManager())),
+        BootStep.Now(14, nameof(SlotMachineCombinationsProvider), null,
+            boot => boot.Register(new SlotMachineCombinationsProvider(CombinationWeights.CreateDefault()))),
+        BootStep.Now(15, nameof(SlotMachineRewardsProvider), null, boot => boot.Register(new SlotMachineRewardsProvider(
+            boot.Config.TryGetConfig<SlotMachineRewards>("slotMachineRewards"), boot.Logger(nameof(SlotMachineRewardsProvider))))),
+        BootStep.Now(16, nameof(SlotMachine), null, boot => boot.Register(new SlotMachine())),
+        BootStep.Pending(17, "WheelBonusManager"),
+        BootStep.Now(18, nameof(FruitsManager), "Dictionary<FruitType, int>", boot =>
+        {
+            var fruits = new FruitsManager(boot.Config.TryGetConfig<FruitsCombinations>("fruitsCombinations"),
+                boot.SaveSystem.GetDataSaveContainer<Dictionary<FruitType, int>>() ?? [], boot.Engine.Random);
+            boot.Save(boot.Register(fruits));
+        }),
+        BootStep.Now(19, nameof(WhackManager), null, boot =>
+        {
+            var whack = boot.Persistent<WhackManager>();
+            whack.Initialize(boot.Config.TryGetConfig<Rewards>("whackRewardConfig"), boot.Config.TryGetConfig<Whack>("whackConfig"),
+                boot.Initializer.dailyDollarsLimits);
+            boot.Register(whack);
+        }),
+        BootStep.Pending(20, "SpawnManager"),
+        // Phones get the attribution, AppMetrica and Firebase containers from their host's SDKs, in that order;
+        // the desktop adds local sinks only when asked to.
+        BootStep.Now(21, nameof(AnalyticsManager), null,
+            boot => boot.Register(new AnalyticsManager(boot.Logger("Analytics"), boot.Environment.AnalyticsContainers?.Invoke()))),
+        BootStep.Pending(22, "NotificationsManager"),
+        BootStep.Now(23, nameof(SecondaryAdsManager), null, boot =>
+        {
+            var secondary = boot.Persistent<SecondaryAdsManager>();
+            secondary.InitializeAd([boot.Environment.Ads.SecondaryGameId]);
+            boot.Register(secondary);
+        }),
+        BootStep.Now(24, nameof(AppodealAdsManager), null, boot =>
+        {
+            var ads = boot.Persistent<AppodealAdsManager>();
+            ads.InitializeAd([]);
+            boot.RegisterAs<IAdManager, AppodealAdsManager>(ads);
+        }),
+        BootStep.Now(25, "", null, boot =>
+        {
+            var date = boot.Game.Managers.GetManager<NetworkTimeProvider>().CurrentDate;
+            if (boot.Engine.Application.InternetReachability != NetworkReachability.NotReachable && date.HasValue)
+                boot.Initializer.FinishLoading();
+            else
+                boot.Initializer.FailedToLoad();
+        }),
+        BootStep.Pending(26, "MissionsManager", "MissionsManager+MissionsDataContainer"),
+        BootStep.Now(27, "", null, boot => boot.Game.Managers.GetManager<AnalyticsManager>().SendCustomEvent("wallet_on_open",
+            boot.Game.Managers.GetManager<PlayerWallet>().GetWalletData(), AnalyticsEvents.AllSystems)),
+    ];
+}
