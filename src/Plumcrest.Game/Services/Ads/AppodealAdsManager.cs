@@ -162,7 +162,8 @@ public sealed class AppodealAdsManager : Behaviour, IAdManager, IInterstitialAdL
         Answer(request, result);
     }
 
-    // A load failure concerns the next video, not the one a feature waits for: it answers nobody.
+    // Load failures concern the next video, not the one a feature waits for, and interstitials concern no
+    // feature: they answer nobody and tell the player nothing.
     private void PostShowFailed() => _pending.Post(() => AdEventQueue.Raise(AdShowFailedEvent, Engine.ReportError));
 
     public void onRewardedVideoLoaded(bool isPrecache) => _log.LogInformation("Video loaded");
