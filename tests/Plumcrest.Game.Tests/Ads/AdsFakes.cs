@@ -14,6 +14,9 @@ internal sealed class ScriptedMediation : IAdMediation
     public IInterstitialAdListener? Interstitial { get; private set; }
     public IBannerAdListener? Banner { get; private set; }
 
+    /// <summary>Shows are refused without any report, as a network may do.</summary>
+    public bool RefuseShows { get; set; }
+
     public void SetTesting(bool testing) => Calls.Add($"SetTesting({testing})");
     public void Initialize(string appKey, int adTypes) => Calls.Add($"Initialize({appKey}, {adTypes})");
     public void SetBannerCallbacks(IBannerAdListener listener) { Calls.Add("SetBannerCallbacks"); Banner = listener; }
@@ -24,6 +27,7 @@ internal sealed class ScriptedMediation : IAdMediation
     public bool Show(int adType)
     {
         Calls.Add($"Show({adType})");
+        if (RefuseShows) return false;
         return Loaded.Remove(adType) || adType == AdMediationTypes.BannerBottom;
     }
 
@@ -75,55 +79,30 @@ internal sealed class RecordingContainer : IAnalyticContainer
 }
 
 /// <summary>
-/// A feature that offers a rewarded video the way every feature of the game must: both handlers on all three
-/// events, the reward only flagged in the handler and granted from its own frame update.
+/// A feature that offers a rewarded video the way the game's features do: one request, one answer, the
+/// feature's "finished" event for a reward and its "failed" event for a video that started but paid nothing.
 /// </summary>
-internal sealed class ProtocolFeature : Behaviour
+internal sealed class VideoFeature : Behaviour
 {
     public const string Placement = "wheel_watch_videoAd_started";
 
     private readonly ManagerReference<AppodealAdsManager> _ads = new();
     private readonly ManagerReference<AnalyticsManager> _analytics = new();
-    private bool _rewardPending;
 
-    public int Rewards { get; private set; }
-    public int Failures { get; private set; }
+    public List<VideoResult> Answers { get; } = [];
+    public List<int> AnswerThreads { get; } = [];
 
-    public void Watch()
+    public int Rewards => Answers.Count(a => a == VideoResult.Rewarded);
+
+    public void Watch() => _ads.Value.RequestRewardedVideo(Placement, null, Node, OnAnswered);
+
+    private void OnAnswered(VideoResult result)
     {
-        var ads = _ads.Value;
-        ads.AdRewardedEvent += OnRewarded;
-        ads.AdShowFailedEvent += OnFailed;
-        ads.AdSkippedEvent += OnFailed;
-        ads.ShowAd(AdType.Rewarded, Placement, null);
-    }
-
-    protected override void Update()
-    {
-        if (!_rewardPending) return;
-        _rewardPending = false;
-        Rewards++;
-        _analytics.Value.SendCustomEvent(AnalyticsEvents.WheelWatchVideoAdFinished, null, AnalyticsEvents.AllSystems);
-    }
-
-    private void OnRewarded()
-    {
-        _rewardPending = true;
-        Unsubscribe();
-    }
-
-    private void OnFailed()
-    {
-        Failures++;
-        _analytics.Value.SendCustomEvent(AnalyticsEvents.WheelWatchVideoAdFailed, null, AnalyticsEvents.AllSystems);
-        Unsubscribe();
-    }
-
-    private void Unsubscribe()
-    {
-        var ads = _ads.Value;
-        ads.AdRewardedEvent -= OnRewarded;
-        ads.AdShowFailedEvent -= OnFailed;
-        ads.AdSkippedEvent -= OnFailed;
+        Answers.Add(result);
+        AnswerThreads.Add(Environment.CurrentManagedThreadId);
+        if (result == VideoResult.Rewarded)
+            _analytics.Value.SendCustomEvent(AnalyticsEvents.WheelWatchVideoAdFinished, null, AnalyticsEvents.AllSystems);
+        else if (result != VideoResult.Unavailable)
+            _analytics.Value.SendCustomEvent(AnalyticsEvents.WheelWatchVideoAdFailed, null, AnalyticsEvents.AllSystems);
     }
 }

@@ -41,19 +41,22 @@ internal sealed class AdsRig : IDisposable
         Ads = node.AddBehaviour(new AppodealAdsManager { mediation = mediation });
         Game.Do(() => Ads.InitializeAd([]));
         ManagersHolder.AddManager(Ads);
-        Feature = engine.PersistentRoot.AddChild(new Node("Feature")).AddBehaviour(new ProtocolFeature());
+        Feature = AddFeature("Feature");
         Game.Step();
     }
 
     public GameHarness Game { get; }
     public RecordingContainer Analytics { get; } = new();
     public AppodealAdsManager Ads { get; }
-    public ProtocolFeature Feature { get; }
+    public VideoFeature Feature { get; }
     public int BehindClicks { get; private set; }
 
     public static WindowsManager Windows => ManagersHolder.GetManager<WindowsManager>();
 
     public bool FailureWindowOpen => Windows.IsWindowOpened(FailedShowRewardWindow.WindowName);
+
+    /// <summary>Another feature, living beside the first until its node is destroyed.</summary>
+    public VideoFeature AddFeature(string name) => Game.Engine.PersistentRoot.AddChild(new Node(name)).AddBehaviour(new VideoFeature());
 
     public string ScenePath(string path) => $"{Game.SceneName}/{path}";
 

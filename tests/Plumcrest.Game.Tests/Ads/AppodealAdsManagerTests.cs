@@ -60,33 +60,150 @@ public sealed class AppodealAdsManagerTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_video_watched_to_the_end_grants_one_reward_and_no_failure()
+    private void Report(string report)
     {
-        _sdk.Loaded.Add(AdMediationTypes.RewardedVideo);
-        _rig.Game.Do(_rig.Feature.Watch);
+        Action call = report switch
+        {
+            "finished" => () => _sdk.Rewarded!.onRewardedVideoFinished(1, "reward"),
+            "closed" => () => _sdk.Rewarded!.onRewardedVideoClosed(false),
+            "closed after the end" => () => _sdk.Rewarded!.onRewardedVideoClosed(true),
+            "show failed" => _sdk.Rewarded!.onRewardedVideoShowFailed,
+            "rewarded failed to load" => _sdk.Rewarded!.onRewardedVideoFailedToLoad,
+            "interstitial failed to load" => _sdk.Interstitial!.onInterstitialFailedToLoad,
+            "interstitial show failed" => _sdk.Interstitial!.onInterstitialShowFailed,
+            "banner failed to load" => _sdk.Banner!.onBannerFailedToLoad,
+            _ => throw new ArgumentException(report),
+        };
+        call();
+    }
 
-        _sdk.Rewarded!.onRewardedVideoShown();
-        _sdk.Rewarded.onRewardedVideoFinished(1, "reward");
-        _sdk.Rewarded.onRewardedVideoClosed(true);
+    private const string UnrelatedFailures = "rewarded failed to load,interstitial failed to load,interstitial show failed,banner failed to load";
+
+    public static TheoryData<bool, string, VideoResult, bool> Requests => new()
+    {
+        // video loaded, what the mediation reports after the show (comma-separated), the one answer, failure window
+        { true, "finished,closed after the end", VideoResult.Rewarded, false },
+        { true, "closed", VideoResult.Skipped, false },
+        { true, "show failed", VideoResult.Failed, true },
+        { false, "", VideoResult.Unavailable, true },
+        // Failures of other ads, or of the next video's load, are not this video's.
+        { true, UnrelatedFailures + ",finished,closed after the end", VideoResult.Rewarded, false },
+        { true, UnrelatedFailures + ",closed", VideoResult.Skipped, false },
+        { true, "finished,finished,closed after the end,show failed", VideoResult.Rewarded, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Requests))]
+    public void A_request_is_answered_once_with_how_its_video_ended_and_the_design_events_still_go_out(
+        bool loaded, string reports, VideoResult answer, bool window)
+    {
+        var heard = new List<string>();
+        _rig.Ads.AdRewardedEvent += () => heard.Add("rewarded");
+        _rig.Ads.AdSkippedEvent += () => heard.Add("skipped");
+        _rig.Ads.AdShowFailedEvent += () => heard.Add("failed");
+        if (loaded) _sdk.Loaded.Add(AdMediationTypes.RewardedVideo);
+
+        _rig.Game.Do(_rig.Feature.Watch);
+        // Never answered inside the call: the feature's own code after it runs first.
+        Assert.Empty(_rig.Feature.Answers);
+        var script = reports.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var report in script)
+        {
+            Report(report);
+            _rig.Game.Step();
+        }
         _rig.Game.Step(3);
 
-        Assert.Equal((1, 0), (_rig.Feature.Rewards, _rig.Feature.Failures));
-        Assert.Equal([ProtocolFeature.Placement, AnalyticsEvents.WheelWatchVideoAdFinished], _rig.Analytics.Names);
-        Assert.False(_rig.FailureWindowOpen);
+        Assert.Equal([answer], _rig.Feature.Answers);
+        Assert.Equal(window, _rig.FailureWindowOpen);
+        Assert.Equal(loaded, _rig.Analytics.Names.Contains(VideoFeature.Placement));
+        var expected = script.Select(r => r switch
+        {
+            "finished" => "rewarded",
+            "closed" or "closed after the end" => "skipped",
+            "banner failed to load" => null,
+            _ => "failed",
+        }).OfType<string>();
+        Assert.Equal(expected, heard);
+        Assert.Empty(_rig.Game.Errors);
     }
 
     [Fact]
-    public void A_video_closed_before_its_end_runs_the_failure_handler_and_grants_nothing()
+    public void A_show_refused_without_a_report_is_answered_failed()
     {
         _sdk.Loaded.Add(AdMediationTypes.RewardedVideo);
-        _rig.Game.Do(_rig.Feature.Watch);
+        _sdk.RefuseShows = true;
 
-        _sdk.Rewarded!.onRewardedVideoClosed(false);
+        _rig.Game.Do(_rig.Feature.Watch);
         _rig.Game.Step(3);
 
-        Assert.Equal((0, 1), (_rig.Feature.Rewards, _rig.Feature.Failures));
-        Assert.Equal([ProtocolFeature.Placement, AnalyticsEvents.WheelWatchVideoAdFailed], _rig.Analytics.Names);
+        Assert.Equal([VideoResult.Failed], _rig.Feature.Answers);
+        Assert.True(_rig.FailureWindowOpen);
+    }
+
+    [Fact]
+    public void An_unavailable_answer_leaves_nothing_behind_that_a_later_video_for_another_feature_could_reward()
+    {
+        var other = _rig.AddFeature("Other");
+        _rig.Game.Do(_rig.Feature.Watch);
+        _rig.Game.Step();
+        Assert.Equal([VideoResult.Unavailable], _rig.Feature.Answers);
+
+        _sdk.Loaded.Add(AdMediationTypes.RewardedVideo);
+        _rig.Game.Do(other.Watch);
+        Report("finished");
+        Report("closed after the end");
+        _rig.Game.Step(3);
+
+        Assert.Equal([VideoResult.Rewarded], other.Answers);
+        Assert.Equal([VideoResult.Unavailable], _rig.Feature.Answers);
+        Assert.Equal(1, _rig.Analytics.Names.Count(n => n == AnalyticsEvents.WheelWatchVideoAdFinished));
+    }
+
+    [Fact]
+    public void A_second_request_while_a_video_plays_is_unavailable_and_leaves_the_first_its_answer()
+    {
+        var other = _rig.AddFeature("Other");
+        _sdk.Loaded.Add(AdMediationTypes.RewardedVideo);
+        _rig.Game.Do(_rig.Feature.Watch);
+        // The network would have another video ready; it still must not play over the first.
+        _sdk.Loaded.Add(AdMediationTypes.RewardedVideo);
+        _rig.Game.Do(other.Watch);
+        _rig.Game.Step();
+        Assert.Equal([VideoResult.Unavailable], other.Answers);
+        Assert.Single(_sdk.Calls, c => c == $"Show({AdMediationTypes.RewardedVideo})");
+
+        Report("finished");
+        Report("closed after the end");
+        _rig.Game.Step(3);
+        Assert.Equal([VideoResult.Rewarded], _rig.Feature.Answers);
+        Assert.Equal([VideoResult.Unavailable], other.Answers);
+
+        // Once the first video has closed, the next request plays.
+        _rig.Game.Do(other.Watch);
+        Report("closed");
+        _rig.Game.Step(3);
+        Assert.Equal([VideoResult.Unavailable, VideoResult.Skipped], other.Answers);
+    }
+
+    [Fact]
+    public void A_feature_destroyed_while_its_video_plays_hears_nothing_and_the_next_request_plays()
+    {
+        var gone = _rig.AddFeature("Gone");
+        _sdk.Loaded.Add(AdMediationTypes.RewardedVideo);
+        _rig.Game.Do(gone.Watch);
+        gone.Node.Destroy();
+        _sdk.Rewarded!.onRewardedVideoShowFailed();
+        _rig.Game.Step(3);
+
+        Assert.Empty(gone.Answers);
+        Assert.False(_rig.FailureWindowOpen);
+
+        _sdk.Loaded.Add(AdMediationTypes.RewardedVideo);
+        _rig.Game.Do(_rig.Feature.Watch);
+        Report("finished");
+        _rig.Game.Step(2);
+        Assert.Equal([VideoResult.Rewarded], _rig.Feature.Answers);
     }
 
     [Fact]
@@ -95,6 +212,8 @@ public sealed class AppodealAdsManagerTests : IDisposable
         var heard = new List<(string Event, int Thread)>();
         _rig.Ads.AdRewardedEvent += () => heard.Add(("rewarded", Environment.CurrentManagedThreadId));
         _rig.Ads.AdSkippedEvent += () => heard.Add(("skipped", Environment.CurrentManagedThreadId));
+        _sdk.Loaded.Add(AdMediationTypes.RewardedVideo);
+        _rig.Game.Do(_rig.Feature.Watch);
 
         await Task.Run(() =>
         {
@@ -102,58 +221,40 @@ public sealed class AppodealAdsManagerTests : IDisposable
             _sdk.Rewarded.onRewardedVideoClosed(true);
         });
         Assert.Empty(heard);
+        Assert.Empty(_rig.Feature.Answers);
 
         // The main thread is whichever steps the frames.
         var mainThread = Environment.CurrentManagedThreadId;
         _rig.Game.Step();
         Assert.Equal([("rewarded", mainThread), ("skipped", mainThread)], heard);
-    }
-
-    [Fact]
-    public void With_no_video_loaded_the_handlers_stay_subscribed_until_a_later_interstitial_failure_reaches_them()
-    {
-        _rig.Game.Do(_rig.Feature.Watch);
-        _rig.Game.Step(3);
-        Assert.Equal((0, 0), (_rig.Feature.Rewards, _rig.Feature.Failures));
-        Assert.DoesNotContain(_sdk.Calls, c => c.StartsWith("Show", StringComparison.Ordinal));
-
-        _sdk.Interstitial!.onInterstitialFailedToLoad();
-        _rig.Game.Step(3);
-
-        Assert.Equal(1, _rig.Feature.Failures);
-        Assert.True(_rig.FailureWindowOpen);
+        Assert.Equal([VideoResult.Rewarded], _rig.Feature.Answers);
+        Assert.Equal([mainThread], _rig.Feature.AnswerThreads);
     }
 
     [Theory]
-    [InlineData("rewarded failed to load")]
-    [InlineData("rewarded show failed")]
-    [InlineData("interstitial failed to load")]
-    [InlineData("interstitial show failed")]
-    public void Every_load_or_show_failure_opens_the_failure_window_and_raises_AdShowFailedEvent(string failure)
+    [InlineData("rewarded failed to load", true)]
+    [InlineData("show failed", true)]
+    [InlineData("interstitial failed to load", true)]
+    [InlineData("interstitial show failed", true)]
+    [InlineData("banner failed to load", false)]
+    public void A_failure_nobody_asked_about_raises_AdShowFailedEvent_for_videos_and_interstitials_and_opens_no_window(string failure, bool raised)
     {
         var failed = 0;
         _rig.Ads.AdShowFailedEvent += () => failed++;
 
-        Action report = failure switch
-        {
-            "rewarded failed to load" => _sdk.Rewarded!.onRewardedVideoFailedToLoad,
-            "rewarded show failed" => _sdk.Rewarded!.onRewardedVideoShowFailed,
-            "interstitial failed to load" => _sdk.Interstitial!.onInterstitialFailedToLoad,
-            _ => _sdk.Interstitial!.onInterstitialShowFailed,
-        };
-        report();
-        report();
+        Report(failure);
+        Report(failure);
         _rig.Game.Step(3);
 
-        Assert.Equal(2, failed);
-        Assert.True(_rig.FailureWindowOpen);
-        Assert.Single(AdsRig.Windows.Node.Children);
+        Assert.Equal(raised ? 2 : 0, failed);
+        Assert.False(_rig.FailureWindowOpen);
+        Assert.Empty(AdsRig.Windows.Node.Children);
     }
 
     [Fact]
     public void The_failure_window_opens_in_the_scene_that_is_showing_not_the_one_the_manager_first_met()
     {
-        _sdk.Rewarded!.onRewardedVideoFailedToLoad();
+        _rig.Game.Do(_rig.Feature.Watch);
         _rig.Game.Step(3);
         Assert.True(_rig.FailureWindowOpen);
 
@@ -161,7 +262,7 @@ public sealed class AppodealAdsManagerTests : IDisposable
         _rig.Game.Step();
         Assert.False(_rig.FailureWindowOpen);
 
-        _sdk.Rewarded.onRewardedVideoFailedToLoad();
+        _rig.Game.Do(_rig.Feature.Watch);
         _rig.Game.Step(3);
 
         Assert.True(_rig.FailureWindowOpen);
@@ -254,7 +355,7 @@ public sealed class AppodealAdsManagerTests : IDisposable
     [Fact]
     public void Pressing_OK_closes_the_failure_window_and_says_so_once()
     {
-        _sdk.Rewarded!.onRewardedVideoShowFailed();
+        _rig.Game.Do(_rig.Feature.Watch);
         _rig.Game.Step(3);
         Assert.True(_rig.FailureWindowOpen);
 

@@ -15,34 +15,37 @@ public sealed class RewardedVideoFlowTests
         ClosesEarly,
     }
 
-    public static TheoryData<AdsSettings, Player, int, int, bool> Cases => new()
+    public static TheoryData<AdsSettings, Player, VideoResult, bool> Cases => new()
     {
-        // settings, what the player does, rewards, failures, failure window shown
-        { new AdsSettings { VideoSeconds = 1 }, Player.Watches, 1, 0, false },
-        { new AdsSettings { VideoSeconds = 1 }, Player.ClosesEarly, 0, 1, false },
-        { new AdsSettings { VideoSeconds = 1, FailShow = true }, Player.Watches, 0, 1, true },
-        { new AdsSettings { VideoSeconds = 1, FillRate = 0 }, Player.Watches, 0, 1, true },
+        // settings, what the player does, the answer, failure window shown
+        { new AdsSettings { VideoSeconds = 1 }, Player.Watches, VideoResult.Rewarded, false },
+        { new AdsSettings { VideoSeconds = 1 }, Player.ClosesEarly, VideoResult.Skipped, false },
+        { new AdsSettings { VideoSeconds = 1, FailShow = true }, Player.Watches, VideoResult.Failed, true },
+        { new AdsSettings { VideoSeconds = 1, FillRate = 0 }, Player.Watches, VideoResult.Unavailable, true },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_feature_offering_a_video_ends_with_one_reward_or_its_failure_path(AdsSettings settings, Player player, int rewards, int failures, bool window)
+    public void A_feature_offering_a_video_is_answered_once_with_how_it_ended(AdsSettings settings, Player player, VideoResult answer, bool window)
     {
         using var rig = new AdsRig(settings: settings);
         rig.Game.RunFor(DesktopAdMediation.LoadSeconds + 0.1f);
+        Assert.False(rig.FailureWindowOpen);
         rig.Game.Do(rig.Feature.Watch);
         rig.Game.Step();
         if (player == Player.ClosesEarly && rig.Game.Exists(Overlay)) rig.Game.Tap(Overlay + "/CloseButton");
-        rig.Game.RunFor(settings.FillRate == 0 ? DesktopAdMediation.FirstRetrySeconds + 0.5f : 2);
+        // Long enough for the video, and for a retried load after a failed one to come and go.
+        rig.Game.RunFor(DesktopAdMediation.FirstRetrySeconds + 0.5f);
 
-        Assert.Equal((rewards, failures), (rig.Feature.Rewards, rig.Feature.Failures));
+        Assert.Equal([answer], rig.Feature.Answers);
         Assert.Equal(window, rig.FailureWindowOpen);
         Assert.False(rig.Game.Exists(Overlay));
         Assert.Empty(rig.Game.Errors);
-        var expected = rewards > 0 ? AnalyticsEvents.WheelWatchVideoAdFinished : AnalyticsEvents.WheelWatchVideoAdFailed;
-        Assert.Equal(1, rig.Analytics.Names.Count(n => n == expected));
+        var names = rig.Analytics.Names.ToList();
+        Assert.Equal(answer == VideoResult.Rewarded ? 1 : 0, names.Count(n => n == AnalyticsEvents.WheelWatchVideoAdFinished));
+        Assert.Equal(answer is VideoResult.Skipped or VideoResult.Failed ? 1 : 0, names.Count(n => n == AnalyticsEvents.WheelWatchVideoAdFailed));
         // The placement goes out only when a video was there to show.
-        Assert.Equal(settings.FillRate > 0, rig.Analytics.Names.Contains(ProtocolFeature.Placement));
+        Assert.Equal(settings.FillRate > 0, names.Contains(VideoFeature.Placement));
     }
 
     [Fact]

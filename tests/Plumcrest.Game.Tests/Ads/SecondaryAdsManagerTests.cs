@@ -49,6 +49,20 @@ public sealed class SecondaryAdsManagerTests : IDisposable
         Assert.False(AdsRig.Windows.IsAnyWindowOpened());
     }
 
+    [Fact]
+    public void A_video_request_is_answered_unavailable_and_the_player_is_told()
+    {
+        var answers = new List<VideoResult>();
+        _rig.Game.Do(() => _secondary.RequestRewardedVideo("wheel_watch_videoAd_started", null, _rig.Feature.Node, answers.Add));
+        Assert.Empty(answers);
+        _rig.Game.Step(3);
+
+        Assert.Equal([VideoResult.Unavailable], answers);
+        Assert.True(_rig.FailureWindowOpen);
+        Assert.Empty(_heard);
+        Assert.Empty(_rig.Analytics.Events);
+    }
+
     [Theory]
     [InlineData("OnAdsReady", "load completed", "[OnAdsReady] Rewarded")]
     [InlineData("OnAdsDidError", "show failed", "[OnAdsDidError] no fill")]

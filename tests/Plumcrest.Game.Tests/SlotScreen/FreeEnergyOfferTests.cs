@@ -4,6 +4,8 @@ using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.DailyBonus;
 using Plumcrest.Game.Screens.Windows;
+using Plumcrest.Game.Services.Ads;
+using Plumcrest.Game.Tests.Ads;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 
@@ -48,6 +50,8 @@ public sealed class FreeEnergyOfferTests
         }
         Assert.Equal([1f, 2f, 3f, 4f, 1f], gains);
         Assert.Equal(5, rig.Game.Analytics.Names.Count(n => n == "energy_videoAd_finished"));
+        // Each video closes after its reward; that close is no failure.
+        Assert.DoesNotContain("energy_videoAd_failed", rig.Game.Analytics.Names);
 
         Open(rig);
         Assert.False(rig.Behaviour<Engine.UI.Button>(Watch).Interactable);
@@ -100,5 +104,38 @@ public sealed class FreeEnergyOfferTests
         var failed = Assert.Single(rig.Game.Analytics.Events, e => e.Name == "energy_videoAd_failed");
         Assert.Equal(0, failed.Parameters["watch_count"]);
         Assert.True(rig.WindowOpen(NoEnergyWindowTemplate.Name));
+    }
+
+    [Fact]
+    public void With_no_video_loaded_the_player_is_told_at_once_and_a_later_video_for_another_feature_pays_the_offer_nothing()
+    {
+        using var rig = new SlotScreenRig();
+        rig.SetEnergy(0);
+        var window = Open(rig);
+        rig.Game.Tap(Watch);
+        rig.Game.Step();
+
+        Assert.True(rig.WindowOpen(FailedShowRewardWindow.WindowName));
+        Assert.DoesNotContain(rig.Game.Analytics.Names, n => n.StartsWith("energy_videoAd", StringComparison.Ordinal));
+
+        var other = rig.Game.Engine.PersistentRoot.AddChild(new Engine.Scenes.Node("Other")).AddBehaviour(new VideoFeature());
+        rig.LoadVideo();
+        rig.Game.Do(other.Watch);
+        rig.FinishVideo();
+        rig.Game.RunFor(3);
+
+        Assert.Equal([VideoResult.Rewarded], other.Answers);
+        Assert.Equal(0, rig.Wallet.GetCurrency(CurrencyType.Energy));
+        Assert.Equal(5, window.CurrentAttemptCount);
+        Assert.DoesNotContain(rig.Game.Analytics.Names, n => n.StartsWith("energy_videoAd", StringComparison.Ordinal));
+
+        // Told, the player closes the message and the offer works as before.
+        rig.Game.Tap($"{SlotScreenRig.Windows}/{FailedShowRewardWindow.WindowName}/Scrim/Panel/OkButton");
+        rig.Game.RunFor(0.6f);
+        Assert.False(rig.WindowOpen(FailedShowRewardWindow.WindowName));
+        WatchAndCollect(rig);
+        Assert.Equal(1, rig.Wallet.GetCurrency(CurrencyType.Energy));
+        Assert.Single(rig.Game.Analytics.Names, n => n == "energy_videoAd_finished");
+        Assert.Empty(rig.Game.Errors);
     }
 }

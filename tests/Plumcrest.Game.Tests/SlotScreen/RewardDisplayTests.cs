@@ -66,7 +66,8 @@ public sealed class RewardDisplayTests
         rig.Game.RunFor(0.6f);
         Assert.Equal("10.00", rig.Game.Label(Dollar + "/Reward/Amount"));
         Assert.False(rig.Game.Find(Double).ActiveSelf);
-        Assert.Contains("double_dollars_videoAd_finished", rig.Game.Analytics.Names);
+        Assert.Single(rig.Game.Analytics.Names, n => n == "double_dollars_videoAd_finished");
+        Assert.DoesNotContain("double_dollars_videoAd_failed", rig.Game.Analytics.Names);
 
         rig.Game.Tap(Collect);
         rig.Game.RunFor(1.5f);
@@ -96,6 +97,28 @@ public sealed class RewardDisplayTests
         Assert.Equal(1, rig.Game.Analytics.Names.Count(n => n == "double_dollars_videoAd_failed"));
         Assert.True(rig.Game.Find(Double).ActiveSelf);
         rig.Game.Tap(Collect);
+        rig.Game.RunFor(1.5f);
+        Assert.Equal(["single"], credits);
+    }
+
+    [Fact]
+    public void With_no_video_loaded_the_double_offer_tells_the_player_sends_nothing_and_the_single_prize_stays()
+    {
+        using var rig = new SlotScreenRig();
+        var display = rig.Behaviour<DollarRewardAnimation>(Dollar);
+        var credits = new List<string>();
+        rig.Game.Do(() => display.ShowAnimation(5, () => credits.Add("single"), () => credits.Add("double"), true, false));
+        rig.Game.RunFor(2.4f);
+
+        rig.Game.Tap(Double);
+        rig.Game.Step();
+
+        Assert.True(rig.WindowOpen(Services.Ads.FailedShowRewardWindow.WindowName));
+        Assert.DoesNotContain(rig.Game.Analytics.Names, n => n.StartsWith("double_dollars", StringComparison.Ordinal));
+        Assert.True(rig.Game.Find(Double).ActiveSelf);
+        Assert.Equal("5.00", rig.Game.Label(Dollar + "/Reward/Amount"));
+
+        rig.Game.Do(display.Collect);
         rig.Game.RunFor(1.5f);
         Assert.Equal(["single"], credits);
     }

@@ -50,9 +50,11 @@ internal sealed class SlotScreenRig : IDisposable
     /// <summary>Makes the next rewarded video available and, once shown, lets it pay out.</summary>
     public void LoadVideo() => Ads.Loaded.Add(AdMediationTypes.RewardedVideo);
 
+    /// <summary>The video on screen is watched to its end and then closes, as the network reports it.</summary>
     public void FinishVideo()
     {
         Ads.Rewarded!.onRewardedVideoFinished(1, "reward");
+        Ads.Rewarded.onRewardedVideoClosed(true);
         Game.Step(2);
     }
 

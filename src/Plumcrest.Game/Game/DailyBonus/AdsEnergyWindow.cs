@@ -40,9 +40,8 @@ public sealed class AdsEnergyWindow : UIWindow
     private DateTime _timerRestoredDate;
     private int _sliderValue;
     private int _currentAttemptCount;
-    private bool _isReward;
+    private bool _watching;
     private bool _granting;
-    private AppodealAdsManager? _subscribedAds;
 
     public int CurrentAttemptCount => _currentAttemptCount;
     public int SliderValue => _sliderValue;
@@ -75,11 +74,7 @@ public sealed class AdsEnergyWindow : UIWindow
         watchButton?.OnClick.AddListener(OnWatchClicked);
     }
 
-    protected override void OnDestroy()
-    {
-        watchButton?.OnClick.RemoveListener(OnWatchClicked);
-        Unsubscribe();
-    }
+    protected override void OnDestroy() => watchButton?.OnClick.RemoveListener(OnWatchClicked);
 
     protected override void Update()
     {
@@ -98,11 +93,6 @@ public sealed class AdsEnergyWindow : UIWindow
             ShowAttempts();
             slider?.TweenValue(_sliderValue, 0.2f);
         }
-        if (_isReward)
-        {
-            _isReward = false;
-            Grant();
-        }
     }
 
     private void ShowAttempts()
@@ -115,25 +105,24 @@ public sealed class AdsEnergyWindow : UIWindow
 
     private void OnWatchClicked()
     {
-        if (_granting || _currentAttemptCount <= 0) return;
-        Unsubscribe();
-        _subscribedAds = _adManager.Value;
-        _subscribedAds.AdRewardedEvent += OnAdRewarded;
-        _subscribedAds.AdShowFailedEvent += OnAdFailed;
-        _subscribedAds.AdSkippedEvent += OnAdFailed;
-        _subscribedAds.ShowRewardAd("energy_videoAd_started", WatchCount());
+        if (_granting || _watching || _currentAttemptCount <= 0) return;
+        _watching = true;
+        _adManager.Value.RequestRewardedVideo("energy_videoAd_started", WatchCount(), Node, OnVideoAnswered);
     }
 
-    private void OnAdRewarded()
+    private void OnVideoAnswered(VideoResult result)
     {
-        _isReward = true;
-        Unsubscribe();
-    }
-
-    private void OnAdFailed()
-    {
-        _analyticsManager.Value.SendCustomEvent("energy_videoAd_failed", WatchCount(), AnalyticsEvents.AllSystems);
-        Unsubscribe();
+        _watching = false;
+        switch (result)
+        {
+            case VideoResult.Rewarded:
+                Grant();
+                break;
+            case VideoResult.Skipped or VideoResult.Failed:
+                _analyticsManager.Value.SendCustomEvent("energy_videoAd_failed", WatchCount(), AnalyticsEvents.AllSystems);
+                break;
+            // Unavailable: no video started, so there is no video to report; the ad manager has told the player.
+        }
     }
 
     private void Grant()
@@ -163,14 +152,5 @@ public sealed class AdsEnergyWindow : UIWindow
         _currentAttemptCount--;
         saver.PutData(EnergyAttemptCountKey, _currentAttemptCount);
         Close();
-    }
-
-    private void Unsubscribe()
-    {
-        if (_subscribedAds == null) return;
-        _subscribedAds.AdRewardedEvent -= OnAdRewarded;
-        _subscribedAds.AdShowFailedEvent -= OnAdFailed;
-        _subscribedAds.AdSkippedEvent -= OnAdFailed;
-        _subscribedAds = null;
     }
 }

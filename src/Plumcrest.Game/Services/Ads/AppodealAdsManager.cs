@@ -2,7 +2,6 @@ using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Services.Analytics;
 
 namespace Plumcrest.Game.Services.Ads;
@@ -10,7 +9,9 @@ namespace Plumcrest.Game.Services.Ads;
 /// <summary>
 /// The ad manager every feature calls: shows rewarded videos, interstitials and the banner through the
 /// mediation, and turns the mediation's reports into <see cref="AdRewardedEvent"/>, <see cref="AdSkippedEvent"/>
-/// and <see cref="AdShowFailedEvent"/>, raised from its own frame update on the main thread.
+/// and <see cref="AdShowFailedEvent"/>, raised from its own frame update on the main thread. A feature that
+/// offers a video asks through <see cref="RequestRewardedVideo"/> and is answered alone; the events are for
+/// listeners that only count (missions).
 /// </summary>
 public sealed class AppodealAdsManager : Behaviour, IAdManager, IInterstitialAdListener, IRewardedVideoAdListener, IBannerAdListener
 {
@@ -19,6 +20,9 @@ public sealed class AppodealAdsManager : Behaviour, IAdManager, IInterstitialAdL
     private readonly AdEventQueue _pending = new();
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
     private ILogger _log = NullLogger.Instance;
+
+    // The request whose video is on screen, from the show until the close (the reward comes before the close).
+    private RewardedVideoRequest? _playing;
 
     /// <summary>The application's key with the mediation service: a setting, never a literal.</summary>
     public string appKey => GameRuntime.Of(Engine).Environment.Ads.AppKey;
@@ -88,7 +92,31 @@ public sealed class AppodealAdsManager : Behaviour, IAdManager, IInterstitialAdL
         }
     }
 
-    /// <summary>Shows a rewarded video when one is loaded; when none is, nothing happens at all.</summary>
+    /// <summary>
+    /// Shows one rewarded video for <paramref name="owner"/> and answers once, from this manager's frame update
+    /// (never inside this call), unless the owner has been destroyed by then: <see cref="VideoResult.Rewarded"/>
+    /// when it was watched to the end, <see cref="VideoResult.Skipped"/> when closed before, <see cref="VideoResult.Failed"/>
+    /// when the network could not show it, and <see cref="VideoResult.Unavailable"/> at once when none is loaded
+    /// or another request's video is playing. For the last two the player is told by the failure window.
+    /// The placement goes to analytics only when a video is shown.
+    /// </summary>
+    public void RequestRewardedVideo(string placement, IReadOnlyDictionary<string, object>? data, Node owner, Action<VideoResult> answered)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(answered);
+        var request = new RewardedVideoRequest(owner, answered);
+        if (_playing != null || Mediation(nameof(RequestRewardedVideo)) is not { } sdk || !sdk.IsLoaded(AdMediationTypes.RewardedVideo))
+        {
+            _pending.Post(() => Answer(request, VideoResult.Unavailable));
+            return;
+        }
+        _analyticsManager.Value.SendCustomEvent(placement, data, AnalyticsEvents.AllSystems);
+        _playing = request;
+        // A refusal may come with a show-failed report or without one; the request hears one of them.
+        if (!sdk.Show(AdMediationTypes.RewardedVideo)) _pending.Post(() => EndPlaying(VideoResult.Failed));
+    }
+
+    /// <summary>Shows a rewarded video when one is loaded; when none is, nothing happens at all. Nobody is answered.</summary>
     public void ShowRewardAd(string analyticsName, IReadOnlyDictionary<string, object>? data) =>
         ShowWhenLoaded(AdMediationTypes.RewardedVideo, analyticsName, data, nameof(ShowRewardAd));
 
@@ -125,34 +153,55 @@ public sealed class AppodealAdsManager : Behaviour, IAdManager, IInterstitialAdL
         return mediation;
     }
 
-    private void RaiseShowFailed()
+    private void Answer(RewardedVideoRequest request, VideoResult result)
     {
-        // The windows manager belongs to the scene, and this manager outlives scenes: ask for the current one.
-        try { ManagersHolder.GetManager<WindowsManager>().Open(FailedShowRewardWindow.WindowName, []); }
-        catch (KeyNotFoundException e) { Engine.ReportError(e); }
-        AdEventQueue.Raise(AdShowFailedEvent, Engine.ReportError);
+        if (!request.IsWaiting) return;
+        if (result is VideoResult.Unavailable or VideoResult.Failed) FailedShowRewardWindow.OpenInCurrentScene(Engine.ReportError);
+        request.Answer(result);
     }
 
-    private void PostShowFailed() => _pending.Post(RaiseShowFailed);
+    /// <summary>The video on screen is gone: its request hears <paramref name="result"/> unless it was answered already.</summary>
+    private void EndPlaying(VideoResult result)
+    {
+        if (_playing is not { } request) return;
+        _playing = null;
+        Answer(request, result);
+    }
+
+    // Load failures concern the next video, not the one a feature waits for, and interstitials concern no
+    // feature: they answer nobody and tell the player nothing.
+    private void PostShowFailed() => _pending.Post(() => AdEventQueue.Raise(AdShowFailedEvent, Engine.ReportError));
 
     public void onRewardedVideoLoaded(bool isPrecache) => _log.LogInformation("Video loaded");
 
     public void onRewardedVideoFailedToLoad() => PostShowFailed();
 
-    public void onRewardedVideoShowFailed() => PostShowFailed();
+    public void onRewardedVideoShowFailed() => _pending.Post(() =>
+    {
+        EndPlaying(VideoResult.Failed);
+        AdEventQueue.Raise(AdShowFailedEvent, Engine.ReportError);
+    });
 
     public void onRewardedVideoShown() => _log.LogInformation("Video shown");
 
     public void onRewardedVideoFinished(double amount, string name)
     {
         _log.LogInformation("Reward: {Amount} {Name}", amount, name);
-        _pending.Post(() => AdEventQueue.Raise(AdRewardedEvent, Engine.ReportError));
+        _pending.Post(() =>
+        {
+            if (_playing is { } request) Answer(request, VideoResult.Rewarded);
+            AdEventQueue.Raise(AdRewardedEvent, Engine.ReportError);
+        });
     }
 
     public void onRewardedVideoClosed(bool finished)
     {
         _log.LogInformation("Video closed/skipped");
-        _pending.Post(() => AdEventQueue.Raise(AdSkippedEvent, Engine.ReportError));
+        _pending.Post(() =>
+        {
+            EndPlaying(VideoResult.Skipped);
+            AdEventQueue.Raise(AdSkippedEvent, Engine.ReportError);
+        });
     }
 
     public void onRewardedVideoExpired() => _log.LogInformation("Video expired");

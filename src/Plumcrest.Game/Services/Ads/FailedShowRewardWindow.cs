@@ -1,10 +1,14 @@
 using Microsoft.Extensions.Logging;
 using Plumcrest.Engine.UI;
+using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Windows;
 
 namespace Plumcrest.Game.Services.Ads;
 
-/// <summary>Tells the player a video could not be loaded or shown; its OK button closes it.</summary>
+/// <summary>
+/// Tells the player that the video they asked for could not be shown; its OK button closes it. Only an answer
+/// to a player's request opens it: load failures nobody waits for, banners and interstitials never do.
+/// </summary>
 public sealed class FailedShowRewardWindow : UIWindow
 {
     public const string WindowName = "FailedShowRewardWindow";
@@ -12,6 +16,13 @@ public sealed class FailedShowRewardWindow : UIWindow
     private bool _closing;
 
     public Button? okButton;
+
+    /// <summary>Opens it over the scene showing now: the ad managers outlive scenes and their windows managers.</summary>
+    internal static void OpenInCurrentScene(Action<Exception> onError)
+    {
+        try { ManagersHolder.GetManager<WindowsManager>().Open(WindowName, []); }
+        catch (KeyNotFoundException e) { onError(e); }
+    }
 
     public override void Open(IWindowsManager windowsManager, object?[] args)
     {

@@ -1,3 +1,4 @@
+using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
 
 namespace Plumcrest.Game.Services.Ads;
@@ -13,6 +14,12 @@ public interface IAdManager : IManager
     void ShowAd(AdType type, string analyticsName, IReadOnlyDictionary<string, object>? data);
 
     void HideAd(AdType type);
+
+    /// <summary>
+    /// Shows one rewarded video on behalf of <paramref name="owner"/>; <paramref name="answered"/> runs once, on
+    /// the main thread in a later frame update of the manager, unless the owner is destroyed first.
+    /// </summary>
+    void RequestRewardedVideo(string placement, IReadOnlyDictionary<string, object>? data, Node owner, Action<VideoResult> answered);
 
     event Action? AdStartedEvent;
 

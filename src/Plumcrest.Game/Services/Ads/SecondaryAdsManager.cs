@@ -51,6 +51,18 @@ public sealed class SecondaryAdsManager : Behaviour, IAdManager
 
     public void HideAd(AdType type) { }
 
+    /// <summary>This network shows nothing, so every request is unavailable, and the player is told as for the main one.</summary>
+    public void RequestRewardedVideo(string placement, IReadOnlyDictionary<string, object>? data, Node owner, Action<VideoResult> answered)
+    {
+        var request = new RewardedVideoRequest(owner, answered);
+        _pending.Post(() =>
+        {
+            if (!request.IsWaiting) return;
+            FailedShowRewardWindow.OpenInCurrentScene(Engine.ReportError);
+            request.Answer(VideoResult.Unavailable);
+        });
+    }
+
     public void OnAdsReady(string placementId)
     {
         _log.LogInformation("[{Operation}] {PlacementId}", nameof(OnAdsReady), placementId);

@@ -6,8 +6,8 @@ using Plumcrest.Game.Services.Ads;
 namespace Plumcrest.Game.Slots.Animations;
 
 /// <summary>
-/// A prize display that can offer to double the prize for a rewarded video. The ad's reward signal only sets a
-/// flag; the widgets change in the next frame, and the later collect runs the double credit step.
+/// A prize display that can offer to double the prize for a rewarded video. A rewarded answer counts the amount
+/// up to twice the prize, and the later collect runs the double credit step.
 /// </summary>
 public abstract class DoubleRewardAnimation : RewardAnimation
 {
@@ -19,10 +19,12 @@ public abstract class DoubleRewardAnimation : RewardAnimation
     protected Action? ButtonClickedAction;
     protected Action? RewardAction;
     protected bool _isAfterAd;
-    protected bool _isDoubleReward;
     protected bool _rewardButtonActive;
     protected bool _collectButtonActive;
-    private AppodealAdsManager? _subscribedAds;
+
+    // Counts the prizes shown, so that an answer for an earlier prize of this reused display cannot double a later one.
+    private int _prize;
+    private bool _watching;
 
     protected override void Awake()
     {
@@ -34,7 +36,6 @@ public abstract class DoubleRewardAnimation : RewardAnimation
     {
         base.OnDestroy();
         doubleRewardButton?.OnClick.RemoveListener(OnDoubleRewardClicked);
-        Unsubscribe();
     }
 
     protected void Begin(Action? callback, Action? rewardAction, bool withRewardButton, bool immediately)
@@ -42,7 +43,8 @@ public abstract class DoubleRewardAnimation : RewardAnimation
         _rewardButtonActive = withRewardButton && doubleRewardButton != null;
         _collectButtonActive = !immediately;
         _isAfterAd = false;
-        _isDoubleReward = false;
+        _watching = false;
+        _prize++;
         doubleRewardButton?.Node.SetActive(_rewardButtonActive);
         collectButton?.Node.SetActive(_collectButtonActive);
         ButtonClickedAction = callback;
@@ -97,10 +99,8 @@ public abstract class DoubleRewardAnimation : RewardAnimation
         }
     }
 
-    protected override void Update()
+    private void Double()
     {
-        if (!_isDoubleReward) return;
-        _isDoubleReward = false;
         _isAfterAd = true;
         if (doubleRewardButton != null)
         {
@@ -117,35 +117,24 @@ public abstract class DoubleRewardAnimation : RewardAnimation
 
     private void OnDoubleRewardClicked()
     {
-        Unsubscribe();
-        _subscribedAds = _adManager.Value;
-        _subscribedAds.AdRewardedEvent += OnAdRewarded;
-        _subscribedAds.AdShowFailedEvent += OnAdFailed;
-        _subscribedAds.AdSkippedEvent += OnAdFailed;
-        _subscribedAds.ShowRewardAd(Placement, null);
+        if (_watching || _isAfterAd || !IsShowing) return;
+        _watching = true;
+        var prize = _prize;
+        _adManager.Value.RequestRewardedVideo(Placement, null, Node, result => OnVideoAnswered(prize, result));
     }
 
-    private void OnAdRewarded()
+    private void OnVideoAnswered(int prize, VideoResult result)
     {
-        _isDoubleReward = true;
-        OnAdFinished(true);
-        Unsubscribe();
+        if (prize != _prize) return;
+        _watching = false;
+        // Unavailable: no video started, so there is nothing to report; the ad manager has told the player.
+        if (result == VideoResult.Unavailable) return;
+        var rewarded = result == VideoResult.Rewarded;
+        OnAdFinished(rewarded);
+        // A prize whose collect has begun is paid single: its amount is already on its way to the counter.
+        if (rewarded && IsShowing && !IsCollecting) Double();
     }
 
-    private void OnAdFailed()
-    {
-        OnAdFinished(false);
-        Unsubscribe();
-    }
-
+    /// <summary>A video this display asked for ended, watched to the end or not (not when none was shown).</summary>
     protected virtual void OnAdFinished(bool rewarded) { }
-
-    private void Unsubscribe()
-    {
-        if (_subscribedAds == null) return;
-        _subscribedAds.AdRewardedEvent -= OnAdRewarded;
-        _subscribedAds.AdShowFailedEvent -= OnAdFailed;
-        _subscribedAds.AdSkippedEvent -= OnAdFailed;
-        _subscribedAds = null;
-    }
 }

@@ -42,6 +42,9 @@ public abstract class RewardAnimation : Behaviour
     /// <summary>From the moment a prize starts to show until its credit has run.</summary>
     public bool IsShowing { get; private set; }
 
+    /// <summary>The collect has begun: what the credit pays is settled.</summary>
+    protected bool IsCollecting => _collecting;
+
     protected override void Awake()
     {
         collectButton?.OnClick.AddListener(Collect);

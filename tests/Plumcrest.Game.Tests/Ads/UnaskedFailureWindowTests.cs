@@ -1,0 +1,34 @@
+using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Services.Ads;
+using Plumcrest.Game.Tests.Harness;
+
+namespace Plumcrest.Game.Tests.Ads;
+
+/// <summary>The real game with the desktop mediation finding no ads at all, as with "--Ads:FillRate 0".</summary>
+public sealed class UnaskedFailureWindowTests
+{
+    [Fact]
+    public void Load_failures_and_their_retries_open_no_failure_window_while_nobody_asked_for_a_video()
+    {
+        using var game = new GameHarness(boot: false);
+        AdServices.Settings = new AdsSettings { FillRate = 0 };
+        game.Engine.Scenes.LoadSceneImmediately(PlumcrestGame.FirstScene);
+
+        // Past the first load and the retries at 5, 10, 20 and 40 seconds; each window seen is closed so that
+        // a later one would be seen too.
+        var opened = 0;
+        for (var t = 0f; t < 80; t += GameHarness.Frame)
+        {
+            game.Step();
+            var windows = game.Engine.Scenes.ActiveScene?.Root.GetBehaviourInChildren<WindowsManager>();
+            if (windows == null || !windows.IsWindowOpened(FailedShowRewardWindow.WindowName)) continue;
+            opened++;
+            windows.Close(FailedShowRewardWindow.WindowName);
+        }
+
+        Assert.Equal("MainScreen", game.SceneName);
+        Assert.Equal(0, opened);
+        Assert.Contains("banner failed", game.Logs.Messages());
+        Assert.Empty(game.Errors);
+    }
+}
