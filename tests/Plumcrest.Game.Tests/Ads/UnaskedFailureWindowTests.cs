@@ -10,9 +10,7 @@ public sealed class UnaskedFailureWindowTests
     [Fact]
     public void Load_failures_and_their_retries_open_no_failure_window_while_nobody_asked_for_a_video()
     {
-        using var game = new GameHarness(boot: false);
-        AdServices.Settings = new AdsSettings { FillRate = 0 };
-        game.Engine.Scenes.LoadSceneImmediately(PlumcrestGame.FirstScene);
+        using var game = new GameHarness(environment: e => e with { Ads = new AdsSettings { FillRate = 0 } });
 
         // Past the first load and the retries at 5, 10, 20 and 40 seconds; each window seen is closed so that
         // a later one would be seen too.

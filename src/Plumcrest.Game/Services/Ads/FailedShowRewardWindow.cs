@@ -20,7 +20,7 @@ public sealed class FailedShowRewardWindow : UIWindow
     /// <summary>Opens it over the scene showing now: the ad managers outlive scenes and their windows managers.</summary>
     internal static void OpenInCurrentScene(Action<Exception> onError)
     {
-        try { ManagersHolder.GetManager<WindowsManager>().Open(WindowName, []); }
+        try { ManagersHolder.GetManager<IWindowsManager>().Open(WindowName, []); }
         catch (KeyNotFoundException e) { onError(e); }
     }
 
