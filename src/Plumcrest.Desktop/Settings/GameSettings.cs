@@ -2,6 +2,8 @@ using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Plumcrest.Game;
 using Plumcrest.Game.Core.Time;
+using Plumcrest.Desktop.Services.Ads;
+using Plumcrest.Desktop.Services.Time;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
 
@@ -60,6 +62,7 @@ public sealed class GameSettings : IDisposable
             SupportSubject = configuration[SupportSubjectKey] ?? GameEnvironment.DefaultSupportSubject,
             WebsiteUrl = configuration[WebsiteKey] ?? GameEnvironment.DefaultWebsiteUrl,
             Ads = ads,
+            AdMediation = (engine, adsSettings) => new DesktopAdMediation(engine, adsSettings),
             AnalyticsContainers = analytics,
         };
         return settings;

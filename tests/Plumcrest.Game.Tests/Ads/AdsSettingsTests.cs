@@ -1,6 +1,5 @@
 using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Services.Ads.Desktop;
-using Plumcrest.Game.Tests.Harness;
+using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.Ads;
 
@@ -54,7 +53,6 @@ public sealed class AdsSettingsTests
         using var game = new GameHarness(boot: false);
 
         Assert.Throws<ArgumentException>(() => PlumcrestGame.Install(new Engine.Core.GameEngine(), new GameEnvironment { Ads = bad }));
-        Assert.Throws<ArgumentException>(() => new DesktopAdMediation(game.Engine, bad));
         Assert.Throws<ArgumentException>(() => PlumcrestGame.Install(new Engine.Core.GameEngine(), new GameEnvironment { Ads = new AdsSettings { AppKey = "" } }));
         Assert.Equal(new AdsSettings(), game.Game.Environment.Ads);
     }

@@ -1,3 +1,4 @@
+using Plumcrest.Game.Testing;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
 
@@ -10,7 +11,7 @@ public sealed class AppodealAdsManagerTests : IDisposable
     private readonly ScriptedMediation _sdk = new();
     private readonly AdsRig _rig;
 
-    public AppodealAdsManagerTests() => _rig = new AdsRig(_sdk, new AdsSettings { AppKey = Key });
+    public AppodealAdsManagerTests() => _rig = new AdsRig(_sdk, e => e with { Ads = new AdsSettings { AppKey = Key } });
 
     public void Dispose() => _rig.Dispose();
 

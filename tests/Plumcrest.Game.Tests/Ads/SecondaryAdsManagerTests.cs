@@ -1,3 +1,4 @@
+using Plumcrest.Game.Testing;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Services.Ads;

@@ -1,5 +1,5 @@
 using Plumcrest.Game.Core.Boot;
-using Plumcrest.Game.Tests.Harness;
+using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.Boot;
 

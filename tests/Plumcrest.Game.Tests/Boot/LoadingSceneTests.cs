@@ -1,6 +1,6 @@
 using Plumcrest.Engine.Core;
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.Tests.Harness;
+using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.Boot;
 

@@ -1,6 +1,6 @@
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Tests.Harness;
+using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.Managers;
 

@@ -1,3 +1,4 @@
+using Plumcrest.Game.Testing;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Windows;

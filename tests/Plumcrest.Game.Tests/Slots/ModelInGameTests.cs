@@ -11,7 +11,7 @@ using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Slots;
 using Plumcrest.Game.Slots.Combinations;
 using Plumcrest.Game.Slots.Rewards;
-using Plumcrest.Game.Tests.Harness;
+using Plumcrest.Game.Testing;
 using Plumcrest.Game.WhackMiniGame;
 using Plumcrest.Game.WhackMiniGame.Config;
 

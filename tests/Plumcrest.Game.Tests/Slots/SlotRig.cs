@@ -6,7 +6,7 @@ using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Slots;
 using Plumcrest.Game.Slots.Combinations;
 using Plumcrest.Game.Slots.Rewards;
-using Plumcrest.Game.Tests.Harness;
+using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.Slots;
 

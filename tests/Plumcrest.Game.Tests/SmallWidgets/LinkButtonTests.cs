@@ -58,7 +58,7 @@ public sealed class LinkButtonTests
     [Fact]
     public void Buttons_built_after_the_installer_set_the_addresses_use_them()
     {
-        using var game = new Harness.GameHarness(boot: false, environment: e => e with
+        using var game = new Plumcrest.Game.Testing.GameHarness(boot: false, environment: e => e with
         {
             SupportEmail = "desk@plumcrest.example",
             SupportSubject = "Help",

@@ -5,7 +5,7 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI;
 using Plumcrest.Game.Services.Analytics;
-using Plumcrest.Game.Tests.Harness;
+using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.SmallWidgets;
 

@@ -1,4 +1,4 @@
-using Plumcrest.Game.Tests.Harness;
+using Plumcrest.Game.Testing;
 using Microsoft.Extensions.Time.Testing;
 using Plumcrest.Engine.Core;
 using Plumcrest.Game.Core.Managers;

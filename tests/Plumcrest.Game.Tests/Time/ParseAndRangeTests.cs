@@ -1,3 +1,4 @@
+using Plumcrest.Game.Testing;
 using System.Net;
 using Plumcrest.Game.Core.Time;
 

@@ -2,7 +2,7 @@ using Microsoft.Extensions.Logging;
 using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Tests.Harness;
+using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.UI;
 

@@ -73,7 +73,7 @@ public sealed class AppodealAdsManager : Behaviour, IAdManager, IInterstitialAdL
     private IAdMediation CreateMediation()
     {
         var environment = GameRuntime.Of(Engine).Environment;
-        return environment.AdMediation?.Invoke(Engine, environment.Ads) ?? new Desktop.DesktopAdMediation(Engine, environment.Ads);
+        return environment.AdMediation?.Invoke(Engine, environment.Ads) ?? new NoAdMediation();
     }
 
     public void ShowAd(AdType type, string analyticsName, IReadOnlyDictionary<string, object>? data)

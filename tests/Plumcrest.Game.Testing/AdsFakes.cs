@@ -3,10 +3,10 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
 
-namespace Plumcrest.Game.Tests.Ads;
+namespace Plumcrest.Game.Testing;
 
 /// <summary>A mediation the test drives by hand: it records what the manager asks and hands out the listeners.</summary>
-internal sealed class ScriptedMediation : IAdMediation
+public sealed class ScriptedMediation : IAdMediation
 {
     public List<string> Calls { get; } = [];
     public HashSet<int> Loaded { get; } = [];
@@ -36,7 +36,7 @@ internal sealed class ScriptedMediation : IAdMediation
 }
 
 /// <summary>Every listener call of a mediation, in order, as text.</summary>
-internal sealed class RecordingListener : IRewardedVideoAdListener, IInterstitialAdListener, IBannerAdListener
+public sealed class RecordingListener : IRewardedVideoAdListener, IInterstitialAdListener, IBannerAdListener
 {
     public List<string> Calls { get; } = [];
 
@@ -62,7 +62,7 @@ internal sealed class RecordingListener : IRewardedVideoAdListener, IInterstitia
     public void onBannerExpired() => Calls.Add("banner expired");
 }
 
-internal sealed class RecordingContainer : IAnalyticContainer
+public sealed class RecordingContainer : IAnalyticContainer
 {
     public List<(string Name, IReadOnlyDictionary<string, object> Params)> Events { get; } = [];
 
@@ -82,7 +82,7 @@ internal sealed class RecordingContainer : IAnalyticContainer
 /// A feature that offers a rewarded video the way the game's features do: one request, one answer, the
 /// feature's "finished" event for a reward and its "failed" event for a video that started but paid nothing.
 /// </summary>
-internal sealed class VideoFeature : Behaviour
+public sealed class VideoFeature : Behaviour
 {
     public const string Placement = "wheel_watch_videoAd_started";
 

@@ -1,9 +1,11 @@
+using Plumcrest.Game.Testing;
+using Plumcrest.Desktop.Services.Time;
+using Plumcrest.Game.Core.Time;
 using System.Net;
 using System.Net.Sockets;
 using Microsoft.Extensions.Time.Testing;
-using Plumcrest.Game.Core.Time;
 
-namespace Plumcrest.Game.Tests.Time;
+namespace Plumcrest.Desktop.Tests.Services;
 
 /// <summary>The whole date path over HTTP, against date sources on loopback.</summary>
 public sealed class NetworkDateTests

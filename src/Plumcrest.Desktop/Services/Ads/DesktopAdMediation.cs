@@ -1,8 +1,9 @@
+using Plumcrest.Game.Services.Ads;
 using Microsoft.Extensions.Logging;
 using Plumcrest.Engine.Core;
 using Plumcrest.Engine.Scenes;
 
-namespace Plumcrest.Game.Services.Ads.Desktop;
+namespace Plumcrest.Desktop.Services.Ads;
 
 /// <summary>
 /// The mediation of the desktop build. It caches each requested kind of ad a moment after initialising,

@@ -1,9 +1,10 @@
+using Plumcrest.Game.Services.Ads;
 using System.Numerics;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Screens;
 
-namespace Plumcrest.Game.Services.Ads.Desktop;
+namespace Plumcrest.Desktop.Services.Ads;
 
 /// <summary>The desktop's banner: a strip along the bottom of the canvas that takes the presses it covers.</summary>
 public static class BannerAdStrip

@@ -1,3 +1,4 @@
+using Plumcrest.Game.Services.Ads;
 using System.Numerics;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
@@ -5,7 +6,7 @@ using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.UI;
 using Plumcrest.Game.Screens;
 
-namespace Plumcrest.Game.Services.Ads.Desktop;
+namespace Plumcrest.Desktop.Services.Ads;
 
 /// <summary>
 /// The desktop's stand-in for an ad network's video screen: a dark backdrop that swallows every press, a

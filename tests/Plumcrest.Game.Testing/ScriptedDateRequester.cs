@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Net;
 using Plumcrest.Game.Core.Time;
 
-namespace Plumcrest.Game.Tests.Harness;
+namespace Plumcrest.Game.Testing;
 
 /// <summary>A date source that answers at once with the test clock's time, shifted or withheld on request.</summary>
 public sealed class ScriptedDateRequester : IDateRequester

@@ -1,9 +1,10 @@
+using Plumcrest.Game.Services.Ads;
 using System.Globalization;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.Tweening;
 using Plumcrest.Engine.UI;
 
-namespace Plumcrest.Game.Services.Ads.Desktop;
+namespace Plumcrest.Desktop.Services.Ads;
 
 /// <summary>
 /// A video "playing" over everything: counts down on the engine's clock, reports the end of a rewarded video

@@ -1,12 +1,15 @@
+using Plumcrest.Game.Testing;
 using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Services.Ads.Desktop;
+using Plumcrest.Desktop.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
 
-namespace Plumcrest.Game.Tests.Ads;
+namespace Plumcrest.Desktop.Tests.Services;
 
 /// <summary>A feature, the ad manager and the desktop overlay together, as the player meets them.</summary>
 public sealed class RewardedVideoFlowTests
 {
+    private static readonly Func<Plumcrest.Engine.Core.GameEngine, AdsSettings, IAdMediation> Desktop = (engine, ads) => new DesktopAdMediation(engine, ads);
+
     private const string Overlay = "DontDestroyOnLoad/" + VideoAdOverlayTemplate.Name;
 
     public enum Player
@@ -28,7 +31,7 @@ public sealed class RewardedVideoFlowTests
     [MemberData(nameof(Cases))]
     public void A_feature_offering_a_video_is_answered_once_with_how_it_ended(AdsSettings settings, Player player, VideoResult answer, bool window)
     {
-        using var rig = new AdsRig(settings: settings);
+        using var rig = new AdsRig(environment: e => e with { Ads = settings, AdMediation = Desktop });
         rig.Game.RunFor(DesktopAdMediation.LoadSeconds + 0.1f);
         Assert.False(rig.FailureWindowOpen);
         rig.Game.Do(rig.Feature.Watch);
@@ -51,7 +54,7 @@ public sealed class RewardedVideoFlowTests
     [Fact]
     public void Missions_counting_watched_videos_hear_the_reward_even_after_the_feature_let_go()
     {
-        using var rig = new AdsRig(settings: new AdsSettings { VideoSeconds = 1 });
+        using var rig = new AdsRig(environment: e => e with { Ads = new AdsSettings { VideoSeconds = 1 }, AdMediation = Desktop });
         var watched = 0;
         rig.Ads.AdRewardedEvent += () => watched++;
         rig.Game.RunFor(DesktopAdMediation.LoadSeconds + 0.1f);
@@ -70,7 +73,7 @@ public sealed class RewardedVideoFlowTests
     [Fact]
     public void An_interstitial_asked_for_while_a_video_plays_is_neither_shown_nor_announced()
     {
-        using var rig = new AdsRig(settings: new AdsSettings { VideoSeconds = 1 });
+        using var rig = new AdsRig(environment: e => e with { Ads = new AdsSettings { VideoSeconds = 1 }, AdMediation = Desktop });
         rig.Game.RunFor(DesktopAdMediation.LoadSeconds + 0.1f);
         rig.Game.Do(rig.Feature.Watch);
 

@@ -1,6 +1,6 @@
 using Plumcrest.Game.Services.Analytics;
 
-namespace Plumcrest.Game.Tests.Harness;
+namespace Plumcrest.Game.Testing;
 
 /// <summary>An analytics container that keeps every event it is sent, standing in for Firebase.</summary>
 public sealed class RecordingAnalytics : IAnalyticContainer

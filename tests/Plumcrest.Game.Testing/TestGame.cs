@@ -1,13 +1,13 @@
 using Plumcrest.Engine.Core;
 using Plumcrest.Game.Core.Managers;
 
-namespace Plumcrest.Game.Tests.Harness;
+namespace Plumcrest.Game.Testing;
 
 /// <summary>
 /// A bare game (no scenes, no boot) in an engine of its own, current for the test's flow, so model tests can
 /// register just the managers they need. Each test gets its own, so tests run side by side.
 /// </summary>
-internal sealed class TestGame : IDisposable
+public sealed class TestGame : IDisposable
 {
     private readonly IDisposable _scope;
 

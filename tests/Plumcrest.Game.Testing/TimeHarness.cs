@@ -4,10 +4,10 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Time;
 
-namespace Plumcrest.Game.Tests.Time;
+namespace Plumcrest.Game.Testing;
 
 /// <summary>A headless engine with the two time managers on a persistent node, as the boot leaves them.</summary>
-internal sealed class TimeHarness : IDisposable
+public sealed class TimeHarness : IDisposable
 {
     public static readonly DateTimeOffset Start = new(2026, 12, 23, 0, 40, 0, TimeSpan.Zero);
     public static readonly TimeZoneInfo PlayerZone = TimeZoneInfo.CreateCustomTimeZone("Test+05", TimeSpan.FromHours(5), "Test+05", "Test+05");
@@ -64,7 +64,7 @@ internal sealed class TimeHarness : IDisposable
             Engine.Step(1 / 60f);
             if (!done()) Thread.Sleep(5);
         }
-        Assert.True(done(), "the awaited work did not finish in time");
+        if (!done()) throw new TimeoutException("the awaited work did not finish in time");
     }
 
     /// <summary>A few more frames, so that a requested scene change happens.</summary>

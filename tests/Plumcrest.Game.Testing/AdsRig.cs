@@ -9,22 +9,21 @@ using Plumcrest.Game.Screens;
 using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
-using Plumcrest.Game.Tests.Harness;
 
-namespace Plumcrest.Game.Tests.Ads;
+namespace Plumcrest.Game.Testing;
 
 /// <summary>
 /// The real game's engine with a plain scene (a button to tap, a windows manager), the analytics hub with one
 /// recording container, and the ad manager created, initialised and registered as the boot does it.
 /// </summary>
-internal sealed class AdsRig : IDisposable
+public sealed class AdsRig : IDisposable
 {
     public const string SceneName = "AdsTest";
     public const string OtherSceneName = "AdsTestOther";
 
-    public AdsRig(IAdMediation? mediation = null, AdsSettings? settings = null)
+    public AdsRig(IAdMediation? mediation = null, Func<GameEnvironment, GameEnvironment>? environment = null)
     {
-        Game = new GameHarness(boot: false, environment: e => settings == null ? e : e with { Ads = settings });
+        Game = new GameHarness(boot: false, environment: environment);
         var engine = Game.Engine;
         var prefix = WindowsManager.DefaultLoadPath + "/";
         engine.Resources.Register<Prefab>(path => path == prefix + FailedShowRewardWindowTemplate.Name

@@ -1,8 +1,9 @@
+using Plumcrest.Game.Testing;
 using Microsoft.Extensions.Logging;
 using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Services.Ads.Desktop;
+using Plumcrest.Desktop.Services.Ads;
 
-namespace Plumcrest.Game.Tests.Ads;
+namespace Plumcrest.Desktop.Tests.Services;
 
 /// <summary>The desktop mediation on its own, reporting to a listener that writes every call down.</summary>
 public sealed class DesktopAdMediationTests : IDisposable
@@ -34,6 +35,12 @@ public sealed class DesktopAdMediationTests : IDisposable
         var shown = false;
         _rig.Game.Do(() => shown = _sdk.Show(adType));
         return shown;
+    }
+
+    [Fact]
+    public void Settings_out_of_range_are_refused()
+    {
+        Assert.Throws<ArgumentException>(() => new DesktopAdMediation(_rig.Game.Engine, new AdsSettings { FillRate = 2 }));
     }
 
     [Fact]

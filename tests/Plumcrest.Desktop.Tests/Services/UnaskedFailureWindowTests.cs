@@ -1,8 +1,9 @@
+using Plumcrest.Desktop.Services.Ads;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Tests.Harness;
+using Plumcrest.Game.Testing;
 
-namespace Plumcrest.Game.Tests.Ads;
+namespace Plumcrest.Desktop.Tests.Services;
 
 /// <summary>The real game with the desktop mediation finding no ads at all, as with "--Ads:FillRate 0".</summary>
 public sealed class UnaskedFailureWindowTests
@@ -10,7 +11,7 @@ public sealed class UnaskedFailureWindowTests
     [Fact]
     public void Load_failures_and_their_retries_open_no_failure_window_while_nobody_asked_for_a_video()
     {
-        using var game = new GameHarness(environment: e => e with { Ads = new AdsSettings { FillRate = 0 } });
+        using var game = new GameHarness(environment: e => e with { Ads = new AdsSettings { FillRate = 0 }, AdMediation = (engine, ads) => new DesktopAdMediation(engine, ads) });
 
         // Past the first load and the retries at 5, 10, 20 and 40 seconds; each window seen is closed so that
         // a later one would be seen too.

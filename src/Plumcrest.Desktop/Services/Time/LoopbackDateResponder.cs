@@ -1,9 +1,10 @@
+using Plumcrest.Game.Core.Time;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Plumcrest.Game.Core.Time;
+namespace Plumcrest.Desktop.Services.Time;
 
 /// <summary>
 /// A tiny date source on 127.0.0.1 with a port the system picks: it answers every GET with an empty body and a

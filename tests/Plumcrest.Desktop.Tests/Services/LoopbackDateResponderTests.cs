@@ -1,9 +1,11 @@
+using Plumcrest.Desktop.Services.Time;
+using Plumcrest.Game.Core.Time;
+using Plumcrest.Game.Testing;
 using System.Globalization;
 using System.Net;
 using Microsoft.Extensions.Time.Testing;
-using Plumcrest.Game.Core.Time;
 
-namespace Plumcrest.Game.Tests.Time;
+namespace Plumcrest.Desktop.Tests.Services;
 
 public sealed class LoopbackDateResponderTests
 {

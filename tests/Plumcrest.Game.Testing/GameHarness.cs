@@ -12,7 +12,7 @@ using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
 
-namespace Plumcrest.Game.Tests.Harness;
+namespace Plumcrest.Game.Testing;
 
 /// <summary>
 /// Boots the real game in a headless engine: a temporary data folder, in-memory preferences, a log that the
