@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Plumcrest.Desktop.Rendering;
 using Plumcrest.Game;
 using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.UI;
@@ -54,6 +55,7 @@ public sealed class GameSettings : IDisposable
             ResourcesPath = resourcesPath,
             Clock = clock,
             DateSource = string.IsNullOrWhiteSpace(dateSource) ? null : dateSource,
+            ImageCodec = new SkiaImageCodec(),
             AppsFlyerDevKey = devKey,
             Language = configuration[LanguageKey] ?? "",
             SupportEmail = configuration[SupportEmailKey] ?? LinkSettings.SupportEmail,

@@ -49,7 +49,7 @@ public sealed class GameHarness : IDisposable
         Engine.ErrorRaised += Errors.Add;
         var resources = System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
         Engine.Resources.Register<Sprite>(new HeadlessSprites(resources).Load);
-        PlumcrestGame.Install(Engine, new GameEnvironment { ResourcesPath = resources, Clock = Clock, DateRequester = DateSource });
+        PlumcrestGame.Install(Engine, new GameEnvironment { ResourcesPath = resources, Clock = Clock, DateRequester = DateSource, ImageCodec = new RawImageCodec() });
         if (boot) Engine.Scenes.LoadSceneImmediately(PlumcrestGame.FirstScene);
     }
 

@@ -35,7 +35,7 @@ internal sealed class WidgetRig : IDisposable
             RandomSeed = 7,
         });
         Engine.ErrorRaised += Errors.Add;
-        PlumcrestGame.Install(Engine, new GameEnvironment { ResourcesPath = ResourcesPath });
+        PlumcrestGame.Install(Engine, new GameEnvironment { ResourcesPath = ResourcesPath, ImageCodec = new RawImageCodec() });
         Engine.Scenes.Register("Widgets", scene =>
         {
             Root = Ui(scene.Root, "Canvas");
