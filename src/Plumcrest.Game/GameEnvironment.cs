@@ -24,6 +24,9 @@ public sealed record GameEnvironment
     /// <summary>How the date is fetched; null for a plain HTTP request.</summary>
     public IDateRequester? DateRequester { get; init; }
 
+    /// <summary>The host's PNG codec for pictures kept between runs; null when the host has none.</summary>
+    public Core.UI.IImageCodec? ImageCodec { get; init; }
+
     /// <summary>The attribution service's developer key (a setting, never built in).</summary>
     public string AppsFlyerDevKey { get; init; } = "";
 

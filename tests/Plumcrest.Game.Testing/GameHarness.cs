@@ -51,6 +51,7 @@ public sealed class GameHarness : IDisposable
             Clock = Clock,
             DateRequester = DateSource,
             AnalyticsContainers = () => [Analytics],
+            ImageCodec = new RawImageCodec(),
         };
         Game = PlumcrestGame.Install(Engine, environment?.Invoke(settings) ?? settings);
         // Test code between frames reads the managers as game code does; the choice stays with this test.

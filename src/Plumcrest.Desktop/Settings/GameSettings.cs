@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
+using Plumcrest.Desktop.Rendering;
 using Plumcrest.Game;
 using Plumcrest.Game.Core.Time;
 using Plumcrest.Desktop.Services.Ads;
@@ -56,6 +57,7 @@ public sealed class GameSettings : IDisposable
             ResourcesPath = resourcesPath,
             Clock = clock,
             DateSource = string.IsNullOrWhiteSpace(dateSource) ? NetworkTimeProvider.DefaultRequestUriString : dateSource,
+            ImageCodec = new SkiaImageCodec(),
             AppsFlyerDevKey = devKey,
             Language = configuration[LanguageKey] ?? "",
             SupportEmail = configuration[SupportEmailKey] ?? GameEnvironment.DefaultSupportEmail,

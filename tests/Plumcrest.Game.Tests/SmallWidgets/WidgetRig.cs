@@ -38,7 +38,7 @@ internal sealed class WidgetRig : IDisposable
             RandomSeed = 7,
         });
         Engine.ErrorRaised += Errors.Add;
-        Runtime = PlumcrestGame.Install(Engine, new GameEnvironment { ResourcesPath = ResourcesPath });
+        Runtime = PlumcrestGame.Install(Engine, new GameEnvironment { ResourcesPath = ResourcesPath, ImageCodec = new RawImageCodec() });
         _scope = Runtime.Enter();
         Engine.Scenes.Register("Widgets", scene =>
         {

@@ -14,14 +14,14 @@ public static class PersistentTextureLoader
 
     /// <summary>Stores a copy of <paramref name="texture"/> under <paramref name="name"/>; the task ends when the file is written.</summary>
     public static Task SetTexture(string name, TextureData texture) =>
-        SetTexture(name, texture, GameRuntime.Current.Engine.Application.PersistentDataPath, GameRuntime.Current.Engine.Log);
+        SetTexture(name, texture, GameRuntime.Current.Engine.Application.PersistentDataPath, GameRuntime.Current.Environment.ImageCodec, GameRuntime.Current.Engine.Log);
 
     /// <summary>The picture stored under <paramref name="name"/> at the size it was stored, or null when there is none.</summary>
     /// <remarks>Like loading an image into a texture, the file's own size replaces the size asked for.</remarks>
     public static TextureData? GetTexture(string name, int width, int height) =>
-        GetTexture(name, width, height, GameRuntime.Current.Engine.Application.PersistentDataPath, GameRuntime.Current.Engine.Log);
+        GetTexture(name, width, height, GameRuntime.Current.Engine.Application.PersistentDataPath, GameRuntime.Current.Environment.ImageCodec, GameRuntime.Current.Engine.Log);
 
-    internal static Task SetTexture(string name, TextureData texture, string folder, ILogger log)
+    internal static Task SetTexture(string name, TextureData texture, string folder, IImageCodec? codec, ILogger log)
     {
         if (!TryGetPath(name, folder, log, nameof(SetTexture), out var path)) return Task.CompletedTask;
         if (texture == null)
@@ -29,23 +29,33 @@ public static class PersistentTextureLoader
             log.LogError("[SetTexture] texture is NULL");
             return Task.CompletedTask;
         }
+        if (codec == null)
+        {
+            log.LogError("[SetTexture] The picture {Name} was not stored: the host gave the game no image codec", name);
+            return Task.CompletedTask;
+        }
         // The copy is taken now, on the caller's thread, so later changes to the picture do not leak into the file.
         var copy = texture.Copy();
         lock (Gate)
         {
-            _writes = _writes.ContinueWith(_ => Write(path, copy, log), CancellationToken.None,
+            _writes = _writes.ContinueWith(_ => Write(path, copy, codec, log), CancellationToken.None,
                 TaskContinuationOptions.None, TaskScheduler.Default);
             return _writes;
         }
     }
 
-    internal static TextureData? GetTexture(string name, int width, int height, string folder, ILogger log)
+    internal static TextureData? GetTexture(string name, int width, int height, string folder, IImageCodec? codec, ILogger log)
     {
         if (!TryGetPath(name, folder, log, nameof(GetTexture), out var path)) return null;
         if (!File.Exists(path)) return null;
+        if (codec == null)
+        {
+            log.LogError("[GetTexture] The picture {Name} was not read: the host gave the game no image codec", name);
+            return null;
+        }
         try
         {
-            return PngCodec.Decode(File.ReadAllBytes(path));
+            return codec.DecodePng(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -75,12 +85,12 @@ public static class PersistentTextureLoader
         return true;
     }
 
-    private static void Write(string path, TextureData texture, ILogger log)
+    private static void Write(string path, TextureData texture, IImageCodec codec, ILogger log)
     {
         var temporary = path + ".tmp";
         try
         {
-            var png = PngCodec.Encode(texture);
+            var png = codec.EncodePng(texture);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(temporary, png);
             File.Move(temporary, path, overwrite: true);
