@@ -124,6 +124,7 @@ public sealed class DesktopHost
                 {
                     Platform = DeviceIdentity.Platform,
                     PersistentDataPath = _options.DataDirectory,
+                    LogFilePath = Path.Combine(_options.DataDirectory, LogFile),
                     DeviceModel = DeviceIdentity.DeviceModel,
                     OperatingSystem = DeviceIdentity.OperatingSystemName,
                     DeviceUniqueIdentifier = DeviceIdentity.LoadOrCreateIdentifier(_options.DataDirectory),
