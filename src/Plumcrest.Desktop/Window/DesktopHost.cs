@@ -117,7 +117,7 @@ public sealed class DesktopHost
         try
         {
             fonts.Load(PlumcrestGame.MainFont);
-            var preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"));
+            var preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"), _time);
             var engine = new GameEngine(new EngineOptions
             {
                 Application = new Application

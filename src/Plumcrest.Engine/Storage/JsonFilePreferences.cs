@@ -1,15 +1,25 @@
+using System.Globalization;
 using System.Text.Json;
 using Microsoft.Extensions.Logging;
 
 namespace Plumcrest.Engine.Storage;
 
-/// <summary>Preferences kept in a JSON file. A file that is missing, damaged or unwritable never stops the game.</summary>
+/// <summary>
+/// Preferences kept in a JSON file. A file that is missing, damaged or unwritable never stops the game; a
+/// damaged one is kept aside under a name with the time, so that the next save does not destroy it.
+/// </summary>
 public sealed class JsonFilePreferences : DictionaryPreferences
 {
+    /// <summary>Far beyond a few flags and names; a larger file is not ours.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private readonly string _path;
     private readonly ILogger _log;
 
-    public JsonFilePreferences(string path, ILogger log) : base(Read(path, log))
+    /// <param name="path">The file.</param>
+    /// <param name="log">Where a file that cannot be read or written is told.</param>
+    /// <param name="time">Stamps the name a damaged file is kept under; the system clock when null.</param>
+    public JsonFilePreferences(string path, ILogger log, TimeProvider? time = null) : base(Read(path, log, time ?? TimeProvider.System))
     {
         _path = path;
         _log = log;
@@ -31,18 +41,51 @@ public sealed class JsonFilePreferences : DictionaryPreferences
         }
     }
 
-    private static Dictionary<string, string> Read(string path, ILogger log)
+    private static Dictionary<string, string> Read(string path, ILogger log, TimeProvider time)
     {
+        string text;
         try
         {
             if (!File.Exists(path)) return [];
-            return JsonSerializer.Deserialize(File.ReadAllText(path), PreferencesJson.Default.DictionaryStringString) ?? [];
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxFileBytes) return KeepAside(path, log, time, $"it is {stream.Length} bytes");
+            using var reader = new StreamReader(stream);
+            text = reader.ReadToEnd();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Not readable now is not damaged: the file stays where it is.
             log.LogWarning("Preferences at {Path} could not be read, starting with defaults: {Reason}", path, e.Message);
             return [];
         }
+
+        try
+        {
+            return JsonSerializer.Deserialize(text, PreferencesJson.Default.DictionaryStringString)
+                ?? KeepAside(path, log, time, "it holds no values");
+        }
+        catch (JsonException e)
+        {
+            return KeepAside(path, log, time, e.Message);
+        }
+    }
+
+    private static Dictionary<string, string> KeepAside(string path, ILogger log, TimeProvider time, string reason)
+    {
+        try
+        {
+            var stamp = time.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            var target = $"{path}.unreadable-{stamp}";
+            for (var n = 2; File.Exists(target); n++) target = $"{path}.unreadable-{stamp}-{n}";
+            File.Move(path, target);
+            log.LogWarning("Preferences at {Path} are damaged ({Reason}); kept as {Kept}, starting with defaults", path, reason, target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Preferences at {Path} are damaged ({Reason}) and could not be kept aside ({Error}); starting with defaults",
+                path, reason, e.Message);
+        }
+        return [];
     }
 }
 
