@@ -19,14 +19,25 @@ public sealed class JsonFilePreferences : DictionaryPreferences
     /// <param name="path">The file.</param>
     /// <param name="log">Where a file that cannot be read or written is told.</param>
     /// <param name="time">Stamps the name a damaged file is kept under; the system clock when null.</param>
-    public JsonFilePreferences(string path, ILogger log, TimeProvider? time = null) : base(Read(path, log, time ?? TimeProvider.System))
+    public JsonFilePreferences(string path, ILogger log, TimeProvider? time = null) : this(path, log, Read(path, log, time ?? TimeProvider.System)) { }
+
+    private JsonFilePreferences(string path, ILogger log, (Dictionary<string, string> Values, bool Readable) read) : base(read.Values)
     {
         _path = path;
         _log = log;
+        _leaveFile = !read.Readable;
     }
+
+    // A file that could not be read is not replaced by values that never saw it.
+    private readonly bool _leaveFile;
 
     public override void Save()
     {
+        if (_leaveFile)
+        {
+            _log.LogWarning("Preferences are not saved over {Path}, which could not be read at start", _path);
+            return;
+        }
         try
         {
             var dir = System.IO.Path.GetDirectoryName(_path);
@@ -41,32 +52,32 @@ public sealed class JsonFilePreferences : DictionaryPreferences
         }
     }
 
-    private static Dictionary<string, string> Read(string path, ILogger log, TimeProvider time)
+    private static (Dictionary<string, string>, bool Readable) Read(string path, ILogger log, TimeProvider time)
     {
         string text;
         try
         {
-            if (!File.Exists(path)) return [];
+            if (!File.Exists(path)) return ([], true);
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes) return KeepAside(path, log, time, $"it is {stream.Length} bytes");
+            if (stream.Length > MaxFileBytes) return (KeepAside(path, log, time, $"it is {stream.Length} bytes"), true);
             using var reader = new StreamReader(stream);
             text = reader.ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Not readable now is not damaged: the file stays where it is.
+            // Not readable now is not damaged: the file stays where it is, untouched.
             log.LogWarning("Preferences at {Path} could not be read, starting with defaults: {Reason}", path, e.Message);
-            return [];
+            return ([], false);
         }
 
         try
         {
-            return JsonSerializer.Deserialize(text, PreferencesJson.Default.DictionaryStringString)
-                ?? KeepAside(path, log, time, "it holds no values");
+            return (JsonSerializer.Deserialize(text, PreferencesJson.Default.DictionaryStringString)
+                ?? KeepAside(path, log, time, "it holds no values"), true);
         }
         catch (JsonException e)
         {
-            return KeepAside(path, log, time, e.Message);
+            return (KeepAside(path, log, time, e.Message), true);
         }
     }
 

@@ -62,6 +62,22 @@ public sealed class JsonFilePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_read_is_left_as_it_is()
+    {
+        var path = Path.Combine(_dir, "preferences.json");
+        File.WriteAllText(path, """{ "Sound": "1" }""");
+        JsonFilePreferences prefs;
+        // Another program holding the file locked: it cannot be read now, which does not make it damaged.
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            prefs = new JsonFilePreferences(path, NullLogger.Instance);
+        prefs.SetInt("Music", 1);
+        prefs.Save();
+
+        Assert.Equal("""{ "Sound": "1" }""", File.ReadAllText(path));
+        Assert.Single(Directory.GetFiles(_dir));
+    }
+
+    [Fact]
     public void An_unwritable_place_never_throws()
     {
         var blocker = Path.Combine(_dir, "file");
