@@ -11,6 +11,7 @@ namespace Plumcrest.Desktop.Settings;
 public sealed class DesktopOptions
 {
     public const string EnvironmentPrefix = "PLUMCREST_";
+    public const string SettingsFile = "appsettings.json";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
@@ -46,7 +47,7 @@ public sealed class DesktopOptions
     {
         var builder = new ConfigurationBuilder()
             .SetBasePath(settingsFolder)
-            .AddJsonFile("appsettings.json", optional: true, reloadOnChange: false);
+            .AddJsonFile(SettingsFile, optional: true, reloadOnChange: false);
         if (environment == null)
             builder.AddEnvironmentVariables(EnvironmentPrefix);
         else
@@ -60,6 +61,13 @@ public sealed class DesktopOptions
         catch (FormatException e)
         {
             throw new OptionsException($"The command line could not be read: {e.Message}");
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            // The JSON reader wraps what went wrong (and where) a level or two down.
+            var cause = e;
+            while (cause.InnerException != null) cause = cause.InnerException;
+            throw new OptionsException($"the settings file {Path.GetFullPath(Path.Combine(settingsFolder, SettingsFile))} could not be read: {OneLine(cause.Message)}");
         }
 
         var dataDir = configuration["Desktop:DataDir"];
@@ -109,6 +117,15 @@ public sealed class DesktopOptions
         foreach (var key in new[] { "Desktop__DataDir", "Desktop__Screenshot", "Desktop__ScreenshotAfter", "Window__Width", "Window__Height" })
             if (environment(EnvironmentPrefix + key) is { } value)
                 yield return new(key.Replace("__", ":", StringComparison.Ordinal), value);
+    }
+
+    /// <summary>A message for the one "cannot start" line: printable, and short even when it quotes the file.</summary>
+    private static string OneLine(string text)
+    {
+        const int MaxLength = 300;
+        var chars = text.Select(c => char.IsControl(c) ? ' ' : c).Take(MaxLength + 1).ToArray();
+        var line = new string(chars, 0, Math.Min(chars.Length, MaxLength)).Trim();
+        return chars.Length > MaxLength ? line + "…" : line;
     }
 
     private static double ParseSeconds(string text)

@@ -117,13 +117,14 @@ public sealed class DesktopHost
         try
         {
             fonts.Load(PlumcrestGame.MainFont);
-            var preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"));
+            var preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"), _time);
             var engine = new GameEngine(new EngineOptions
             {
                 Application = new Application
                 {
                     Platform = DeviceIdentity.Platform,
                     PersistentDataPath = _options.DataDirectory,
+                    LogFilePath = Path.Combine(_options.DataDirectory, LogFile),
                     DeviceModel = DeviceIdentity.DeviceModel,
                     OperatingSystem = DeviceIdentity.OperatingSystemName,
                     DeviceUniqueIdentifier = DeviceIdentity.LoadOrCreateIdentifier(_options.DataDirectory),

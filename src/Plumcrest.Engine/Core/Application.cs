@@ -24,6 +24,9 @@ public sealed class Application
 
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Headless;
     public string PersistentDataPath { get; init; } = System.IO.Path.GetTempPath();
+
+    /// <summary>The file the log is written to, to point the player at; null when the log goes nowhere on disk.</summary>
+    public string? LogFilePath { get; init; }
     public string DeviceModel { get; init; } = Environment.MachineName;
     public string OperatingSystem { get; init; } = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
     public string DeviceUniqueIdentifier { get; init; } = "unknown";

@@ -15,6 +15,7 @@ public static class WindowTemplates
         [InfoWindowTemplate.Name] = InfoWindowTemplate.Build,
         [FailedShowRewardWindowTemplate.Name] = FailedShowRewardWindowTemplate.Build,
         [SaveRecoveryWindowTemplate.Name] = SaveRecoveryWindowTemplate.Build,
+        [StartupErrorWindowTemplate.Name] = StartupErrorWindowTemplate.Build,
         [NoEnergyWindowTemplate.Name] = NoEnergyWindowTemplate.Build,
         [FruitsWindowTemplate.Name] = FruitsWindowTemplate.Build,
     };

@@ -77,6 +77,23 @@ public sealed class DesktopOptionsTests
         Assert.Contains(value, e.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("{ \"Window\": { \"Width\": 600 ")]
+    [InlineData("Width=600")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"Window\": 1, \"window\": 2 }")]
+    [InlineData("\u0000\u0001\u0002")]
+    public void A_damaged_appsettings_file_is_refused_with_a_message_naming_it(string text)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("appsettings.json"), text);
+
+        var e = Assert.Throws<OptionsException>(() => Parse([], folder: folder.Path));
+
+        Assert.Contains(folder.File("appsettings.json"), e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
     [Fact]
     public void After_without_a_screenshot_is_refused()
     {

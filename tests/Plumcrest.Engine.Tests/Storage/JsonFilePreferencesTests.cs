@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Time.Testing;
 using Plumcrest.Engine.Storage;
 
 namespace Plumcrest.Engine.Tests.Storage;
@@ -27,16 +28,53 @@ public sealed class JsonFilePreferencesTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"Sound\": 1 }")]
+    [InlineData("null")]
     [InlineData("")]
-    public void A_damaged_file_starts_from_defaults(string content)
+    public void A_damaged_file_is_kept_aside_and_the_game_starts_from_defaults(string content)
     {
         var path = Path.Combine(_dir, "preferences.json");
         File.WriteAllText(path, content);
-        var prefs = new JsonFilePreferences(path, NullLogger.Instance);
+        var time = new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 10, 4, 5, TimeSpan.Zero));
+
+        var prefs = new JsonFilePreferences(path, NullLogger.Instance, time);
+
         Assert.Equal(0, prefs.GetInt("Sound"));
+        var kept = Path.Combine(_dir, "preferences.json.unreadable-20261223T100405Z");
+        Assert.Equal(content, File.ReadAllText(kept));
         prefs.SetInt("Sound", 1);
         prefs.Save();
         Assert.Equal(1, new JsonFilePreferences(path, NullLogger.Instance).GetInt("Sound"));
+        Assert.Equal(content, File.ReadAllText(kept));
+    }
+
+    [Fact]
+    public void A_second_damaged_file_in_the_same_second_does_not_replace_the_first_one_kept()
+    {
+        var path = Path.Combine(_dir, "preferences.json");
+        var time = new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 10, 4, 5, TimeSpan.Zero));
+        File.WriteAllText(path, "{ first");
+        _ = new JsonFilePreferences(path, NullLogger.Instance, time);
+        File.WriteAllText(path, "{ second");
+        _ = new JsonFilePreferences(path, NullLogger.Instance, time);
+
+        Assert.Equal(["{ first", "{ second"], Directory.GetFiles(_dir, "preferences.json.unreadable-*").Order(StringComparer.Ordinal).Select(File.ReadAllText));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_left_as_it_is()
+    {
+        var path = Path.Combine(_dir, "preferences.json");
+        File.WriteAllText(path, """{ "Sound": "1" }""");
+        JsonFilePreferences prefs;
+        // Another program holding the file locked: it cannot be read now, which does not make it damaged.
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            prefs = new JsonFilePreferences(path, NullLogger.Instance);
+        prefs.SetInt("Music", 1);
+        prefs.Save();
+
+        Assert.Equal("""{ "Sound": "1" }""", File.ReadAllText(path));
+        Assert.Single(Directory.GetFiles(_dir));
     }
 
     [Fact]

@@ -24,11 +24,13 @@ public sealed class LoadingSceneTests
         Assert.False(game.Application.MultiTouchEnabled);
     }
 
+    /// <summary>The window says what is wrong: a wrong clock needs the clock set, not the internet.</summary>
     [Theory]
-    [InlineData("no network", 0)]
-    [InlineData("clock 13 hours slow", 13)]
-    [InlineData("clock 13 hours fast", -13)]
-    public void Without_a_trusted_date_the_game_ends_in_the_wrong_clock_scene(string why, int serverHoursAhead)
+    [InlineData("no network", 0, "No connection", "connect to the internet")]
+    [InlineData("clock 13 hours slow", 13, "Wrong date or time", "clock is 13 hours behind")]
+    [InlineData("clock 13 hours fast", -13, "Wrong date or time", "clock is 13 hours ahead")]
+    [InlineData("clock three days fast", -72, "Wrong date or time", "clock is 3 days ahead")]
+    public void Without_a_trusted_date_the_game_ends_in_the_wrong_clock_scene(string why, int serverHoursAhead, string title, string message)
     {
         using var game = new GameHarness(
             reachability: why == "no network" ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork,
@@ -36,8 +38,12 @@ public sealed class LoadingSceneTests
         Assert.True(game.RunUntil(() => game.Exists("IncorrectDateScene/Windows/FailedConnectionWindow"), maxSeconds: 2), game.Dump());
         game.RunFor(1);
         Assert.Equal("IncorrectDateScene", game.SceneName);
+        const string panel = "IncorrectDateScene/Windows/FailedConnectionWindow/Scrim/Panel";
+        Assert.Equal(title, game.Label(panel + "/Title"));
+        Assert.Contains(message, game.Label(panel + "/Message"), StringComparison.Ordinal);
+        if (why != "no network") Assert.DoesNotContain("internet", game.Label(panel + "/Message"), StringComparison.Ordinal);
 
-        game.Tap("IncorrectDateScene/Windows/FailedConnectionWindow/Scrim/Panel/QuitButton");
+        game.Tap(panel + "/QuitButton");
         Assert.True(game.Application.QuitRequested);
     }
 

@@ -24,11 +24,12 @@ public sealed class JackpotAndFruitsTests
         Assert.True(rig.Game.Find(Rewards + "/DollarReward").ActiveSelf);
         Assert.False(rig.Game.Find(Rewards + "/CoinReward").ActiveSelf);
         Assert.Equal("$ 2.5", rig.Game.Label(SlotScreenRig.Canvas + "/RewardLabel"));
-        // Both tiers have taken their points; the second prize waits for the first to be collected.
-        Assert.Equal(5, rig.Wallet.GetCurrency(CurrencyType.Jackpot));
+        // Only the tier on show has taken its points: the second waits for the first prize to be collected.
+        Assert.Equal(30, rig.Wallet.GetCurrency(CurrencyType.Jackpot));
         rig.Game.Tap(Rewards + "/DollarReward/CollectView/CollectButton");
         rig.Game.RunFor(1);
         Assert.Equal(2.5f, rig.Wallet.GetCurrency(CurrencyType.Dollars));
+        Assert.Equal(5, rig.Wallet.GetCurrency(CurrencyType.Jackpot));
 
         rig.Game.RunFor(1.7f);
         Assert.True(rig.Game.Find(Rewards + "/CoinReward").ActiveSelf);

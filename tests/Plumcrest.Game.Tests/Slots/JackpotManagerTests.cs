@@ -34,6 +34,31 @@ public sealed class JackpotManagerTests : IDisposable
     public void A_start_derives_the_tier_as_if_the_balance_were_every_point_collected(float balance, int tier) =>
         Assert.Equal(tier, StartWith(balance).CurrentIndex);
 
+    [Theory]
+    [InlineData(3f, 1, 1)]
+    [InlineData(700f, 6, 6)]
+    [InlineData(30f, 0, 0)]
+    [InlineData(3f, 7, 0)]
+    [InlineData(30f, -1, 1)]
+    public void A_kept_tier_wins_over_the_balance_and_one_outside_the_ladder_is_derived_again(float balance, int kept, int tier)
+    {
+        _rig.Saver.PutData(JackpotManager.CurrentIndexKey, kept);
+
+        Assert.Equal(tier, StartWith(balance).CurrentIndex);
+        Assert.Equal(tier, _rig.Saver.GetData(JackpotManager.CurrentIndexKey, -1));
+    }
+
+    [Fact]
+    public void Each_tier_won_is_kept_in_the_store()
+    {
+        var jackpot = StartWith(0);
+        Wallet.SetCurrency(CurrencyType.Jackpot, 10);
+
+        jackpot.CheckJackpotWin();
+
+        Assert.Equal(1, _rig.Saver.GetData(JackpotManager.CurrentIndexKey, -1));
+    }
+
     [Fact]
     public void The_tiers_are_the_fixed_ladder()
     {

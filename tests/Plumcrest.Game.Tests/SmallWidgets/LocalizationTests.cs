@@ -23,6 +23,9 @@ public sealed partial class LocalizationTests : IDisposable
         { "Push/ManyHours_1", 0 }, { "Push/ManyHours_2", 0 }, { "Push/ManyHours_3", 0 }, { "Push/ManyHours_4", 0 },
         { "Push/LatePush_1", 0 }, { "Push/LatePush_2", 0 }, { "Push/LatePush_3", 0 }, { "Push/LatePush_4", 0 },
         { "Menu/Support", 0 }, { "Menu/Website", 0 }, { "Menu/HowToPlay", 0 },
+        { "Startup/Title", 0 }, { "Startup/Message", 1 }, { "Startup/Log", 1 },
+        { "Connection/Title", 0 }, { "Connection/Message", 0 },
+        { "Clock/Title", 0 }, { "Clock/Ahead", 1 }, { "Clock/Behind", 1 }, { "Clock/Hours", 1 }, { "Clock/Days", 1 },
     };
 
     // Each test reads its own tables, as each installed game does.

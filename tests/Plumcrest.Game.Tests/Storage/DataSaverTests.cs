@@ -1,4 +1,5 @@
 using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Tests.Harness;
 
 namespace Plumcrest.Game.Tests.Storage;
 
@@ -11,16 +12,6 @@ public class DataSaverTests
 
         Assert.Equal(5, saver.GetData("BonusAttemptCount", 5));
         Assert.Empty(saver.Data);
-    }
-
-    [Fact]
-    public void ANullValueIsStoredAndReadBackAsNull()
-    {
-        var saver = new DataSaver();
-        saver.PutData("AndroidNotifications", null);
-
-        Assert.Null(saver.GetData("AndroidNotifications", new Dictionary<string, int>()));
-        Assert.Throws<InvalidCastException>(() => saver.GetData("AndroidNotifications", 0));
     }
 
     [Fact]
@@ -49,13 +40,46 @@ public class DataSaverTests
         Assert.Equal(20f, saver.GetData("GlobalDailyDollarsCount", 0f));
     }
 
-    [Fact]
-    public void ReadingWithAnotherTypeThanWrittenFails()
+    /// <summary>A hand-edited or older file must not stop the reader: anything but a T gives the default, and is left as found.</summary>
+    [Theory]
+    [InlineData("GlobalDailyDollarsCount", 35)]
+    [InlineData("GlobalDailyDollarsCount", "35")]
+    [InlineData("GlobalDailyDollarsCount", null)]
+    [InlineData("GameRated", 1)]
+    public void A_value_of_another_type_or_null_reads_as_the_default_and_stays_as_it_was(string key, object? stored)
     {
         var saver = new DataSaver();
-        saver.PutData("GlobalDailyDollarsCount", 35f);
+        saver.PutData(key, stored);
 
-        Assert.Throws<InvalidCastException>(() => saver.GetData("GlobalDailyDollarsCount", 0));
+        Assert.Equal(7f, saver.GetData(key, 7f));
+        Assert.True(saver.GetData(key, true));
+        Assert.Equal(stored, saver.Data[key]);
+    }
+
+    [Fact]
+    public void A_null_under_a_reference_key_reads_as_the_given_default()
+    {
+        var saver = new DataSaver();
+        saver.PutData("AndroidNotifications", null);
+        var empty = new Dictionary<string, int>();
+
+        Assert.Same(empty, saver.GetData("AndroidNotifications", empty));
+        Assert.Null(saver.GetData<Dictionary<string, int>?>("AndroidNotifications", null));
+    }
+
+    [Fact]
+    public void A_fallback_is_logged_with_the_key_and_both_types()
+    {
+        var log = new RecordingLoggerProvider();
+        var saver = new DataSaver { Log = log.CreateLogger("DataSaver") };
+        saver.PutData("Whack_DailyLimitIndex", 2.5f);
+
+        Assert.Equal(0, saver.GetData("Whack_DailyLimitIndex", 0));
+
+        var line = Assert.Single(log.Messages(Microsoft.Extensions.Logging.LogLevel.Warning));
+        Assert.Contains("Whack_DailyLimitIndex", line, StringComparison.Ordinal);
+        Assert.Contains("Single", line, StringComparison.Ordinal);
+        Assert.Contains("Int32", line, StringComparison.Ordinal);
     }
 
     [Fact]

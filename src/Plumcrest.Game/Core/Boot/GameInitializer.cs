@@ -52,8 +52,12 @@ public sealed class GameInitializer : Behaviour
         }
         catch (Exception e)
         {
-            // The loading scene stays on screen; the error is the log's to tell.
-            if (Node.IsLive) Engine.ReportError(e);
+            if (!Node.IsLive) return;
+            Engine.ReportError(e);
+            // A loading bar that never fills tells the player nothing: say what stopped the start and where to look.
+            var application = Engine.Application;
+            try { _windowsManager.Value.Open(StartupErrorWindowTemplate.Name, [StartupErrorWindow.Reason(e), application.LogFilePath ?? application.PersistentDataPath]); }
+            catch (Exception windowError) { Engine.ReportError(windowError); }
         }
     }
 

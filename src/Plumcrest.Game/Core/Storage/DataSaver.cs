@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Plumcrest.Game.Core.Managers;
 
 namespace Plumcrest.Game.Core.Storage;
@@ -20,16 +21,29 @@ public sealed class DataSaver : IManager, IDataSaveContainer
 
     public void PutData(string key, object? value) => _data[key] = value;
 
-    /// <exception cref="InvalidCastException">The stored value is not exactly a T (or is null for a value type).</exception>
+    /// <summary>Where a read that fell back to its default is told; the game's log when unset.</summary>
+    [field: NonSerialized]
+    public ILogger? Log { get; set; }
+
+    /// <summary>
+    /// The stored value when it is exactly a T, else <paramref name="defaultValue"/>: also when the key holds
+    /// null or a value of another type, which a hand-edited or older file can bring. Such a value is logged
+    /// and left as it is until its owner writes the key again.
+    /// </summary>
     public T GetData<T>(string key, T defaultValue)
     {
         if (!_data.TryGetValue(key, out var value)) return defaultValue;
-        return value switch
-        {
-            T typed => typed,
-            null when default(T) is null => default!,
-            _ => throw new InvalidCastException($"\"{key}\" holds {value?.GetType().Name ?? "null"}, not {typeof(T).Name}"),
-        };
+        if (value is T typed) return typed;
+        (Log ?? GameLog())?.LogWarning("[DataSaver] \"{Key}\" holds {Found}, not {Wanted}: using {Default}",
+            key, value?.GetType().Name ?? "null", typeof(T).Name, defaultValue);
+        return defaultValue;
+    }
+
+    private static ILogger? GameLog()
+    {
+        // Tools and model tests use the store without an engine, and so without its log.
+        try { return GameRuntime.Engine.Log; }
+        catch (InvalidOperationException) { return null; }
     }
 
     public void RemoveData(string key) => _data.Remove(key);

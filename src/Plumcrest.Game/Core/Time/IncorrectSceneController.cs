@@ -5,10 +5,15 @@ using Plumcrest.Game.Screens.Windows;
 
 namespace Plumcrest.Game.Core.Time;
 
-/// <summary>The wrong-clock scene's one job: show the connection-failure window as soon as it exists.</summary>
+/// <summary>
+/// The wrong-clock scene's one job: show the connection-failure window as soon as it exists, told how far
+/// the clock is off when a network date came, so that a wrong clock is not sent to fix the internet.
+/// </summary>
 public sealed class IncorrectSceneController : Behaviour
 {
     private readonly ManagerReference<WindowsManager> _windowsManager = new();
+    private readonly ManagerReference<TimeChecker> _timeChecker = new();
 
-    protected override void Awake() => _windowsManager.Value.Open(FailedConnectionWindowTemplate.Name, []);
+    protected override void Awake() =>
+        _windowsManager.Value.Open(FailedConnectionWindowTemplate.Name, _timeChecker.Value.ClockOffset() is { } offset ? [offset] : []);
 }

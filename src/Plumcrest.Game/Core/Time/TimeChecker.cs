@@ -39,6 +39,10 @@ public sealed class TimeChecker : Behaviour, IManager
         return date <= now + AllowedDifference && date >= now - AllowedDifference;
     }
 
+    /// <summary>How far the device clock is from the network date (positive: the clock is ahead); null without a network date.</summary>
+    public TimeSpan? ClockOffset() =>
+        _networkTimeProvider.Value.CurrentDate is { } date ? TimeProvider.GetLocalNow() - date : null;
+
     public void CheckDate()
     {
         if (!InTimeRange()) LoadFailedScene();

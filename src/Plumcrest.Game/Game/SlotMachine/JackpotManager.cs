@@ -1,4 +1,5 @@
 using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.WhackMiniGame;
 
@@ -11,6 +12,9 @@ namespace Plumcrest.Game.Slots;
 /// </summary>
 public sealed class JackpotManager : IManager
 {
+    /// <summary>The key-value store's key of the current tier's index.</summary>
+    public const string CurrentIndexKey = "Jackpot_CurrentIndex";
+
     private readonly List<Jackpot> _jackpots =
     [
         new(10, CurrencyType.Dollars, 2.5f),
@@ -24,6 +28,7 @@ public sealed class JackpotManager : IManager
 
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly ManagerReference<WhackManager> _whackManager = new();
+    private readonly ManagerReference<DataSaver> _dataSaver = new();
     private readonly Queue<Jackpot> _pendingRewards = new();
     private int _currentIndex;
 
@@ -37,23 +42,26 @@ public sealed class JackpotManager : IManager
     public event Action? JackpotRewardQueuedEvent;
 
     /// <summary>
-    /// The tier index is not saved: it is derived from the balance as if the balance were every point ever
-    /// collected, and a balance beyond all tiers starts at the first.
+    /// The tier index is kept in the key-value store. A store without it (a file from before it was kept)
+    /// derives the tier from the balance as if the balance were every point ever collected, and a balance
+    /// beyond all tiers starts at the first; the derived tier is kept from then on.
     /// </summary>
     public JackpotManager()
     {
-        var balance = _wallet.Value.GetCurrency(CurrencyType.Jackpot);
+        var kept = _dataSaver.Value.GetData(CurrentIndexKey, -1);
+        _currentIndex = kept >= 0 && kept < _jackpots.Count ? kept : DeriveIndex(_wallet.Value.GetCurrency(CurrencyType.Jackpot));
+        _dataSaver.Value.PutData(CurrentIndexKey, _currentIndex);
+    }
+
+    private int DeriveIndex(float balance)
+    {
         var sum = 0;
         for (var i = 0; i < _jackpots.Count; i++)
         {
             sum += _jackpots[i].points;
-            if (balance < sum)
-            {
-                _currentIndex = i;
-                return;
-            }
+            if (balance < sum) return i;
         }
-        _currentIndex = 0;
+        return 0;
     }
 
     public IReadOnlyList<Jackpot> Jackpots => _jackpots;
@@ -69,7 +77,11 @@ public sealed class JackpotManager : IManager
 
     public CurrencyType GetRewardType() => GetReward().rewardType;
 
-    public void SetNextJackpot() => _currentIndex = (_currentIndex + 1) % _jackpots.Count;
+    public void SetNextJackpot()
+    {
+        _currentIndex = (_currentIndex + 1) % _jackpots.Count;
+        _dataSaver.Value.PutData(CurrentIndexKey, _currentIndex);
+    }
 
     /// <summary>Tells the display to refresh; the caller has already changed the balance.</summary>
     public void IncreaseJackpot() => JackpotUpdatedEvent?.Invoke();

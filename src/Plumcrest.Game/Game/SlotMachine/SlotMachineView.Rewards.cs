@@ -49,11 +49,13 @@ public sealed partial class SlotMachineView
     }
 
     /// <summary>
-    /// The win check: pays the tier the balance has reached. Tiers won one after another wait in the manager's
-    /// queue and are shown one at a time, each after the previous one was collected.
+    /// The win check: pays the tier the balance has reached. It waits until the screen is live and no tier
+    /// prize is on show, so a tier's points are taken only when its prize appears; a balance over several
+    /// tiers pays the next one after the previous prize was collected.
     /// </summary>
     private void OnJackpotReward()
     {
+        if (!_jackpotCheckLive || _tierPrizeShowing) return;
         _jackpotManager.Value.CheckJackpotWin();
         ShowNextTierPrize();
     }
@@ -77,9 +79,13 @@ public sealed partial class SlotMachineView
                 _tierPrizeShowing = false;
                 Completion();
                 ShowNextTierPrize();
+                OnJackpotReward();
             }, null, false, false);
         }
     }
 
     private bool _tierPrizeShowing;
+
+    /// <summary>Set on the screen's first frame: before it, the prize displays cannot show anything.</summary>
+    private bool _jackpotCheckLive;
 }

@@ -72,6 +72,9 @@ public sealed partial class SlotMachineView : Behaviour
         }
         _subscribedMachine = _slotMachine.Value;
         _subscribedMachine.StateUpdatedEvent += OnStateUpdated;
+        // A tier the saved balance already covers is paid now that its prize display can show it.
+        _jackpotCheckLive = true;
+        OnJackpotReward();
     }
 
     protected override void OnDestroy()

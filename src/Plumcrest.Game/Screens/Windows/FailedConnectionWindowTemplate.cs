@@ -4,7 +4,7 @@ using Plumcrest.Game.Core.UI.Windows;
 
 namespace Plumcrest.Game.Screens.Windows;
 
-/// <summary>"No connection": one message and one button, which closes the game.</summary>
+/// <summary>"No connection" (or, for a wrong clock, "Wrong date or time"): one message and one button, which closes the game.</summary>
 public static class FailedConnectionWindowTemplate
 {
     public const string Name = "FailedConnectionWindow";
@@ -14,12 +14,14 @@ public static class FailedConnectionWindowTemplate
         var root = new Node(Name);
         root.Rect.Stretch();
         var (_, panel) = Ui.Dialog(root, new Vector2(860, 760));
-        Ui.Term(panel.Node, "Title", "Connection/Title", Theme.HeadingSize, Theme.Ink, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(760, 90));
-        Ui.Term(panel.Node, "Message", "Connection/Message",
+        var title = Ui.Term(panel.Node, "Title", "Connection/Title", Theme.HeadingSize, Theme.Ink, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(760, 90));
+        var message = Ui.Term(panel.Node, "Message", "Connection/Message",
             Theme.SmallSize + 4, Theme.Purple, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(740, 300));
         var quit = Ui.Button(panel.Node, "QuitButton", "Common/Quit", ButtonStyle.Red, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(420, 150));
         var window = root.AddBehaviour(new FailedConnectionWindow { windowName = Name });
         window.quitButton = quit;
+        window.titleLabel = title;
+        window.messageLabel = message;
         WindowLook.Pop(root, panel.Node);
         return root;
     }

@@ -1,0 +1,25 @@
+using Plumcrest.Desktop.Settings;
+using Plumcrest.Desktop.Tests.Support;
+using Plumcrest.Desktop.Window;
+
+namespace Plumcrest.Desktop.Tests.Startup;
+
+public sealed class DamagedSettingsTests
+{
+    [Fact]
+    public async Task A_damaged_settings_file_stops_start_up_with_one_line_and_the_cannot_start_code()
+    {
+        using var program = new TempFolder();
+        using var data = new TempFolder();
+        BuiltProgram.CopyTo(program.Path);
+        File.WriteAllText(Path.Combine(program.Path, "appsettings.json"), """{ "Time": { "DateSource": "http://example.org" """);
+
+        // No display is needed: the settings are read before the window opens.
+        var result = await BuiltProgram.RunAsync(program.Path, ["--data-dir", data.Path], TimeSpan.FromSeconds(60));
+
+        Assert.Equal(DesktopHost.ExitCannotStart, result.ExitCode);
+        var line = Assert.Single(result.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Plumcrest cannot start: ", line, StringComparison.Ordinal);
+        Assert.Contains("appsettings.json", line, StringComparison.Ordinal);
+    }
+}
