@@ -3,7 +3,7 @@ using Plumcrest.Game.Core.Boot;
 using Plumcrest.Game.Core.Configs;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Screens.Windows;
-using Plumcrest.Game.Tests.Harness;
+using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.Boot;
 

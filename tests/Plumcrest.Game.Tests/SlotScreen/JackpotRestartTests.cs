@@ -2,7 +2,7 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Slots;
-using Plumcrest.Game.Tests.Harness;
+using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 

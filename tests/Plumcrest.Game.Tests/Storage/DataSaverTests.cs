@@ -1,5 +1,5 @@
 using Plumcrest.Game.Core.Storage;
-using Plumcrest.Game.Tests.Harness;
+using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.Storage;
 

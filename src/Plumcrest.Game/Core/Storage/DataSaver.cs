@@ -39,12 +39,8 @@ public sealed class DataSaver : IManager, IDataSaveContainer
         return defaultValue;
     }
 
-    private static ILogger? GameLog()
-    {
-        // Tools and model tests use the store without an engine, and so without its log.
-        try { return GameRuntime.Engine.Log; }
-        catch (InvalidOperationException) { return null; }
-    }
+    // Tools and model tests use the store without an engine, and so without its log.
+    private static ILogger? GameLog() => GameRuntime.TryGetCurrent()?.Engine.Log;
 
     public void RemoveData(string key) => _data.Remove(key);
 
