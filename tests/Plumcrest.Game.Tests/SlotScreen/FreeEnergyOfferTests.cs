@@ -9,14 +9,14 @@ namespace Plumcrest.Game.Tests.SlotScreen;
 
 public sealed class FreeEnergyOfferTests
 {
-    private const string Window = SlotScreenRig.Windows + "/" + NoEnergyWindowTemplate.Name;
-    private const string Watch = Window + "/Scrim/Panel/Content/WatchButton";
-    private const string Collect = Window + "/EnergyReward/CollectView/CollectButton";
+    private static readonly string Window = SlotScreenRig.Windows + "/" + NoEnergyWindowTemplate.Id.Name;
+    private static readonly string Watch = Window + "/Scrim/Panel/Content/WatchButton";
+    private static readonly string Collect = Window + "/EnergyReward/CollectView/CollectButton";
 
     private static AdsEnergyWindow Open(SlotScreenRig rig)
     {
-        rig.Game.Do(() => ManagersHolder.GetManager<WindowsManager>().Open(NoEnergyWindowTemplate.Name, []));
-        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(NoEnergyWindowTemplate.Name), 2), rig.Game.Dump());
+        rig.Game.Do(() => ManagersHolder.GetManager<WindowsManager>().Open(NoEnergyWindowTemplate.Id));
+        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 2), rig.Game.Dump());
         rig.Game.RunFor(0.5f);
         return rig.Behaviour<AdsEnergyWindow>(Window);
     }
@@ -28,7 +28,7 @@ public sealed class FreeEnergyOfferTests
         rig.FinishVideo();
         rig.Game.RunFor(2.4f);
         rig.Game.Tap(Collect);
-        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(NoEnergyWindowTemplate.Name), 3), rig.Game.Dump());
+        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 3), rig.Game.Dump());
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public sealed class FreeEnergyOfferTests
         rig.FinishVideo();
         rig.Game.RunFor(0.8f);
         rig.Game.Tap(Collect);
-        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(NoEnergyWindowTemplate.Name), 3));
+        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 3));
 
         Assert.Equal(2, rig.Wallet.GetCurrency(CurrencyType.Energy));
         var saver = ManagersHolder.GetManager<DataSaver>();
@@ -99,6 +99,6 @@ public sealed class FreeEnergyOfferTests
         Assert.Equal(0, rig.Wallet.GetCurrency(CurrencyType.Energy));
         var failed = Assert.Single(rig.Game.Analytics.Events, e => e.Name == "energy_videoAd_failed");
         Assert.Equal(0, failed.Parameters["watch_count"]);
-        Assert.True(rig.WindowOpen(NoEnergyWindowTemplate.Name));
+        Assert.True(rig.WindowOpen(NoEnergyWindowTemplate.Id.Name));
     }
 }

@@ -195,5 +195,5 @@ public sealed class GameInitializer : Behaviour
 
     public void OnLoadingCompleted() => Engine.Scenes.LoadScene(MainScene);
 
-    public void FailedToLoad() => _windowsManager.Value.Open(FailedConnectionWindowTemplate.Name, []);
+    public void FailedToLoad() => _windowsManager.Value.Open(FailedConnectionWindowTemplate.Id);
 }

@@ -10,5 +10,5 @@ public sealed class IncorrectSceneController : Behaviour
 {
     private readonly ManagerReference<WindowsManager> _windowsManager = new();
 
-    protected override void Awake() => _windowsManager.Value.Open(FailedConnectionWindowTemplate.Name, []);
+    protected override void Awake() => _windowsManager.Value.Open(FailedConnectionWindowTemplate.Id);
 }

@@ -7,7 +7,8 @@ namespace Plumcrest.Game.Services.Ads;
 /// <summary>Tells the player a video could not be loaded or shown; its OK button closes it.</summary>
 public sealed class FailedShowRewardWindow : UIWindow
 {
-    public const string WindowName = "FailedShowRewardWindow";
+    /// <summary>The window's name, for the ad code that opens it by name; the id is <see cref="Screens.Windows.FailedShowRewardWindowTemplate.Id"/>.</summary>
+    public static string WindowName => Screens.Windows.FailedShowRewardWindowTemplate.Id.Name;
 
     private bool _closing;
 
