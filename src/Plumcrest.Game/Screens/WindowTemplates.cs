@@ -17,6 +17,7 @@ public static class WindowTemplates
         [SaveRecoveryWindowTemplate.Id] = SaveRecoveryWindowTemplate.Build,
         [NoEnergyWindowTemplate.Id] = NoEnergyWindowTemplate.Build,
         [FruitsWindowTemplate.Id] = FruitsWindowTemplate.Build,
+        [DollarsEndWindowTemplate.Id] = DollarsEndWindowTemplate.Build,
     };
 
     private static readonly Dictionary<string, Func<Node>> ByName = Builders.ToDictionary(b => b.Key.Name, b => b.Value, StringComparer.Ordinal);

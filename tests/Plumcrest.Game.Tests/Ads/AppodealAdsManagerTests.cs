@@ -259,7 +259,7 @@ public sealed class AppodealAdsManagerTests : IDisposable
         Assert.True(_rig.FailureWindowOpen);
 
         _rig.Game.RunFor(0.5f);
-        var ok = $"{_rig.Game.SceneName}/Windows/{FailedShowRewardWindow.WindowName}/Scrim/Panel/OkButton";
+        var ok = $"{_rig.Game.SceneName}/Windows/{FailedShowRewardWindow.WindowName}/Scrim/Panel/Buttons/OkButton";
         _rig.Game.Tap(ok);
         _rig.Game.Tap(ok);
         _rig.Game.RunFor(0.6f);

@@ -37,7 +37,7 @@ public sealed class LoadingSceneTests
         game.RunFor(1);
         Assert.Equal("IncorrectDateScene", game.SceneName);
 
-        game.Tap("IncorrectDateScene/Windows/FailedConnectionWindow/Scrim/Panel/QuitButton");
+        game.Tap("IncorrectDateScene/Windows/FailedConnectionWindow/Scrim/Panel/Buttons/QuitButton");
         Assert.True(game.Application.QuitRequested);
     }
 

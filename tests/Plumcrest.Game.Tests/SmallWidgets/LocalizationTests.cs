@@ -23,6 +23,9 @@ public sealed partial class LocalizationTests : IDisposable
         { "Push/ManyHours_1", 0 }, { "Push/ManyHours_2", 0 }, { "Push/ManyHours_3", 0 }, { "Push/ManyHours_4", 0 },
         { "Push/LatePush_1", 0 }, { "Push/LatePush_2", 0 }, { "Push/LatePush_3", 0 }, { "Push/LatePush_4", 0 },
         { "Menu/Support", 0 }, { "Menu/Website", 0 }, { "Menu/HowToPlay", 0 },
+        { "Common/OK", 0 }, { "Common/Quit", 0 }, { "Connection/Title", 0 }, { "Connection/Message", 0 }, { "Info/Title", 0 }, { "Info/Message", 0 },
+        { "FailedShow/Title", 0 }, { "FailedShow/Message", 0 }, { "DollarsEnd/Title", 0 }, { "DollarsEnd/Message", 0 },
+        { "Save/Title", 0 }, { "Save/Unreadable", 1 }, { "Save/Restored", 0 }, { "Save/Fresh", 0 }, { "Save/KeptAs", 1 },
     };
 
     private readonly string _folder = Directory.CreateTempSubdirectory("plumcrest-loc-").FullName;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Services.Ads;
@@ -15,16 +14,11 @@ public static class FailedShowRewardWindowTemplate
 
     public static Node Build()
     {
-        var root = new Node(Id.Name);
-        root.Rect.Stretch();
-        var (_, panel) = Ui.Dialog(root, new Vector2(860, 760));
-        Ui.Label(panel.Node, "Title", "No video right now", Theme.HeadingSize, Theme.Ink, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(760, 90));
-        Ui.Label(panel.Node, "Message", "The video could not be played.\nPlease try again in a little while.",
-            Theme.SmallSize + 4, Theme.Purple, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(740, 300));
-        var ok = Ui.Button(panel.Node, "OkButton", "OK", ButtonStyle.Green, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(420, 150));
-        var window = root.AddBehaviour(new FailedShowRewardWindow { windowName = Id.Name });
-        window.okButton = ok;
-        WindowLook.Pop(root, panel.Node);
-        return root;
+        var dialog = new DialogBuilder(Id);
+        dialog.Title("FailedShow/Title");
+        dialog.Icon(GameArt.Video, 170);
+        dialog.Body("FailedShow/Message");
+        var ok = dialog.Button("OkButton", "Common/OK");
+        return dialog.Build(new FailedShowRewardWindow { okButton = ok });
     }
 }
