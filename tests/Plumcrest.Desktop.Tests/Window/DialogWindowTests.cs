@@ -94,7 +94,7 @@ public sealed class DialogWindowTests
                 // The picture is taken at the end of the frame.
                 yield return null;
                 window.Close();
-                yield return new WaitForSeconds(0.6f);
+                yield return new WaitForSeconds(0.4f);
             }
             Engine.Application.Quit();
         }

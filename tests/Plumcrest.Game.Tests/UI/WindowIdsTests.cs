@@ -25,20 +25,17 @@ public sealed partial class WindowIdsTests : IDisposable
         _game.Dispose();
     }
 
-    /// <summary>Every static <see cref="WindowId"/> of the game, wherever it is declared: what code can open.</summary>
-    private static List<WindowId> DeclaredIds()
+    /// <summary>Every static <see cref="WindowId"/> field of the game, wherever it is declared: what code can open.</summary>
+    private static List<(string Member, WindowId Id)> Declarations()
     {
         const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        var ids = new List<WindowId>();
-        foreach (var type in typeof(WindowId).Assembly.GetTypes())
-        {
-            foreach (var field in type.GetFields(statics))
-                if (field.FieldType == typeof(WindowId) && field.GetValue(null) is WindowId id) ids.Add(id);
-            foreach (var property in type.GetProperties(statics))
-                if (property.PropertyType == typeof(WindowId) && property.GetIndexParameters().Length == 0 && property.GetValue(null) is WindowId id) ids.Add(id);
-        }
-        return [.. ids.Distinct()];
+        return [.. typeof(WindowId).Assembly.GetTypes()
+            .SelectMany(type => type.GetFields(statics))
+            .Where(field => field.FieldType == typeof(WindowId) && field.GetValue(null) is WindowId)
+            .Select(field => ($"{field.DeclaringType!.Name}.{field.Name}", (WindowId)field.GetValue(null)!))];
     }
+
+    private static List<WindowId> DeclaredIds() => [.. Declarations().Select(d => d.Id).Distinct()];
 
     private WindowsManager Windows => _game.Find("MainScreen/Windows").GetBehaviour<WindowsManager>()!;
 
@@ -48,7 +45,9 @@ public sealed partial class WindowIdsTests : IDisposable
         var ids = DeclaredIds();
         Assert.Contains(DollarsEndWindowTemplate.Id, ids);
         Assert.Contains(NoEnergyWindowTemplate.Id, ids);
-        Assert.Equal(ids.Count, ids.Select(id => id.Name).Distinct(StringComparer.Ordinal).Count());
+        // One declaration per window: a second one is a second place to keep in step.
+        var declaredTwice = Declarations().GroupBy(d => d.Id).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(d => d.Member))}");
+        Assert.Empty(declaredTwice);
 
         var failures = new List<string>();
         foreach (var id in ids)

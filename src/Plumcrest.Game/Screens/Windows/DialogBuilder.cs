@@ -91,6 +91,7 @@ public sealed class DialogBuilder
     /// <summary>The heading, on the ribbon over the panel's top edge.</summary>
     public TextLabel Title(string term)
     {
+        if (_hasTitle) throw new InvalidOperationException($"The dialog '{Id}' has a title already");
         _hasTitle = true;
         Ui.Picture(Panel.Node, "Ribbon", GameArt.Ribbon, new Vector2(0.5f, 0), new Vector2(0, RibbonTop), new Vector2(700, RibbonHeight)).RaycastTarget = false;
         return Ui.Term(Panel.Node, "Title", term, Theme.HeadingSize, Theme.Cream, new Vector2(0.5f, 0), new Vector2(0, RibbonTop + 10), new Vector2(600, 100));
@@ -108,15 +109,13 @@ public sealed class DialogBuilder
     /// <summary>A text row that the window fills in when it opens.</summary>
     public TextLabel Text(string name, float size, float height)
     {
-        var label = Row(name, height).AddBehaviour(new TextLabel { FontSize = size, Color = Theme.Purple });
-        return label;
+        return Row(name, height).AddBehaviour(new TextLabel { FontSize = size, Color = Theme.Purple });
     }
 
     /// <summary>A picture row, centred at its own proportions.</summary>
     public Picture Icon(string sprite, float height = 180)
     {
-        var picture = Row("Icon", height).AddBehaviour(new Picture { Sprite = GameArt.Get(sprite), PreserveAspect = true, RaycastTarget = false });
-        return picture;
+        return Row("Icon", height).AddBehaviour(new Picture { Sprite = GameArt.Get(sprite), PreserveAspect = true, RaycastTarget = false });
     }
 
     /// <summary>An empty row of the content table, as wide as the table, for content of a window's own.</summary>

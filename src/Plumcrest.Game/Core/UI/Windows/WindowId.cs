@@ -1,8 +1,9 @@
 namespace Plumcrest.Game.Core.UI.Windows;
 
 /// <summary>
-/// The name a window's template is stored and opened under. Each window declares its one id beside its
-/// template, and code opens windows by id, so a misspelt name cannot compile and a test can open every id.
+/// The name a window's template is stored and opened under. Each window declares its one id, a static
+/// readonly field, beside its template; code opens windows by id, so a misspelt name cannot compile and a
+/// test can open every id there is.
 /// </summary>
 public sealed record WindowId
 {
