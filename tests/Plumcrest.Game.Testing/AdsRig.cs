@@ -26,8 +26,8 @@ public sealed class AdsRig : IDisposable
         Game = new GameHarness(boot: false, environment: environment);
         var engine = Game.Engine;
         var prefix = WindowsManager.DefaultLoadPath + "/";
-        engine.Resources.Register<Prefab>(path => path == prefix + FailedShowRewardWindowTemplate.Name
-            ? new Prefab(FailedShowRewardWindowTemplate.Name, FailedShowRewardWindowTemplate.Build)
+        engine.Resources.Register<Prefab>(path => path == prefix + FailedShowRewardWindowTemplate.Id.Name
+            ? new Prefab(FailedShowRewardWindowTemplate.Id.Name, FailedShowRewardWindowTemplate.Build)
             : null);
         engine.Scenes.Register(SceneName, BuildScene);
         engine.Scenes.Register(OtherSceneName, BuildScene);
@@ -52,7 +52,7 @@ public sealed class AdsRig : IDisposable
 
     public static WindowsManager Windows => ManagersHolder.GetManager<WindowsManager>();
 
-    public bool FailureWindowOpen => Windows.IsWindowOpened(FailedShowRewardWindow.WindowName);
+    public bool FailureWindowOpen => Windows.IsWindowOpened(FailedShowRewardWindowTemplate.Id.Name);
 
     /// <summary>Another feature, living beside the first until its node is destroyed.</summary>
     public VideoFeature AddFeature(string name) => Game.Engine.PersistentRoot.AddChild(new Node(name)).AddBehaviour(new VideoFeature());

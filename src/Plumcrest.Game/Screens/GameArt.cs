@@ -27,6 +27,7 @@ public static class GameArt
     public const string Sparkle = "ui_sparkle";
     public const string Star = "ui_star";
     public const string Info = "ui_info";
+    public const string Clock = "ui_clock";
     public const string TopBar = "ui_top_bar";
     public const string CounterPill = "ui_counter_pill";
     public const string PlusSmall = "ui_plus_small";
@@ -74,7 +75,7 @@ public static class GameArt
     public static IReadOnlyList<string> All { get; } =
     [
         BackgroundMain, BackgroundLoading, Logo, Panel, PanelDark, ButtonGreen, ButtonGold, ButtonPurple, ButtonRed,
-        ButtonRound, BarFrame, BarFill, Close, SoundOn, SoundOff, Shine, Sparkle, Star, Info,
+        ButtonRound, BarFrame, BarFill, Close, SoundOn, SoundOff, Shine, Sparkle, Star, Info, Clock,
         TopBar, CounterPill, PlusSmall, PanelInset, Arrow, Glow, Video, BarFillGold, PanelPurple, Ribbon, ButtonGreenPressed, ButtonGrey,
         CoinIcon, DollarIcon, EnergyIcon, JackpotIcon, SlotFrame, ReelWindow, WinLine, SpinButton, SpinButtonPressed,
         BetButton, BetButtonPressed, JackpotBar, JackpotFill,

@@ -57,7 +57,7 @@ public static class MainMenu
             fadeEndValue = Theme.Scrim.A,
         });
         menu.AddOption("Menu/HowToPlay", GameArt.Get(GameArt.Info),
-            () => ManagersHolder.GetManager<WindowsManager>().Open(InfoWindowTemplate.Name, []));
+            () => ManagersHolder.GetManager<WindowsManager>().Open(InfoWindowTemplate.Id));
         // The link behaviours listen to their option's own button.
         menu.AddOption("Menu/Support", GameArt.Get(GameArt.Star), null)?.Node.AddBehaviour(new SupportButton());
         menu.AddOption("Menu/Website", GameArt.Get(GameArt.Play), null)?.Node.AddBehaviour(new UrlButton());

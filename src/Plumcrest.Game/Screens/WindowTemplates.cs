@@ -6,27 +6,31 @@ using Plumcrest.Game.Screens.Windows;
 
 namespace Plumcrest.Game.Screens;
 
-/// <summary>The window templates, stored under <see cref="WindowsManager.DefaultLoadPath"/> by window name.</summary>
+/// <summary>The window templates, stored under <see cref="WindowsManager.DefaultLoadPath"/> by window id.</summary>
 public static class WindowTemplates
 {
-    private static readonly Dictionary<string, Func<Node>> Builders = new()
+    private static readonly Dictionary<WindowId, Func<Node>> Builders = new()
     {
-        [FailedConnectionWindowTemplate.Name] = FailedConnectionWindowTemplate.Build,
-        [InfoWindowTemplate.Name] = InfoWindowTemplate.Build,
-        [FailedShowRewardWindowTemplate.Name] = FailedShowRewardWindowTemplate.Build,
-        [SaveRecoveryWindowTemplate.Name] = SaveRecoveryWindowTemplate.Build,
-        [StartupErrorWindowTemplate.Name] = StartupErrorWindowTemplate.Build,
-        [NoEnergyWindowTemplate.Name] = NoEnergyWindowTemplate.Build,
-        [FruitsWindowTemplate.Name] = FruitsWindowTemplate.Build,
+        [FailedConnectionWindowTemplate.Id] = FailedConnectionWindowTemplate.Build,
+        [InfoWindowTemplate.Id] = InfoWindowTemplate.Build,
+        [FailedShowRewardWindowTemplate.Id] = FailedShowRewardWindowTemplate.Build,
+        [SaveRecoveryWindowTemplate.Id] = SaveRecoveryWindowTemplate.Build,
+        [StartupErrorWindowTemplate.Id] = StartupErrorWindowTemplate.Build,
+        [NoEnergyWindowTemplate.Id] = NoEnergyWindowTemplate.Build,
+        [FruitsWindowTemplate.Id] = FruitsWindowTemplate.Build,
+        [DollarsEndWindowTemplate.Id] = DollarsEndWindowTemplate.Build,
     };
 
-    public static IEnumerable<string> Names => Builders.Keys;
+    private static readonly Dictionary<string, Func<Node>> ByName = Builders.ToDictionary(b => b.Key.Name, b => b.Value, StringComparer.Ordinal);
+
+    public static IEnumerable<WindowId> Ids => Builders.Keys;
 
     public static void Register(GameEngine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         var prefix = WindowsManager.DefaultLoadPath + "/";
         engine.Resources.Register<Prefab>(path =>
-            path.StartsWith(prefix, StringComparison.Ordinal) && Builders.TryGetValue(path[prefix.Length..], out var build)
+            path.StartsWith(prefix, StringComparison.Ordinal) && ByName.TryGetValue(path[prefix.Length..], out var build)
                 ? new Prefab(path[prefix.Length..], build)
                 : null);
     }

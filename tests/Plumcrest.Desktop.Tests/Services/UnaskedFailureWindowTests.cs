@@ -1,3 +1,4 @@
+using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Desktop.Services.Ads;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Services.Ads;
@@ -20,9 +21,9 @@ public sealed class UnaskedFailureWindowTests
         {
             game.Step();
             var windows = game.Engine.Scenes.ActiveScene?.Root.GetBehaviourInChildren<WindowsManager>();
-            if (windows == null || !windows.IsWindowOpened(FailedShowRewardWindow.WindowName)) continue;
+            if (windows == null || !windows.IsWindowOpened(FailedShowRewardWindowTemplate.Id.Name)) continue;
             opened++;
-            windows.Close(FailedShowRewardWindow.WindowName);
+            windows.Close(FailedShowRewardWindowTemplate.Id.Name);
         }
 
         Assert.Equal("MainScreen", game.SceneName);

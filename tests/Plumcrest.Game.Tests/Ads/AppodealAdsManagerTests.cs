@@ -1,3 +1,4 @@
+using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Testing;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
@@ -267,7 +268,7 @@ public sealed class AppodealAdsManagerTests : IDisposable
         _rig.Game.Step(3);
 
         Assert.True(_rig.FailureWindowOpen);
-        Assert.True(_rig.Game.Exists($"{AdsRig.OtherSceneName}/Windows/{FailedShowRewardWindow.WindowName}"));
+        Assert.True(_rig.Game.Exists($"{AdsRig.OtherSceneName}/Windows/{FailedShowRewardWindowTemplate.Id.Name}"));
     }
 
     [Fact]
@@ -361,7 +362,7 @@ public sealed class AppodealAdsManagerTests : IDisposable
         Assert.True(_rig.FailureWindowOpen);
 
         _rig.Game.RunFor(0.5f);
-        var ok = $"{_rig.Game.SceneName}/Windows/{FailedShowRewardWindow.WindowName}/Scrim/Panel/OkButton";
+        var ok = $"{_rig.Game.SceneName}/Windows/{FailedShowRewardWindowTemplate.Id.Name}/Scrim/Panel/Buttons/OkButton";
         _rig.Game.Tap(ok);
         _rig.Game.Tap(ok);
         _rig.Game.RunFor(0.6f);

@@ -130,13 +130,13 @@ public sealed class BootSequenceTests
             using var game = new GameHarness(dataPath: data);
             Assert.True(ReachMainScreen(game), game.Dump());
             Assert.True(game.RunUntil(() => game.Exists("MainScreen/Windows/SaveRecoveryWindow"), maxSeconds: 1), game.Dump());
-            Assert.Contains("started fresh", game.Label("MainScreen/Windows/SaveRecoveryWindow/Scrim/Panel/Message"), StringComparison.Ordinal);
+            Assert.Contains("started fresh", game.Label("MainScreen/Windows/SaveRecoveryWindow/Scrim/Panel/Content/Message"), StringComparison.Ordinal);
             var kept = Assert.Single(Directory.GetFiles(data, "data.unreadable-*"));
-            Assert.Contains(Path.GetFileName(kept), game.Label("MainScreen/Windows/SaveRecoveryWindow/Scrim/Panel/Path"), StringComparison.Ordinal);
+            Assert.Contains(Path.GetFileName(kept), game.Label("MainScreen/Windows/SaveRecoveryWindow/Scrim/Panel/Content/PathCard/Path"), StringComparison.Ordinal);
             Assert.Equal(10, ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Energy));
 
             game.RunFor(0.5f);
-            game.Tap("MainScreen/Windows/SaveRecoveryWindow/Scrim/Panel/OkButton");
+            game.Tap("MainScreen/Windows/SaveRecoveryWindow/Scrim/Panel/Buttons/OkButton");
             game.RunFor(0.5f);
             Assert.False(game.Exists("MainScreen/Windows/SaveRecoveryWindow"));
         }

@@ -40,10 +40,10 @@ public sealed class LoadingSceneTests
         Assert.Equal("IncorrectDateScene", game.SceneName);
         const string panel = "IncorrectDateScene/Windows/FailedConnectionWindow/Scrim/Panel";
         Assert.Equal(title, game.Label(panel + "/Title"));
-        Assert.Contains(message, game.Label(panel + "/Message"), StringComparison.Ordinal);
-        if (why != "no network") Assert.DoesNotContain("internet", game.Label(panel + "/Message"), StringComparison.Ordinal);
+        Assert.Contains(message, game.Label(panel + "/Content/Message"), StringComparison.Ordinal);
+        if (why != "no network") Assert.DoesNotContain("internet", game.Label(panel + "/Content/Message"), StringComparison.Ordinal);
 
-        game.Tap(panel + "/QuitButton");
+        game.Tap(panel + "/Buttons/QuitButton");
         Assert.True(game.Application.QuitRequested);
     }
 

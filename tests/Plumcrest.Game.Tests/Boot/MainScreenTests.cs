@@ -20,7 +20,7 @@ public sealed class MainScreenTests
         Assert.True(game.RunUntil(() => game.Exists("MainScreen/Windows/InfoWindow"), maxSeconds: 1));
         game.RunFor(0.5f);
 
-        game.Tap("MainScreen/Windows/InfoWindow/Scrim/Panel/OkButton");
+        game.Tap("MainScreen/Windows/InfoWindow/Scrim/Panel/Buttons/OkButton");
         Assert.True(game.Exists("MainScreen/Windows/InfoWindow")); // still shrinking away
         game.RunFor(0.5f);
         Assert.False(game.Exists("MainScreen/Windows/InfoWindow"));

@@ -10,7 +10,7 @@ namespace Plumcrest.Game.Tests.Boot;
 /// <summary>A start that meets bad stored values goes on with defaults; one that cannot go on says why instead of stalling.</summary>
 public sealed class StartupFailureTests : IDisposable
 {
-    private const string Window = "Loading/Windows/" + StartupErrorWindowTemplate.Name;
+    private static readonly string Window = "Loading/Windows/" + StartupErrorWindowTemplate.Id.Name;
 
     private readonly string _data = Directory.CreateTempSubdirectory("plumcrest-test-").FullName;
 
@@ -54,13 +54,13 @@ public sealed class StartupFailureTests : IDisposable
         game.Engine.Scenes.LoadSceneImmediately("Loading");
 
         Assert.True(game.RunUntil(() => game.Exists(Window), maxSeconds: 2), game.Dump());
-        Assert.Contains("slotMachineRewards", game.Label(Window + "/Scrim/Panel/Message"), StringComparison.Ordinal);
-        Assert.Contains(_data, game.Label(Window + "/Scrim/Panel/Path"), StringComparison.Ordinal);
+        Assert.Contains("slotMachineRewards", game.Label(Window + "/Scrim/Panel/Content/Message"), StringComparison.Ordinal);
+        Assert.Contains(_data, game.Label(Window + "/Scrim/Panel/Content/Path"), StringComparison.Ordinal);
         Assert.Single(game.Errors);
         game.RunFor(1);
         Assert.Equal("Loading", game.SceneName);
 
-        game.Tap(Window + "/Scrim/Panel/QuitButton");
+        game.Tap(Window + "/Scrim/Panel/Buttons/QuitButton");
         Assert.True(game.Application.QuitRequested);
     }
 

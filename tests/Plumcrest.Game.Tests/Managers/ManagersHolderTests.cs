@@ -110,5 +110,5 @@ public sealed class ManagersHolderTests : IDisposable
         Assert.True(main.IsWindowOpened(InfoWindowName));
     }
 
-    private const string InfoWindowName = Plumcrest.Game.Screens.Windows.InfoWindowTemplate.Name;
+    private static readonly string InfoWindowName = Plumcrest.Game.Screens.Windows.InfoWindowTemplate.Id.Name;
 }

@@ -12,14 +12,14 @@ namespace Plumcrest.Game.Tests.SlotScreen;
 
 public sealed class FreeEnergyOfferTests
 {
-    private const string Window = SlotScreenRig.Windows + "/" + NoEnergyWindowTemplate.Name;
-    private const string Watch = Window + "/Scrim/Panel/Content/WatchButton";
-    private const string Collect = Window + "/EnergyReward/CollectView/CollectButton";
+    private static readonly string Window = SlotScreenRig.Windows + "/" + NoEnergyWindowTemplate.Id.Name;
+    private static readonly string Watch = Window + "/Scrim/Panel/Content/WatchButton";
+    private static readonly string Collect = Window + "/EnergyReward/CollectView/CollectButton";
 
     private static AdsEnergyWindow Open(SlotScreenRig rig)
     {
-        rig.Game.Do(() => ManagersHolder.GetManager<WindowsManager>().Open(NoEnergyWindowTemplate.Name, []));
-        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(NoEnergyWindowTemplate.Name), 2), rig.Game.Dump());
+        rig.Game.Do(() => ManagersHolder.GetManager<WindowsManager>().Open(NoEnergyWindowTemplate.Id));
+        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 2), rig.Game.Dump());
         rig.Game.RunFor(0.5f);
         return rig.Behaviour<AdsEnergyWindow>(Window);
     }
@@ -31,7 +31,7 @@ public sealed class FreeEnergyOfferTests
         rig.FinishVideo();
         rig.Game.RunFor(2.4f);
         rig.Game.Tap(Collect);
-        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(NoEnergyWindowTemplate.Name), 3), rig.Game.Dump());
+        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 3), rig.Game.Dump());
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class FreeEnergyOfferTests
         rig.FinishVideo();
         rig.Game.RunFor(0.8f);
         rig.Game.Tap(Collect);
-        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(NoEnergyWindowTemplate.Name), 3));
+        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 3));
 
         Assert.Equal(2, rig.Wallet.GetCurrency(CurrencyType.Energy));
         var saver = ManagersHolder.GetManager<DataSaver>();
@@ -104,7 +104,7 @@ public sealed class FreeEnergyOfferTests
         Assert.Equal(0, rig.Wallet.GetCurrency(CurrencyType.Energy));
         var failed = Assert.Single(rig.Game.Analytics.Events, e => e.Name == "energy_videoAd_failed");
         Assert.Equal(0, failed.Parameters["watch_count"]);
-        Assert.True(rig.WindowOpen(NoEnergyWindowTemplate.Name));
+        Assert.True(rig.WindowOpen(NoEnergyWindowTemplate.Id.Name));
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public sealed class FreeEnergyOfferTests
         rig.Game.Tap(Watch);
         rig.Game.Step();
 
-        Assert.True(rig.WindowOpen(FailedShowRewardWindow.WindowName));
+        Assert.True(rig.WindowOpen(FailedShowRewardWindowTemplate.Id.Name));
         Assert.DoesNotContain(rig.Game.Analytics.Names, n => n.StartsWith("energy_videoAd", StringComparison.Ordinal));
 
         var other = rig.Game.Engine.PersistentRoot.AddChild(new Engine.Scenes.Node("Other")).AddBehaviour(new VideoFeature());
@@ -131,9 +131,9 @@ public sealed class FreeEnergyOfferTests
         Assert.DoesNotContain(rig.Game.Analytics.Names, n => n.StartsWith("energy_videoAd", StringComparison.Ordinal));
 
         // Told, the player closes the message and the offer works as before.
-        rig.Game.Tap($"{SlotScreenRig.Windows}/{FailedShowRewardWindow.WindowName}/Scrim/Panel/OkButton");
+        rig.Game.Tap($"{SlotScreenRig.Windows}/{FailedShowRewardWindowTemplate.Id.Name}/Scrim/Panel/Buttons/OkButton");
         rig.Game.RunFor(0.6f);
-        Assert.False(rig.WindowOpen(FailedShowRewardWindow.WindowName));
+        Assert.False(rig.WindowOpen(FailedShowRewardWindowTemplate.Id.Name));
         WatchAndCollect(rig);
         Assert.Equal(1, rig.Wallet.GetCurrency(CurrencyType.Energy));
         Assert.Single(rig.Game.Analytics.Names, n => n == "energy_videoAd_finished");

@@ -113,7 +113,7 @@ public sealed class RewardDisplayTests
         rig.Game.Tap(Double);
         rig.Game.Step();
 
-        Assert.True(rig.WindowOpen(Services.Ads.FailedShowRewardWindow.WindowName));
+        Assert.True(rig.WindowOpen(Screens.Windows.FailedShowRewardWindowTemplate.Id.Name));
         Assert.DoesNotContain(rig.Game.Analytics.Names, n => n.StartsWith("double_dollars", StringComparison.Ordinal));
         Assert.True(rig.Game.Find(Double).ActiveSelf);
         Assert.Equal("5.00", rig.Game.Label(Dollar + "/Reward/Amount"));

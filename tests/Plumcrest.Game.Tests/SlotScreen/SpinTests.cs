@@ -50,14 +50,14 @@ public sealed class SpinTests
         using var rig = new SlotScreenRig();
         rig.SetEnergy(1);
         rig.Game.Tap(SlotScreenRig.Spin);
-        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(NoEnergyWindowTemplate.Name), 10), rig.Game.Dump());
+        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 10), rig.Game.Dump());
         // Whatever the spin paid, the offer came once its prize was handled; collect any prize still showing.
-        rig.Game.Do(() => rig.Game.Find($"{SlotScreenRig.Windows}/{NoEnergyWindowTemplate.Name}").GetBehaviour<Core.UI.Windows.UIWindow>()!.Close());
-        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(NoEnergyWindowTemplate.Name), 2));
+        rig.Game.Do(() => rig.Game.Find($"{SlotScreenRig.Windows}/{NoEnergyWindowTemplate.Id.Name}").GetBehaviour<Core.UI.Windows.UIWindow>()!.Close());
+        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 2));
 
         rig.SetEnergy(0);
         rig.Game.Tap(SlotScreenRig.Spin);
-        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(NoEnergyWindowTemplate.Name), 1));
+        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 1));
         Assert.Equal(SlotMachineState.Idle, rig.Machine.State);
         Assert.Empty(rig.Game.Errors);
     }

@@ -24,8 +24,10 @@ public sealed partial class LocalizationTests : IDisposable
         { "Push/LatePush_1", 0 }, { "Push/LatePush_2", 0 }, { "Push/LatePush_3", 0 }, { "Push/LatePush_4", 0 },
         { "Menu/Support", 0 }, { "Menu/Website", 0 }, { "Menu/HowToPlay", 0 },
         { "Startup/Title", 0 }, { "Startup/Message", 1 }, { "Startup/Log", 1 },
-        { "Connection/Title", 0 }, { "Connection/Message", 0 },
         { "Clock/Title", 0 }, { "Clock/Ahead", 1 }, { "Clock/Behind", 1 }, { "Clock/Hours", 1 }, { "Clock/Days", 1 },
+        { "Common/OK", 0 }, { "Common/Quit", 0 }, { "Connection/Title", 0 }, { "Connection/Message", 0 }, { "Info/Title", 0 }, { "Info/Message", 0 },
+        { "FailedShow/Title", 0 }, { "FailedShow/Message", 0 }, { "DollarsEnd/Title", 0 }, { "DollarsEnd/Message", 0 },
+        { "Save/Title", 0 }, { "Save/Unreadable", 1 }, { "Save/Restored", 0 }, { "Save/Fresh", 0 }, { "Save/KeptAs", 1 },
     };
 
     // Each test reads its own tables, as each installed game does.

@@ -1,3 +1,4 @@
+using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.WhackMiniGame;
 
@@ -35,8 +36,8 @@ public sealed class DollarBudgetTests : IDisposable
 
         Assert.Equal([AnalyticsEvents.DollarsLimit], _rig.Analytics.Names);
         var window = Assert.Single(_rig.Windows.Opened);
-        Assert.Equal(WhackManager.DollarsRaccoonsEndWindow, window.Name);
-        ((Action)window.Args.Single()!).Invoke();
+        Assert.Equal(DollarsEndWindowTemplate.Id.Name, window.Name);
+        Assert.Empty(window.Args);
         Assert.Equal(1, ended);
 
         Assert.True(manager.IsDollarsLimit());

@@ -56,7 +56,7 @@ public sealed class GameInitializer : Behaviour
             Engine.ReportError(e);
             // A loading bar that never fills tells the player nothing: say what stopped the start and where to look.
             var application = Engine.Application;
-            try { _windowsManager.Value.Open(StartupErrorWindowTemplate.Name, [StartupErrorWindow.Reason(e), application.LogFilePath ?? application.PersistentDataPath]); }
+            try { _windowsManager.Value.Open(StartupErrorWindowTemplate.Id, [StartupErrorWindow.Reason(e), application.LogFilePath ?? application.PersistentDataPath]); }
             catch (Exception windowError) { Engine.ReportError(windowError); }
         }
     }
@@ -116,5 +116,5 @@ public sealed class GameInitializer : Behaviour
 
     public void OnLoadingCompleted() => Engine.Scenes.LoadScene(MainScene);
 
-    public void FailedToLoad() => _windowsManager.Value.Open(FailedConnectionWindowTemplate.Name, []);
+    public void FailedToLoad() => _windowsManager.Value.Open(FailedConnectionWindowTemplate.Id);
 }

@@ -1,14 +1,13 @@
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Screens.Windows;
 
 namespace Plumcrest.Game.Core.Storage;
 
 /// <summary>On the main screen's first frame, shows the recovery window once if loading the save needed a recovery.</summary>
 public sealed class SaveRecoveryAnnouncer : Behaviour
 {
-    public const string WindowName = "SaveRecoveryWindow";
-
     private static object? _announced;
 
     protected override void Start()
@@ -17,6 +16,6 @@ public sealed class SaveRecoveryAnnouncer : Behaviour
         if (saveSystem.LastLoadReport is not { Notice: { } notice } report || ReferenceEquals(_announced, report)) return;
         _announced = report;
         ManagersHolder.GetManager(out WindowsManager windows);
-        windows.Open(WindowName, [notice.Reason, notice.MovedAsidePath, notice.RestoredFromBackup]);
+        windows.Open(SaveRecoveryWindowTemplate.Id, [notice.Reason, notice.MovedAsidePath, notice.RestoredFromBackup]);
     }
 }

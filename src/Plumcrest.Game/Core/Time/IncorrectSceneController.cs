@@ -15,5 +15,5 @@ public sealed class IncorrectSceneController : Behaviour
     private readonly ManagerReference<TimeChecker> _timeChecker = new();
 
     protected override void Awake() =>
-        _windowsManager.Value.Open(FailedConnectionWindowTemplate.Name, _timeChecker.Value.ClockOffset() is { } offset ? [offset] : []);
+        _windowsManager.Value.Open(FailedConnectionWindowTemplate.Id, _timeChecker.Value.ClockOffset() is { } offset ? [offset] : []);
 }

@@ -9,6 +9,7 @@ using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Slots.Animations;
 using Plumcrest.Game.WhackMiniGame;
+using Plumcrest.Game.Screens.Windows;
 
 namespace Plumcrest.Game.Slots;
 
@@ -18,7 +19,6 @@ namespace Plumcrest.Game.Slots;
 /// </summary>
 public sealed partial class SlotMachineView : Behaviour
 {
-    public const string NoEnergyWindow = "NoEnergyWindow";
     public const float ReelStartInterval = 0.1f;
     public const float AutoSpinInterval = 0.8f;
 
@@ -98,7 +98,7 @@ public sealed partial class SlotMachineView : Behaviour
     {
         if (_spinning) return;
         if (_slotMachine.Value.StartSpin()) return;
-        _windowsManager.Value.Open(NoEnergyWindow, []);
+        _windowsManager.Value.Open(NoEnergyWindowTemplate.Id);
         spinButton?.StopAutoSpin();
     }
 
@@ -185,7 +185,7 @@ public sealed partial class SlotMachineView : Behaviour
         AnimationCompletedEvent?.Invoke();
         if (!_autoSpin)
         {
-            if (!_slotMachine.Value.CheckSpinAvailable()) _windowsManager.Value.Open(NoEnergyWindow, []);
+            if (!_slotMachine.Value.CheckSpinAvailable()) _windowsManager.Value.Open(NoEnergyWindowTemplate.Id);
             return;
         }
         if (_nextAutoSpin != null) return;

@@ -5,6 +5,7 @@ using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.WhackMiniGame.Config;
 
@@ -25,7 +26,6 @@ public sealed class WhackManager : Behaviour, IManager
     public const string GlobalDailyDollarsCount = "GlobalDailyDollarsCount";
     public const string DailyKingRewardDate = "Whack_DailyKingRewardDate";
     public const string DailyKingRewardCount = "Whack_DailyKingRewardCount";
-    public const string DollarsRaccoonsEndWindow = "DollarsRaccoonsEndWindow";
 
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly ManagerReference<DataSaver> _dataSaver = new();
@@ -152,11 +152,10 @@ public sealed class WhackManager : Behaviour, IManager
         Store.PutData(DailyKingRewardDate, _restoreDollarsTime);
         Store.PutData(DailyLimitIndex, _currentDailyIndex);
 
-        var windows = WindowsManager();
-        Action raise = () => OnDailyDollarsEnd?.Invoke();
-        // The window tells the listeners as it opens; without a window to show, they still hear of it.
-        if (windows != null) windows.Open(DollarsRaccoonsEndWindow, [raise]);
-        else raise();
+        // The listeners hear it from here, not from the window: a scene without windows, or the window
+        // still open from before, must not swallow the news.
+        WindowsManager()?.Open(DollarsEndWindowTemplate.Id);
+        OnDailyDollarsEnd?.Invoke();
     }
 
     protected override void Update() => UpdateBudgets();

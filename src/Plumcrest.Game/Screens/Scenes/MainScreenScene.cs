@@ -71,7 +71,7 @@ public static class MainScreenScene
         round.Node.AddBehaviour(new Button());
         round.Node.AddBehaviour(new AudioButton());
         round.Node.AddBehaviour(new Core.UI.ScaleButtonAnimation());
-        round.Node.AddBehaviour(new OpenWindowButton { windowName = Windows.InfoWindowTemplate.Name });
+        round.Node.AddBehaviour(new OpenWindowButton { windowName = Windows.InfoWindowTemplate.Id.Name });
     }
 
     private static FlyCurrencyAnimation Fly(Node layer, string name, Node target)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.UI.Windows;
 
@@ -7,22 +6,15 @@ namespace Plumcrest.Game.Screens.Windows;
 /// <summary>"No connection" (or, for a wrong clock, "Wrong date or time"): one message and one button, which closes the game.</summary>
 public static class FailedConnectionWindowTemplate
 {
-    public const string Name = "FailedConnectionWindow";
+    public static readonly WindowId Id = new("FailedConnectionWindow");
 
     public static Node Build()
     {
-        var root = new Node(Name);
-        root.Rect.Stretch();
-        var (_, panel) = Ui.Dialog(root, new Vector2(860, 760));
-        var title = Ui.Term(panel.Node, "Title", "Connection/Title", Theme.HeadingSize, Theme.Ink, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(760, 90));
-        var message = Ui.Term(panel.Node, "Message", "Connection/Message",
-            Theme.SmallSize + 4, Theme.Purple, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(740, 300));
-        var quit = Ui.Button(panel.Node, "QuitButton", "Common/Quit", ButtonStyle.Red, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(420, 150));
-        var window = root.AddBehaviour(new FailedConnectionWindow { windowName = Name });
-        window.quitButton = quit;
-        window.titleLabel = title;
-        window.messageLabel = message;
-        WindowLook.Pop(root, panel.Node);
-        return root;
+        var dialog = new DialogBuilder(Id);
+        var title = dialog.Title("Connection/Title");
+        dialog.Icon(GameArt.Clock, 170);
+        var message = dialog.Body("Connection/Message");
+        var quit = dialog.Button("QuitButton", "Common/Quit", ButtonStyle.Red);
+        return dialog.Build(new FailedConnectionWindow { quitButton = quit, titleLabel = title, messageLabel = message });
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
+using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Fruits;
 using Plumcrest.Game.Fruits.Config;
@@ -11,13 +12,13 @@ namespace Plumcrest.Game.Screens.Windows;
 /// <summary>The fruit collection: nine rows in a three-by-three grid of cards.</summary>
 public static class FruitsWindowTemplate
 {
-    public const string Name = "FruitsWindow";
+    public static readonly WindowId Id = new("FruitsWindow");
 
     private static readonly Prefab Row = new("FruitItem", BuildRow);
 
     public static Node Build()
     {
-        var root = new Node(Name);
+        var root = new Node(Id.Name);
         root.Rect.Stretch();
         var (_, panel) = Ui.Dialog(root, new Vector2(960, 1280));
         Ui.Picture(panel.Node, "Ribbon", GameArt.Ribbon, new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(700, 140)).RaycastTarget = false;
@@ -30,7 +31,7 @@ public static class FruitsWindowTemplate
 
         var views = new List<FruitsWindow.FruitView>();
         for (var i = 0; i < GameArt.Fruits.Count; i++) views.Add(new FruitsWindow.FruitView { type = (FruitType)i, sprite = GameArt.Get(GameArt.Fruits[i]) });
-        var window = root.AddBehaviour(new FruitsWindow { windowName = Name, template = Row, fruitsHolder = holder, fruitsViews = views, progressLabel = progress });
+        var window = root.AddBehaviour(new FruitsWindow { windowName = Id.Name, template = Row, fruitsHolder = holder, fruitsViews = views, progressLabel = progress });
         ok.OnClick.AddListener(window.Close);
         WindowLook.Pop(root, panel.Node);
         return root;

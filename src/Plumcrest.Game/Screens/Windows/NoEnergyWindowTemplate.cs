@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plumcrest.Engine.Scenes;
+using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.DailyBonus;
 using Plumcrest.Game.Economy;
@@ -10,11 +11,11 @@ namespace Plumcrest.Game.Screens.Windows;
 /// <summary>The free-energy offer, opened when a spin is not affordable and from the energy shortcut.</summary>
 public static class NoEnergyWindowTemplate
 {
-    public const string Name = "NoEnergyWindow";
+    public static readonly WindowId Id = new("NoEnergyWindow");
 
     public static Node Build()
     {
-        var root = new Node(Name);
+        var root = new Node(Id.Name);
         root.Rect.Stretch();
         var (_, panel) = Ui.Dialog(root, new Vector2(900, 1060));
         var content = Ui.Fill(panel.Node, "Content");
@@ -48,7 +49,7 @@ public static class NoEnergyWindowTemplate
 
         var window = root.AddBehaviour(new AdsEnergyWindow
         {
-            windowName = Name,
+            windowName = Id.Name,
             attemptCountText = attempts,
             watchButton = watch,
             slider = slider,

@@ -1,26 +1,28 @@
 using System.Numerics;
+using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Scenes;
+using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.UI.Windows;
 
 namespace Plumcrest.Game.Screens.Windows;
 
 /// <summary>"We could not read your save": what happened, where the old file is, and an OK.</summary>
 public static class SaveRecoveryWindowTemplate
 {
-    public const string Name = SaveRecoveryAnnouncer.WindowName;
+    public static readonly WindowId Id = new("SaveRecoveryWindow");
 
     public static Node Build()
     {
-        var root = new Node(Name);
-        root.Rect.Stretch();
-        var (_, panel) = Ui.Dialog(root, new Vector2(900, 1000));
-        Ui.Term(panel.Node, "Title", "Save/Title", Theme.HeadingSize, Theme.Ink, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(780, 90));
-        var message = Ui.Label(panel.Node, "Message", "", Theme.SmallSize + 4, Theme.Purple, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(780, 330));
-        var path = Ui.Label(panel.Node, "Path", "", Theme.SmallSize - 6, Theme.Purple, new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(780, 160));
+        var dialog = new DialogBuilder(Id, 900);
+        dialog.Title("Save/Title");
+        var message = dialog.Text("Message", Theme.SmallSize + 4, 300);
+        // The kept file's path sits on an inset card, small: it is for the player who goes looking for it.
+        var card = dialog.Row("PathCard", 160);
+        card.AddBehaviour(new Picture { Sprite = GameArt.Get(GameArt.PanelInset), Mode = SpriteDrawMode.Sliced, RaycastTarget = false });
+        var path = Ui.Label(card, "Path", "", Theme.SmallSize - 6, Theme.Purple, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(dialog.InnerWidth - 60, 130));
         path.Shadow = null;
-        var ok = Ui.Button(panel.Node, "OkButton", "Common/OK", ButtonStyle.Green, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(420, 150));
-        root.AddBehaviour(new SaveRecoveryWindow { windowName = Name, messageLabel = message, pathLabel = path, okButton = ok });
-        WindowLook.Pop(root, panel.Node);
-        return root;
+        var ok = dialog.Button("OkButton", "Common/OK");
+        return dialog.Build(new SaveRecoveryWindow { messageLabel = message, pathLabel = path, okButton = ok });
     }
 }

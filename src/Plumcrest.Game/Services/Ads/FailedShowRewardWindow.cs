@@ -11,8 +11,7 @@ namespace Plumcrest.Game.Services.Ads;
 /// </summary>
 public sealed class FailedShowRewardWindow : UIWindow
 {
-    public const string WindowName = "FailedShowRewardWindow";
-
+    /// <summary>The window's name, for the ad code that opens it by name; the id is <see cref="Screens.Windows.FailedShowRewardWindowTemplate.Id"/>.</summary>
     private bool _closing;
 
     public Button? okButton;
@@ -20,7 +19,7 @@ public sealed class FailedShowRewardWindow : UIWindow
     /// <summary>Opens it over the scene showing now: the ad managers outlive scenes and their windows managers.</summary>
     internal static void OpenInCurrentScene(Action<Exception> onError)
     {
-        try { ManagersHolder.GetManager<IWindowsManager>().Open(WindowName, []); }
+        try { ManagersHolder.GetManager<IWindowsManager>().Open(Screens.Windows.FailedShowRewardWindowTemplate.Id); }
         catch (KeyNotFoundException e) { onError(e); }
     }
 

@@ -68,4 +68,6 @@ public sealed class WindowsManager : Behaviour, IWindowsManager
 
     /// <summary>The open window of that name, for tests and for screens that talk to a window they opened.</summary>
     public Window? GetWindow(string windowName) => _windows.GetValueOrDefault(windowName);
+
+    public Window? GetWindow(WindowId window) => GetWindow(window?.Name ?? throw new ArgumentNullException(nameof(window)));
 }

@@ -4,14 +4,13 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.UI;
 using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Screens.Windows;
 
 namespace Plumcrest.Game.Screens.Scenes.SlotScreen;
 
 /// <summary>The fruit collection's total under the machine; a tap opens the collection.</summary>
 public static class FruitsProgressTemplate
 {
-    public const string FruitsWindow = "FruitsWindow";
-
     public sealed record Parts(Node Root, Node Icon, Slider Slider, TextLabel Label);
 
     public static Parts Build(Node canvas, float y)
@@ -21,7 +20,7 @@ public static class FruitsProgressTemplate
         panel.Node.AddBehaviour(new Button());
         panel.Node.AddBehaviour(new AudioButton());
         panel.Node.AddBehaviour(new ScaleButtonAnimation());
-        panel.Node.AddBehaviour(new OpenWindowButton { windowName = FruitsWindow });
+        panel.Node.AddBehaviour(new OpenWindowButton { windowName = FruitsWindowTemplate.Id.Name });
         var icon = Ui.Picture(panel.Node, "Icon", GameArt.Fruits[6], new Vector2(0, 0.5f), new Vector2(70, -4), new Vector2(120, 120));
         icon.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         icon.RaycastTarget = false;

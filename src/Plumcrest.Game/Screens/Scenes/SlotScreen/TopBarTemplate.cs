@@ -4,14 +4,13 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Economy;
+using Plumcrest.Game.Screens.Windows;
 
 namespace Plumcrest.Game.Screens.Scenes.SlotScreen;
 
 /// <summary>The header strip: coin, dollar and energy counters, the energy countdown and the free-energy shortcut.</summary>
 public static class TopBarTemplate
 {
-    public const string NoEnergyWindow = "NoEnergyWindow";
-
     public sealed record Parts(Node Coins, Node Dollars, Node Energy, Node EnergyPill, TextLabel EnergyValue, TextLabel EnergyStatus, Slider EnergySlider);
 
     public static Parts Build(Node canvas)
@@ -30,7 +29,7 @@ public static class TopBarTemplate
         plus.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         plus.Node.AddBehaviour(new Button());
         plus.Node.AddBehaviour(new Core.Audio.AudioButton());
-        plus.Node.AddBehaviour(new OpenWindowButton { windowName = NoEnergyWindow });
+        plus.Node.AddBehaviour(new OpenWindowButton { windowName = NoEnergyWindowTemplate.Id.Name });
         plus.Node.AddBehaviour(new EnergyButton());
         return new Parts(coins, dollars, energyIcon, energyPill, energyValue, status, slider);
     }
