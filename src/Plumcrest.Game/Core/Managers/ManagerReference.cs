@@ -22,17 +22,18 @@ public sealed class ManagerReference<T> where T : class, IManager
     }
 
     /// <exception cref="KeyNotFoundException">No manager of exactly class T is registered.</exception>
-    public T Value
+    public T Value => TryGetValue(out var manager) ? manager : throw new KeyNotFoundException($"No manager of type {typeof(T).Name} is registered");
+
+    /// <summary>The live manager, or false while there is none (a scene service between scenes).</summary>
+    public bool TryGetValue([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? manager)
     {
-        get
+        var registry = _registry ??= ManagersHolder.Current;
+        if (_manager == null || _version != registry.Version)
         {
-            var registry = _registry ??= ManagersHolder.Current;
-            if (_manager == null || _version != registry.Version)
-            {
-                _manager = registry.GetManager<T>();
-                _version = registry.Version;
-            }
-            return _manager;
+            registry.TryGetManager(out _manager);
+            _version = registry.Version;
         }
+        manager = _manager;
+        return manager != null;
     }
 }

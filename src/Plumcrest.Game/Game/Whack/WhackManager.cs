@@ -31,6 +31,7 @@ public sealed class WhackManager : Behaviour, IManager
     private readonly ManagerReference<DataSaver> _dataSaver = new();
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
     private readonly ManagerReference<TimeChecker> _timeChecker = new();
+    private readonly ManagerReference<IWindowsManager> _windowsManager = new();
     private readonly TimeSpan _coolDown = TimeSpan.FromHours(12);
 
     private Rewards? _rewardsConfig;
@@ -58,13 +59,14 @@ public sealed class WhackManager : Behaviour, IManager
     /// <summary>The clock guard's verdict; tests replace it.</summary>
     internal Func<bool> ClockTrusted { get; set; }
 
-    /// <summary>
-    /// The windows manager of the scene now showing. It is looked up at each use because every scene
-    /// brings its own; null when no scene has one.
-    /// </summary>
-    internal Func<IWindowsManager?> WindowsManager { get; set; } = FindWindowsManager;
+    /// <summary>The windows manager of the scene now showing (every scene brings its own); null when no scene has one.</summary>
+    internal Func<IWindowsManager?> WindowsManager { get; set; }
 
-    public WhackManager() => ClockTrusted = () => _timeChecker.Value.InTimeRange();
+    public WhackManager()
+    {
+        ClockTrusted = () => _timeChecker.Value.InTimeRange();
+        WindowsManager = () => _windowsManager.TryGetValue(out var windows) ? windows : null;
+    }
 
     public Rewards? RewardsConfig => _rewardsConfig;
 
@@ -182,17 +184,5 @@ public sealed class WhackManager : Behaviour, IManager
         Store.PutData(GlobalDailyDollarsCount, _globalDailyDollars);
         _restoreGlobalDollarsTime = Now;
         Store.PutData(GlobalDailyLimitDate, _restoreGlobalDollarsTime);
-    }
-
-    private static IWindowsManager? FindWindowsManager()
-    {
-        try
-        {
-            return ManagersHolder.GetManager<Core.UI.Windows.WindowsManager>();
-        }
-        catch (KeyNotFoundException)
-        {
-            return null;
-        }
     }
 }

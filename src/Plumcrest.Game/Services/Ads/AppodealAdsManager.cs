@@ -156,7 +156,7 @@ public sealed class AppodealAdsManager : Behaviour, IAdManager, IInterstitialAdL
     private void Answer(RewardedVideoRequest request, VideoResult result)
     {
         if (!request.IsWaiting) return;
-        if (result is VideoResult.Unavailable or VideoResult.Failed) FailedShowRewardWindow.OpenInCurrentScene(Engine.ReportError);
+        if (result is VideoResult.Unavailable or VideoResult.Failed) FailedShowRewardWindow.OpenInCurrentScene(Log);
         request.Answer(result);
     }
 

@@ -17,10 +17,10 @@ public sealed class FailedShowRewardWindow : UIWindow
     public Button? okButton;
 
     /// <summary>Opens it over the scene showing now: the ad managers outlive scenes and their windows managers.</summary>
-    internal static void OpenInCurrentScene(Action<Exception> onError)
+    internal static void OpenInCurrentScene(ILogger log)
     {
-        try { ManagersHolder.GetManager<IWindowsManager>().Open(Screens.Windows.FailedShowRewardWindowTemplate.Id); }
-        catch (KeyNotFoundException e) { onError(e); }
+        if (ManagersHolder.Current.TryGetManager<IWindowsManager>(out var windows)) windows.Open(Screens.Windows.FailedShowRewardWindowTemplate.Id);
+        else log.LogWarning("[FailedShowRewardWindow] No scene is showing to tell the player");
     }
 
     public override void Open(IWindowsManager windowsManager, object?[] args)

@@ -58,7 +58,7 @@ public sealed class SecondaryAdsManager : Behaviour, IAdManager
         _pending.Post(() =>
         {
             if (!request.IsWaiting) return;
-            FailedShowRewardWindow.OpenInCurrentScene(Engine.ReportError);
+            FailedShowRewardWindow.OpenInCurrentScene(Log);
             request.Answer(VideoResult.Unavailable);
         });
     }
