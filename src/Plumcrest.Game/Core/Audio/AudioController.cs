@@ -13,7 +13,7 @@ public sealed class AudioController : Behaviour
     public AudioClip killRaccoonClip = GameSounds.Get(GameSounds.RaccoonKill);
     public AudioClip balloonClip = GameSounds.Get(GameSounds.BalloonPop);
 
-    private readonly ManagerReference<AudioManager> _audioManager = new();
+    private readonly ManagerReference<IAudioManager> _audioManager = new();
 
     public void PlayBackgroundClip() => PlayClip(backgroundClip, AudioType.Music, true);
 

@@ -19,7 +19,7 @@ public sealed class AudioToggle : Behaviour
     /// <summary>The toggle to listen to; by default the one on this node.</summary>
     public Toggle? toggle;
 
-    private readonly ManagerReference<AudioManager> _audioManager = new();
+    private readonly ManagerReference<IAudioManager> _audioManager = new();
 
     protected override void Awake()
     {

@@ -6,7 +6,7 @@ namespace Plumcrest.Game.Core.Audio;
 /// <summary>Starts the main theme, looped, whenever it is enabled.</summary>
 public sealed class BackgroundPlayer : Behaviour
 {
-    private readonly ManagerReference<AudioManager> _audioManager = new();
+    private readonly ManagerReference<IAudioManager> _audioManager = new();
 
     protected override void OnEnable() =>
         _audioManager.Value.Play(AudioDefaultResources.Load(Engine).mainTheme, AudioType.Music, true);

@@ -12,7 +12,7 @@ public abstract class ButtonSound : Behaviour
     /// <summary>The button to listen to; by default the one on this node.</summary>
     public Button? button;
 
-    private readonly ManagerReference<AudioManager> _audioManager = new();
+    private readonly ManagerReference<IAudioManager> _audioManager = new();
 
     protected override void Awake()
     {

@@ -11,7 +11,7 @@ namespace Plumcrest.Game.Core.Time;
 /// </summary>
 public sealed class IncorrectSceneController : Behaviour
 {
-    private readonly ManagerReference<WindowsManager> _windowsManager = new();
+    private readonly ManagerReference<IWindowsManager> _windowsManager = new();
     private readonly ManagerReference<TimeChecker> _timeChecker = new();
 
     protected override void Awake() =>

@@ -35,7 +35,7 @@ public sealed class AdsEnergyWindow : UIWindow
 
     private readonly ManagerReference<DataSaver> _dataSaver = new();
     private readonly ManagerReference<PlayerWallet> _wallet = new();
-    private readonly ManagerReference<AppodealAdsManager> _adManager = new();
+    private readonly ManagerReference<IAdManager> _adManager = new();
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
     private DateTime _timerRestoredDate;
     private int _sliderValue;

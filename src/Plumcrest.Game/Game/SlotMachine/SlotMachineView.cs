@@ -35,8 +35,8 @@ public sealed partial class SlotMachineView : Behaviour
 
     private readonly ManagerReference<SlotMachine> _slotMachine = new();
     private readonly ManagerReference<JackpotManager> _jackpotManager = new();
-    private readonly ManagerReference<WindowsManager> _windowsManager = new();
-    private readonly ManagerReference<AudioManager> _audioManager = new();
+    private readonly ManagerReference<IWindowsManager> _windowsManager = new();
+    private readonly ManagerReference<IAudioManager> _audioManager = new();
     private readonly SlotPayoutCollector _payoutCollector = new();
 
     private bool _spinning;

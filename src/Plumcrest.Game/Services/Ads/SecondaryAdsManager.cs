@@ -21,7 +21,7 @@ public sealed class SecondaryAdsManager : Behaviour, IAdManager
     private ILogger _log = NullLogger.Instance;
 
 #pragma warning disable IDE0052 // held for the day this network shows ads
-    private readonly ManagerReference<WindowsManager> _windowsManager = new();
+    private readonly ManagerReference<IWindowsManager> _windowsManager = new();
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
 #pragma warning restore IDE0052
 

@@ -7,7 +7,7 @@ namespace Plumcrest.Game.Core.UI.Windows;
 /// <summary>Opens a window, with no arguments, when the button on its node is clicked.</summary>
 public sealed class OpenWindowButton : Behaviour
 {
-    private readonly ManagerReference<WindowsManager> _windowsManager = new();
+    private readonly ManagerReference<IWindowsManager> _windowsManager = new();
 
     public string windowName = "";
 

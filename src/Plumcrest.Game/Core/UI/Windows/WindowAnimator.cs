@@ -15,7 +15,7 @@ public class WindowAnimator : Behaviour, IWindowAnimator
     public AudioClip? openWindowClip;
     public AudioClip? closeWindowClip;
 
-    protected readonly ManagerReference<AudioManager> AudioManager = new();
+    protected readonly ManagerReference<IAudioManager> AudioManager = new();
 
     public virtual void Appear(Action? callback)
     {

@@ -15,7 +15,7 @@ public abstract class DoubleRewardAnimation : RewardAnimation
     public OpacityGroup? doubleRewardView;
     public float timeBetweenButtons = 0.5f;
 
-    protected readonly ManagerReference<AppodealAdsManager> _adManager = new();
+    protected readonly ManagerReference<IAdManager> _adManager = new();
     protected Action? ButtonClickedAction;
     protected Action? RewardAction;
     protected bool _isAfterAd;

@@ -34,7 +34,7 @@ public abstract class RewardAnimation : Behaviour
     public FlyCurrencyAnimation? flyCurrencyAnimation;
     public AudioClip? rewardAudio;
 
-    private readonly ManagerReference<AudioManager> _audioManager = new();
+    private readonly ManagerReference<IAudioManager> _audioManager = new();
     private readonly Queue<Action> _waiting = new();
     private Sequence? _sequence;
     private bool _collecting;
