@@ -19,6 +19,7 @@ public sealed class SaveWatcherTests : IDisposable
         _system = new DataSaveSystem(_folder.Path, new FakeTimeProvider());
         _system.Load();
         _system.AddSaveContainer(_container);
+        _system.StartSaving();
         ManagersHolder.AddManager(_system);
         _watcher = _engine.PersistentRoot.CreateChild(nameof(SaveWatcher)).AddBehaviour<SaveWatcher>();
         ManagersHolder.AddManager(_watcher);

@@ -137,6 +137,8 @@ public sealed class GameInitializer : Behaviour
             dataSaveSystem.GetDataSaveContainer<Dictionary<FruitType, int>>() ?? [], Engine.Random);
         ManagersHolder.AddManager(fruitsManager);
         dataSaveSystem.AddSaveContainer(fruitsManager);
+        // Every container the file holds is back in the game: from here on a save loses nothing.
+        dataSaveSystem.StartSaving();
 
         var whackManager = InstantiatePersistentManager<WhackManager>();
         whackManager.Initialize(configManager.TryGetConfig<Rewards>("whackRewardConfig"), configManager.TryGetConfig<Whack>("whackConfig"),

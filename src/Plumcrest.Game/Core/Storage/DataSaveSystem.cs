@@ -18,6 +18,9 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     private readonly List<IDataSaveContainer> _dataSaveContainers = [];
     private volatile bool _isWriting;
     private long _taken;
+    private bool _loaded;
+    private bool _restored;
+    private bool _refusalLogged;
     private readonly SaveFile _file;
     private readonly ILogger _log;
 
@@ -38,7 +41,39 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     /// Reads the save file. A file that cannot be read is moved aside (never deleted), and the previous good
     /// file is loaded in its place when it reads, else the game starts fresh; the report says which.
     /// </summary>
-    public LoadReport Load() => LastLoadReport = LoadOnce();
+    public LoadReport Load()
+    {
+        var report = LoadOnce();
+        _loaded = true;
+        return LastLoadReport = report;
+    }
+
+    /// <summary>
+    /// Called by the start-up once every container is back from the file and registered. Saves before it are
+    /// refused: a game closed on the loading screen would otherwise write a part of the player's state (or
+    /// none of it) over the whole file, and one save later over the backup too.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The file has not been read.</exception>
+    public void StartSaving()
+    {
+        if (!_loaded) throw new InvalidOperationException("the save file must be read before saving starts");
+        _restored = true;
+    }
+
+    /// <summary>True once the file was read and the start-up has taken the player's state back from it.</summary>
+    public bool IsSaving => _restored;
+
+    private bool MaySave()
+    {
+        if (_restored) return true;
+        if (!_refusalLogged)
+        {
+            _refusalLogged = true;
+            _log.LogWarning("[DataSaveSystem] Save skipped: {Reason}",
+                _loaded ? "the start-up has not taken the player's state back from the file yet" : "the save file has not been read yet");
+        }
+        return false;
+    }
 
     /// <summary>What the last <see cref="Load"/> found; the main screen tells the player about a recovery.</summary>
     public LoadReport? LastLoadReport { get; private set; }
@@ -117,6 +152,7 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     /// <summary>Gathers the containers and starts writing them; a save asked for during a write is skipped.</summary>
     public void Save()
     {
+        if (!MaySave()) return;
         UpdateStorage();
         LastWrite = WriteToFile();
     }
@@ -127,6 +163,7 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     /// </summary>
     public void SaveAndWait()
     {
+        if (!MaySave()) return;
         UpdateStorage();
         try { _file.Write(BinarySerializer.Serialize(_storage!), ++_taken); }
         catch (Exception e) when (e is SaveFileException or IOException or UnauthorizedAccessException)

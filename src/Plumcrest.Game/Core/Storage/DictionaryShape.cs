@@ -47,7 +47,7 @@ internal sealed class DictionaryShape<TKey, TValue> : ClassLikeShape where TKey 
         var version = reader.Int32(cls, "Version");
         var hashSize = reader.Int32(cls, "HashSize");
         if (!cls.HasMember("Comparer") || cls.GetRawValue("Comparer") is not SerializationRecord comparer
-            || !_comparerKeys.Contains(SaveFormat.KeyOf(comparer.TypeName)))
+            || !_comparerKeys.Contains(reader.KeyOf(comparer.TypeName)))
             throw new SaveFileException($"{Name} has no default comparer");
 
         SerializationRecord?[] pairs = [];
@@ -65,7 +65,7 @@ internal sealed class DictionaryShape<TKey, TValue> : ClassLikeShape where TKey 
         var dictionary = hashSize > 0 ? new Dictionary<TKey, TValue>(hashSize) : new Dictionary<TKey, TValue>();
         foreach (var pairRecord in pairs)
         {
-            if (pairRecord is not ClassRecord pair || SaveFormat.KeyOf(pair.TypeName) != _pair.Key)
+            if (pairRecord is not ClassRecord pair || reader.KeyOf(pair.TypeName) != _pair.Key)
                 throw new SaveFileException($"{Name} holds something other than its pairs");
             if (!pair.HasMember("key") || !pair.HasMember("value")) throw new SaveFileException($"{_pair.Name} lacks key or value");
             var k = reader.ReadSlot(_pair.KeyShape, pair.GetRawValue("key")) ?? throw new SaveFileException($"{Name} has a null key");

@@ -93,6 +93,8 @@ internal sealed class SaveGraphReader
     private static object Checked(RecordShape declared, object value) =>
         declared.ClrType.IsInstanceOfType(value) ? value : throw new SaveFileException($"a {value.GetType().Name} where {declared.Name} belongs");
 
+    public string KeyOf(TypeName name) => _format.KeyOf(name);
+
     public ClassRecord AsClass(SerializationRecord record, RecordShape shape) =>
         record as ClassRecord ?? throw new SaveFileException($"{shape.Name} is not a class record");
 
