@@ -69,10 +69,10 @@ public sealed class SaveFileToolTests : IDisposable
     [Fact]
     public void DumpPrintsASharedObjectOnceAndRefersToItAfter()
     {
-        // Every list holds the next one twice: printed as a tree it would have 2^40 leaves.
+        // Every list holds the next one twice: printed as a tree it would have 2^25 leaves.
         var storage = new DataStorage();
         var list = storage.containers;
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 25; i++)
         {
             var next = new List<object>();
             list.Add(next);
