@@ -28,7 +28,7 @@ public class SaveFileBenchmarks
         [typeof(DataSaver)] = "Core.DataSaver",
         [typeof(PlayerWallet)] = "PlayerWallet",
         [typeof(CurrencyType)] = "CurrencyType",
-        [typeof(FruitType)] = "FruitsManager+FruitType",
+        [typeof(FruitType)] = "FruitsManager.FruitType",
         [typeof(DifficultyType)] = "DailyMissions.DifficultyType",
         [typeof(IMission)] = "DailyMissions.Missions.IMission",
         [typeof(EnergyManager.EnergyContainer)] = "EnergyManager+EnergyContainer",

@@ -37,7 +37,9 @@ public sealed class FileLoggerProvider : ILoggerProvider
     {
         lock (_gate)
         {
-            _writer?.Dispose();
+            // Closing flushes what a full disk refused before; at exit that must not end the program with an error.
+            try { _writer?.Dispose(); }
+            catch (IOException) { }
             _writer = null;
         }
     }

@@ -29,6 +29,19 @@ public sealed class FileLoggerProviderTests
         Assert.StartsWith("2026-12-22T20:02:04.456Z ERROR Plumcrest.Test: It went wrong|on two lines :: System.InvalidOperationException: reel jammed|second line", lines[2], StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void A_full_disk_stops_neither_the_game_nor_its_exit()
+    {
+        // The device that is always full: every write fails as on a full disk.
+        Skip.IfNot(File.Exists("/dev/full"), "no /dev/full on this system");
+        var provider = new FileLoggerProvider("/dev/full", TimeProvider.System);
+        var log = provider.CreateLogger("x");
+        for (var i = 0; i < 200; i++) log.LogWarning("line {Number} that the disk has no room for", i);
+
+        provider.Dispose();
+        provider.Dispose();
+    }
+
     [Fact]
     public void An_unwritable_log_does_not_stop_the_game()
     {

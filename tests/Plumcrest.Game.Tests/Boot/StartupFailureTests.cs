@@ -20,6 +20,7 @@ public sealed class StartupFailureTests : IDisposable
     {
         var system = new DataSaveSystem(_data, TimeProvider.System);
         system.Load();
+        system.StartSaving();
         var saver = new DataSaver();
         saver.PutData(key, value);
         system.AddSaveContainer(saver);

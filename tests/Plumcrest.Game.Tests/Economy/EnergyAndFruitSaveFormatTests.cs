@@ -68,6 +68,7 @@ public sealed class EnergyAndFruitSaveFormatTests : IDisposable
         saving.Load();
         var storage = AllGraphs["collected"]();
         foreach (var container in storage.containers) saving.AddSaveContainer(new Holder(container));
+        saving.StartSaving();
         saving.SaveAndWait();
 
         var next = new DataSaveSystem(_folder.Path, clock);

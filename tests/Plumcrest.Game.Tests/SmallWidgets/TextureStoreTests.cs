@@ -67,6 +67,26 @@ public sealed class TextureStoreTests : IDisposable
         Assert.Equal(2, _rig.Lines(LogLevel.Error).Count(m => m.Contains("refused", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("data")]
+    [InlineData("data.bak")]
+    [InlineData("data.tmp")]
+    [InlineData("DATA.BAK")]
+    [InlineData("data.unreadable-20261223T010203Z")]
+    [InlineData("data.skipped-20261223T010203Z")]
+    [InlineData("preferences.json")]
+    public async Task The_names_of_the_save_files_are_refused(string name)
+    {
+        var save = Path.Combine(_rig.DataPath, name);
+        File.WriteAllBytes(save, [1, 2, 3]);
+
+        await PersistentTextureLoader.SetTexture(name, Noise(2, 2, 3));
+
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(save));
+        Assert.Null(PersistentTextureLoader.GetTexture(name, 2, 2));
+        Assert.Equal(2, _rig.Lines(LogLevel.Error).Count(m => m.Contains("refused", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public async Task A_failed_write_is_logged_and_never_reaches_the_game()
     {

@@ -21,6 +21,7 @@ public sealed class DataSaveSystemTests : IDisposable
         var wallet = system.GetDataSaveContainer<PlayerWallet>() ?? new PlayerWallet();
         system.AddSaveContainer(saver);
         system.AddSaveContainer(wallet);
+        system.StartSaving();
         return (system, saver, wallet);
     }
 
@@ -33,6 +34,34 @@ public sealed class DataSaveSystemTests : IDisposable
         Assert.Null(system.GetDataSaveContainer<DataSaver>());
         Assert.Null(system.GetDataSaveContainer<PlayerWallet>());
         Assert.Empty(_folder.Names());
+    }
+
+    [Fact]
+    public async Task NothingIsSavedBeforeTheFileIsReadAndTheStartUpHasTakenItsContainersBack()
+    {
+        var (first, saver, _) = Booted();
+        saver.PutData("Whack_DailyLimitIndex", 7);
+        first.SaveAndWait();
+        first.SaveAndWait();
+        var data = File.ReadAllBytes(_folder.File("data"));
+        var backup = File.ReadAllBytes(_folder.File("data.bak"));
+
+        var next = NewSystem();
+        next.Save();
+        next.SaveAndWait();
+        Assert.Throws<InvalidOperationException>(next.StartSaving);
+        next.Load();
+        next.AddSaveContainer(new PlayerWallet());
+        next.Save();
+        await next.LastWrite;
+        next.SaveAndWait();
+
+        Assert.Equal(data, File.ReadAllBytes(_folder.File("data")));
+        Assert.Equal(backup, File.ReadAllBytes(_folder.File("data.bak")));
+        Assert.False(next.IsSaving);
+        next.StartSaving();
+        next.SaveAndWait();
+        Assert.Equal(data, File.ReadAllBytes(_folder.File("data.bak")));
     }
 
     [Fact]
@@ -170,6 +199,7 @@ public sealed class DataSaveSystemTests : IDisposable
         first.Load();
         first.AddSaveContainer(new DataSaver());
         first.AddSaveContainer(new PlayerWallet());
+        first.StartSaving();
         first.SaveAndWait();
 
         var second = NewSystem();
@@ -178,6 +208,7 @@ public sealed class DataSaveSystemTests : IDisposable
         second.AddSaveContainer(saver);
         second.AddSaveContainer(saver);
         Assert.True(second.RemoveDataSaveContainer(saver));
+        second.StartSaving();
         second.SaveAndWait();
 
         var third = NewSystem();

@@ -79,6 +79,100 @@ public class HostileSaveFileTests
     }
 
     [Fact]
+    public void AHashSizeTheReaderAcceptsIsNeverACapacityAndIsWrittenBackReadable()
+    {
+        var ids = new Dictionary<string, int> { ["101"] = 101 };
+        ids.EnsureCapacity(1_000_000);
+        var saver = new DataSaver();
+        saver.PutData("AndroidNotifications", ids);
+        var bytes = BinarySerializer.Serialize(new DataStorage { containers = [saver] });
+        // The largest hash size the reader accepts; not a prime, so a dictionary built for it would be larger.
+        var at = bytes.AsSpan().IndexOf(BitConverter.GetBytes(ids.EnsureCapacity(0)));
+        BitConverter.GetBytes(SaveGraphReader.MaxLength).CopyTo(bytes, at);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var loaded = Read(bytes);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+
+        var again = (DataStorage)Read(SaveGraphWriter.Write(LookAlikes.Format, loaded));
+        Assert.Equal(ids, ((DataSaver)again.containers[0]).GetData<Dictionary<string, int>?>("AndroidNotifications", null));
+    }
+
+    [Fact]
+    public void DeclaredCapacitiesShareOneBudgetForTheWholeGraph()
+    {
+        // Each list declares a million empty slots in a few bytes; together they are far beyond any save.
+        var storage = new DataStorage();
+        for (var i = 0; i < 20; i++) storage.containers.Add(new List<object>(SaveGraphReader.MaxLength));
+        var bytes = SaveGraphWriter.Write(LookAlikes.Format, storage);
+        Assert.InRange(bytes.Length, 0, 2000);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var error = Assert.Throws<SaveFileException>(() => Read(bytes));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 << 20);
+        Assert.Contains("far beyond any save", error.Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string> DecoderDamage => new()
+    {
+        { "a text longer than the rest of the file", "length or bytes are damaged" },
+        { "a text length that swallows binary data", "length or bytes are damaged" },
+        { "a file cut inside a record", "ends at byte" },
+        { "a record kind that does not exist", "near byte" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DecoderDamage))]
+    public void DecoderFailuresAreToldInOurWords(string damage, string told)
+    {
+        var bytes = ReferenceFormatter.Serialize(SampleGraphs.FullSave());
+        var name = bytes.AsSpan().IndexOf("Core.DataStorage.DataStorage"u8) - 1;
+        byte[] crafted = damage switch
+        {
+            "a text longer than the rest of the file" => [.. bytes[..name], 0xFF, 0xFF, 0xFF, 0xFF, 0x07, .. bytes[(name + 1)..]],
+            "a text length that swallows binary data" => [.. bytes[..name], .. SevenBit(bytes.Length - name - 3), .. bytes[(name + 1)..]],
+            _ => [.. bytes[..name], .. bytes[(name + 1)..]],
+        };
+        crafted = damage switch
+        {
+            "a record kind that does not exist" => [.. bytes[..17], 0x63, .. bytes[18..]],
+            "a file cut inside a record" => bytes[..(name + 10)],
+            _ => crafted,
+        };
+
+        var error = Assert.Throws<SaveFileException>(() => Read(crafted));
+
+        Assert.Contains(told, error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unable to translate", error.Message, StringComparison.Ordinal);
+    }
+
+    private static byte[] SevenBit(int value)
+    {
+        var bytes = new List<byte>();
+        var v = (uint)value;
+        while (v >= 0x80) { bytes.Add((byte)(v | 0x80)); v >>= 7; }
+        bytes.Add((byte)v);
+        return [.. bytes];
+    }
+
+    [Fact]
+    public void NamesFromTheFileAreToldPrintableAndCut()
+    {
+        var bytes = BinarySerializer.Serialize(new DataStorage());
+        var name = bytes.AsSpan().IndexOf("Core.DataStorage.DataStorage"u8) - 1;
+        var hostile = "Core.\u202Egnp.exe\u0007\u200B" + new string('A', 5000);
+        var lps = new MemoryStream();
+        using (var writer = new BinaryWriter(lps, Encoding.UTF8, leaveOpen: true)) writer.Write(hostile);
+        byte[] crafted = [.. bytes[..name], .. lps.ToArray(), .. bytes[(name + 1 + 28)..]];
+
+        var error = Assert.Throws<SaveFileException>(() => Read(crafted));
+
+        Assert.InRange(error.Message.Length, 1, 300);
+        Assert.DoesNotContain(error.Message, c => char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format);
+        Assert.Contains("Core.?gnp.exe??AAA", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void DeepNestingIsRefused()
     {
         var storage = new DataStorage();
@@ -113,16 +207,28 @@ public class HostileSaveFileTests
     [InlineData("hashtable")]
     public void ATypeOutsideTheTableIsNamedAndNeverCreated(string what)
     {
-        var storage = new DataStorage();
-        storage.containers.Add(what switch
+        object Stranger() => what switch
         {
             "uri" => new Uri("https://example.org/"),
             "hashtable" => new System.Collections.Hashtable { ["a"] = 1 },
             _ => new SpinMissionLike(),
-        });
-        var bytes = ReferenceFormatter.Serialize(storage);
+        };
+        var saver = new DataSaver();
+        saver.PutData("Stranger", Stranger());
 
-        var error = Assert.Throws<SaveFileException>(() => SaveGraphReader.Read(SaveFormat.Default, bytes, SaveFormat.Default.RootShape));
+        // As a container of its own it is left out and named; the containers around it load.
+        var wallet = new Core.Wallet.PlayerWallet();
+        wallet.IncreaseCurrency(Core.Wallet.CurrencyType.Coins, 5);
+        var asContainer = ReferenceFormatter.Serialize(new DataStorage { containers = [new DataSaver(), Stranger(), wallet] });
+        var result = SaveGraphReader.ReadWithReport(SaveFormat.Default, asContainer, SaveFormat.Default.RootShape);
+        var loaded = (DataStorage)result.Root;
+        Assert.Equal([typeof(DataSaver), typeof(Core.Wallet.PlayerWallet)], loaded.containers.Select(c => c.GetType()));
+        Assert.Equal(5, ((Core.Wallet.PlayerWallet)loaded.containers[1]).GetCurrency(Core.Wallet.CurrencyType.Coins));
+        Assert.Single(result.Skipped);
+
+        // Inside a container nothing may be left out without losing the container's meaning: refused whole.
+        var inside = ReferenceFormatter.Serialize(new DataStorage { containers = [saver] });
+        var error = Assert.Throws<SaveFileException>(() => SaveGraphReader.Read(SaveFormat.Default, inside, SaveFormat.Default.RootShape));
         Assert.Contains("not in the save format", error.Message, StringComparison.Ordinal);
     }
 

@@ -48,7 +48,7 @@ internal static class LookAlikes
         [typeof(DataSaver)] = "Core.DataSaver",
         [typeof(PlayerWallet)] = "PlayerWallet",
         [typeof(CurrencyType)] = "CurrencyType",
-        [typeof(FruitType)] = "FruitsManager+FruitType",
+        [typeof(FruitType)] = "FruitsManager.FruitType",
         [typeof(DifficultyLike)] = "DailyMissions.DifficultyType",
         [typeof(IMissionLike)] = "DailyMissions.Missions.IMission",
         [typeof(EnergyManager.EnergyContainer)] = "EnergyManager+EnergyContainer",

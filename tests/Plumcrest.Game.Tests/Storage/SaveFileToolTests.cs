@@ -56,6 +56,42 @@ public sealed class SaveFileToolTests : IDisposable
     }
 
     [Fact]
+    public void CheckSaysWhichContainersItLeftOut()
+    {
+        var path = WriteFile(ReferenceFormatter.Serialize(new DataStorage { containers = [new DataSaver(), new MissionsContainerLike()] }));
+
+        Assert.Equal(0, Run("save", "check", path));
+
+        Assert.Equal("ok: 1 containers (Core.DataSaver); skipped 1 of a class this build does not know "
+            + "(DailyMissions.MissionsManager+MissionsDataContainer (Plumcrest))", _out.ToString().TrimEnd());
+    }
+
+    [Fact]
+    public void DumpPrintsASharedObjectOnceAndRefersToItAfter()
+    {
+        // Every list holds the next one twice: printed as a tree it would have 2^25 leaves.
+        var storage = new DataStorage();
+        var list = storage.containers;
+        for (var i = 0; i < 25; i++)
+        {
+            var next = new List<object>();
+            list.Add(next);
+            list.Add(next);
+            list = next;
+        }
+        var path = WriteFile(SaveGraphWriter.Write(LookAlikes.Format, storage));
+
+        Assert.Equal(0, SaveFileTool.Run(LookAlikes.Format, ["save", "dump", path], _out, _err));
+
+        Assert.InRange(_out.GetStringBuilder().Length, 1, 100_000);
+        using var json = JsonDocument.Parse(_out.ToString());
+        var first = json.RootElement.GetProperty("containers")[0];
+        Assert.Equal(1, first.GetProperty("$id").GetInt32());
+        Assert.Equal(1, json.RootElement.GetProperty("containers")[1].GetProperty("$ref").GetInt32());
+        Assert.Equal(2, first.GetProperty("$value")[1].GetProperty("$ref").GetInt32());
+    }
+
+    [Fact]
     public void RewriteOfAReferenceFileGivesTheSameBytes()
     {
         var reference = ReferenceFormatter.Serialize(SampleGraphs.All["store values"]());

@@ -1,3 +1,4 @@
+using Plumcrest.Game.Fruits.Config;
 using Plumcrest.Game.Core.Storage;
 
 namespace Plumcrest.Game.Tests.Storage;
@@ -36,6 +37,20 @@ public class SaveFormatConformanceTests
     {
         var storage = SampleGraphs.All["store values"]();
         AssertSameBytes(ReferenceFormatter.Serialize(storage), BinarySerializer.Serialize(storage));
+    }
+
+    [Fact]
+    public void AFileOfEarlierBuildsWithTheNestedFruitNameLoadsAndIsWrittenUnderTheRecordedName()
+    {
+        var expected = ReferenceFormatter.Serialize(SampleGraphs.FullSave());
+        var text = System.Text.Encoding.Latin1.GetString(expected);
+        Assert.Contains("FruitsManager.FruitType", text, StringComparison.Ordinal);
+        var earlier = System.Text.Encoding.Latin1.GetBytes(text.Replace("FruitsManager.FruitType", "FruitsManager+FruitType", StringComparison.Ordinal));
+
+        var loaded = (DataStorage)SaveGraphReader.Read(LookAlikes.Format, earlier, LookAlikes.Format.RootShape);
+
+        Assert.Equal(3, ((Dictionary<FruitType, int>)loaded.containers[3])[FruitType.Lemon]);
+        AssertSameBytes(expected, SaveGraphWriter.Write(LookAlikes.Format, loaded));
     }
 
     internal static void AssertSameBytes(byte[] expected, byte[] actual)

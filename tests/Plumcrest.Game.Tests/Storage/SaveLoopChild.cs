@@ -23,6 +23,7 @@ internal static class SaveLoopChild
         var report = system.Load();
         var saver = system.GetDataSaveContainer<DataSaver>() ?? new DataSaver();
         system.AddSaveContainer(saver);
+        system.StartSaving();
         Console.WriteLine($"loaded {report.Outcome}");
         var random = new Random();
         for (var n = saver.GetData("Counter", 0) + 1; ; n++)

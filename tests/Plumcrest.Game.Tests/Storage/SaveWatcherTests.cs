@@ -21,6 +21,7 @@ public sealed class SaveWatcherTests : IDisposable
         _system = new DataSaveSystem(_folder.Path, new FakeTimeProvider());
         _system.Load();
         _system.AddSaveContainer(_container);
+        _system.StartSaving();
         _game.Managers.AddManager(_system);
         _watcher = _engine.PersistentRoot.CreateChild(nameof(SaveWatcher)).AddBehaviour<SaveWatcher>();
         _game.Managers.AddManager(_watcher);

@@ -83,6 +83,10 @@ public sealed class GameInitializer : Behaviour
             if (step.Run == null) continue;
             if (!await step.Run(Boot)) return;
         }
+
+        // Only now does the save hold everything the player owns: a save before this point (a quit during the
+        // loading bar, a start that failed halfway) would write a state that was never loaded or played.
+        Boot.SaveSystem.StartSaving();
     }
 
     /// <summary>A new object that survives scene changes, named after the behaviour it carries; the behaviour is awake on return.</summary>

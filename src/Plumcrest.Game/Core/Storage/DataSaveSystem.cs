@@ -18,16 +18,31 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     private readonly List<IDataSaveContainer> _dataSaveContainers = [];
     private volatile bool _isWriting;
     private long _taken;
+    private bool _loaded;
+    private bool _restored;
+    private bool _refusalLogged;
     private readonly SaveFile _file;
     private readonly ILogger _log;
 
     public DataSaveSystem(string dataFolder, TimeProvider timeProvider, ILogger? logger = null)
+        : this(dataFolder, timeProvider, logger, SaveDisk.System) { }
+
+    internal DataSaveSystem(string dataFolder, TimeProvider timeProvider, ILogger? logger, SaveDisk disk)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         _path = Path.Combine(dataFolder, FileName);
-        _file = new SaveFile(_path, timeProvider);
+        _file = new SaveFile(_path, timeProvider, disk);
         _log = logger ?? NullLogger.Instance;
     }
+
+    /// <summary>
+    /// Why the last save failed, or null once a save succeeds. Failed saves are retried by the next one; the
+    /// game tells the player through <see cref="SaveFailed"/>.
+    /// </summary>
+    public SaveFailure? LastSaveFailure { get; private set; }
+
+    /// <summary>Raised on the main thread when saving starts to fail: once, until a save succeeds again.</summary>
+    public event Action<SaveFailure>? SaveFailed;
 
     public string FilePath => _path;
 
@@ -38,38 +53,78 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     /// Reads the save file. A file that cannot be read is moved aside (never deleted), and the previous good
     /// file is loaded in its place when it reads, else the game starts fresh; the report says which.
     /// </summary>
-    public LoadReport Load() => LastLoadReport = LoadOnce();
+    public LoadReport Load()
+    {
+        var report = LoadOnce();
+        _loaded = true;
+        return LastLoadReport = report;
+    }
+
+    /// <summary>
+    /// Called by the start-up once every container is back from the file and registered. Saves before it are
+    /// refused: a game closed on the loading screen would otherwise write a part of the player's state (or
+    /// none of it) over the whole file, and one save later over the backup too.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The file has not been read.</exception>
+    public void StartSaving()
+    {
+        if (!_loaded) throw new InvalidOperationException("the save file must be read before saving starts");
+        _restored = true;
+    }
+
+    /// <summary>True once the file was read and the start-up has taken the player's state back from it.</summary>
+    public bool IsSaving => _restored;
+
+    private bool MaySave()
+    {
+        if (_restored) return true;
+        if (!_refusalLogged)
+        {
+            _refusalLogged = true;
+            _log.LogWarning("[DataSaveSystem] Save skipped: {Reason}",
+                _loaded ? "the start-up has not taken the player's state back from the file yet" : "the save file has not been read yet");
+        }
+        return false;
+    }
 
     /// <summary>What the last <see cref="Load"/> found; the main screen tells the player about a recovery.</summary>
     public LoadReport? LastLoadReport { get; private set; }
 
     private LoadReport LoadOnce()
     {
+        if (_file.IsBlocked) return LoadInstead($"a folder named \"{FileName}\" stands where the save file belongs", movedTo: null);
         if (!_file.Exists)
         {
             if (_file.BackupExists && TryRead(_file.BackupPath, out var backup, out _))
             {
-                _storage = backup;
+                _storage = backup.Storage;
                 return new LoadReport(LoadOutcome.RestoredFromBackup,
-                    new RecoveryNotice("the save file was missing", null, RestoredFromBackup: true));
+                    new RecoveryNotice("the save file was missing", null, RestoredFromBackup: true), Skipped(backup, _file.BackupPath));
             }
             _storage ??= new DataStorage();
             return new LoadReport(LoadOutcome.NoFile);
         }
-        if (TryRead(_path, out var storage, out var reason))
+        if (TryRead(_path, out var loaded, out var reason))
         {
-            _storage = storage;
-            return new LoadReport(LoadOutcome.Loaded);
+            _storage = loaded.Storage;
+            return new LoadReport(LoadOutcome.Loaded, Skipped: Skipped(loaded, _path));
         }
 
         var movedTo = _file.MoveAside(_path);
         _log.LogError("[DataSaveSystem] Load the save file cannot be read ({Reason}); kept it as {Path}", reason, movedTo);
+        return LoadInstead(reason, movedTo);
+    }
+
+    // The save file cannot be used: the backup if it reads, else a fresh start; neither is ever deleted.
+    private LoadReport LoadInstead(string reason, string? movedTo)
+    {
         if (_file.BackupExists)
         {
             if (TryRead(_file.BackupPath, out var backup, out var backupReason))
             {
-                _storage = backup;
-                return new LoadReport(LoadOutcome.RestoredFromBackup, new RecoveryNotice(reason, movedTo, RestoredFromBackup: true));
+                _storage = backup.Storage;
+                return new LoadReport(LoadOutcome.RestoredFromBackup, new RecoveryNotice(reason, movedTo, RestoredFromBackup: true),
+                    Skipped(backup, _file.BackupPath));
             }
             // The backup is about to be replaced by the next save; keep it too.
             var backupMovedTo = _file.MoveAside(_file.BackupPath);
@@ -79,20 +134,33 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         return new LoadReport(LoadOutcome.StartedFresh, new RecoveryNotice(reason, movedTo, RestoredFromBackup: false));
     }
 
-    private static bool TryRead(string path, out DataStorage storage, out string reason)
+    private static bool TryRead(string path, out (DataStorage Storage, IReadOnlyList<string> Skipped) loaded, out string reason)
     {
         try
         {
-            storage = BinarySerializer.Deserialize<DataStorage>(SaveFile.ReadAll(path));
+            var format = SaveFormat.Default;
+            var result = SaveGraphReader.ReadWithReport(format, SaveFile.ReadAll(path), format.RootShape);
+            loaded = ((DataStorage)result.Root, result.Skipped);
             reason = "";
             return true;
         }
         catch (Exception e) when (e is SaveFileException or IOException or UnauthorizedAccessException)
         {
-            storage = null!;
+            loaded = default;
             reason = e.Message;
             return false;
         }
+    }
+
+    // Containers of a class this build does not know are left out of the game; the first save would drop
+    // them, so the file as it was is kept beside the save before that save replaces it.
+    private SkippedContainers? Skipped((DataStorage Storage, IReadOnlyList<string> Skipped) loaded, string path)
+    {
+        if (loaded.Skipped.Count == 0) return null;
+        var keptAs = _file.KeepBeforeReplacing(path);
+        foreach (var name in loaded.Skipped)
+            _log.LogWarning("[DataSaveSystem] Load left out a container of {Class}, which this build does not know; the file is kept as {Path} before the next save", name, keptAs);
+        return new SkippedContainers(loaded.Skipped, keptAs);
     }
 
     /// <summary>The first loaded container of exactly class T, or null. Meant for start-up, before any save.</summary>
@@ -117,6 +185,7 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     /// <summary>Gathers the containers and starts writing them; a save asked for during a write is skipped.</summary>
     public void Save()
     {
+        if (!MaySave()) return;
         UpdateStorage();
         LastWrite = WriteToFile();
     }
@@ -127,13 +196,40 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     /// </summary>
     public void SaveAndWait()
     {
+        if (!MaySave()) return;
         UpdateStorage();
-        try { _file.Write(BinarySerializer.Serialize(_storage!), ++_taken); }
+        try
+        {
+            _file.Write(BinarySerializer.Serialize(_storage!), ++_taken);
+            Succeeded();
+        }
         catch (Exception e) when (e is SaveFileException or IOException or UnauthorizedAccessException)
         {
-            _log.LogError(e, "[DataSaveSystem] SaveAndWait {Message}", e.Message);
+            Failed(e, nameof(SaveAndWait));
         }
     }
+
+    // ENOSPC on Unix; ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
+    private static bool IsDiskFull(IOException e) =>
+        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 0x70 or 0x27 : e.HResult == 28;
+
+    private void Succeeded() => LastSaveFailure = null;
+
+    private void Failed(Exception e, string method)
+    {
+        var failure = new SaveFailure(Reason(e), _file.Folder);
+        var first = LastSaveFailure == null;
+        if (first || LastSaveFailure!.Reason != failure.Reason) _log.LogError(e, "[DataSaveSystem] {Method} {Message}", method, e.Message);
+        LastSaveFailure = failure;
+        if (first) SaveFailed?.Invoke(failure);
+    }
+
+    private static string Reason(Exception e) => e switch
+    {
+        IOException io when IsDiskFull(io) => "the disk is full",
+        UnauthorizedAccessException => "the data folder cannot be written to",
+        _ => SaveText.Printable(e.Message, 200),
+    };
 
     private void UpdateStorage()
     {
@@ -151,10 +247,11 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
             var bytes = BinarySerializer.Serialize(_storage!);
             var taken = ++_taken;
             await Task.Run(() => _file.Write(bytes, taken)).ConfigureAwait(true);
+            Succeeded();
         }
         catch (Exception e) when (e is SaveFileException or IOException or UnauthorizedAccessException)
         {
-            _log.LogError(e, "[DataSaveSystem] WriteToFile {Message}", e.Message);
+            Failed(e, nameof(WriteToFile));
         }
         finally
         {

@@ -4,8 +4,9 @@ namespace Plumcrest.Game.Core.Storage;
 
 /// <summary>
 /// The system dictionary in its standard form: version, comparer, hash size and, once it has buckets, an
-/// array of key-value pairs. The hash size is kept across a load, so that writing a loaded file again gives
-/// the same bytes.
+/// array of key-value pairs. A loaded dictionary is built for its pairs only; the hash size the file declares
+/// is remembered beside it and written again while the dictionary is unchanged, so that writing a loaded file
+/// again gives the same bytes, and never more than the file declared.
 /// </summary>
 internal sealed class DictionaryShape<TKey, TValue> : ClassLikeShape where TKey : notnull
 {
@@ -13,6 +14,7 @@ internal sealed class DictionaryShape<TKey, TValue> : ClassLikeShape where TKey 
     private readonly MemberLayout _withoutPairs;
     private readonly KeyValuePairShape<TKey, TValue> _pair;
     private readonly IReadOnlyCollection<string> _comparerKeys;
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Dictionary<TKey, TValue>, LoadedHashSize> _loaded = new();
 
     public DictionaryShape(string name, string key, RecordShape int32, RecordShape comparer, RecordShape pairs,
         KeyValuePairShape<TKey, TValue> pair, IReadOnlyCollection<string> comparerKeys)
@@ -26,6 +28,8 @@ internal sealed class DictionaryShape<TKey, TValue> : ClassLikeShape where TKey 
 
     public override MemberLayout GetLayout(object value) => HashSize((Dictionary<TKey, TValue>)value) > 0 ? _withPairs : _withoutPairs;
 
+    private sealed record LoadedHashSize(int Version, int HashSize);
+
     public override void GetValues(object value, object?[] values)
     {
         var dictionary = (Dictionary<TKey, TValue>)value;
@@ -38,8 +42,12 @@ internal sealed class DictionaryShape<TKey, TValue> : ClassLikeShape where TKey 
         if (hashSize > 0) values[3] = new PairArray<TKey, TValue>(dictionary);
     }
 
-    // A dictionary's capacity is its bucket count, and zero until the first entry gives it buckets.
-    private static int HashSize(Dictionary<TKey, TValue> dictionary) => dictionary.EnsureCapacity(0);
+    // A dictionary's capacity is its bucket count, and zero until the first entry gives it buckets. A loaded
+    // one that has not changed since keeps the size its file declared.
+    private int HashSize(Dictionary<TKey, TValue> dictionary) =>
+        _loaded.TryGetValue(dictionary, out var loaded) && loaded.Version == DictionaryAccess<TKey, TValue>.Version(dictionary)
+            ? loaded.HashSize
+            : dictionary.EnsureCapacity(0);
 
     public override object Read(SaveGraphReader reader, SerializationRecord record)
     {
@@ -47,14 +55,14 @@ internal sealed class DictionaryShape<TKey, TValue> : ClassLikeShape where TKey 
         var version = reader.Int32(cls, "Version");
         var hashSize = reader.Int32(cls, "HashSize");
         if (!cls.HasMember("Comparer") || cls.GetRawValue("Comparer") is not SerializationRecord comparer
-            || !_comparerKeys.Contains(SaveFormat.KeyOf(comparer.TypeName)))
+            || !_comparerKeys.Contains(reader.KeyOf(comparer.TypeName)))
             throw new SaveFileException($"{Name} has no default comparer");
 
         SerializationRecord?[] pairs = [];
         if (cls.HasMember("KeyValuePairs"))
         {
             var array = reader.Array(cls, "KeyValuePairs");
-            reader.CheckLength(array);
+            reader.ChargeEntries(reader.CheckLength(array), Name);
             pairs = array is SZArrayRecord<SerializationRecord> records
                 ? records.GetArray()
                 : throw new SaveFileException($"{Name}.KeyValuePairs is not an array of pairs");
@@ -62,17 +70,19 @@ internal sealed class DictionaryShape<TKey, TValue> : ClassLikeShape where TKey 
         if (hashSize < 0 || hashSize > SaveGraphReader.MaxLength || (pairs.Length > 0 && hashSize < pairs.Length))
             throw new SaveFileException($"{Name} has an impossible hash size {hashSize}");
 
-        var dictionary = hashSize > 0 ? new Dictionary<TKey, TValue>(hashSize) : new Dictionary<TKey, TValue>();
+        // Never the declared hash size as the capacity: a few bytes could declare a million buckets.
+        var dictionary = pairs.Length > 0 ? new Dictionary<TKey, TValue>(pairs.Length) : new Dictionary<TKey, TValue>();
         foreach (var pairRecord in pairs)
         {
-            if (pairRecord is not ClassRecord pair || SaveFormat.KeyOf(pair.TypeName) != _pair.Key)
+            if (pairRecord is not ClassRecord pair || reader.KeyOf(pair.TypeName) != _pair.Key)
                 throw new SaveFileException($"{Name} holds something other than its pairs");
             if (!pair.HasMember("key") || !pair.HasMember("value")) throw new SaveFileException($"{_pair.Name} lacks key or value");
             var k = reader.ReadSlot(_pair.KeyShape, pair.GetRawValue("key")) ?? throw new SaveFileException($"{Name} has a null key");
             var v = reader.ReadSlot(_pair.ValueShape, pair.GetRawValue("value"));
-            if (!dictionary.TryAdd((TKey)k, (TValue)v!)) throw new SaveFileException($"{Name} repeats the key {k}");
+            if (!dictionary.TryAdd((TKey)k, (TValue)v!)) throw new SaveFileException($"{Name} repeats the key {SaveText.Printable(k.ToString())}");
         }
         DictionaryAccess<TKey, TValue>.Version(dictionary) = version;
+        _loaded.AddOrUpdate(dictionary, new LoadedHashSize(version, hashSize));
         return dictionary;
     }
 }

@@ -34,6 +34,8 @@ internal sealed class ListShape<T> : ClassLikeShape
         var capacity = reader.CheckLength(items);
         if (size < 0 || size > capacity) throw new SaveFileException($"{Name} has size {size} beyond its capacity {capacity}");
 
+        // The capacity is kept so that writing a loaded list again gives the same bytes.
+        reader.Charge((long)capacity * 8, Name);
         var list = new List<T>(capacity);
         if (items is SZArrayRecord<T> primitives)
         {
@@ -43,7 +45,8 @@ internal sealed class ListShape<T> : ClassLikeShape
         else if (items is SZArrayRecord<SerializationRecord> records)
         {
             var array = records.GetArray();
-            for (var i = 0; i < size; i++) list.Add(((T?)reader.ReadSlot(_element, array[i]))!);
+            for (var i = 0; i < size; i++)
+                if (reader.TryReadElement(record, _element, array[i], out var element)) list.Add(((T?)element)!);
         }
         else throw new SaveFileException($"{Name}._items is not an array of {_element.Name}");
         ListAccess<T>.Version(list) = version;

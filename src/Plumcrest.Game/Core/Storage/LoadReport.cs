@@ -12,10 +12,19 @@ public enum LoadOutcome
 }
 
 /// <summary>What <see cref="DataSaveSystem.Load"/> found, so that the boot sequence can tell the player.</summary>
-public sealed record LoadReport(LoadOutcome Outcome, RecoveryNotice? Notice = null);
+public sealed record LoadReport(LoadOutcome Outcome, RecoveryNotice? Notice = null, SkippedContainers? Skipped = null);
 
 /// <summary>
 /// Shown to the player when the save file could not be read: why, and where the unreadable file was kept
 /// (it is never deleted).
 /// </summary>
 public sealed record RecoveryNotice(string Reason, string? MovedAsidePath, bool RestoredFromBackup);
+
+/// <summary>
+/// Containers of classes this build does not know (a newer game's, say): left out of the loaded state, and
+/// the file as it was kept under <see cref="KeptAs"/> before the first save drops them.
+/// </summary>
+public sealed record SkippedContainers(IReadOnlyList<string> Classes, string KeptAs);
+
+/// <summary>Why the last save did not reach the disk, and the folder the player may need to look at.</summary>
+public sealed record SaveFailure(string Reason, string Folder);

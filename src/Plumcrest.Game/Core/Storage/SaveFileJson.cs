@@ -4,25 +4,85 @@ using System.Text.Json;
 
 namespace Plumcrest.Game.Core.Storage;
 
-/// <summary>A loaded save graph as JSON, member by member as the file records it.</summary>
-internal static class SaveFileJson
+/// <summary>
+/// A loaded save graph as JSON, member by member as the file records it. An object the graph holds in more
+/// than one place is printed once, as {"$id": n, "$value": ...}, and after that as {"$ref": n}: a small file
+/// of shared references would otherwise print as an exponentially large tree.
+/// </summary>
+internal sealed class SaveFileJson
 {
+    private readonly SaveFormat _format;
+    private readonly Dictionary<object, int> _uses = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
+
+    private SaveFileJson(SaveFormat format) => _format = format;
+
     public static string Write(SaveFormat format, DataStorage storage)
     {
+        var writer = new SaveFileJson(format);
+        foreach (var container in storage.containers) writer.Count(container);
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             json.WriteStartObject();
             json.WritePropertyName("containers");
             json.WriteStartArray();
-            foreach (var container in storage.containers) WriteValue(format, json, container);
+            foreach (var container in storage.containers) writer.WriteValue(json, container);
             json.WriteEndArray();
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    private static void WriteValue(SaveFormat format, Utf8JsonWriter json, object? value)
+    private static bool IsShared(object? value) => value is not (null or string or ValueType);
+
+    private void Count(object? value)
+    {
+        if (!IsShared(value)) return;
+        var uses = _uses.GetValueOrDefault(value!);
+        _uses[value!] = uses + 1;
+        if (uses > 0) return;
+        switch (value)
+        {
+            case IDictionary dictionary:
+                foreach (DictionaryEntry entry in dictionary) Count(entry.Value);
+                break;
+            case IList list:
+                foreach (var item in list) Count(item);
+                break;
+            default:
+                if (_format.Find(value!.GetType()) is not ClassLikeShape shape) break;
+                var values = new object?[shape.GetLayout(value).Names.Length];
+                shape.GetValues(value, values);
+                foreach (var member in values) Count(member);
+                break;
+        }
+    }
+
+    private void WriteValue(Utf8JsonWriter json, object? value)
+    {
+        if (IsShared(value) && _uses[value!] > 1)
+        {
+            if (_ids.TryGetValue(value!, out var id))
+            {
+                json.WriteStartObject();
+                json.WriteNumber("$ref", id);
+                json.WriteEndObject();
+                return;
+            }
+            id = _ids.Count + 1;
+            _ids[value!] = id;
+            json.WriteStartObject();
+            json.WriteNumber("$id", id);
+            json.WritePropertyName("$value");
+            WriteUnshared(json, value);
+            json.WriteEndObject();
+            return;
+        }
+        WriteUnshared(json, value);
+    }
+
+    private void WriteUnshared(Utf8JsonWriter json, object? value)
     {
         switch (value)
         {
@@ -41,17 +101,17 @@ internal static class SaveFileJson
                 foreach (DictionaryEntry entry in dictionary)
                 {
                     json.WritePropertyName(Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? "");
-                    WriteValue(format, json, entry.Value);
+                    WriteValue(json, entry.Value);
                 }
                 json.WriteEndObject();
                 break;
             case IList list:
                 json.WriteStartArray();
-                foreach (var item in list) WriteValue(format, json, item);
+                foreach (var item in list) WriteValue(json, item);
                 json.WriteEndArray();
                 break;
             default:
-                if (format.Find(value.GetType()) is not ClassLikeShape shape)
+                if (_format.Find(value.GetType()) is not ClassLikeShape shape)
                 {
                     json.WriteStringValue(value.GetType().Name);
                     break;
@@ -64,7 +124,7 @@ internal static class SaveFileJson
                 for (var i = 0; i < values.Length; i++)
                 {
                     json.WritePropertyName(layout.Names[i]);
-                    WriteValue(format, json, values[i]);
+                    WriteValue(json, values[i]);
                 }
                 json.WriteEndObject();
                 break;

@@ -28,9 +28,12 @@ public static class SaveFileTool
                     stdout.WriteLine(SaveFileJson.Write(format, Load(format, file)));
                     return Ok;
                 case ["check", var file]:
-                    var storage = Load(format, file);
+                    var result = SaveGraphReader.ReadWithReport(format, SaveFile.ReadAll(file), format.RootShape);
+                    var storage = (DataStorage)result.Root;
                     var names = storage.containers.Select(c => c == null ? "null" : format.Find(c.GetType())?.Name ?? c.GetType().Name);
-                    stdout.WriteLine($"ok: {storage.containers.Count} containers ({string.Join(", ", names)})");
+                    var skipped = result.Skipped.Count == 0 ? ""
+                        : $"; skipped {result.Skipped.Count} of a class this build does not know ({string.Join(", ", result.Skipped)})";
+                    stdout.WriteLine($"ok: {storage.containers.Count} containers ({string.Join(", ", names)}){skipped}");
                     return Ok;
                 case ["rewrite", var input, var output]:
                     var bytes = SaveGraphWriter.Write(format, Load(format, input));

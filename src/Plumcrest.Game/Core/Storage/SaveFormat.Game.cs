@@ -12,7 +12,8 @@ internal sealed partial class SaveFormat
     {
         var format = new SaveFormat();
         format.AddEnum<CurrencyType>("CurrencyType");
-        format.AddEnum<FruitType>("FruitsManager+FruitType");
+        // Earlier builds of ours wrote the fruit kind as a nested class; their files still load.
+        format.AddEnum<FruitType>("FruitsManager.FruitType", formerNames: ["FruitsManager+FruitType"]);
 
         // The run-time types the key-value store holds.
         format.AddSystemForm(typeof(List<DateTime>));

@@ -26,6 +26,7 @@ internal sealed partial class SaveFormat
     private readonly Dictionary<Type, RecordShape> _byType = [];
     private readonly Dictionary<string, RecordShape> _byKey = new(StringComparer.Ordinal);
     private readonly Dictionary<string, RecordShape> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _formerNames = new(StringComparer.Ordinal);
 
     public SaveFormat()
     {
@@ -57,10 +58,14 @@ internal sealed partial class SaveFormat
 
     public IEnumerable<RecordShape> Shapes => _byKey.Values;
 
-    public void AddEnum<T>(string name) where T : struct, Enum
+    /// <param name="formerNames">Names that older files record the enumeration under: read, never written.</param>
+    public void AddEnum<T>(string name, string[]? formerNames = null) where T : struct, Enum
     {
         if (Enum.GetUnderlyingType(typeof(T)) != typeof(int)) throw new ArgumentException($"{typeof(T)} is not an Int32 enumeration");
         Add(new EnumShape<T>(name, ShapeOf(typeof(int))));
+        foreach (var former in formerNames ?? [])
+            if (!_formerNames.TryAdd(former, name) || _byKey.ContainsKey(former))
+                throw new ArgumentException($"the former name {former} is already in the save format");
     }
 
     /// <summary>An interface or base class of ours that members are declared with.</summary>
@@ -152,13 +157,13 @@ internal sealed partial class SaveFormat
         _byName.TryAdd(shape.Name, shape);
     }
 
-    /// <summary>A recorded type name with every library left out, the way shapes are keyed.</summary>
-    public static string KeyOf(TypeName name)
+    /// <summary>A recorded type name with every library left out and former names replaced, the way shapes are keyed.</summary>
+    public string KeyOf(TypeName name)
     {
         if (name.IsSZArray) return KeyOf(name.GetElementType()) + "[]";
         if (name.IsConstructedGenericType)
             return name.GetGenericTypeDefinition().FullName + "["
                 + string.Join(",", name.GetGenericArguments().Select(a => "[" + KeyOf(a) + "]")) + "]";
-        return name.FullName;
+        return _formerNames.GetValueOrDefault(name.FullName, name.FullName);
     }
 }

@@ -21,7 +21,7 @@ public sealed class SaveRecoveryWindow : UIWindow
         TryGetArgument(args, 1, out string path);
         TryGetArgument(args, 2, out bool restoredFromBackup);
         if (messageLabel != null) messageLabel.Text = Describe(reason, restoredFromBackup);
-        if (pathLabel != null) pathLabel.Text = string.IsNullOrEmpty(path) ? "" : Format("Save/KeptAs", path);
+        if (pathLabel != null) pathLabel.Text = string.IsNullOrEmpty(path) ? "" : Format("Save/KeptAs", SaveText.Printable(path, 300));
         okButton?.OnClick.AddListener(Close);
     }
 
@@ -30,7 +30,8 @@ public sealed class SaveRecoveryWindow : UIWindow
 
     public static string Describe(string? reason, bool restoredFromBackup)
     {
-        var what = Format("Save/Unreadable", string.IsNullOrEmpty(reason) ? "?" : reason);
+        // The reason may quote names from the file: shown printable and cut, whatever made it.
+        var what = Format("Save/Unreadable", string.IsNullOrEmpty(reason) ? "?" : SaveText.Printable(reason, 300));
         return $"{what}\n{Localization.Localize(restoredFromBackup ? "Save/Restored" : "Save/Fresh")}";
     }
 }

@@ -71,7 +71,18 @@ public static class PersistentTextureLoader
         && !name.Contains("..", StringComparison.Ordinal)
         && name.IndexOfAny(['/', '\\', ':', '\0']) < 0
         && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
-        && name.Trim() == name;
+        && name.Trim() == name
+        && !IsSaveFileName(name);
+
+    // The save file, its backup and what is kept beside them all begin with the save file's name; the stored
+    // preferences sit beside them. A picture under one of those names would overwrite the player's progress.
+    private static bool IsSaveFileName(string name) =>
+        name.Equals(Storage.DataSaveSystem.FileName, StringComparison.OrdinalIgnoreCase)
+        || name.StartsWith(Storage.DataSaveSystem.FileName + ".", StringComparison.OrdinalIgnoreCase)
+        || name.Equals(PreferencesFileName, StringComparison.OrdinalIgnoreCase)
+        || name.StartsWith(PreferencesFileName + ".", StringComparison.OrdinalIgnoreCase);
+
+    private const string PreferencesFileName = "preferences.json";
 
     private static bool TryGetPath(string name, string folder, ILogger log, string method, out string path)
     {
