@@ -27,7 +27,7 @@ public sealed partial class LocalizationTests : IDisposable
         { "Clock/Title", 0 }, { "Clock/Ahead", 1 }, { "Clock/Behind", 1 }, { "Clock/Hours", 1 }, { "Clock/Days", 1 },
         { "Common/OK", 0 }, { "Common/Quit", 0 }, { "Connection/Title", 0 }, { "Connection/Message", 0 }, { "Info/Title", 0 }, { "Info/Message", 0 },
         { "FailedShow/Title", 0 }, { "FailedShow/Message", 0 }, { "DollarsEnd/Title", 0 }, { "DollarsEnd/Message", 0 },
-        { "Save/Title", 0 }, { "Save/Unreadable", 1 }, { "Save/Restored", 0 }, { "Save/Fresh", 0 }, { "Save/KeptAs", 1 },
+        { "Save/Title", 0 }, { "Save/Unreadable", 1 }, { "Save/FailedNotice", 2 }, { "Save/Restored", 0 }, { "Save/Fresh", 0 }, { "Save/KeptAs", 1 },
     };
 
     // Each test reads its own tables, as each installed game does.

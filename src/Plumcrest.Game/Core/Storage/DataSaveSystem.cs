@@ -90,6 +90,9 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     /// <summary>What the last <see cref="Load"/> found; the main screen tells the player about a recovery.</summary>
     public LoadReport? LastLoadReport { get; private set; }
 
+    /// <summary>Whether the player was told about <see cref="LastLoadReport"/>'s notice already.</summary>
+    public bool LoadNoticeTold { get; set; }
+
     private LoadReport LoadOnce()
     {
         if (_file.IsBlocked) return LoadInstead($"a folder named \"{FileName}\" stands where the save file belongs", movedTo: null);

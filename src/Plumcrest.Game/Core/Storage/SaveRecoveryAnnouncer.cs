@@ -8,14 +8,13 @@ namespace Plumcrest.Game.Core.Storage;
 /// <summary>On the main screen's first frame, shows the recovery window once if loading the save needed a recovery.</summary>
 public sealed class SaveRecoveryAnnouncer : Behaviour
 {
-    private static object? _announced;
-
     protected override void Start()
     {
         ManagersHolder.GetManager(out DataSaveSystem saveSystem);
-        if (saveSystem.LastLoadReport is not { Notice: { } notice } report || ReferenceEquals(_announced, report)) return;
-        _announced = report;
-        ManagersHolder.GetManager(out WindowsManager windows);
+        if (saveSystem.LastLoadReport is not { Notice: { } notice } || saveSystem.LoadNoticeTold) return;
+        // Once a run: the main screen may come again, the news may not.
+        saveSystem.LoadNoticeTold = true;
+        ManagersHolder.GetManager(out IWindowsManager windows);
         windows.Open(SaveRecoveryWindowTemplate.Id, [notice.Reason, notice.MovedAsidePath, notice.RestoredFromBackup]);
     }
 }

@@ -61,6 +61,17 @@ public static class MainScreenScene
         Ui.Fill(scene.Root, "Windows").AddBehaviour(new WindowsManager());
         scene.Root.AddChild(new Node("Music")).AddBehaviour(new BackgroundPlayer());
         scene.Root.AddChild(new Node("SaveRecovery")).AddBehaviour(new SaveRecoveryAnnouncer());
+        SaveFailureNoticeBar(scene.Root);
+    }
+
+    /// <summary>A strip under the top bar that never takes a tap, for the news that saving fails.</summary>
+    private static void SaveFailureNoticeBar(Node root)
+    {
+        var panel = Ui.Picture(root, "SaveFailureNotice", GameArt.PanelDark, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(1000, 190));
+        panel.RaycastTarget = false;
+        var label = Ui.Label(panel.Node, "Message", "", Theme.SmallSize - 4, Theme.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 160));
+        var group = panel.Node.AddBehaviour(new OpacityGroup { Alpha = 0, BlocksRaycasts = false });
+        panel.Node.AddBehaviour(new SaveFailureNotice { group = group, label = label });
     }
 
     private static void InfoButton(Node canvas)
