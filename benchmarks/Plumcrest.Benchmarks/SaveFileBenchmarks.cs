@@ -1,11 +1,11 @@
-using System.Runtime.Serialization;
 using System.Runtime.Serialization.Formatters.Binary;
+using System.Runtime.Serialization;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Economy;
-using Plumcrest.Game.Fruits.Config;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Fruits.Config;
 
 namespace Plumcrest.Benchmarks;
 

@@ -4,14 +4,15 @@ using BenchmarkDotNet.Attributes;
 using Plumcrest.Engine.Core;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Resources;
-using Plumcrest.Game;
+using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
-using Plumcrest.Engine.Scenes;
-using Plumcrest.Game.Slots;
+using Plumcrest.Game.Subsystems.Slots.Views;
+using Plumcrest.Game.Subsystems.Slots;
+using Plumcrest.Game;
 
 namespace Plumcrest.Benchmarks;
 

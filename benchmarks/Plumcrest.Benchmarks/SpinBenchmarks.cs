@@ -6,9 +6,9 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Analytics;
-using Plumcrest.Game.Slots;
-using Plumcrest.Game.Slots.Combinations;
-using Plumcrest.Game.Slots.Rewards;
+using Plumcrest.Game.Subsystems.Slots.Combinations;
+using Plumcrest.Game.Subsystems.Slots.Rewards;
+using Plumcrest.Game.Subsystems.Slots;
 
 namespace Plumcrest.Benchmarks;
 

@@ -25,7 +25,7 @@ public sealed record GameEnvironment
     public IDateRequester? DateRequester { get; init; }
 
     /// <summary>The host's PNG codec for pictures kept between runs; null when the host has none.</summary>
-    public Core.UI.IImageCodec? ImageCodec { get; init; }
+    public Core.UI.Textures.IImageCodec? ImageCodec { get; init; }
 
     /// <summary>The attribution service's developer key (a setting, never built in).</summary>
     public string AppsFlyerDevKey { get; init; } = "";

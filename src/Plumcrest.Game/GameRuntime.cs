@@ -1,6 +1,7 @@
 using Plumcrest.Engine.Core;
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Core.UI.ScreenFitting;
+using Plumcrest.Game.Core.UI.Texts;
 
 namespace Plumcrest.Game;
 
@@ -22,6 +23,9 @@ public sealed class GameRuntime
     public GameEnvironment Environment { get; }
     public ManagerRegistry Managers { get; }
     public LocalizationTables Localization { get; }
+
+    /// <summary>The camera the game draws through; the host tells it the window's shape.</summary>
+    public Camera Camera { get; } = new();
 
     /// <summary>The device clock of every game rule.</summary>
     public TimeProvider Clock => Environment.Clock;

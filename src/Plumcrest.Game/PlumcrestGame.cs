@@ -1,10 +1,10 @@
+using Microsoft.Extensions.Logging;
 using Plumcrest.Engine.Core;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Configs;
-using Plumcrest.Game.Core.UI;
-using Microsoft.Extensions.Logging;
-using Plumcrest.Game.Screens;
+using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Screens.Scenes;
+using Plumcrest.Game.Screens;
 
 namespace Plumcrest.Game;
 

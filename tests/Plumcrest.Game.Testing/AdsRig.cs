@@ -1,12 +1,11 @@
 using System.Numerics;
 using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
-using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Screens;
 using Plumcrest.Game.Screens.Windows;
+using Plumcrest.Game.Screens;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
 

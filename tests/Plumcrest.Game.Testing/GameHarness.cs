@@ -1,16 +1,12 @@
-using System.Numerics;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Time.Testing;
 using Plumcrest.Engine.Core;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.Storage;
 using Plumcrest.Engine.UI;
-using Microsoft.Extensions.Time.Testing;
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Core.Time;
-using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Services.Analytics;
 
 namespace Plumcrest.Game.Testing;
 

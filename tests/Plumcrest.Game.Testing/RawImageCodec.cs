@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Core.UI.Textures;
 
 namespace Plumcrest.Game.Testing;
 

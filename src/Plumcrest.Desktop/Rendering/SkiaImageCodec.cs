@@ -1,4 +1,4 @@
-using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Core.UI.Textures;
 using SkiaSharp;
 
 namespace Plumcrest.Desktop.Rendering;

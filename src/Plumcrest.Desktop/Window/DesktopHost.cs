@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Plumcrest.Desktop.Audio;
@@ -137,9 +137,9 @@ public sealed class DesktopHost
             });
             engine.Resources.Register<Sprite>(sprites.Load);
             engine.Resources.Register<EngineFont>(fonts.Load);
-            Plumcrest.Game.Core.UI.Camera.Main.Aspect = _options.Width / (float)_options.Height;
             using var settings = GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time, loggers.CreateLogger("Plumcrest.Settings"));
             install(engine, settings.Environment);
+            if (engine.Services.TryGet<Plumcrest.Game.GameRuntime>(out var game)) game.Camera.Aspect = _options.Width / (float)_options.Height;
 
             if (engine.Scenes.Has(firstScene)) engine.Scenes.LoadSceneImmediately(firstScene);
             else log.LogError("The first scene '{Scene}' is not registered; showing an empty window", firstScene);

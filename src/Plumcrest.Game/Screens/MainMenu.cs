@@ -5,7 +5,9 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Core.UI.Menu;
+using Plumcrest.Game.Core.UI.Texts;
+using Plumcrest.Game.Core.UI.Widgets;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Windows;
 

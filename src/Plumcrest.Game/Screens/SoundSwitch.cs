@@ -2,7 +2,7 @@ using System.Numerics;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
-using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Core.UI.Widgets;
 
 namespace Plumcrest.Game.Screens;
 

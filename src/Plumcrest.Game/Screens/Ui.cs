@@ -3,7 +3,8 @@ using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
-using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Core.UI.Texts;
+using Plumcrest.Game.Core.UI.Widgets;
 
 namespace Plumcrest.Game.Screens;
 

@@ -5,7 +5,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Plumcrest.Desktop.Rendering;
 using Plumcrest.Desktop.Settings;
 using Plumcrest.Desktop.Tests.Support;
-using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Core.UI.Textures;
 using SkiaSharp;
 
 namespace Plumcrest.Desktop.Tests.Rendering;

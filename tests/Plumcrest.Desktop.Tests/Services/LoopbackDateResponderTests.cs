@@ -1,9 +1,8 @@
-using Plumcrest.Desktop.Services.Time;
-using Plumcrest.Game.Core.Time;
-using Plumcrest.Game.Testing;
 using System.Globalization;
 using System.Net;
 using Microsoft.Extensions.Time.Testing;
+using Plumcrest.Desktop.Services.Time;
+using Plumcrest.Game.Core.Time;
 
 namespace Plumcrest.Desktop.Tests.Services;
 

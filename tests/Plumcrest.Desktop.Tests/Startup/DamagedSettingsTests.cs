@@ -1,4 +1,3 @@
-using Plumcrest.Desktop.Settings;
 using Plumcrest.Desktop.Tests.Support;
 using Plumcrest.Desktop.Window;
 

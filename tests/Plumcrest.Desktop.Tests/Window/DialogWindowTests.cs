@@ -4,11 +4,11 @@ using Plumcrest.Desktop.Tests.Support;
 using Plumcrest.Desktop.Window;
 using Plumcrest.Engine.Core;
 using Plumcrest.Engine.Scenes;
-using Plumcrest.Game;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Windows;
-using Plumcrest.Game.WhackMiniGame;
+using Plumcrest.Game.Subsystems.WhackMiniGame;
+using Plumcrest.Game;
 using SkiaSharp;
 
 namespace Plumcrest.Desktop.Tests.Window;

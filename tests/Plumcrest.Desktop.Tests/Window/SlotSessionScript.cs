@@ -4,8 +4,9 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Fruits;
-using Plumcrest.Game.Slots;
+using Plumcrest.Game.Subsystems.Fruits;
+using Plumcrest.Game.Subsystems.Slots.Views;
+using Plumcrest.Game.Subsystems.Slots;
 
 namespace Plumcrest.Desktop.Tests.Window;
 

@@ -1,4 +1,3 @@
-using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.UI;
 using static Plumcrest.Engine.Tests.UI.UiHarness;
 

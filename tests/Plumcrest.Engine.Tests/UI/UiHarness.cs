@@ -1,6 +1,5 @@
 using System.Numerics;
 using Plumcrest.Engine.Core;
-using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 

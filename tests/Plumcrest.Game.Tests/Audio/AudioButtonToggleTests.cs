@@ -1,9 +1,7 @@
-using Plumcrest.Engine.Audio;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.Storage;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
-using Plumcrest.Game.Core.Managers;
 
 namespace Plumcrest.Game.Tests.Audio;
 

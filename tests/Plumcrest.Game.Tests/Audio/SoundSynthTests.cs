@@ -1,4 +1,3 @@
-using Plumcrest.Engine.Audio;
 using Plumcrest.Game.Core.Audio;
 
 namespace Plumcrest.Game.Tests.Audio;

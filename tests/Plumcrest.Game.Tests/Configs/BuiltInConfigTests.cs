@@ -1,9 +1,9 @@
 using System.Numerics;
 using Plumcrest.Game.Core.Configs;
-using Plumcrest.Game.DailyBonus.Config;
-using Plumcrest.Game.Fruits.Config;
-using Plumcrest.Game.Slots.Rewards;
-using Plumcrest.Game.WhackMiniGame.Config;
+using Plumcrest.Game.Subsystems.DailyBonus.Config;
+using Plumcrest.Game.Subsystems.Fruits.Config;
+using Plumcrest.Game.Subsystems.Slots.Rewards;
+using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 
 namespace Plumcrest.Game.Tests.Configs;
 

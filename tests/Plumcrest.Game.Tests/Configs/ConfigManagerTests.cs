@@ -1,9 +1,9 @@
 using System.Text.Json;
 using Plumcrest.Game.Core.Configs;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.DailyBonus.Config;
-using Plumcrest.Game.Slots.Rewards;
-using Plumcrest.Game.WhackMiniGame.Config;
+using Plumcrest.Game.Subsystems.DailyBonus.Config;
+using Plumcrest.Game.Subsystems.Slots.Rewards;
+using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 
 namespace Plumcrest.Game.Tests.Configs;
 

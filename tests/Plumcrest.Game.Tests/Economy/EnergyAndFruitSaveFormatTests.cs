@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Time.Testing;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Economy;
-using Plumcrest.Game.Fruits.Config;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Fruits.Config;
 using Plumcrest.Game.Tests.Storage;
 
 namespace Plumcrest.Game.Tests.Economy;

@@ -1,8 +1,7 @@
-using Plumcrest.Game.Testing;
 using Microsoft.Extensions.Time.Testing;
-using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Economy;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.Economy;
 

@@ -1,5 +1,5 @@
-using Plumcrest.Game.Fruits;
-using Plumcrest.Game.Fruits.Config;
+using Plumcrest.Game.Subsystems.Fruits.Config;
+using Plumcrest.Game.Subsystems.Fruits;
 using Plumcrest.Game.Tests.Slots;
 
 namespace Plumcrest.Game.Tests.Fruits;

@@ -1,12 +1,11 @@
-using Plumcrest.Game.Testing;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.DailyBonus;
 using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Tests.Ads;
+using Plumcrest.Game.Subsystems.DailyBonus.Views;
+using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 

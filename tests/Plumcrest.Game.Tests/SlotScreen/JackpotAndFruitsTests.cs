@@ -1,10 +1,10 @@
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Fruits;
-using Plumcrest.Game.Fruits.Config;
 using Plumcrest.Game.Screens.Windows;
-using Plumcrest.Game.Slots;
+using Plumcrest.Game.Subsystems.Fruits.Config;
+using Plumcrest.Game.Subsystems.Fruits.Views;
+using Plumcrest.Game.Subsystems.Fruits;
+using Plumcrest.Game.Subsystems.Slots;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 
@@ -67,7 +67,7 @@ public sealed class JackpotAndFruitsTests
     {
         using var rig = new SlotScreenRig();
         var fruits = ManagersHolder.GetManager<FruitsManager>();
-        var display = rig.Behaviour<Plumcrest.Game.Slots.Animations.FruitRewardAnimation>(Rewards + "/FruitReward");
+        var display = rig.Behaviour<Plumcrest.Game.Subsystems.Slots.Views.Animations.FruitRewardAnimation>(Rewards + "/FruitReward");
         var done = false;
         rig.Game.Do(() => display.ShowAnimation(3, () => done = true, false, FruitType.Lemon, false));
         rig.Game.RunFor(1.6f);

@@ -1,7 +1,7 @@
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Slots;
+using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.SlotScreen;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Plumcrest.Game.Core.Configs;
-using Plumcrest.Game.Economy;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 

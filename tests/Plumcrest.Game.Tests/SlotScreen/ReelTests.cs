@@ -1,5 +1,5 @@
 using Plumcrest.Game.Screens;
-using Plumcrest.Game.Slots.Reel;
+using Plumcrest.Game.Subsystems.Slots.Views.Reel;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 

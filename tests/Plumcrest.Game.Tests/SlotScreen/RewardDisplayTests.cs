@@ -1,6 +1,6 @@
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.Economy;
-using Plumcrest.Game.Slots.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views;
+using Plumcrest.Game.Subsystems.Slots.Views.Animations;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 

@@ -1,9 +1,8 @@
-using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Slots;
-using Plumcrest.Game.Tests.Ads;
+using Plumcrest.Game.Subsystems.Slots.Views;
+using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.SlotScreen;

@@ -1,7 +1,8 @@
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Screens.Windows;
-using Plumcrest.Game.Slots;
-using Plumcrest.Game.Slots.Reel;
+using Plumcrest.Game.Subsystems.Slots.Views.Reel;
+using Plumcrest.Game.Subsystems.Slots.Views;
+using Plumcrest.Game.Subsystems.Slots;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 

@@ -1,4 +1,4 @@
-using Plumcrest.Game.Slots;
+using Plumcrest.Game.Subsystems.Slots;
 
 namespace Plumcrest.Game.Tests.Slots;
 

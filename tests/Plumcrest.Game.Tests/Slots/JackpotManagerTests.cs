@@ -1,5 +1,5 @@
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Slots;
+using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Tests.WhackMiniGame;
 
 namespace Plumcrest.Game.Tests.Slots;

@@ -1,19 +1,13 @@
-using Microsoft.Extensions.Logging;
-using Plumcrest.Engine.Scenes;
-using Plumcrest.Game.Core.Configs;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Economy;
-using Plumcrest.Game.Fruits;
-using Plumcrest.Game.Fruits.Config;
 using Plumcrest.Game.Services.Analytics;
-using Plumcrest.Game.Slots;
-using Plumcrest.Game.Slots.Combinations;
-using Plumcrest.Game.Slots.Rewards;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Fruits.Config;
+using Plumcrest.Game.Subsystems.Fruits;
+using Plumcrest.Game.Subsystems.Slots;
+using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Testing;
-using Plumcrest.Game.WhackMiniGame;
-using Plumcrest.Game.WhackMiniGame.Config;
 
 namespace Plumcrest.Game.Tests.Slots;
 

@@ -1,7 +1,7 @@
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Slots.Combinations;
-using Plumcrest.Game.Slots.Rewards;
-using static Plumcrest.Game.Slots.Rewards.SlotMachineItem;
+using Plumcrest.Game.Subsystems.Slots.Combinations;
+using Plumcrest.Game.Subsystems.Slots.Rewards;
+using static Plumcrest.Game.Subsystems.Slots.Rewards.SlotMachineItem;
 
 namespace Plumcrest.Game.Tests.Slots;
 
@@ -79,8 +79,8 @@ public sealed class SlotMachineCombinationsProviderTests : IDisposable
     [InlineData(6, Dollars)]
     [InlineData(7, Fruit)]
     [InlineData(16, Fruit)]
-    [InlineData(17, Jackpot)]
-    [InlineData(21, Jackpot)]
+    [InlineData(17, SlotMachineItem.Jackpot)]
+    [InlineData(21, SlotMachineItem.Jackpot)]
     [InlineData(22, Energy)]
     [InlineData(24, Energy)]
     public void A_draw_inside_the_win_weights_gives_three_of_its_entry(int r, SlotMachineItem item) =>

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
-using Plumcrest.Game.Slots.Rewards;
+using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Tests.Configs;
-using static Plumcrest.Game.Slots.Rewards.SlotMachineItem;
+using static Plumcrest.Game.Subsystems.Slots.Rewards.SlotMachineItem;
 
 namespace Plumcrest.Game.Tests.Slots;
 

@@ -1,8 +1,8 @@
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Analytics;
-using Plumcrest.Game.Slots;
-using Plumcrest.Game.Slots.Rewards;
-using static Plumcrest.Game.Slots.Rewards.SlotMachineItem;
+using Plumcrest.Game.Subsystems.Slots.Rewards;
+using Plumcrest.Game.Subsystems.Slots;
+using static Plumcrest.Game.Subsystems.Slots.Rewards.SlotMachineItem;
 
 namespace Plumcrest.Game.Tests.Slots;
 

@@ -1,10 +1,10 @@
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Fruits;
-using Plumcrest.Game.Fruits.Config;
-using Plumcrest.Game.Slots;
+using Plumcrest.Game.Subsystems.Fruits.Config;
+using Plumcrest.Game.Subsystems.Fruits;
+using Plumcrest.Game.Subsystems.Slots;
+using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Tests.WhackMiniGame;
-using Plumcrest.Game.WhackMiniGame;
 
 namespace Plumcrest.Game.Tests.Slots;
 

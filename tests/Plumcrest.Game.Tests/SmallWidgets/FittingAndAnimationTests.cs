@@ -1,7 +1,8 @@
 using System.Numerics;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Core.UI.ScreenFitting;
+using Plumcrest.Game.Core.UI.Widgets;
 
 namespace Plumcrest.Game.Tests.SmallWidgets;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Core.UI.Menu;
 
 namespace Plumcrest.Game.Tests.SmallWidgets;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Microsoft.Extensions.Logging;
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.SmallWidgets;

@@ -4,7 +4,8 @@ using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Core.UI.Menu;
+using Plumcrest.Game.Core.UI.Texts;
 
 namespace Plumcrest.Game.Tests.SmallWidgets;
 

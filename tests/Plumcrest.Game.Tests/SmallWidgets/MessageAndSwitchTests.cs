@@ -1,7 +1,7 @@
 using System.Numerics;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Core.UI.Widgets;
 
 namespace Plumcrest.Game.Tests.SmallWidgets;
 

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Core.UI.Textures;
 
 namespace Plumcrest.Game.Tests.SmallWidgets;
 

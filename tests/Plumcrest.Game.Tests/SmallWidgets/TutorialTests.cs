@@ -1,9 +1,8 @@
 using System.Numerics;
-using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
-using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Core.UI.Menu;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Testing;
 

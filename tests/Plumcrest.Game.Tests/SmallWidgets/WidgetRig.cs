@@ -2,8 +2,6 @@ using Microsoft.Extensions.Logging;
 using Plumcrest.Engine.Core;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Core.UI;
 using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.SmallWidgets;

@@ -20,7 +20,12 @@ public sealed class SaveFailureNoticeTests
         var saves = game.Managers.GetManager<DataSaveSystem>();
         var told = 0;
         saves.SaveFailed += _ => told++;
-        Assert.True(game.RunUntil(() => saves.LastSaveFailure != null, maxSeconds: 12), game.Dump());
+        // The write runs off the main thread: give it real time as well as frames.
+        Assert.True(game.RunUntil(() =>
+        {
+            Thread.Sleep(1);
+            return saves.LastSaveFailure != null;
+        }, maxSeconds: 30), game.Dump());
         game.RunFor(1);
 
         var group = game.Find(Notice).GetBehaviour<OpacityGroup>()!;

@@ -1,5 +1,5 @@
-using Plumcrest.Game.Fruits.Config;
 using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Subsystems.Fruits.Config;
 
 namespace Plumcrest.Game.Tests.Storage;
 

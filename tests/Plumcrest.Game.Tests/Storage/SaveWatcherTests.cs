@@ -1,8 +1,7 @@
-using Plumcrest.Game.Testing;
 using Microsoft.Extensions.Time.Testing;
 using Plumcrest.Engine.Core;
-using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.Storage;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Tests.Audio;
 

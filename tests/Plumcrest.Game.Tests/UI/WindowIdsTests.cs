@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.Core.UI;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Testing;

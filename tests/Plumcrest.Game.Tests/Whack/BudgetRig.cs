@@ -5,8 +5,8 @@ using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Analytics;
+using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Testing;
-using Plumcrest.Game.WhackMiniGame;
 
 namespace Plumcrest.Game.Tests.WhackMiniGame;
 

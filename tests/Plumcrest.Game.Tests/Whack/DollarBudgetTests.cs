@@ -1,6 +1,6 @@
 using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Services.Analytics;
-using Plumcrest.Game.WhackMiniGame;
+using Plumcrest.Game.Subsystems.WhackMiniGame;
 
 namespace Plumcrest.Game.Tests.WhackMiniGame;
 

@@ -2,8 +2,8 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Windows;
+using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Testing;
-using Plumcrest.Game.WhackMiniGame;
 
 namespace Plumcrest.Game.Tests.WhackMiniGame;
 

@@ -1,10 +1,10 @@
-using Plumcrest.Game.Services.Ads;
 using System.Numerics;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
-using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Core.UI.Widgets;
 using Plumcrest.Game.Screens;
+using Plumcrest.Game.Services.Ads;
 
 namespace Plumcrest.Desktop.Services.Ads;
 

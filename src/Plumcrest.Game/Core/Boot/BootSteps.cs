@@ -3,16 +3,16 @@ using Plumcrest.Game.Core.Configs;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Economy;
-using Plumcrest.Game.Fruits;
-using Plumcrest.Game.Fruits.Config;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
-using Plumcrest.Game.Slots;
-using Plumcrest.Game.Slots.Combinations;
-using Plumcrest.Game.Slots.Rewards;
-using Plumcrest.Game.WhackMiniGame;
-using Plumcrest.Game.WhackMiniGame.Config;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Fruits.Config;
+using Plumcrest.Game.Subsystems.Fruits;
+using Plumcrest.Game.Subsystems.Slots.Combinations;
+using Plumcrest.Game.Subsystems.Slots.Rewards;
+using Plumcrest.Game.Subsystems.Slots;
+using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
+using Plumcrest.Game.Subsystems.WhackMiniGame;
 
 namespace Plumcrest.Game.Core.Boot;
 

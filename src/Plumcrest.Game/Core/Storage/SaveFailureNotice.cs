@@ -3,7 +3,7 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.Tweening;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Core.UI.Texts;
 
 namespace Plumcrest.Game.Core.Storage;
 

@@ -1,6 +1,6 @@
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Economy;
-using Plumcrest.Game.Fruits.Config;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Fruits.Config;
 
 namespace Plumcrest.Game.Core.Storage;
 

@@ -1,5 +1,5 @@
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.Core.UI;
+using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Core.UI.Windows;
 
 namespace Plumcrest.Game.Core.Storage;

@@ -4,9 +4,9 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Economy;
 using Plumcrest.Game.Screens.Scenes.SlotScreen;
-using Plumcrest.Game.Slots.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views;
+using Plumcrest.Game.Subsystems.Slots.Views.Animations;
 
 namespace Plumcrest.Game.Screens.Scenes;
 
@@ -81,7 +81,7 @@ public static class MainScreenScene
         Ui.Picture(round.Node, "Icon", GameArt.Info, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(84, 84)).RaycastTarget = false;
         round.Node.AddBehaviour(new Button());
         round.Node.AddBehaviour(new AudioButton());
-        round.Node.AddBehaviour(new Core.UI.ScaleButtonAnimation());
+        round.Node.AddBehaviour(new Core.UI.Widgets.ScaleButtonAnimation());
         round.Node.AddBehaviour(new OpenWindowButton { windowName = Windows.InfoWindowTemplate.Id.Name });
     }
 

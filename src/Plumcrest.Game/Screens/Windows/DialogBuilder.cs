@@ -101,8 +101,8 @@ public sealed class DialogBuilder
     public TextLabel Body(string term, float height = DefaultBodyHeight)
     {
         var label = Text("Message", Theme.SmallSize + 4, height);
-        label.Node.AddBehaviour(new Core.UI.LocalizedLabel { term = term, label = label });
-        label.Text = Core.UI.Localization.Localize(term);
+        label.Node.AddBehaviour(new Core.UI.Texts.LocalizedLabel { term = term, label = label });
+        label.Text = Core.UI.Texts.Localization.Localize(term);
         return label;
     }
 

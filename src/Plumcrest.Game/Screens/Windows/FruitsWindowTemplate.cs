@@ -1,11 +1,11 @@
 using System.Numerics;
 using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
-using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.Fruits;
-using Plumcrest.Game.Fruits.Config;
+using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Scenes.SlotScreen;
+using Plumcrest.Game.Subsystems.Fruits.Config;
+using Plumcrest.Game.Subsystems.Fruits.Views;
 
 namespace Plumcrest.Game.Screens.Windows;
 

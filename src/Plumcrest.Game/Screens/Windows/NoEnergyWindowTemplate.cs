@@ -1,10 +1,10 @@
 using System.Numerics;
 using Plumcrest.Engine.Scenes;
-using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.DailyBonus;
-using Plumcrest.Game.Economy;
+using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Scenes.SlotScreen;
+using Plumcrest.Game.Subsystems.DailyBonus.Views;
+using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Screens.Windows;
 

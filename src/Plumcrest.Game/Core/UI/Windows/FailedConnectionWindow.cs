@@ -1,6 +1,7 @@
 using System.Globalization;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Time;
+using Plumcrest.Game.Core.UI.Texts;
 
 namespace Plumcrest.Game.Core.UI.Windows;
 

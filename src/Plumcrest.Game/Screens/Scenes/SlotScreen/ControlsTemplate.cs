@@ -2,8 +2,9 @@ using System.Numerics;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
-using Plumcrest.Game.Core.UI;
-using Plumcrest.Game.Slots;
+using Plumcrest.Game.Core.UI.Widgets;
+using Plumcrest.Game.Subsystems.Slots.Views;
+using Plumcrest.Game.Subsystems.Slots;
 
 namespace Plumcrest.Game.Screens.Scenes.SlotScreen;
 

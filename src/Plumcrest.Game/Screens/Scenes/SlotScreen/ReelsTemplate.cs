@@ -2,7 +2,7 @@ using System.Numerics;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
-using Plumcrest.Game.Slots.Reel;
+using Plumcrest.Game.Subsystems.Slots.Views.Reel;
 
 namespace Plumcrest.Game.Screens.Scenes.SlotScreen;
 

@@ -1,5 +1,5 @@
-using Plumcrest.Game.Economy;
-using Plumcrest.Game.Slots.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views;
+using Plumcrest.Game.Subsystems.Slots.Views.Animations;
 
 namespace Plumcrest.Game.Screens.Scenes.SlotScreen;
 

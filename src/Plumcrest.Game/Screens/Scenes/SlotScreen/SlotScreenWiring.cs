@@ -1,9 +1,10 @@
 using Plumcrest.Engine.Scenes;
-using Plumcrest.Game.Economy;
-using Plumcrest.Game.Fruits;
-using Plumcrest.Game.Slots;
-using Plumcrest.Game.Slots.Animations;
-using Plumcrest.Game.Slots.Reel;
+using Plumcrest.Game.Subsystems.Economy.Views;
+using Plumcrest.Game.Subsystems.Fruits.Views;
+using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Slots.Views.Reel;
+using Plumcrest.Game.Subsystems.Slots.Views;
+using Plumcrest.Game.Subsystems.Slots;
 
 namespace Plumcrest.Game.Screens.Scenes.SlotScreen;
 

@@ -1,7 +1,0 @@
-namespace Plumcrest.Game.Fruits.Config;
-
-/// <summary>The "fruitsCombinations" record: the collectable kinds, in display order.</summary>
-public sealed class FruitsCombinations
-{
-    public List<FruitCombination> combinations = [];
-}

@@ -1,9 +1,0 @@
-using Plumcrest.Game.Core.Managers;
-
-namespace Plumcrest.Game.Slots.Rewards;
-
-public interface IRewardsProvider : IManager
-{
-    /// <summary>The value of <paramref name="itemsCount"/> reels showing <paramref name="item"/>, before the bet.</summary>
-    int GetReward(SlotMachineItem item, int level, int itemsCount);
-}

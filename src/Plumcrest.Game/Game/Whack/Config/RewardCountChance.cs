@@ -1,9 +1,0 @@
-namespace Plumcrest.Game.WhackMiniGame.Config;
-
-/// <summary>An amount and its weight, in points out of 100.</summary>
-public sealed class RewardCountChance
-{
-    public float count;
-
-    public float chance;
-}

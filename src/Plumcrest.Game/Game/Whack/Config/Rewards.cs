@@ -1,7 +1,0 @@
-namespace Plumcrest.Game.WhackMiniGame.Config;
-
-/// <summary>The "whackRewardConfig" record: what each kind pays when it dies.</summary>
-public sealed class Rewards
-{
-    public List<Reward> rewards = [];
-}

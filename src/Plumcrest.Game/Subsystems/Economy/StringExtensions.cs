@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace Plumcrest.Game.Subsystems.Economy;
+
+/// <summary>The amount texts every screen shows: whole amounts grouped, dollars with two decimals.</summary>
+public static class StringExtensions
+{
+    // Built by hand rather than from the "ru-RU" culture: the invariant-globalisation mode of some machines
+    // has no culture data, and the counters must read the same everywhere.
+    private static readonly NumberFormatInfo Grouped = new()
+    {
+        NumberGroupSeparator = "\u00A0",
+        NumberDecimalSeparator = ",",
+        NumberGroupSizes = [3],
+        NegativeSign = "-",
+        NumberNegativePattern = 1,
+    };
+
+    /// <summary>Whole amounts (coins, energy, counts): thousands grouped by a no-break space.</summary>
+    public static string ToCurrencyString(this int value) => CutDecimals(value.ToString("N1", Grouped));
+
+    /// <summary>Dollar amounts: two decimals, a full stop, no grouping.</summary>
+    public static string FloatToCurrencyString(this float value) =>
+        ((double)value).ToString("F2", CultureInfo.InvariantCulture);
+
+    /// <summary>A float shown as a whole amount, rounded to cents first so that 0.999 reads 1.</summary>
+    public static string FloatToIntCurrencyString(this float value) =>
+        CutDecimals(Math.Round((double)value, 2).ToString("N2", Grouped));
+
+    private static string CutDecimals(string text)
+    {
+        var comma = text.IndexOf(',', StringComparison.Ordinal);
+        return comma < 0 ? text : text[..comma];
+    }
+}

@@ -1,0 +1,29 @@
+using System.Globalization;
+using Plumcrest.Engine.Rendering;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Engine.UI;
+
+namespace Plumcrest.Game.Subsystems.Fruits.Views;
+
+/// <summary>One row of the collection: the fruit, its count against its target, and a bar.</summary>
+public sealed class FruitItemView : Behaviour
+{
+    public Picture? icon;
+    public TextLabel? label;
+    public string template = "{0}/{1}";
+    public Slider? slider;
+
+    public void SetIcon(Sprite? picture)
+    {
+        if (icon != null) icon.Sprite = picture;
+    }
+
+    public void SetLabel(int value, int maxValue)
+    {
+        if (label == null) return;
+        label.Text = string.Format(CultureInfo.InvariantCulture, template, value, maxValue);
+        if (slider == null) return;
+        slider.MaxValue = maxValue;
+        slider.Value = value;
+    }
+}

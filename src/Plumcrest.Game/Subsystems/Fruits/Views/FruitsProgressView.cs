@@ -1,0 +1,40 @@
+using System.Globalization;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Engine.UI;
+using Plumcrest.Game.Core.Managers;
+
+namespace Plumcrest.Game.Subsystems.Fruits.Views;
+
+/// <summary>The collection's total against its overall target.</summary>
+public sealed class FruitsProgressView : Behaviour
+{
+    public TextLabel? label;
+    public string template = "{0}/{1}";
+    public Slider? slider;
+
+    private readonly ManagerReference<FruitsManager> _fruitsManager = new();
+    private FruitsManager? _subscribed;
+
+    protected override void Awake()
+    {
+        UpdateView();
+        _subscribed = _fruitsManager.Value;
+        _subscribed.FruitsUpdatedEvent += UpdateView;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed != null) _subscribed.FruitsUpdatedEvent -= UpdateView;
+    }
+
+    private void UpdateView()
+    {
+        var manager = _fruitsManager.Value;
+        var total = manager.GetTotalCount();
+        var target = manager.GetTargetCount();
+        if (label != null) label.Text = string.Format(CultureInfo.InvariantCulture, template, total, target);
+        if (slider == null) return;
+        slider.MaxValue = target;
+        slider.Value = total;
+    }
+}

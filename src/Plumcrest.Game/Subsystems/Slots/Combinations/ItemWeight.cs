@@ -1,0 +1,10 @@
+using Plumcrest.Game.Subsystems.Slots.Rewards;
+
+namespace Plumcrest.Game.Subsystems.Slots.Combinations;
+
+/// <summary>The weight of three of one symbol.</summary>
+public sealed class ItemWeight
+{
+    public SlotMachineItem item;
+    public int weight;
+}

@@ -1,0 +1,9 @@
+using Plumcrest.Game.Core.Managers;
+
+namespace Plumcrest.Game.Subsystems.Slots.Rewards;
+
+public interface IRewardsProvider : IManager
+{
+    /// <summary>The value of <paramref name="itemsCount"/> reels showing <paramref name="item"/>, before the bet.</summary>
+    int GetReward(SlotMachineItem item, int level, int itemsCount);
+}

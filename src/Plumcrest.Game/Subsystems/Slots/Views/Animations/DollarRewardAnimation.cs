@@ -1,0 +1,44 @@
+using Plumcrest.Engine.Tweening;
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Services.Analytics;
+using Plumcrest.Game.Subsystems.Economy;
+
+namespace Plumcrest.Game.Subsystems.Slots.Views.Animations;
+
+/// <summary>The dollar (or, with <see cref="isDollar"/> off, coin) prize, with the offer to double it.</summary>
+public sealed class DollarRewardAnimation : DoubleRewardAnimation
+{
+    public bool isDollar = true;
+    public string firebaseString = "";
+
+    private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
+    private float _amount;
+
+    protected override void Awake()
+    {
+        firebaseString = isDollar ? "double_dollars" : "double_coins";
+        base.Awake();
+    }
+
+    public void ShowAnimation(float amount, Action? callback, Action? rewardAction, bool withRewardButton, bool immediately) =>
+        Enqueue(() =>
+        {
+            Begin(callback, rewardAction, withRewardButton, immediately);
+            _amount = amount;
+            ShowAmount();
+            StartAppear();
+        });
+
+    protected override string Placement => firebaseString + "_videoAd_started";
+
+    protected override void OnAdFinished(bool rewarded) =>
+        _analyticsManager.Value.SendCustomEvent(firebaseString + (rewarded ? "_videoAd_finished" : "_videoAd_failed"), null, AnalyticsEvents.AllSystems);
+
+    protected override void StartDoubleCount() =>
+        Engine.Tweens.To(() => _amount, v => { _amount = v; ShowAmount(); }, _amount * 2, 0.5f).SetLink(Node);
+
+    private void ShowAmount()
+    {
+        if (amountLabel != null) amountLabel.Text = isDollar ? _amount.FloatToCurrencyString() : ((int)_amount).ToCurrencyString();
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using Plumcrest.Engine.Rendering;
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Subsystems.Fruits.Config;
+using Plumcrest.Game.Subsystems.Fruits.Views;
+using Plumcrest.Game.Subsystems.Fruits;
+
+namespace Plumcrest.Game.Subsystems.Slots.Views.Animations;
+
+/// <summary>Fruits of one kind: shows, flies and adds the same kind, drawn at random unless one is given.</summary>
+public sealed class FruitRewardAnimation : RewardAnimation
+{
+    [Serializable]
+    public struct FruitView
+    {
+        public FruitType type;
+        public Sprite? sprite;
+    }
+
+    public List<FruitView> fruitsViews = [];
+
+    private readonly ManagerReference<FruitsManager> _fruitsManager = new();
+    private FruitType _currentFruit;
+    private int _amount;
+    private Action? _callback;
+
+    public FruitType CurrentFruit => _currentFruit;
+
+    public void ShowAnimation(int amount, Action? callback, bool isFruit, FruitType type, bool immediately) =>
+        Enqueue(() =>
+        {
+            _amount = amount;
+            _callback = callback;
+            _currentFruit = isFruit ? type : _fruitsManager.Value.GetRandom();
+            if (icon != null) icon.Sprite = fruitsViews.Find(v => v.type == _currentFruit).sprite;
+            if (amountLabel != null) amountLabel.Text = amount.ToString(CultureInfo.InvariantCulture);
+            collectButton?.Node.SetActive(!immediately);
+            if (collectButton != null) collectButton.Interactable = !immediately;
+            PrepareAppear();
+            if (collectView != null) collectView.Interactable = false;
+            var s = AppendFades(Engine.Tweens.Sequence(), withHeader: true);
+            if (!immediately) AppendCollectView(s);
+            PlayAppear(s, collectWhenShown: immediately);
+        });
+
+    protected override void Credit()
+    {
+        _fruitsManager.Value.AddFruit(_currentFruit, _amount);
+        _callback?.Invoke();
+    }
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Subsystems.Slots.Rewards;
+
+namespace Plumcrest.Game.Subsystems.Slots.Views;
+
+/// <summary>The payout of a stopped spin, and the jackpot tiers it can complete.</summary>
+public sealed partial class SlotMachineView
+{
+    private void ApplyReward(Reward reward)
+    {
+        var payout = SlotPayout.Of(reward);
+        var value = payout.Amount;
+        switch (payout.Type)
+        {
+            case SlotPayoutType.Jackpot when singleJackpotRewardAnimation != null:
+                singleJackpotRewardAnimation.ShowAnimation(value, () => _payoutCollector.Collect(payout));
+                Completion();
+                break;
+            case SlotPayoutType.Dollars when dollarRewardAnimation != null:
+                rewardView?.Show("$ " + value.ToString(CultureInfo.InvariantCulture));
+                dollarRewardAnimation.ShowAnimation(value, () => Credit(payout, false), () => Credit(payout, true), true, false);
+                break;
+            case SlotPayoutType.Fruits when fruitRewardAnimation != null:
+                ShowLabel("Slot/FruitsQty", value);
+                fruitRewardAnimation.ShowAnimation(value, Completion, false, default, false);
+                break;
+            case SlotPayoutType.Coins:
+                coinsParticlesSystem?.Show(reward.Count(SlotMachineItem.Coins));
+                _payoutCollector.Collect(payout);
+                PlaySound(Core.Audio.GameSounds.CoinWin);
+                ShowLabel("Slot/Coins", value);
+                Completion();
+                break;
+            case SlotPayoutType.Energy when energyRewardAnimation != null:
+                ShowLabel("Slot/EnergyQty", value);
+                energyRewardAnimation.ShowAnimation(value, () => Credit(payout, false), () => Credit(payout, true), false, false);
+                break;
+            default:
+                Completion();
+                break;
+        }
+    }
+
+    private void Credit(SlotPayout payout, bool doubled)
+    {
+        _payoutCollector.Collect(payout, doubled);
+        Completion();
+    }
+
+    /// <summary>
+    /// The win check: pays the tier the balance has reached. It waits until the screen is live and no tier
+    /// prize is on show, so a tier's points are taken only when its prize appears; a balance over several
+    /// tiers pays the next one after the previous prize was collected.
+    /// </summary>
+    private void OnJackpotReward()
+    {
+        if (!_jackpotCheckLive || _tierPrizeShowing) return;
+        _jackpotManager.Value.CheckJackpotWin();
+        ShowNextTierPrize();
+    }
+
+    private void ShowNextTierPrize()
+    {
+        var jackpot = _jackpotManager.Value;
+        while (!_tierPrizeShowing && jackpot.TryTakePendingReward(out var prize))
+        {
+            var display = prize.rewardType == CurrencyType.Dollars ? dollarRewardAnimation : coinRewardAnimation;
+            rewardView?.Show("$ " + prize.rewardAmount.ToString(CultureInfo.InvariantCulture));
+            if (display == null)
+            {
+                jackpot.CollectReward(prize);
+                continue;
+            }
+            _tierPrizeShowing = true;
+            display.ShowAnimation(prize.rewardAmount, () =>
+            {
+                jackpot.CollectReward(prize);
+                _tierPrizeShowing = false;
+                Completion();
+                ShowNextTierPrize();
+                OnJackpotReward();
+            }, null, false, false);
+        }
+    }
+
+    private bool _tierPrizeShowing;
+
+    /// <summary>Set on the screen's first frame: before it, the prize displays cannot show anything.</summary>
+    private bool _jackpotCheckLive;
+}

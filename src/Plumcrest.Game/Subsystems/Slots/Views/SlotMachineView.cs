@@ -1,0 +1,208 @@
+using System.Globalization;
+using Microsoft.Extensions.Logging;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Engine.Tweening;
+using Plumcrest.Game.Core.Audio;
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.UI.Texts;
+using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Screens.Windows;
+using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+
+namespace Plumcrest.Game.Subsystems.Slots.Views;
+
+/// <summary>
+/// Connects the spin and bet buttons to the slot machine, turns the reels, stops them left to right on the
+/// drawn symbols and hands the payout to the matching prize display.
+/// </summary>
+public sealed partial class SlotMachineView : Behaviour
+{
+    public const float ReelStartInterval = 0.1f;
+    public const float AutoSpinInterval = 0.8f;
+
+    public List<Reel.Reel> reels = [];
+    public SpinButton? spinButton;
+    public BetButton? betButton;
+    public RewardView? rewardView;
+    public CoinsParticlesSystem? coinsParticlesSystem;
+    public FruitRewardAnimation? fruitRewardAnimation;
+    public DollarRewardAnimation? dollarRewardAnimation;
+    public DollarRewardAnimation? coinRewardAnimation;
+    public EnergyRewardAnimation? energyRewardAnimation;
+    public JackpotRewardAnimation? singleJackpotRewardAnimation;
+
+    private readonly ManagerReference<SlotMachine> _slotMachine = new();
+    private readonly ManagerReference<JackpotManager> _jackpotManager = new();
+    private readonly ManagerReference<IWindowsManager> _windowsManager = new();
+    private readonly ManagerReference<IAudioManager> _audioManager = new();
+    private readonly SlotPayoutCollector _payoutCollector = new();
+
+    private bool _spinning;
+    private bool _autoSpin;
+    private bool _stopRequested;
+    private Sequence? _rotation;
+    private Sequence? _nextAutoSpin;
+    private Reward? _reward;
+    private SlotMachine? _subscribedMachine;
+    private JackpotManager? _subscribedJackpot;
+
+    /// <summary>Raised each time a spin's reward handling completes.</summary>
+    public event Action? AnimationCompletedEvent;
+
+    public bool Spinning => _spinning;
+    public bool AutoSpin => _autoSpin;
+
+    protected override void Awake()
+    {
+        _subscribedJackpot = _jackpotManager.Value;
+        _subscribedJackpot.JackpotRewardEvent += OnJackpotReward;
+        _subscribedJackpot.IncreaseJackpot();
+    }
+
+    protected override void Start()
+    {
+        spinButton?.onClick.AddListener(RequestSpin);
+        spinButton?.onAutoSpinClick.AddListener(OnAutoSpinClick);
+        if (betButton != null)
+        {
+            betButton.BetUpdatedEvent += OnBetUpdated;
+            _slotMachine.Value.UpdateBet(betButton.BetValue);
+        }
+        _subscribedMachine = _slotMachine.Value;
+        _subscribedMachine.StateUpdatedEvent += OnStateUpdated;
+        // A tier the saved balance already covers is paid now that its prize display can show it.
+        _jackpotCheckLive = true;
+        OnJackpotReward();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribedJackpot != null) _subscribedJackpot.JackpotRewardEvent -= OnJackpotReward;
+        if (_subscribedMachine != null) _subscribedMachine.StateUpdatedEvent -= OnStateUpdated;
+        spinButton?.onClick.RemoveListener(RequestSpin);
+        spinButton?.onAutoSpinClick.RemoveListener(OnAutoSpinClick);
+        if (betButton != null) betButton.BetUpdatedEvent -= OnBetUpdated;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!_spinning) return;
+        for (var i = 0; i < reels.Count; i++) reels[i].Tick();
+    }
+
+    private void OnBetUpdated(int bet) => _slotMachine.Value.UpdateBet(bet);
+
+    private void RequestSpin()
+    {
+        if (_spinning) return;
+        if (_slotMachine.Value.StartSpin()) return;
+        _windowsManager.Value.Open(NoEnergyWindowTemplate.Id);
+        spinButton?.StopAutoSpin();
+    }
+
+    private void OnAutoSpinClick(bool active)
+    {
+        _autoSpin = active;
+        if (!active) CancelNextAutoSpin();
+        if (_spinning && _slotMachine.Value.State == SlotMachineState.Spinning) RequestStop();
+    }
+
+    private void OnStateUpdated(SlotMachineState state)
+    {
+        switch (state)
+        {
+            case SlotMachineState.Spinning:
+                StartRotation();
+                rewardView?.Hide();
+                spinButton?.SetBlocked(true);
+                betButton?.SetBlocked(true);
+                break;
+            case SlotMachineState.Stopping:
+                StopRotation();
+                break;
+            case SlotMachineState.Idle:
+                _spinning = false;
+                break;
+        }
+    }
+
+    private void StartRotation()
+    {
+        _spinning = true;
+        _stopRequested = false;
+        _rotation?.Kill();
+        var sequence = Engine.Tweens.Sequence();
+        foreach (var reel in reels) sequence.AppendCallback(() => reel.Activate(true)).AppendInterval(ReelStartInterval);
+        _rotation = sequence.AppendInterval(ReelStartInterval).AppendCallback(RequestStop).SetLink(Node);
+    }
+
+    /// <summary>
+    /// Asks the model to stop, once per spin: the timed request and an early one (auto-spin switched) may both
+    /// come, and only the first counts.
+    /// </summary>
+    private void RequestStop()
+    {
+        if (_stopRequested || _slotMachine.Value.State != SlotMachineState.Spinning) return;
+        _stopRequested = true;
+        Log.LogInformation("STOP");
+        _slotMachine.Value.StartStoppingSpin();
+    }
+
+    private void StopRotation()
+    {
+        // An early stop must not let the sequence start a reel that is already stopping.
+        _rotation?.Kill();
+        _rotation = null;
+        _reward = _slotMachine.Value.GetReward();
+        StopReel(0);
+    }
+
+    private void StopReel(int index)
+    {
+        if (index >= reels.Count || _reward == null)
+        {
+            FinishSpin();
+            return;
+        }
+        reels[index].Stop((int)_reward.combination[index], () => StopReel(index + 1));
+    }
+
+    private void FinishSpin()
+    {
+        _slotMachine.Value.StopSpin();
+        spinButton?.SetBlocked(false);
+        betButton?.SetBlocked(false);
+        var reward = _reward;
+        _reward = null;
+        if (reward != null) ApplyReward(reward);
+        else Completion();
+    }
+
+    private void Completion()
+    {
+        AnimationCompletedEvent?.Invoke();
+        if (!_autoSpin)
+        {
+            if (!_slotMachine.Value.CheckSpinAvailable()) _windowsManager.Value.Open(NoEnergyWindowTemplate.Id);
+            return;
+        }
+        if (_nextAutoSpin != null) return;
+        _nextAutoSpin = Engine.Tweens.Sequence().AppendInterval(AutoSpinInterval).AppendCallback(() =>
+        {
+            _nextAutoSpin = null;
+            if (_autoSpin) RequestSpin();
+        }).SetLink(Node);
+    }
+
+    private void CancelNextAutoSpin()
+    {
+        _nextAutoSpin?.Kill();
+        _nextAutoSpin = null;
+    }
+
+    private void ShowLabel(string term, int value) =>
+        rewardView?.Show(string.Format(CultureInfo.InvariantCulture, Localization.Localize(term), value));
+
+    private void PlaySound(string name) => _audioManager.Value.Play(GameSounds.Get(name), AudioType.Sound, false);
+}
