@@ -32,11 +32,13 @@ public sealed class DesktopHost
 
     private readonly DesktopOptions _options;
     private readonly TimeProvider _time;
+    private readonly StartupTimeline _timeline;
 
-    public DesktopHost(DesktopOptions options, TimeProvider time, string? resourcesPath = null)
+    public DesktopHost(DesktopOptions options, TimeProvider time, string? resourcesPath = null, StartupTimeline? timeline = null)
     {
         _options = options;
         _time = time;
+        _timeline = timeline ?? StartupTimeline.SinceProcessStart();
         ResourcesPath = resourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources");
     }
 
@@ -64,6 +66,7 @@ public sealed class DesktopHost
 
         using var fileLog = new FileLoggerProvider(Path.Combine(_options.DataDirectory, LogFile), _time);
         var problem = ResourceCheck.FindProblem(ResourcesPath, PlumcrestGame.RequiredResources);
+        _timeline.Mark("resources checked");
         if (problem != null)
         {
             // Once on stderr and once in the file: the console logger would print it a second time.
@@ -78,6 +81,7 @@ public sealed class DesktopHost
             .AddProvider(fileLog));
         var log = loggers.CreateLogger("Plumcrest.Desktop");
         log.LogInformation("Starting; data folder {DataFolder}", _options.DataDirectory);
+        _timeline.Attach(log);
         try
         {
             return RunWindow(install, firstScene, loggers, log);
@@ -95,7 +99,28 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>Where drawn art is kept between runs.</summary>
+    public string ArtCacheFolder => Path.Combine(_options.DataDirectory, "cache", "art");
+
     private int RunWindow(Action<GameEngine, GameEnvironment> install, string firstScene, ILoggerFactory loggers, ILogger log)
+    {
+        // The art is drawn on worker threads while this thread opens the window, at the scale of the size the
+        // window is asked for; a window that opens at another size draws again what it shows.
+        var box = Letterbox.Fit(new Vector2(_options.Width, _options.Height), GameEngine.CanvasSize);
+        var sprites = new SpriteLibrary(ResourcesPath, () => box.Scale, loggers.CreateLogger("Plumcrest.Sprites"), ArtCacheFolder);
+        sprites.Prefetch(PlumcrestGame.RequiredResources.Where(r => r.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)));
+        try
+        {
+            return RunWindow(install, firstScene, loggers, log, sprites, b => box = b);
+        }
+        finally
+        {
+            sprites.Dispose();
+        }
+    }
+
+    private int RunWindow(Action<GameEngine, GameEnvironment> install, string firstScene, ILoggerFactory loggers, ILogger log,
+        SpriteLibrary sprites, Action<Letterbox> setBox)
     {
         // Raylib's own warnings repeat what we check and log ourselves (no audio device, a file it cannot read).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -109,14 +134,16 @@ public sealed class DesktopHost
         // Escape belongs to the game (a back button), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(135, 240);
+        _timeline.Mark("window open");
 
-        var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
+        setBox(Letterbox.Fit(WindowSize(), GameEngine.CanvasSize));
         var fonts = new FontLibrary(ResourcesPath, loggers.CreateLogger("Plumcrest.Fonts"));
-        var sprites = new SpriteLibrary(ResourcesPath, () => box.Scale, loggers.CreateLogger("Plumcrest.Sprites"));
         var audio = RaylibAudioBackend.Open();
+        _timeline.Mark("audio open");
         try
         {
             fonts.Load(PlumcrestGame.MainFont);
+            _timeline.Mark("font loaded");
             var preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"), _time);
             var engine = new GameEngine(new EngineOptions
             {
@@ -138,15 +165,18 @@ public sealed class DesktopHost
             engine.Resources.Register<Sprite>(sprites.Load);
             engine.Resources.Register<EngineFont>(fonts.Load);
             using var settings = GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time, loggers.CreateLogger("Plumcrest.Settings"));
+            _timeline.Mark("settings read");
             install(engine, settings.Environment);
+            _timeline.Mark("game installed");
             if (engine.Services.TryGet<Plumcrest.Game.GameRuntime>(out var game)) game.Camera.Aspect = _options.Width / (float)_options.Height;
 
             if (engine.Scenes.Has(firstScene)) engine.Scenes.LoadSceneImmediately(firstScene);
             else log.LogError("The first scene '{Scene}' is not registered; showing an empty window", firstScene);
+            _timeline.Mark("first scene built");
 
             try
             {
-                return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio as RaylibAudioBackend, b => box = b, log);
+                return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio as RaylibAudioBackend, setBox, log);
             }
             finally
             {
@@ -157,6 +187,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            // The textures go while the window's context is still there.
             sprites.Dispose();
             fonts.Dispose();
             (audio as IDisposable)?.Dispose();
@@ -167,7 +198,6 @@ public sealed class DesktopHost
     private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend? audio, Action<Letterbox> setBox, ILogger log)
     {
         var stats = new FrameTimeStats();
-        var processStart = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Plumcrest.Engine.Scenes.Scene? drawnScene = null;
         var started = _time.GetTimestamp();
         var paused = false;
@@ -217,8 +247,7 @@ public sealed class DesktopHost
             if (engine.Scenes.ActiveScene is { } scene && scene != drawnScene)
             {
                 drawnScene = scene;
-                log.LogInformation("First frame of {Scene} drawn {Milliseconds:F0} ms after the process started", scene.Name,
-                    (_time.GetUtcNow().UtcDateTime - processStart).TotalMilliseconds);
+                log.LogInformation("First frame of {Scene} drawn {Milliseconds:F0} ms after the process started", scene.Name, _timeline.Elapsed);
             }
             audio?.Update();
 
