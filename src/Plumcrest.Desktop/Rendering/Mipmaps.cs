@@ -1,7 +1,7 @@
 namespace Plumcrest.Desktop.Rendering;
 
 /// <summary>
-/// The chain of smaller levels of an RGBA texture, made on the CPU: a software OpenGL spends far longer
+/// The chain of smaller levels of a texture (RGBA, or any format of whole bytes a pixel), made on the CPU: a software OpenGL spends far longer
 /// making them on the main thread than a worker takes here. Each level halves the last (rounded down, at least
 /// one pixel), its pixels the average of the 2 × 2 block under them, as the driver's own box filter does;
 /// averaging premultiplied colours keeps edges free of fringes.
@@ -22,13 +22,13 @@ public static class Mipmaps
     }
 
     /// <summary>The bytes of a whole chain, level 0 first.</summary>
-    public static int ChainLength(int width, int height)
+    public static int ChainLength(int width, int height, int bytesPerPixel = 4)
     {
         var total = 0;
         var levels = LevelCount(width, height);
         for (var level = 0; level < levels; level++)
         {
-            total += width * height * 4;
+            total += width * height * bytesPerPixel;
             width = Math.Max(1, width / 2);
             height = Math.Max(1, height / 2);
         }
@@ -36,27 +36,28 @@ public static class Mipmaps
     }
 
     /// <summary>Level 0 (<paramref name="pixels"/>) followed by every smaller level.</summary>
-    public static byte[] Chain(byte[] pixels, int width, int height)
+    public static byte[] Chain(ReadOnlySpan<byte> pixels, int width, int height, int bytesPerPixel = 4)
     {
-        if (pixels.Length != width * height * 4) throw new ArgumentException("The pixels do not match the size", nameof(pixels));
-        var chain = GC.AllocateUninitializedArray<byte>(ChainLength(width, height));
-        pixels.CopyTo(chain, 0);
+        var n = bytesPerPixel;
+        if (pixels.Length != width * height * n) throw new ArgumentException("The pixels do not match the size", nameof(pixels));
+        var chain = GC.AllocateUninitializedArray<byte>(ChainLength(width, height, n));
+        pixels.CopyTo(chain);
         var from = 0;
         var to = pixels.Length;
         while (width > 1 || height > 1)
         {
             var w = Math.Max(1, width / 2);
             var h = Math.Max(1, height / 2);
-            Halve(chain.AsSpan(from, width * height * 4), width, height, chain.AsSpan(to, w * h * 4), w, h);
+            Halve(chain.AsSpan(from, width * height * n), width, height, chain.AsSpan(to, w * h * n), w, h, n);
             from = to;
-            to += w * h * 4;
+            to += w * h * n;
             width = w;
             height = h;
         }
         return chain;
     }
 
-    private static void Halve(ReadOnlySpan<byte> source, int sw, int sh, Span<byte> target, int tw, int th)
+    private static void Halve(ReadOnlySpan<byte> source, int sw, int sh, Span<byte> target, int tw, int th, int n)
     {
         for (var y = 0; y < th; y++)
         {
@@ -67,9 +68,9 @@ public static class Mipmaps
             {
                 var x0 = Math.Min(2 * x, sw - 1);
                 var x1 = Math.Min(2 * x + 1, sw - 1);
-                int a = (y0 + x0) * 4, b = (y0 + x1) * 4, c = (y1 + x0) * 4, d = (y1 + x1) * 4;
-                var t = (y * tw + x) * 4;
-                for (var k = 0; k < 4; k++)
+                int a = (y0 + x0) * n, b = (y0 + x1) * n, c = (y1 + x0) * n, d = (y1 + x1) * n;
+                var t = (y * tw + x) * n;
+                for (var k = 0; k < n; k++)
                     target[t + k] = (byte)((source[a + k] + source[b + k] + source[c + k] + source[d + k] + 2) >> 2);
             }
         }

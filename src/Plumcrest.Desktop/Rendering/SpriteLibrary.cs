@@ -33,6 +33,8 @@ internal sealed class SpriteLibrary : IDisposable
     private readonly Func<float> _windowScale;
     private readonly ILogger _log;
     private readonly ArtRasterizer _rasters;
+    // The requests are all made before the first picture is taken, so none is drawn twice.
+    private Task _prefetching = Task.CompletedTask;
 
     /// <param name="cacheFolder">Where drawn art is kept between runs; none draws it at every start.</param>
     public SpriteLibrary(string resourcesPath, Func<float> windowScale, ILogger log, string? cacheFolder = null)
@@ -45,16 +47,23 @@ internal sealed class SpriteLibrary : IDisposable
 
     private float WantedScale => MathF.Max(MinimumScale, _windowScale() * Supersample);
 
-    /// <summary>Starts drawing these sprites ("Sprites/coin") on worker threads, at the window's current scale.</summary>
-    public void Prefetch(IEnumerable<string> paths)
+    /// <summary>
+    /// Starts drawing these sprites ("Sprites/coin") on worker threads, at the window's current scale; even
+    /// the asking is done on a worker, so this returns at once.
+    /// </summary>
+    public void Prefetch(IReadOnlyList<string> paths)
     {
         var scale = WantedScale;
-        foreach (var path in paths)
+        var previous = _prefetching;
+        _prefetching = Task.Run(() =>
         {
-            if (_cache.ContainsKey(path)) continue;
-            try { _rasters.Request(FileOf(path), scale); }
-            catch (ArgumentException e) { _log.LogWarning("The picture {Path} cannot be drawn ahead: {Reason}", path, e.Message); }
-        }
+            previous.Wait();
+            foreach (var path in paths)
+            {
+                try { _rasters.Request(FileOf(path), scale); }
+                catch (ArgumentException e) { _log.LogWarning("The picture {Path} cannot be drawn ahead: {Reason}", path, e.Message); }
+            }
+        });
     }
 
     private string FileOf(string path) =>
@@ -63,6 +72,7 @@ internal sealed class SpriteLibrary : IDisposable
     public Sprite Load(string path)
     {
         if (_cache.TryGetValue(path, out var known)) return known;
+        _prefetching.Wait();
         var file = FileOf(path);
         var raster = _rasters.Take(file, WantedScale);
         var texture = new SpriteTexture { File = file };

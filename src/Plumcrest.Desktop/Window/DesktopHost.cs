@@ -105,24 +105,19 @@ public sealed class DesktopHost
 
     private int RunWindow(Action<GameEngine, GameEnvironment> install, string firstScene, ILoggerFactory loggers, ILogger log)
     {
-        // The art is drawn on worker threads while this thread opens the window, at the scale of the size the
-        // window is asked for; a window that opens at another size draws again what it shows.
+        // What needs no window starts on worker threads first and goes on while this thread opens the window
+        // (a good part of the start): the art at the scale of the size the window is asked for (a window that
+        // opens at another size draws again what it shows), the font's glyphs, and the audio device.
         var box = Letterbox.Fit(new Vector2(_options.Width, _options.Height), GameEngine.CanvasSize);
-        var sprites = new SpriteLibrary(ResourcesPath, () => box.Scale, loggers.CreateLogger("Plumcrest.Sprites"), ArtCacheFolder);
-        sprites.Prefetch(PlumcrestGame.RequiredResources.Where(r => r.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)));
-        try
-        {
-            return RunWindow(install, firstScene, loggers, log, sprites, b => box = b);
-        }
-        finally
-        {
-            sprites.Dispose();
-        }
-    }
+        using var sprites = new SpriteLibrary(ResourcesPath, () => box.Scale, loggers.CreateLogger("Plumcrest.Sprites"), ArtCacheFolder);
+        sprites.Prefetch([.. PlumcrestGame.RequiredResources.Where(r => r.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))]);
+        using var fonts = new FontLibrary(ResourcesPath, loggers.CreateLogger("Plumcrest.Fonts"));
+        fonts.Prepare(PlumcrestGame.MainFont);
+        using var audio = RaylibAudioBackend.OpenInBackground(loggers.CreateLogger("Plumcrest.Audio"));
+        using var settings = GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time, loggers.CreateLogger("Plumcrest.Settings"),
+            requestDateNow: true);
+        _timeline.Mark("work started");
 
-    private int RunWindow(Action<GameEngine, GameEnvironment> install, string firstScene, ILoggerFactory loggers, ILogger log,
-        SpriteLibrary sprites, Action<Letterbox> setBox)
-    {
         // Raylib's own warnings repeat what we check and log ourselves (no audio device, a file it cannot read).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -132,71 +127,71 @@ public sealed class DesktopHost
             log.LogCritical("No window could be opened; is there a display?");
             return ExitFailed;
         }
-        // Escape belongs to the game (a back button), not to closing the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(135, 240);
-        _timeline.Mark("window open");
-
-        setBox(Letterbox.Fit(WindowSize(), GameEngine.CanvasSize));
-        var fonts = new FontLibrary(ResourcesPath, loggers.CreateLogger("Plumcrest.Fonts"));
-        var audio = RaylibAudioBackend.Open();
-        _timeline.Mark("audio open");
         try
         {
-            fonts.Load(PlumcrestGame.MainFont);
-            _timeline.Mark("font loaded");
-            var preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"), _time);
-            var engine = new GameEngine(new EngineOptions
-            {
-                Application = new Application
-                {
-                    Platform = DeviceIdentity.Platform,
-                    PersistentDataPath = _options.DataDirectory,
-                    LogFilePath = Path.Combine(_options.DataDirectory, LogFile),
-                    DeviceModel = DeviceIdentity.DeviceModel,
-                    OperatingSystem = DeviceIdentity.OperatingSystemName,
-                    DeviceUniqueIdentifier = DeviceIdentity.LoadOrCreateIdentifier(_options.DataDirectory),
-                    OpenUrl = new UrlOpener(loggers.CreateLogger("Plumcrest.Links")).Open,
-                },
-                LoggerFactory = loggers,
-                Preferences = preferences,
-                AudioBackend = audio,
-                TextMeasurer = fonts,
-            });
-            engine.Resources.Register<Sprite>(sprites.Load);
-            engine.Resources.Register<EngineFont>(fonts.Load);
-            using var settings = GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time, loggers.CreateLogger("Plumcrest.Settings"));
-            _timeline.Mark("settings read");
-            install(engine, settings.Environment);
-            _timeline.Mark("game installed");
-            if (engine.Services.TryGet<Plumcrest.Game.GameRuntime>(out var game)) game.Camera.Aspect = _options.Width / (float)_options.Height;
-
-            if (engine.Scenes.Has(firstScene)) engine.Scenes.LoadSceneImmediately(firstScene);
-            else log.LogError("The first scene '{Scene}' is not registered; showing an empty window", firstScene);
-            _timeline.Mark("first scene built");
-
-            try
-            {
-                return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio as RaylibAudioBackend, setBox, log);
-            }
-            finally
-            {
-                // Also after a fault in the loop: the game gets its chance to save.
-                engine.Shutdown();
-                preferences.Save();
-            }
+            // Escape belongs to the game (a back button), not to closing the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(135, 240);
+            _timeline.Mark("window open");
+            box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
+            return RunGame(install, firstScene, loggers, log, settings.Environment, sprites, fonts, audio, b => box = b);
         }
         finally
         {
-            // The textures go while the window's context is still there.
+            // The textures and sounds go while the window's context and the device are still there.
             sprites.Dispose();
             fonts.Dispose();
-            (audio as IDisposable)?.Dispose();
+            audio.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend? audio, Action<Letterbox> setBox, ILogger log)
+    private int RunGame(Action<GameEngine, GameEnvironment> install, string firstScene, ILoggerFactory loggers, ILogger log,
+        GameEnvironment environment, SpriteLibrary sprites, FontLibrary fonts, RaylibAudioBackend audio, Action<Letterbox> setBox)
+    {
+        fonts.Load(PlumcrestGame.MainFont);
+        _timeline.Mark("font loaded");
+        var preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"), _time);
+        var engine = new GameEngine(new EngineOptions
+        {
+            Application = new Application
+            {
+                Platform = DeviceIdentity.Platform,
+                PersistentDataPath = _options.DataDirectory,
+                LogFilePath = Path.Combine(_options.DataDirectory, LogFile),
+                DeviceModel = DeviceIdentity.DeviceModel,
+                OperatingSystem = DeviceIdentity.OperatingSystemName,
+                DeviceUniqueIdentifier = DeviceIdentity.LoadOrCreateIdentifier(_options.DataDirectory),
+                OpenUrl = new UrlOpener(loggers.CreateLogger("Plumcrest.Links")).Open,
+            },
+            LoggerFactory = loggers,
+            Preferences = preferences,
+            AudioBackend = audio,
+            TextMeasurer = fonts,
+        });
+        engine.Resources.Register<Sprite>(sprites.Load);
+        engine.Resources.Register<EngineFont>(fonts.Load);
+        install(engine, environment);
+        _timeline.Mark("game installed");
+        if (engine.Services.TryGet<Plumcrest.Game.GameRuntime>(out var game)) game.Camera.Aspect = _options.Width / (float)_options.Height;
+
+        if (engine.Scenes.Has(firstScene)) engine.Scenes.LoadSceneImmediately(firstScene);
+        else log.LogError("The first scene '{Scene}' is not registered; showing an empty window", firstScene);
+        _timeline.Mark("first scene built");
+
+        try
+        {
+            return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio, setBox, log);
+        }
+        finally
+        {
+            // Also after a fault in the loop: the game gets its chance to save.
+            engine.Shutdown();
+            preferences.Save();
+        }
+    }
+
+    private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend audio, Action<Letterbox> setBox, ILogger log)
     {
         var stats = new FrameTimeStats();
         Plumcrest.Engine.Scenes.Scene? drawnScene = null;
@@ -251,7 +246,7 @@ public sealed class DesktopHost
                 drawnScene = scene;
                 log.LogInformation("First frame of {Scene} drawn {Milliseconds:F0} ms after the process started", scene.Name, _timeline.Elapsed);
             }
-            audio?.Update();
+            audio.Update();
 
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
                 RequestScreenshot(Path.Combine(_options.DataDirectory, "screenshots", $"plumcrest-{_time.GetUtcNow():yyyyMMdd-HHmmss-fff}.png"));
