@@ -200,6 +200,11 @@ public sealed class DesktopHost
         var focused = true;
         var frameRate = -1;
         int? result = null;
+        var signature = new FrameSignature();
+        ulong? drawnSignature = null;
+        var lastFrame = _time.GetTimestamp();
+        var lastDrawn = lastFrame;
+        var drawnFrames = 0;
         // Ctrl+C in a terminal, or a log-out, closes the game as the window's close button would: with a save.
         var stopRequested = 0;
         void RequestStop(PosixSignalContext context)
@@ -235,7 +240,30 @@ public sealed class DesktopHost
             engine.Keyboard.SetKey(Key.Escape, Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Escape));
 
             var frameStart = _time.GetTimestamp();
-            engine.Step(Raylib.GetFrameTime());
+            engine.Step((float)_time.GetElapsedTime(lastFrame, frameStart).TotalSeconds);
+            lastFrame = frameStart;
+            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                RequestScreenshot(Path.Combine(_options.DataDirectory, "screenshots", $"plumcrest-{_time.GetUtcNow():yyyyMMdd-HHmmss-fff}.png"));
+            var shotDue = _options.ScreenshotPath != null && _time.GetElapsedTime(started).TotalSeconds >= _options.ScreenshotAfterSeconds;
+
+            // A frame that would draw what is already on screen is not drawn: an idle screen then costs
+            // next to nothing. Now and then one is drawn all the same, for a window that was uncovered.
+            signature.Begin(((ulong)(uint)box.WindowArea.Width << 32) ^ (uint)box.WindowArea.Height ^ ((ulong)(uint)box.WindowArea.X << 16));
+            SceneRenderer.Render(engine, signature);
+            var unchanged = signature.Value == drawnSignature && _time.GetElapsedTime(lastDrawn).TotalSeconds < RedrawIdleSeconds
+                && _screenshots.IsEmpty && !shotDue;
+            if (unchanged)
+            {
+                stats.Add(_time.GetElapsedTime(frameStart).TotalMilliseconds);
+                audio.Update();
+                Raylib.PollInputEvents();
+                WaitForNextFrame(frameStart, frameRate);
+                continue;
+            }
+            drawnSignature = signature.Value;
+            lastDrawn = frameStart;
+            drawnFrames++;
+
             Raylib.BeginDrawing();
             canvas.Begin(box);
             SceneRenderer.Render(engine, canvas);
@@ -248,14 +276,11 @@ public sealed class DesktopHost
             }
             audio.Update();
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
-                RequestScreenshot(Path.Combine(_options.DataDirectory, "screenshots", $"plumcrest-{_time.GetUtcNow():yyyyMMdd-HHmmss-fff}.png"));
             while (_screenshots.TryDequeue(out var requested)) SaveScreenshot(requested, log);
-            if (_options.ScreenshotPath is { } shot && _time.GetElapsedTime(started).TotalSeconds >= _options.ScreenshotAfterSeconds)
-                result = SaveScreenshot(shot, log) ? ExitOk : ExitFailed;
+            if (shotDue) result = SaveScreenshot(_options.ScreenshotPath!, log) ? ExitOk : ExitFailed;
             Raylib.EndDrawing();
         }
-        log.LogInformation("{Summary}", stats.Summary());
+        log.LogInformation("{Summary}; {Drawn} of them drawn", stats.Summary(), drawnFrames);
         if (result == null && _options.ScreenshotPath != null)
         {
             // A check that asked for a picture must not pass without one.
@@ -263,6 +288,16 @@ public sealed class DesktopHost
             return ExitFailed;
         }
         return result ?? ExitOk;
+    }
+
+    /// <summary>How long an unchanged picture stays on screen before it is drawn again all the same.</summary>
+    private const double RedrawIdleSeconds = 1.0;
+
+    /// <summary>Sleeps out the rest of a frame that was not drawn (a drawn one waits in EndDrawing).</summary>
+    private void WaitForNextFrame(long frameStart, int frameRate)
+    {
+        var rest = 1.0 / (frameRate > 0 ? frameRate : 60) - _time.GetElapsedTime(frameStart).TotalSeconds;
+        if (rest > 0) Raylib.WaitTime(rest);
     }
 
     /// <summary>Reads the frame just drawn, before it is shown, and writes it as a PNG.</summary>
