@@ -18,6 +18,7 @@ public sealed class DesktopOptions
     private static readonly Dictionary<string, string> SwitchMappings = new(StringComparer.OrdinalIgnoreCase)
     {
         ["--data-dir"] = "Desktop:DataDir",
+        ["--cache-dir"] = "Desktop:CacheDir",
         ["--screenshot"] = "Desktop:Screenshot",
         ["--after"] = "Desktop:ScreenshotAfter",
         ["--width"] = "Window:Width",
@@ -34,6 +35,9 @@ public sealed class DesktopOptions
     public IConfiguration Configuration { get; }
 
     public string DataDirectory { get; }
+
+    /// <summary>Where what can be made again is kept (the drawn art); losing it costs only time.</summary>
+    public string CacheDirectory { get; private init; } = "";
     public string? ScreenshotPath { get; private init; }
     public double ScreenshotAfterSeconds { get; private init; }
     public int Width { get; private init; } = DefaultWidth;
@@ -71,11 +75,13 @@ public sealed class DesktopOptions
         }
 
         var dataDir = configuration["Desktop:DataDir"];
+        var cacheDir = configuration["Desktop:CacheDir"];
         var screenshot = configuration["Desktop:Screenshot"];
         var after = configuration["Desktop:ScreenshotAfter"];
         if (after != null && screenshot == null) throw new OptionsException("--after needs --screenshot FILE");
         return new DesktopOptions(configuration, Path.GetFullPath(string.IsNullOrWhiteSpace(dataDir) ? DefaultDataDirectory(environment) : dataDir))
         {
+            CacheDirectory = Path.GetFullPath(string.IsNullOrWhiteSpace(cacheDir) ? DefaultCacheDirectory(environment) : cacheDir),
             ScreenshotPath = string.IsNullOrWhiteSpace(screenshot) ? null : Path.GetFullPath(screenshot),
             ScreenshotAfterSeconds = after == null ? 0 : ParseSeconds(after),
             Width = ParseSize(configuration["Window:Width"], "--width", DefaultWidth),
@@ -92,6 +98,16 @@ public sealed class DesktopOptions
         var home = environment("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "Plumcrest");
+    }
+
+    /// <summary>$XDG_CACHE_HOME/Plumcrest, else ~/.cache/Plumcrest.</summary>
+    public static string DefaultCacheDirectory(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_CACHE_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Plumcrest");
+        var home = environment("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".cache", "Plumcrest");
     }
 
     /// <summary>
@@ -114,7 +130,7 @@ public sealed class DesktopOptions
     private static IEnumerable<KeyValuePair<string, string?>> PrefixedVariables(Func<string, string?> environment)
     {
         // Tests pass a lookup instead of the process environment; only the desktop's own keys are asked.
-        foreach (var key in new[] { "Desktop__DataDir", "Desktop__Screenshot", "Desktop__ScreenshotAfter", "Window__Width", "Window__Height" })
+        foreach (var key in new[] { "Desktop__DataDir", "Desktop__CacheDir", "Desktop__Screenshot", "Desktop__ScreenshotAfter", "Window__Width", "Window__Height" })
             if (environment(EnvironmentPrefix + key) is { } value)
                 yield return new(key.Replace("__", ":", StringComparison.Ordinal), value);
     }

@@ -101,7 +101,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>Where drawn art is kept between runs.</summary>
-    public string ArtCacheFolder => Path.Combine(_options.DataDirectory, "cache", "art");
+    public string ArtCacheFolder => Path.Combine(_options.CacheDirectory, "art");
 
     private int RunWindow(Action<GameEngine, GameEnvironment> install, string firstScene, ILoggerFactory loggers, ILogger log)
     {
