@@ -41,6 +41,8 @@ public sealed class AdsEnergyWindow : UIWindow
     private int _currentAttemptCount;
     private bool _watching;
     private bool _granting;
+    private bool _reset;
+    private long _shownSeconds = -1;
 
     public int CurrentAttemptCount => _currentAttemptCount;
     public int SliderValue => _sliderValue;
@@ -77,15 +79,25 @@ public sealed class AdsEnergyWindow : UIWindow
 
     protected override void Update()
     {
-        if (_timerRestoredDate > Now)
+        var now = Now;
+        if (_timerRestoredDate > now)
         {
-            var left = _timerRestoredDate - Now;
-            if (attemptCountText != null)
+            _reset = false;
+            // The label changes once a second; formatting it every frame would only make garbage.
+            var left = _timerRestoredDate - now;
+            var seconds = (long)left.TotalSeconds;
+            if (attemptCountText != null && seconds != _shownSeconds)
+            {
+                _shownSeconds = seconds;
                 attemptCountText.Text = string.Format(CultureInfo.InvariantCulture, Localization.Localize("Bonus/Reset"), _currentAttemptCount, attemptCount,
                     left.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
+            }
         }
-        else if (!_granting)
+        else if (!_granting && !_reset)
         {
+            // Once when the wait is over, not again every frame (each time a new tween of the slider).
+            _reset = true;
+            _shownSeconds = -1;
             _currentAttemptCount = attemptCount;
             if (watchButton != null) watchButton.Interactable = true;
             _sliderValue = 0;
