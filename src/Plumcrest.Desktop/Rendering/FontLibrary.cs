@@ -19,6 +19,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<string, EngineFont> _loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<GlyphAtlas>> _prepared = new(StringComparer.Ordinal);
+    private readonly TextCache _texts = new();
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly string _resourcesPath;
     private readonly ILogger _log;
@@ -83,13 +84,17 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     }
 
     public Vector2 Measure(EngineFont? font, string text, float size) =>
-        text.Length == 0 ? new Vector2(0, size) : Raylib.MeasureTextEx(Resolve(font), text, size, 0);
+        text.Length == 0 ? new Vector2(0, size) : _texts.Measure(Resolve(font), text, size);
+
+    /// <summary>The text as Raylib reads it, made once for as long as it is shown.</summary>
+    public unsafe sbyte* Utf8(string text) => _texts.Utf8(text);
 
     public void Dispose()
     {
         foreach (var f in _loaded.Values)
             if (f.Handle is RayFont rf) Raylib.UnloadFont(rf);
         _loaded.Clear();
+        _texts.Dispose();
         // An atlas prepared and never loaded still holds native memory.
         foreach (var prepared in _prepared.Values)
             if (prepared.Wait(TimeSpan.FromSeconds(10)) && prepared.IsCompletedSuccessfully) prepared.Result.Discard();

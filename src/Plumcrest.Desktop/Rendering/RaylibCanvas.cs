@@ -87,13 +87,13 @@ internal sealed class RaylibCanvas : ICanvas
         Rlgl.PopMatrix();
     }
 
-    public void DrawText(EngineFont? font, string text, float size, in Matrix3x2 world, Vector2 position, EngineColor color)
+    public unsafe void DrawText(EngineFont? font, string text, float size, in Matrix3x2 world, Vector2 position, EngineColor color)
     {
         if (text.Length == 0) return;
         var parts = ToWindow(world);
         SetBlend(premultiplied: false);
         var origin = -position * parts.Scale;
-        Raylib.DrawTextPro(_fonts.Resolve(font), text, parts.Translation, origin, parts.RotationDegrees, size * MathF.Abs(parts.Scale.Y), 0, Colors.Straight(color));
+        Raylib.DrawTextPro(_fonts.Resolve(font), _fonts.Utf8(text), parts.Translation, origin, parts.RotationDegrees, size * MathF.Abs(parts.Scale.Y), 0, Colors.Straight(color));
     }
 
     public void PushClip(RectF canvasRect)
