@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RayFont = Raylib_cs.Font;
 
@@ -15,11 +16,11 @@ internal sealed unsafe class GlyphAtlas
 
     private readonly int _width;
     private readonly int _height;
-    private readonly byte[] _pixels;
+    private byte* _pixels;
     private GlyphInfo* _glyphs;
     private Rectangle* _recs;
 
-    private GlyphAtlas(string path, int size, int count, GlyphInfo* glyphs, Rectangle* recs, int width, int height, byte[] pixels)
+    private GlyphAtlas(string path, int size, int count, GlyphInfo* glyphs, Rectangle* recs, int width, int height, byte* pixels)
     {
         Path = path;
         Size = size;
@@ -54,16 +55,25 @@ internal sealed unsafe class GlyphAtlas
             throw new InvalidDataException($"The font {path} could not be packed into an atlas");
         }
         // The smaller levels are made here too: a software OpenGL takes about a tenth of a second for them on
-        // the thread that opens the window. Raylib packs the glyphs as white with their coverage in alpha.
-        byte[] chain;
+        // the thread that opens the window. Raylib packs the glyphs as white with their coverage in alpha. The
+        // chain lives in native memory, freed as soon as it is on the GPU, and so are the glyphs' own
+        // bitmaps, which only drawing text into images would use.
+        byte* chain;
         try
         {
             if (image.Format != PixelFormat.UncompressedGrayAlpha) throw new InvalidDataException($"The font {path} was packed as {image.Format}");
-            chain = Mipmaps.Chain(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2), image.Width, image.Height, 2);
+            var length = Mipmaps.ChainLength(image.Width, image.Height, 2);
+            chain = (byte*)NativeMemory.Alloc((nuint)length);
+            Mipmaps.Chain(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2), image.Width, image.Height, 2, new Span<byte>(chain, length));
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
         }
         return new GlyphAtlas(path, size, codepoints.Length, glyphs, recs, image.Width, image.Height, chain);
     }
@@ -72,18 +82,16 @@ internal sealed unsafe class GlyphAtlas
     public RayFont Upload()
     {
         if (_glyphs == null) throw new InvalidOperationException("The atlas was uploaded already");
-        Texture2D texture;
-        fixed (byte* pixels = _pixels)
+        var texture = Raylib.LoadTextureFromImage(new Image
         {
-            texture = Raylib.LoadTextureFromImage(new Image
-            {
-                Data = pixels,
-                Width = _width,
-                Height = _height,
-                Mipmaps = Mipmaps.LevelCount(_width, _height),
-                Format = PixelFormat.UncompressedGrayAlpha,
-            });
-        }
+            Data = _pixels,
+            Width = _width,
+            Height = _height,
+            Mipmaps = Mipmaps.LevelCount(_width, _height),
+            Format = PixelFormat.UncompressedGrayAlpha,
+        });
+        NativeMemory.Free(_pixels);
+        _pixels = null;
         var font = new RayFont
         {
             BaseSize = Size,
@@ -102,6 +110,8 @@ internal sealed unsafe class GlyphAtlas
     public void Discard()
     {
         if (_glyphs == null) return;
+        NativeMemory.Free(_pixels);
+        _pixels = null;
         Raylib.UnloadFontData(_glyphs, Count);
         Raylib.MemFree(_recs);
         _glyphs = null;

@@ -38,9 +38,17 @@ public static class Mipmaps
     /// <summary>Level 0 (<paramref name="pixels"/>) followed by every smaller level.</summary>
     public static byte[] Chain(ReadOnlySpan<byte> pixels, int width, int height, int bytesPerPixel = 4)
     {
+        var chain = GC.AllocateUninitializedArray<byte>(ChainLength(width, height, bytesPerPixel));
+        Chain(pixels, width, height, bytesPerPixel, chain);
+        return chain;
+    }
+
+    /// <summary>Writes level 0 and every smaller level into <paramref name="chain"/> (<see cref="ChainLength"/> bytes).</summary>
+    public static void Chain(ReadOnlySpan<byte> pixels, int width, int height, int bytesPerPixel, Span<byte> chain)
+    {
         var n = bytesPerPixel;
         if (pixels.Length != width * height * n) throw new ArgumentException("The pixels do not match the size", nameof(pixels));
-        var chain = GC.AllocateUninitializedArray<byte>(ChainLength(width, height, n));
+        if (chain.Length != ChainLength(width, height, n)) throw new ArgumentException("The chain does not match the size", nameof(chain));
         pixels.CopyTo(chain);
         var from = 0;
         var to = pixels.Length;
@@ -48,13 +56,12 @@ public static class Mipmaps
         {
             var w = Math.Max(1, width / 2);
             var h = Math.Max(1, height / 2);
-            Halve(chain.AsSpan(from, width * height * n), width, height, chain.AsSpan(to, w * h * n), w, h, n);
+            Halve(chain.Slice(from, width * height * n), width, height, chain.Slice(to, w * h * n), w, h, n);
             from = to;
             to += w * h * n;
             width = w;
             height = h;
         }
-        return chain;
     }
 
     private static void Halve(ReadOnlySpan<byte> source, int sw, int sh, Span<byte> target, int tw, int th, int n)

@@ -114,13 +114,17 @@ public sealed class DesktopHost
         using var fonts = new FontLibrary(ResourcesPath, loggers.CreateLogger("Plumcrest.Fonts"));
         fonts.Prepare(PlumcrestGame.MainFont);
         using var audio = RaylibAudioBackend.OpenInBackground(loggers.CreateLogger("Plumcrest.Audio"));
-        using var settings = GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time, loggers.CreateLogger("Plumcrest.Settings"),
-            requestDateNow: true);
+        // The game's settings too (binding them, starting the offline date responder, sending the date request).
+        var settingsReady = Task.Run(() => GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time,
+            loggers.CreateLogger("Plumcrest.Settings"), requestDateNow: true));
+        using var settings = new SettingsHandle(settingsReady);
         _timeline.Mark("work started");
 
         // Raylib's own warnings repeat what we check and log ourselves (no audio device, a file it cannot read).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling: the art's edges are smoothed in its supersampled, mipmapped textures already, and
+        // four samples a pixel cost a twentieth of a second to set up, memory, and every frame's fill.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, "Plumcrest");
         if (!Raylib.IsWindowReady())
         {
@@ -134,7 +138,7 @@ public sealed class DesktopHost
             Raylib.SetWindowMinSize(135, 240);
             _timeline.Mark("window open");
             box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
-            return RunGame(install, firstScene, loggers, log, settings.Environment, sprites, fonts, audio, b => box = b);
+            return RunGame(install, firstScene, loggers, log, settings.Wait().Environment, sprites, fonts, audio, b => box = b);
         }
         finally
         {
@@ -288,6 +292,20 @@ public sealed class DesktopHost
             return ExitFailed;
         }
         return result ?? ExitOk;
+    }
+
+    /// <summary>Settings being made on a worker thread, disposed once made however the start ends.</summary>
+    private sealed class SettingsHandle(Task<GameSettings> making) : IDisposable
+    {
+        /// <exception cref="OptionsException">A setting cannot be used.</exception>
+        public GameSettings Wait() => making.GetAwaiter().GetResult();
+
+        public void Dispose()
+        {
+            try { making.Wait(); }
+            catch (AggregateException) { return; }
+            making.Result.Dispose();
+        }
     }
 
     /// <summary>How long an unchanged picture stays on screen before it is drawn again all the same.</summary>
