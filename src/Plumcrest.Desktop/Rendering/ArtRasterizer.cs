@@ -4,13 +4,15 @@ namespace Plumcrest.Desktop.Rendering;
 
 /// <summary>
 /// Rasterises SVG art on worker threads, through the disk cache when there is one. The start asks for all of
-/// its art at once, before the window is open, so that the pictures are drawn side by side while the main
-/// thread opens the window and builds the scenes; the main thread then takes each raster when it first needs
-/// it (waiting only if it is not ready yet) and the raster is dropped once taken.
+/// its art at once, before the window is open, so that the pictures missing from the cache are drawn side by
+/// side (and kept there) while the main thread opens the window and builds the scenes; the main thread then
+/// takes each raster when it first needs it (waiting only if it is not ready yet). With a cache, what is
+/// asked ahead is not held in memory: the taking reads it back from the cache, a few milliseconds for all
+/// of the art, instead of every picture of every screen sitting in memory from the start.
 /// </summary>
 internal sealed class ArtRasterizer
 {
-    private readonly ConcurrentDictionary<(string File, float Scale), Lazy<Task<SvgRaster>>> _requests = new();
+    private readonly ConcurrentDictionary<(string File, float Scale), Lazy<Task<Prepared>>> _requests = new();
     private readonly RasterCache? _cache;
 
     public ArtRasterizer(RasterCache? cache)
@@ -26,31 +28,45 @@ internal sealed class ArtRasterizer
     /// <exception cref="InvalidDataException">The file is not usable art.</exception>
     public SvgRaster Take(string file, float scale)
     {
-        if (_requests.TryRemove((file, scale), out var requested))
-            return requested.Value.GetAwaiter().GetResult();
-        return Make(file, scale);
+        var prepared = _requests.TryRemove((file, scale), out var requested)
+            ? requested.Value.GetAwaiter().GetResult()
+            : Prepare(file, scale, keep: true);
+        var pixels = prepared.Pixels
+            ?? _cache?.TryRead(prepared.Name, prepared.Key, prepared.Width, prepared.Height)
+            // Gone from the cache since it was asked for (deleted, damaged): drawn now.
+            ?? Prepare(file, scale, keep: true).Pixels!;
+        return new SvgRaster(prepared.Size, prepared.Border, prepared.Scale, prepared.Width, prepared.Height, pixels, Mipmaps.LevelCount(prepared.Width, prepared.Height));
     }
 
     /// <summary>Rasters asked for and not taken yet.</summary>
     public int PendingCount => _requests.Count;
 
-    private Lazy<Task<SvgRaster>> Pending(string file, float scale) =>
-        _requests.GetOrAdd((file, scale), key => new Lazy<Task<SvgRaster>>(() => Task.Run(() => Make(key.File, key.Scale))));
+    private Lazy<Task<Prepared>> Pending(string file, float scale) =>
+        _requests.GetOrAdd((file, scale), key => new Lazy<Task<Prepared>>(() => Task.Run(() => Prepare(key.File, key.Scale, keep: false))));
 
-    private SvgRaster Make(string file, float scale)
+    /// <param name="keep">Hold the pixels even when the cache has them.</param>
+    private Prepared Prepare(string file, float scale, bool keep)
     {
         var (size, border) = SvgRasterizer.ReadHeader(file);
         var (width, height, fitted) = SvgRasterizer.PixelSize(size, scale);
         var content = File.ReadAllBytes(file);
         var name = Path.GetFileNameWithoutExtension(file);
         var key = RasterCache.ContentKey(content);
-        var chain = _cache?.TryRead(name, key, width, height);
-        if (chain == null)
+        byte[]? chain = null;
+        if (keep || _cache == null || !_cache.Has(name, key, width, height))
         {
-            using (var stream = new MemoryStream(content, writable: false))
-                chain = Mipmaps.Chain(SvgRasterizer.Render(file, stream, width, height), width, height);
-            _cache?.Write(name, key, width, height, chain);
+            chain = keep ? _cache?.TryRead(name, key, width, height) : null;
+            if (chain == null)
+            {
+                using (var stream = new MemoryStream(content, writable: false))
+                    chain = Mipmaps.Chain(SvgRasterizer.Render(file, stream, width, height), width, height);
+                // Kept on disk, it need not be kept in memory until it is taken.
+                if (_cache != null && _cache.Write(name, key, width, height, chain) && !keep) chain = null;
+            }
         }
-        return new SvgRaster(size, border, fitted, width, height, chain, Mipmaps.LevelCount(width, height));
+        return new Prepared(name, key, size, border, fitted, width, height, chain);
     }
+
+    private sealed record Prepared(string Name, string Key, System.Numerics.Vector2 Size, System.Numerics.Vector4 Border, float Scale,
+        int Width, int Height, byte[]? Pixels);
 }

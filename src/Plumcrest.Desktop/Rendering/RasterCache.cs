@@ -45,6 +45,20 @@ internal sealed class RasterCache
     public string EntryPath(string name, string contentKey, int width, int height) =>
         Path.Combine(_folder, $"{name}-{contentKey}-{width}x{height}.rgba");
 
+    /// <summary>Whether an entry of the right length is there (what it holds is checked when it is read).</summary>
+    public bool Has(string name, string contentKey, int width, int height)
+    {
+        try
+        {
+            var file = new FileInfo(EntryPath(name, contentKey, width, height));
+            return file.Exists && file.Length == HeaderLength + Mipmaps.ChainLength(width, height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>The cached pixels (the texture and its smaller levels), or null when there are none (or they cannot be trusted).</summary>
     public byte[]? TryRead(string name, string contentKey, int width, int height)
     {
@@ -86,7 +100,8 @@ internal sealed class RasterCache
     /// Keeps the pixels for the next start, written whole or not at all, and drops the picture's entries for
     /// content it no longer has. A cache that cannot be written costs only time.
     /// </summary>
-    public void Write(string name, string contentKey, int width, int height, byte[] pixels)
+    /// <returns>Whether the entry was written.</returns>
+    public bool Write(string name, string contentKey, int width, int height, byte[] pixels)
     {
         var path = EntryPath(name, contentKey, width, height);
         var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
@@ -106,12 +121,14 @@ internal sealed class RasterCache
             File.Move(temp, path, overwrite: true);
             foreach (var old in Directory.EnumerateFiles(_folder, name + "-*.rgba"))
                 if (EntryName(old) is { } entry && entry.Name == name && entry.Key != contentKey) TryDelete(old);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
             if (Interlocked.Increment(ref _writeFailuresLogged) == 1)
                 _log.LogWarning("Drawn pictures cannot be kept in {Folder} ({Reason}); they will be drawn again at the next start", _folder, e.Message);
+            return false;
         }
     }
 
