@@ -44,7 +44,7 @@ public class RealFrameBenchmarks
         _fonts.Load(PlumcrestGame.MainFont);
         _sprites = new SpriteLibrary(resources, () => _box.Scale, NullLogger.Instance, Path.Combine(_data, "art"));
         _canvas = new RaylibCanvas(_fonts, _sprites);
-        _signature = new FrameSignature();
+        _signature = new FrameSignature(_fonts);
 
         var clock = new SlotScreenBenchmarks.FixedClock(new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.Zero));
         _engine = new GameEngine(new EngineOptions
@@ -94,11 +94,13 @@ public class RealFrameBenchmarks
 
     /// <summary>The engine step and the check that tells whether the frame needs drawing at all.</summary>
     [Benchmark]
-    public ulong CheckFrame()
+    public bool CheckFrame()
     {
         _engine.Step(1f / 60f);
         _signature.Begin(0);
         SceneRenderer.Render(_engine, _signature);
-        return _signature.Value;
+        var changed = _signature.Changed(out _);
+        _signature.MarkDrawn();
+        return changed != null;
     }
 }

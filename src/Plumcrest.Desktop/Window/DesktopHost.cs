@@ -204,8 +204,8 @@ public sealed class DesktopHost
         var focused = true;
         var frameRate = -1;
         int? result = null;
-        var signature = new FrameSignature();
-        ulong? drawnSignature = null;
+        var signature = new FrameSignature(canvas.Fonts);
+        using var picture = new WindowPicture();
         var lastFrame = _time.GetTimestamp();
         var lastDrawn = lastFrame;
         var drawnFrames = 0;
@@ -250,13 +250,15 @@ public sealed class DesktopHost
                 RequestScreenshot(Path.Combine(_options.DataDirectory, "screenshots", $"plumcrest-{_time.GetUtcNow():yyyyMMdd-HHmmss-fff}.png"));
             var shotDue = _options.ScreenshotPath != null && _time.GetElapsedTime(started).TotalSeconds >= _options.ScreenshotAfterSeconds;
 
-            // A frame that would draw what is already on screen is not drawn: an idle screen then costs
-            // next to nothing. Now and then one is drawn all the same, for a window that was uncovered.
-            signature.Begin(((ulong)(uint)box.WindowArea.Width << 32) ^ (uint)box.WindowArea.Height ^ ((ulong)(uint)box.WindowArea.X << 16));
+            // The picture is kept in a target of the window's size; a frame redraws into it only the part
+            // where its drawing calls differ from the last frame's (none at all on an idle screen), then
+            // shows it. Now and then it is shown again all the same, for a window that was uncovered.
+            signature.Begin(HashCode.Combine(box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             SceneRenderer.Render(engine, signature);
-            var unchanged = signature.Value == drawnSignature && _time.GetElapsedTime(lastDrawn).TotalSeconds < RedrawIdleSeconds
-                && _screenshots.IsEmpty && !shotDue;
-            if (unchanged)
+            var changed = signature.Changed(out var all);
+            var present = changed != null || _time.GetElapsedTime(lastDrawn).TotalSeconds >= RedrawIdleSeconds
+                || !_screenshots.IsEmpty || shotDue;
+            if (!present)
             {
                 stats.Add(_time.GetElapsedTime(frameStart).TotalMilliseconds);
                 audio.Update();
@@ -264,15 +266,29 @@ public sealed class DesktopHost
                 WaitForNextFrame(frameStart, frameRate);
                 continue;
             }
-            drawnSignature = signature.Value;
             lastDrawn = frameStart;
-            drawnFrames++;
+            // Our own code's time: the driver's work on what was handed to it is not ours.
+            var ourTime = _time.GetElapsedTime(frameStart).TotalMilliseconds;
+            if (changed is { } region)
+            {
+                if (!picture.Fits())
+                {
+                    picture.Resize();
+                    all = true;
+                }
+                drawnFrames++;
+                Raylib.BeginTextureMode(picture.Target);
+                canvas.Begin(box, all ? (0, 0, picture.Width, picture.Height) : WindowPixels(box, region));
+                SceneRenderer.Render(engine, canvas);
+                canvas.End();
+                ourTime = _time.GetElapsedTime(frameStart).TotalMilliseconds;
+                Raylib.EndTextureMode();
+                signature.MarkDrawn();
+            }
 
             Raylib.BeginDrawing();
-            canvas.Begin(box);
-            SceneRenderer.Render(engine, canvas);
-            canvas.End();
-            stats.Add(_time.GetElapsedTime(frameStart).TotalMilliseconds);
+            picture.Show();
+            stats.Add(ourTime);
             if (engine.Scenes.ActiveScene is { } scene && scene != drawnScene)
             {
                 drawnScene = scene;
@@ -306,6 +322,16 @@ public sealed class DesktopHost
             catch (AggregateException) { return; }
             making.Result.Dispose();
         }
+    }
+
+    /// <summary>A canvas rectangle as the window pixels it covers, rounded outwards.</summary>
+    private static (int X, int Y, int W, int H) WindowPixels(Letterbox box, Plumcrest.Engine.UI.RectF canvas)
+    {
+        var min = box.CanvasToWindow(new Vector2(canvas.X, canvas.Y));
+        var max = box.CanvasToWindow(new Vector2(canvas.X + canvas.Width, canvas.Y + canvas.Height));
+        var x0 = (int)MathF.Floor(min.X);
+        var y0 = (int)MathF.Floor(min.Y);
+        return (x0, y0, (int)MathF.Ceiling(max.X) - x0, (int)MathF.Ceiling(max.Y) - y0);
     }
 
     /// <summary>How long an unchanged picture stays on screen before it is drawn again all the same.</summary>
