@@ -59,6 +59,7 @@ public static class MainScreenScene
 
         scene.Root.AddChild(canvas);
         Ui.Fill(scene.Root, "Windows").AddBehaviour(new WindowsManager());
+        DailyBonusTemplate.Build(scene.Root);
         scene.Root.AddChild(new Node("Music")).AddBehaviour(new BackgroundPlayer());
         scene.Root.AddChild(new Node("SaveRecovery")).AddBehaviour(new SaveRecoveryAnnouncer());
         SaveFailureNoticeBar(scene.Root);
