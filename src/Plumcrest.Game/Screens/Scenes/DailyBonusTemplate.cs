@@ -35,6 +35,7 @@ public static class DailyBonusTemplate
             dailyRewardWindow = DailyRewardWindowTemplate.Id,
             rateUsWindow = RateUsWindowTemplate.Id,
         });
+        node.AddBehaviour(new BonusBadges { luckyPrizeCosts = LuckyPrizeWindowTemplate.Costs, dollarCardCosts = RedeemScreen.RedeemScreenTemplate.DollarCosts });
         root.AddChild(node);
         return new Parts(check, display);
     }

@@ -16,7 +16,8 @@ namespace Plumcrest.Game.Screens.Scenes.RedeemScreen;
 /// </summary>
 public static class RedeemScreenTemplate
 {
-    public const string Name = "RedeemScreen";
+    /// <summary>The screen's root, named as its tab.</summary>
+    public const string Name = "Redeem";
     public const float TitleY = 250;
 
     /// <summary>The dollar cards' prices, top to bottom.</summary>
@@ -33,6 +34,8 @@ public static class RedeemScreenTemplate
         ArgumentNullException.ThrowIfNull(parent);
         var root = new Node(Name);
         root.Rect.Stretch();
+        Ui.Backdrop(root, GameArt.BackgroundMain, Theme.DeepPurple);
+        ScreenHeader.Build(root);
 
         Ui.Picture(root, "Ribbon", GameArt.Ribbon, Top, new Vector2(0, TitleY - 70), new Vector2(760, 150)).RaycastTarget = false;
         Ui.Term(root, "Title", "Redeem/Title", Theme.HeadingSize, Theme.Cream, Top, new Vector2(0, TitleY - 60), new Vector2(640, 100));

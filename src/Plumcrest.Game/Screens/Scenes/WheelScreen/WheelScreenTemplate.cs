@@ -16,9 +16,10 @@ namespace Plumcrest.Game.Screens.Scenes.WheelScreen;
 /// </summary>
 public static class WheelScreenTemplate
 {
-    public const string Name = "WheelScreen";
+    /// <summary>The screen's root, named as its tab.</summary>
+    public const string Name = "Wheel";
 
-    // The top of the canvas is left to the screens' shared header.
+    // Under the counters of the header.
     public const float TitleY = 250;
     public const float WheelY = 880;
     public const float WheelSize = 900;
@@ -40,6 +41,8 @@ public static class WheelScreenTemplate
         // Built detached and attached at the end, so every behaviour wakes with its references set.
         var root = new Node(Name);
         root.Rect.Stretch();
+        Ui.Backdrop(root, GameArt.BackgroundMain, Theme.DeepPurple);
+        var header = ScreenHeader.Build(root);
 
         Ui.Picture(root, "Ribbon", GameArt.Ribbon, Top, new Vector2(0, TitleY - 70), new Vector2(760, 150)).RaycastTarget = false;
         Ui.Term(root, "Title", "Wheel/Title", Theme.HeadingSize, Theme.Cream, Top, new Vector2(0, TitleY - 60), new Vector2(640, 100));
@@ -111,6 +114,7 @@ public static class WheelScreenTemplate
             rewardWindow = WheelRewardWindowTemplate.Id,
         });
         lights.Node.AddBehaviour(new WheelLights { wheelBonusView = view });
+        header.EnergyPill.Find("EnergyButton")?.AddBehaviour(new WheelBlockButton { wheelBonusView = view });
         parent.AddChild(root);
         return new Parts(root, view, freeButton, coinsButton, watchButton, timer);
     }

@@ -1,0 +1,74 @@
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.UI.Screens;
+using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Subsystems.Fruits;
+
+namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
+
+/// <summary>
+/// The tab badges of the bonus screens: the wheel's tab counts the free spins waiting; the redeem tab shows
+/// a dot when a goal there was reached (a lucky-prize card filled, a card's price in dollars, the fruit
+/// collection) that the player has not looked at since.
+/// </summary>
+public sealed class BonusBadges : Behaviour
+{
+    /// <summary>Pieces each lucky-prize card needs, and each redeem card's price in dollars.</summary>
+    public int[] luckyPrizeCosts = [];
+    public int[] dollarCardCosts = [];
+
+    private readonly ManagerReference<ScreenShell> _shell = new();
+    private readonly ManagerReference<WheelBonusManager> _wheel = new();
+    private readonly ManagerReference<PlayerWallet> _wallet = new();
+    private readonly ManagerReference<FruitsManager> _fruits = new();
+    private ScreenShell? _subscribed;
+    private int _seenGoals;
+
+    protected override void Start()
+    {
+        if (!_shell.TryGetValue(out var shell)) return;
+        _subscribed = shell;
+        shell.SetBadgeSource(ScreenId.Wheel, WheelBadge);
+        shell.SetBadgeSource(ScreenId.Redeem, RedeemBadge);
+        shell.ScreenChangedEvent += OnScreenChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed == null) return;
+        _subscribed.ScreenChangedEvent -= OnScreenChanged;
+        _subscribed.SetBadgeSource(ScreenId.Wheel, null);
+        _subscribed.SetBadgeSource(ScreenId.Redeem, null);
+    }
+
+    private void OnScreenChanged(ScreenId id)
+    {
+        if (id == ScreenId.Redeem) _seenGoals = ReachedGoals();
+    }
+
+    /// <summary>The free spins held; none while the wheel turns.</summary>
+    public int WheelBadge() =>
+        _wheel.TryGetValue(out var wheel) && !wheel.IsSpinning ? Math.Max(0, wheel.AttemptsCount) : 0;
+
+    public int RedeemBadge()
+    {
+        var reached = ReachedGoals();
+        // Spent dollars or pieces lower the count; a goal reached again shows again.
+        if (reached < _seenGoals) _seenGoals = reached;
+        return reached > _seenGoals && _subscribed?.Current != ScreenId.Redeem ? ScreenShell.Dot : 0;
+    }
+
+    public int ReachedGoals()
+    {
+        if (!_wallet.TryGetValue(out var wallet)) return 0;
+        var goals = 0;
+        var pieces = wallet.GetCurrency(CurrencyType.Puzzle);
+        foreach (var cost in luckyPrizeCosts)
+            if (pieces >= cost) goals++;
+        var dollars = wallet.GetCurrency(CurrencyType.Dollars);
+        foreach (var cost in dollarCardCosts)
+            if (dollars >= cost) goals++;
+        if (_fruits.TryGetValue(out var fruits) && fruits.GetTargetCount() is > 0 and var target && fruits.GetTotalCount() >= target) goals++;
+        return goals;
+    }
+}
