@@ -30,20 +30,13 @@ public sealed class BonusBadges : Behaviour
         _subscribed = shell;
         shell.SetBadgeSource(ScreenId.Wheel, WheelBadge);
         shell.SetBadgeSource(ScreenId.Redeem, RedeemBadge);
-        shell.ScreenChangedEvent += OnScreenChanged;
     }
 
     protected override void OnDestroy()
     {
         if (_subscribed == null) return;
-        _subscribed.ScreenChangedEvent -= OnScreenChanged;
         _subscribed.SetBadgeSource(ScreenId.Wheel, null);
         _subscribed.SetBadgeSource(ScreenId.Redeem, null);
-    }
-
-    private void OnScreenChanged(ScreenId id)
-    {
-        if (id == ScreenId.Redeem) _seenGoals = ReachedGoals();
     }
 
     /// <summary>The free spins held; none while the wheel turns.</summary>
@@ -53,9 +46,10 @@ public sealed class BonusBadges : Behaviour
     public int RedeemBadge()
     {
         var reached = ReachedGoals();
-        // Spent dollars or pieces lower the count; a goal reached again shows again.
-        if (reached < _seenGoals) _seenGoals = reached;
-        return reached > _seenGoals && _subscribed?.Current != ScreenId.Redeem ? ScreenShell.Dot : 0;
+        // What happens on the screen itself is seen; spent dollars or pieces lower the count, so a goal
+        // reached again shows again.
+        if (reached < _seenGoals || _subscribed?.Current == ScreenId.Redeem) _seenGoals = reached;
+        return reached > _seenGoals ? ScreenShell.Dot : 0;
     }
 
     public int ReachedGoals()
