@@ -68,18 +68,21 @@ internal sealed class BonusSessionScript : Behaviour
         Click("MainScreen/TabBar/Wheel");
         yield return new WaitForSeconds(1f);
         Shot("wheel");
+        yield return null;
 
         Click(WheelButtons + "/FreeSpinButton");
         var sector = Manager.SpinIndex;
         Numbers["Sector"] = Manager.GetReward(sector).amount;
         yield return new WaitForSeconds(1.2f);
         Shot("wheel-turning");
+        yield return null;
         foreach (var step in WaitForPrize()) yield return step;
         Shot("wheel-prize");
         yield return null;
         Click(Prize + "/DoubleButton");
         yield return new WaitForSeconds(3f);
         Shot("wheel-doubled");
+        yield return null;
         Numbers["SectorAfterDoubling"] = Manager.GetReward(sector).amount;
         Click(Prize + "/CollectButton");
         yield return new WaitForSeconds(1.2f);
@@ -109,6 +112,7 @@ internal sealed class BonusSessionScript : Behaviour
         Click(Redeem + "/Cards/DollarCard1");
         yield return new WaitForSeconds(0.4f);
         Shot("redeem-hint");
+        yield return null;
         yield return new WaitForSeconds(2.5f);
 
         Wallet.SetCurrency(CurrencyType.Puzzle, 9);
@@ -119,6 +123,7 @@ internal sealed class BonusSessionScript : Behaviour
         Click(Windows + "/LuckyPrizeWindow/Scrim/Panel/Buttons/WatchButton");
         yield return new WaitForSeconds(3f);
         Shot("lucky-filled");
+        yield return null;
         Numbers["Puzzle"] = Wallet.GetCurrency(CurrencyType.Puzzle);
     }
 
@@ -132,6 +137,7 @@ internal sealed class BonusSessionScript : Behaviour
         Click(Windows + "/DailyRewardWindow/Scrim/Panel/Buttons/WatchButton");
         yield return new WaitForSeconds(2.2f);
         Shot("daily-pieces");
+        yield return null;
         Numbers["DailyPieces"] = Wallet.GetCurrency(CurrencyType.Puzzle) - pieces;
         yield return new WaitForSeconds(1.5f);
         Note(Windows + "/RateUsWindow");
@@ -143,6 +149,7 @@ internal sealed class BonusSessionScript : Behaviour
         Click("MainScreen/TabBar/Wheel");
         yield return new WaitForSeconds(1f);
         Shot("wheel-next-day");
+        yield return null;
         Numbers["Attempts"] = Manager.AttemptsCount;
     }
 
@@ -162,6 +169,7 @@ internal sealed class BonusSessionScript : Behaviour
         if (Exists(path)) Seen.Add(path[(path.LastIndexOf('/') + 1)..]);
     }
 
+    /// <summary>The picture is taken at the end of the frame: the caller waits a frame before pressing anything.</summary>
     private void Shot(string name)
     {
         var path = Path.Combine(_folder, $"{(_nextDay ? 2 : 1)}{Shots.Count:00}-{name}.png");

@@ -128,6 +128,9 @@ public sealed class RedeemScreenTests
         rig.Game.Tap("MainScreen/TabBar/Redeem");
         rig.Game.RunFor(0.5f);
         Assert.False(rig.Game.Find("MainScreen/TabBar/Redeem/Badge").ActiveSelf);
+        // What was seen stays seen after a restart.
+        rig.Restart();
+        Assert.False(rig.Game.Find("MainScreen/TabBar/Redeem/Badge").ActiveSelf);
         Assert.Empty(rig.Game.Errors);
     }
 }

@@ -17,6 +17,9 @@ public static class DailyRewardWindowTemplate
     private static readonly Vector2 CardSize = new(205, 250);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    // A wide panel leaves no room outside its corner on the canvas, so the close button sits on the corner.
+    private static readonly Vector2 CloseOffset = new(-40, -10);
+
     public static Node Build()
     {
         var dialog = new DialogBuilder(Id, Width);
@@ -39,7 +42,7 @@ public static class DailyRewardWindowTemplate
         video.RaycastTarget = false;
         if (watch.Node.Find("Label") is { } label) label.Rect.Stretch(100, 12, 20, 22);
 
-        var close = Ui.Picture(dialog.Panel.Node, "CloseButton", GameArt.ButtonRound, new Vector2(1, 0), new Vector2(30, -30), new Vector2(120, 120));
+        var close = Ui.Picture(dialog.Panel.Node, "CloseButton", GameArt.ButtonRound, new Vector2(1, 0), CloseOffset, new Vector2(120, 120));
         close.Node.Rect.Pivot = Centre;
         Ui.Picture(close.Node, "X", GameArt.Close, Centre, new Vector2(0, -6), new Vector2(72, 72)).RaycastTarget = false;
         var closeButton = close.Node.AddBehaviour(new Button());

@@ -45,8 +45,8 @@ public static class RedeemScreenTemplate
         cards.Rect.Stretch();
 
         var fruitCard = Card(cards, "FruitsCard", GameArt.RedeemCards[0], 630, GameArt.Fruits[6], "Redeem/Fruits");
-        var fruitBar = SlotScreen.SlotUi.Bar(fruitCard.Node, "Bar", GameArt.BarFrame, GameArt.BarFillGold, new Vector2(0, 0), new Vector2(280, 130), new Vector2(420, 52), 8);
-        var fruitProgress = Ui.Label(fruitBar.Node.Parent!, "Progress", "", 32, Theme.Cream, Centre, new Vector2(0, -2), new Vector2(400, 44));
+        var fruitBar = SlotScreen.SlotUi.Bar(fruitCard.Node, "Bar", GameArt.BarFrame, GameArt.BarFillGold, new Vector2(0, 0), new Vector2(280, 130), new Vector2(360, 52), 8);
+        var fruitProgress = Ui.Label(fruitBar.Node.Parent!, "Progress", "", 32, Theme.Cream, Centre, new Vector2(0, -2), new Vector2(340, 44));
         fruitCard.Node.AddBehaviour(new FruitsProgressView { label = fruitProgress, slider = fruitBar });
         var redeemFace = Ui.Button(fruitCard.Node, "RedeemButton", "Redeem/Redeem", ButtonStyle.Gold, new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(200, 120));
         redeemFace.Node.Rect.Pivot = new Vector2(1, 0.5f);

@@ -1,5 +1,6 @@
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Screens;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Fruits;
@@ -13,6 +14,9 @@ namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
 /// </summary>
 public sealed class BonusBadges : Behaviour
 {
+    /// <summary>How many redeem goals the player had reached when last on the redeem screen.</summary>
+    public const string SeenGoalsKey = "Redeem_SeenGoals";
+
     /// <summary>Pieces each lucky-prize card needs, and each redeem card's price in dollars.</summary>
     public int[] luckyPrizeCosts = [];
     public int[] dollarCardCosts = [];
@@ -21,6 +25,7 @@ public sealed class BonusBadges : Behaviour
     private readonly ManagerReference<WheelBonusManager> _wheel = new();
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly ManagerReference<FruitsManager> _fruits = new();
+    private readonly ManagerReference<DataSaver> _dataSaver = new();
     private ScreenShell? _subscribed;
     private int _seenGoals;
 
@@ -28,6 +33,7 @@ public sealed class BonusBadges : Behaviour
     {
         if (!_shell.TryGetValue(out var shell)) return;
         _subscribed = shell;
+        if (_dataSaver.TryGetValue(out var store)) _seenGoals = Math.Max(0, store.GetData(SeenGoalsKey, 0));
         shell.SetBadgeSource(ScreenId.Wheel, WheelBadge);
         shell.SetBadgeSource(ScreenId.Redeem, RedeemBadge);
     }
@@ -48,8 +54,14 @@ public sealed class BonusBadges : Behaviour
         var reached = ReachedGoals();
         // What happens on the screen itself is seen; spent dollars or pieces lower the count, so a goal
         // reached again shows again.
-        if (reached < _seenGoals || _subscribed?.Current == ScreenId.Redeem) _seenGoals = reached;
+        if ((reached < _seenGoals || _subscribed?.Current == ScreenId.Redeem) && reached != _seenGoals) See(reached);
         return reached > _seenGoals ? ScreenShell.Dot : 0;
+    }
+
+    private void See(int goals)
+    {
+        _seenGoals = goals;
+        if (_dataSaver.TryGetValue(out var store)) store.PutData(SeenGoalsKey, goals);
     }
 
     public int ReachedGoals()
