@@ -57,7 +57,11 @@ public sealed class DailyRewardTests
         Assert.True(rig.Game.Find("MainScreen/DailyBonus/PuzzleReward").GetBehaviour<PuzzleRewardDisplay>()!.IsShowing);
         Assert.Equal("+1", rig.Game.Label("MainScreen/DailyBonus/PuzzleReward/Icon/Amount"));
         Assert.False(IsOpen(rig, "DailyRewardWindow"));
-        Assert.True(IsOpen(rig, "RateUsWindow"));
+        // The rating follows once the pieces have flown off.
+        Assert.False(IsOpen(rig, "RateUsWindow"));
+        Assert.True(rig.Game.RunUntil(() => IsOpen(rig, "RateUsWindow"), maxSeconds: 4));
+        Assert.False(rig.Game.Find("MainScreen/DailyBonus/PuzzleReward").GetBehaviour<PuzzleRewardDisplay>()!.IsShowing);
+        rig.Game.RunFor(0.6f);
         rig.Game.Tap(Windows + "/RateUsWindow/Scrim/Panel/Buttons/LaterButton");
         rig.Game.RunFor(0.8f);
         Assert.False(IsOpen(rig, "RateUsWindow"));

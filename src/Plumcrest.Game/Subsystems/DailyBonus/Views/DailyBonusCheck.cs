@@ -1,3 +1,5 @@
+using System.Collections;
+using Plumcrest.Engine.Core;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
@@ -35,11 +37,21 @@ public sealed class DailyBonusCheck : Behaviour
             queue.Append(dailyRewardWindow, reward.DayIndex, puzzleRewardCounts, (Action)SaveDate, OnRewardedAdClosed);
         if (reward.ShouldAskForRating && rateUsWindow != null)
         {
-            queue.Append(rateUsWindow);
+            // Asked once in the game's life, whether or not it is answered.
             reward.MarkRatingAsked();
+            queue.OnComplete += () => StartCoroutine(AskForRating(rateUsWindow));
         }
         queue.Start();
         reward.EndFirstSession();
+    }
+
+    // The rating waits for the day's pieces to fly off, so it never opens under them.
+    private IEnumerator AskForRating(WindowId window)
+    {
+        yield return new WaitUntil(() => puzzleRewardAnimation == null || !puzzleRewardAnimation.IsShowing);
+        var queue = _queue = new WindowsQueue(_windowsManager.Value);
+        queue.Append(window);
+        queue.Start();
     }
 
     protected override void OnDestroy() => _queue?.Stop();
