@@ -156,11 +156,16 @@ internal sealed class BonusSessionScript : Behaviour
     private IEnumerable<object?> WaitForPrize()
     {
         var waited = 0f;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frames = 0;
         while (!Exists(Prize + "/CollectButton") || Find(Prize + "/CollectButton").GetBehaviour<Button>()?.IsInteractable != true)
         {
-            if ((waited += 0.1f) > 10f) throw new InvalidOperationException("The wheel's prize window did not open");
-            yield return new WaitForSeconds(0.1f);
+            if ((waited += Engine.Time.DeltaTime) > 10f) throw new InvalidOperationException("The wheel's prize window did not open");
+            frames++;
+            yield return null;
         }
+        // Frames drawn per second of real time while the wheel turned.
+        Numbers["TurnFps"] = frames / (float)clock.Elapsed.TotalSeconds;
         yield return new WaitForSeconds(0.6f);
     }
 

@@ -30,6 +30,7 @@ public sealed class BonusSessionWindowTests
         Assert.Equal(1, first.Numbers["AttemptsAfterVideo"]);
         Assert.Equal(100, first.Numbers["CoinsAfterPrice"]);
         Assert.Equal(10, first.Numbers["Puzzle"]);
+        Console.WriteLine($"Frames per second while the wheel turned ({language}): {first.Numbers["TurnFps"]:F1}");
 
         var next = Play(temp, shots, language, TimeSpan.FromDays(1) + TimeSpan.FromMinutes(5), nextDay: true);
         Assert.Equal(1, next.Numbers["DailyPieces"]);

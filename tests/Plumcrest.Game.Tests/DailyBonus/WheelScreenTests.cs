@@ -158,5 +158,32 @@ public sealed class WheelScreenTests
         Assert.Empty(rig.Game.Errors);
     }
 
+    [Fact]
+    public void Once_the_videos_are_used_up_the_countdown_shows_on_the_screen_and_grants_the_spins_once()
+    {
+        using var rig = new BonusRig();
+        var wheel = rig.Wheel;
+        Assert.True(wheel.TryFreeSpin());
+        wheel.CompleteSpin();
+        while (wheel.GrantVideoSpins())
+        {
+            Assert.True(wheel.TryFreeSpin());
+            wheel.CompleteSpin();
+        }
+        rig.Game.Tap("MainScreen/TabBar/Wheel");
+        rig.Game.RunFor(0.5f);
+        Assert.True(rig.Game.Find(Buttons + "/Countdown").ActiveSelf);
+        Assert.False(rig.Game.Find(Buttons + "/WatchAdButton").ActiveSelf);
+        var timer = rig.Game.Find(Buttons).GetBehaviour<WheelFreeSpinsTimer>()!;
+        Assert.Contains("+1", rig.Game.Label(Buttons + "/Countdown"), StringComparison.Ordinal);
+
+        rig.Game.RunFor(timer.timeForFreeSpins + 0.5f);
+        Assert.Equal(1, wheel.AttemptsCount);
+        Assert.False(rig.Game.Find(Buttons + "/Countdown").ActiveSelf);
+        Assert.True(rig.Game.Find(Buttons + "/FreeSpinButton").ActiveSelf);
+        Assert.Equal(rig.Now.AddHours(24), wheel.TimerRestoredDate, TimeSpan.FromSeconds(1));
+        Assert.Empty(rig.Game.Errors);
+    }
+
     private const int WheelBonusManagerVideos = Subsystems.DailyBonus.WheelBonusManager.MaxVideoCount;
 }

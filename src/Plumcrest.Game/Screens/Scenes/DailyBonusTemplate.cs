@@ -20,6 +20,8 @@ public static class DailyBonusTemplate
         var displayNode = Ui.Fill(node, "PuzzleReward");
         var group = displayNode.AddBehaviour(new OpacityGroup { Alpha = 0, BlocksRaycasts = false });
         var centre = new Vector2(0.5f, 0.5f);
+        // A soft dim, so the pieces read over a busy screen.
+        Ui.Fill(displayNode, "Dim").AddBehaviour(new Picture { Color = Theme.DeepPurple.WithAlpha(0.6f), RaycastTarget = false });
         var glow = Ui.Picture(displayNode, "Glow", GameArt.Shine, centre, new Vector2(0, -80), new Vector2(700, 700));
         glow.RaycastTarget = false;
         glow.Node.AddBehaviour(new RotationAnimation());
