@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
+using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.UI.Widgets;
 using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Subsystems.DailyBonus.Views;
@@ -30,7 +31,7 @@ public static class DailyBonusTemplate
         var amount = Ui.Label(icon.Node, "Amount", "", Theme.TitleSize + 16, Theme.Gold, new Vector2(0.5f, 1), new Vector2(0, 60), new Vector2(400, 130));
         amount.Node.Rect.Pivot = centre;
         Ui.Term(displayNode, "Caption", "Daily/Pieces", Theme.HeadingSize, Theme.Cream, centre, new Vector2(0, 230), new Vector2(900, 100));
-        var display = displayNode.AddBehaviour(new PuzzleRewardDisplay { group = group, icon = icon.Node.Rect, amountLabel = amount });
+        var display = displayNode.AddBehaviour(new PuzzleRewardDisplay { group = group, icon = icon.Node.Rect, amountLabel = amount, arriveClip = GameSounds.Get(GameSounds.Collect) });
         var check = node.AddBehaviour(new DailyBonusCheck
         {
             puzzleRewardAnimation = display,

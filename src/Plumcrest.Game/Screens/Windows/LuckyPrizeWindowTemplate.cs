@@ -49,7 +49,7 @@ public static class LuckyPrizeWindowTemplate
         var closeButton = close.Node.AddBehaviour(new Button());
         close.Node.AddBehaviour(new Core.Audio.AudioButton());
 
-        return dialog.Build(new LuckyPrizeWindow { elementsCost = [.. Costs], luckyPrizes = prizes, adButton = watch, closeButton = closeButton });
+        return dialog.Build(new LuckyPrizeWindow { elementsCost = [.. Costs], luckyPrizes = prizes, adButton = watch, closeButton = closeButton, pieceClip = Core.Audio.GameSounds.Get(Core.Audio.GameSounds.Collect) });
     }
 
     private static LuckyPrize Card(Node row, int index, Vector2 position)

@@ -1,4 +1,6 @@
+using Plumcrest.Engine.Audio;
 using Plumcrest.Engine.UI;
+using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
@@ -16,10 +18,12 @@ public sealed class LuckyPrizeWindow : UIWindow
     public List<LuckyPrize> luckyPrizes = [];
     public Button? closeButton;
     public Button? adButton;
+    public AudioClip? pieceClip;
 
     private readonly ManagerReference<IAdManager> _adManager = new();
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
+    private readonly ManagerReference<IAudioManager> _audioManager = new();
     private bool _watching;
 
     public override void Open(IWindowsManager windowsManager, object?[] args)
@@ -53,6 +57,7 @@ public sealed class LuckyPrizeWindow : UIWindow
             case VideoResult.Rewarded:
                 _wallet.Value.IncreaseCurrency(CurrencyType.Puzzle, 1);
                 foreach (var prize in luckyPrizes) prize.UpdateProgress();
+                if (pieceClip != null && _audioManager.TryGetValue(out var audio)) audio.Play(pieceClip, AudioType.Sound, false);
                 _analyticsManager.Value.SendCustomEvent(AnalyticsEvents.PuzzleVideoAdFinished, null, AnalyticsEvents.AllSystems);
                 break;
             case VideoResult.Skipped or VideoResult.Failed:

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Plumcrest.Engine.Audio;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.Tweening;
 using Plumcrest.Engine.UI;
+using Plumcrest.Game.Core.Audio;
+using Plumcrest.Game.Core.Managers;
 
 namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
 
@@ -18,6 +21,9 @@ public sealed class PuzzleRewardDisplay : Behaviour
     public float showDuration = 0.35f;
     public float holdDuration = 1.4f;
     public float hideDuration = 0.45f;
+    public AudioClip? arriveClip;
+
+    private readonly ManagerReference<IAudioManager> _audioManager = new();
 
     private Sequence? _sequence;
     private Sequence? _leave;
@@ -40,6 +46,7 @@ public sealed class PuzzleRewardDisplay : Behaviour
         _sequence?.Kill();
         _leave?.Kill();
         IsShowing = true;
+        if (arriveClip != null && _audioManager.TryGetValue(out var audio)) audio.Play(arriveClip, AudioType.Sound, false);
         if (amountLabel != null) amountLabel.Text = "+" + pieces.ToString(CultureInfo.InvariantCulture);
         var s = _sequence = Engine.Tweens.Sequence().SetLink(Node);
         if (icon != null)
