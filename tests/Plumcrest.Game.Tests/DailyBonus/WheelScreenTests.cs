@@ -159,6 +159,28 @@ public sealed class WheelScreenTests
     }
 
     [Fact]
+    public void A_player_who_leaves_in_the_middle_of_a_turn_is_paid_when_it_stops_and_shown_the_prize_on_coming_back()
+    {
+        using var rig = OnWheel();
+        rig.Wallet.SetCurrency(CurrencyType.Coins, 0);
+        rig.Wheel.Random = new SectorDraw(10); // sector 0: 500 coins
+        rig.Game.Tap(Buttons + "/FreeSpinButton");
+        rig.Game.RunFor(0.5f);
+        rig.Game.Tap("MainScreen/TabBar/Slots");
+        rig.Game.RunFor(View(rig).spinDuration + 0.5f);
+        Assert.Equal(500, rig.Wallet.GetCurrency(CurrencyType.Coins));
+        Assert.False(rig.Game.Exists("MainScreen/Windows/WheelRewardWindow"));
+
+        rig.Game.Tap("MainScreen/TabBar/Wheel");
+        rig.Game.RunFor(1f);
+        Assert.Equal("500", rig.Game.Label(Window + "/Content/Amount"));
+        rig.Game.Tap(Window + "/Buttons/CollectButton");
+        rig.Game.RunFor(1f);
+        Assert.Equal(500, rig.Wallet.GetCurrency(CurrencyType.Coins));
+        Assert.Empty(rig.Game.Errors);
+    }
+
+    [Fact]
     public void Once_the_videos_are_used_up_the_countdown_shows_on_the_screen_and_grants_the_spins_once()
     {
         using var rig = new BonusRig();

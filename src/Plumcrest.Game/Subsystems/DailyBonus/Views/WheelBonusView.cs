@@ -45,6 +45,7 @@ public sealed class WheelBonusView : Behaviour
     private readonly List<WheelBonusRewardView> _rewardViewList = [];
     private bool _wheelSpinning;
     private Sequence? _turn;
+    private WheelBonusReward? _unshownReward;
 
     public event Action? SpinStartedEvent;
 
@@ -136,9 +137,23 @@ public sealed class WheelBonusView : Behaviour
         _wheelSpinning = false;
         if (buttonsCanvasGroup != null) buttonsCanvasGroup.Interactable = true;
         var reward = _dailyBonusManager.Value.CompleteSpin();
+        // A player who left the screen mid-turn is paid now and shown the prize on coming back.
+        if (reward != null && !Node.ActiveInHierarchy) _unshownReward = reward;
+        else ShowReward(reward);
+        SpinEndedEvent?.Invoke();
+    }
+
+    protected override void OnEnable()
+    {
+        var reward = _unshownReward;
+        _unshownReward = null;
+        if (reward != null) ShowReward(reward);
+    }
+
+    private void ShowReward(WheelBonusReward? reward)
+    {
         if (reward != null) CollectReward(reward, FadeButtonsIn, () => ApplyReward(reward));
         else FadeButtonsIn();
-        SpinEndedEvent?.Invoke();
     }
 
     /// <summary>Grants <paramref name="reward"/> once more: the doubling of a prize already credited.</summary>
