@@ -10,7 +10,6 @@ using Plumcrest.Desktop.Settings;
 using Plumcrest.Desktop.Startup;
 using Plumcrest.Engine.Audio;
 using Plumcrest.Engine.Core;
-using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Storage;
 using Plumcrest.Game;
@@ -101,7 +100,12 @@ public sealed class DesktopHost
         // Raylib's own warnings repeat what we check and log ourselves (no audio device, a file it cannot read).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Width, _options.Height, "Plumcrest");
+        var preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"), _time);
+        var windowLog = loggers.CreateLogger("Plumcrest.Window");
+        // A size asked for on the command line wins over the one remembered.
+        var placement = WindowPlacement.Load(preferences, _options.Width, _options.Height, windowLog);
+        if (_options.SizeGiven) placement = placement with { Width = _options.Width, Height = _options.Height };
+        Raylib.InitWindow(placement.Width, placement.Height, "Plumcrest");
         if (!Raylib.IsWindowReady())
         {
             log.LogCritical("No window could be opened; is there a display?");
@@ -109,16 +113,18 @@ public sealed class DesktopHost
         }
         // Escape belongs to the game (a back button), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(135, 240);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        var keeper = new WindowKeeper(preferences, placement, windowLog);
+        keeper.Restore();
 
         var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
+        var scale = new SettledScale(box.Scale);
         var fonts = new FontLibrary(ResourcesPath, loggers.CreateLogger("Plumcrest.Fonts"));
-        var sprites = new SpriteLibrary(ResourcesPath, () => box.Scale, loggers.CreateLogger("Plumcrest.Sprites"));
+        var sprites = new SpriteLibrary(ResourcesPath, () => scale.Value, loggers.CreateLogger("Plumcrest.Sprites"));
         var audio = RaylibAudioBackend.Open();
         try
         {
             fonts.Load(PlumcrestGame.MainFont);
-            var preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"), _time);
             var engine = new GameEngine(new EngineOptions
             {
                 Application = new Application
@@ -140,14 +146,14 @@ public sealed class DesktopHost
             engine.Resources.Register<EngineFont>(fonts.Load);
             using var settings = GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time, loggers.CreateLogger("Plumcrest.Settings"));
             install(engine, settings.Environment);
-            if (engine.Services.TryGet<Plumcrest.Game.GameRuntime>(out var game)) game.Camera.Aspect = _options.Width / (float)_options.Height;
+            if (engine.Services.TryGet<Plumcrest.Game.GameRuntime>(out var game)) game.Camera.Aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
 
             if (engine.Scenes.Has(firstScene)) engine.Scenes.LoadSceneImmediately(firstScene);
             else log.LogError("The first scene '{Scene}' is not registered; showing an empty window", firstScene);
 
             try
             {
-                return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio as RaylibAudioBackend, b => box = b, log);
+                return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio as RaylibAudioBackend, b => box = b, log, keeper, scale);
             }
             finally
             {
@@ -165,7 +171,8 @@ public sealed class DesktopHost
         }
     }
 
-    private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend? audio, Action<Letterbox> setBox, ILogger log)
+    private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend? audio, Action<Letterbox> setBox, ILogger log,
+        WindowKeeper window, SettledScale scale)
     {
         var stats = new FrameTimeStats();
         var processStart = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
@@ -204,10 +211,13 @@ public sealed class DesktopHost
                 Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
             }
 
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+            window.Track();
             var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
             setBox(box);
-            engine.Input.SetPointer(box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
-            engine.Keyboard.SetKey(Key.Escape, Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Escape));
+            scale.Update(box.Scale, _time.GetElapsedTime(started).TotalSeconds);
+            engine.Input.SetPointer(box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), hovers: hasFocus && Raylib.IsCursorOnScreen());
+            KeyboardMap.Report(engine.Keyboard);
 
             var frameStart = _time.GetTimestamp();
             engine.Step(Raylib.GetFrameTime());
