@@ -175,6 +175,7 @@ public sealed class DesktopHost
         WindowKeeper window, SettledScale scale)
     {
         var stats = new FrameTimeStats();
+        var keys = new KeyboardMap();
         var processStart = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Plumcrest.Engine.Scenes.Scene? drawnScene = null;
         var started = _time.GetTimestamp();
@@ -211,13 +212,14 @@ public sealed class DesktopHost
                 Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+            keys.Poll();
+            if (keys.WasPressed(KeyboardKey.F11)) window.ToggleFullscreen();
             window.Track();
             var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
             setBox(box);
             scale.Update(box.Scale, _time.GetElapsedTime(started).TotalSeconds);
             engine.Input.SetPointer(box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), hovers: hasFocus && Raylib.IsCursorOnScreen());
-            KeyboardMap.Report(engine.Keyboard);
+            keys.Report(engine.Keyboard);
 
             var frameStart = _time.GetTimestamp();
             engine.Step(Raylib.GetFrameTime());
@@ -234,7 +236,7 @@ public sealed class DesktopHost
             }
             audio?.Update();
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            if (keys.WasPressed(KeyboardKey.F12))
                 RequestScreenshot(Path.Combine(_options.DataDirectory, "screenshots", $"plumcrest-{_time.GetUtcNow():yyyyMMdd-HHmmss-fff}.png"));
             while (_screenshots.TryDequeue(out var requested)) SaveScreenshot(requested, log);
             if (_options.ScreenshotPath is { } shot && _time.GetElapsedTime(started).TotalSeconds >= _options.ScreenshotAfterSeconds)

@@ -3,9 +3,14 @@ using Raylib_cs;
 
 namespace Plumcrest.Desktop.Window;
 
-/// <summary>The keyboard's keys for each key the game knows: the main keys and the keypad both count.</summary>
-internal static class KeyboardMap
+/// <summary>
+/// The keyboard's keys for each key the game knows: the main keys and the keypad both count. A tap shorter
+/// than a frame still counts: the presses are read from the window's queue, not only from the keys' states.
+/// </summary>
+internal sealed class KeyboardMap
 {
+    private readonly HashSet<KeyboardKey> _pressed = [];
+
     private static readonly (Key Key, KeyboardKey[] Codes)[] Table =
     [
         (Key.Escape, [KeyboardKey.Escape]),
@@ -21,13 +26,23 @@ internal static class KeyboardMap
         (Key.M, [KeyboardKey.M]),
     ];
 
-    /// <summary>Reports every key's state for this frame; a press too short for one frame still counts.</summary>
-    public static void Report(KeyboardInput keyboard)
+    /// <summary>Once a frame, after the window's events: takes the keys pressed since the last frame.</summary>
+    public void Poll()
+    {
+        _pressed.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) _pressed.Add((KeyboardKey)key);
+    }
+
+    /// <summary>The key went down since the last frame, however briefly.</summary>
+    public bool WasPressed(KeyboardKey code) => _pressed.Contains(code) || Raylib.IsKeyPressed(code);
+
+    /// <summary>Reports every key's state for this frame.</summary>
+    public void Report(KeyboardInput keyboard)
     {
         foreach (var (key, codes) in Table)
         {
             var down = false;
-            foreach (var code in codes) down |= Raylib.IsKeyDown(code) || Raylib.IsKeyPressed(code);
+            foreach (var code in codes) down |= Raylib.IsKeyDown(code) || WasPressed(code);
             keyboard.SetKey(key, down);
         }
     }

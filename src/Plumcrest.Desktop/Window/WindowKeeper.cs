@@ -40,7 +40,7 @@ internal sealed class WindowKeeper
     public void ToggleFullscreen()
     {
         Raylib.ToggleBorderlessWindowed();
-        _log.LogInformation(IsFullscreen ? "Full screen" : "Back to a window of {Width} x {Height}", Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _log.LogInformation(IsFullscreen ? "Full screen" : "Back to a window");
         _placement = _placement with { Fullscreen = IsFullscreen };
         Store();
     }

@@ -11,7 +11,7 @@ public static class KeysWindowTemplate
     public static readonly WindowId Id = new("KeysWindow");
 
     public const float RowHeight = 96;
-    public const float CapWidth = 330;
+    public const float CapWidth = 300;
 
     /// <summary>Each row's two terms: the key's name and what it does.</summary>
     public static readonly IReadOnlyList<(string Keys, string Action)> Rows =
