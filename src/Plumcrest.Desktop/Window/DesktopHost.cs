@@ -115,7 +115,7 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         var keeper = new WindowKeeper(preferences, placement, windowLog);
-        keeper.Restore();
+        keeper.Restore(sizeAskedFor: _options.SizeGiven);
 
         var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
         var scale = new SettledScale(box.Scale);

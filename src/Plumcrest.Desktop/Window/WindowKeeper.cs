@@ -25,10 +25,14 @@ internal sealed class WindowKeeper
 
     public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Just after the window opened at <see cref="WindowPlacement.Width"/> × <see cref="WindowPlacement.Height"/>.</summary>
-    public void Restore()
+    /// <summary>
+    /// Just after the window opened at <see cref="WindowPlacement.Width"/> × <see cref="WindowPlacement.Height"/>.
+    /// A remembered size shrinks to fit the monitor; one the player asked for (<paramref name="sizeAskedFor"/>) stays.
+    /// </summary>
+    public void Restore(bool sizeAskedFor)
     {
         var fitted = _placement.FitTo(Monitors());
+        if (sizeAskedFor) fitted = fitted with { Width = _placement.Width, Height = _placement.Height };
         if (fitted.Width != _placement.Width || fitted.Height != _placement.Height)
             Raylib.SetWindowSize(fitted.Width, fitted.Height);
         if (fitted.X is { } x && fitted.Y is { } y) Raylib.SetWindowPosition(x, y);
