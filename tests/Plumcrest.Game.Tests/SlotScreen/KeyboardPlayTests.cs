@@ -8,6 +8,7 @@ using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Subsystems.Slots.Views;
+using Plumcrest.Game.Subsystems.Slots.Views.Animations;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 
@@ -71,6 +72,29 @@ public sealed class KeyboardPlayTests
         rig.Game.Keys.Tap(key);
         Assert.False(button.AutoSpinActive);
         Assert.False(rig.View.AutoSpin);
+        Assert.Empty(rig.Game.Errors);
+    }
+
+    [Fact]
+    public void Space_collects_a_shown_prize_once_it_can_be_collected_and_never_spins_under_it()
+    {
+        using var rig = new SlotScreenRig();
+        var display = rig.Behaviour<DollarRewardAnimation>(SlotScreenRig.Canvas + "/Rewards/DollarReward");
+        var credits = 0;
+        rig.Game.Do(() => display.ShowAnimation(5, () => credits++, null, false, false));
+        rig.Game.Step(2);
+
+        // Still fading in: the key neither collects nor reaches the spin button under the prize.
+        rig.Game.Keys.Tap(Key.Space);
+        Assert.Equal(0, credits);
+        Assert.Equal(SlotMachineState.Idle, rig.Machine.State);
+
+        rig.Game.RunFor(2);
+        rig.Game.Keys.Tap(Key.Space);
+        Assert.True(rig.Game.RunUntil(() => credits > 0, 3));
+        rig.Game.RunFor(2);
+        Assert.Equal(1, credits);
+        Assert.Equal(SlotMachineState.Idle, rig.Machine.State);
         Assert.Empty(rig.Game.Errors);
     }
 
