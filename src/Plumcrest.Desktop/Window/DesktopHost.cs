@@ -176,6 +176,7 @@ public sealed class DesktopHost
     {
         var stats = new FrameTimeStats();
         var keys = new KeyboardMap();
+        var pointing = false;
         var processStart = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Plumcrest.Engine.Scenes.Scene? drawnScene = null;
         var started = _time.GetTimestamp();
@@ -223,6 +224,7 @@ public sealed class DesktopHost
 
             var frameStart = _time.GetTimestamp();
             engine.Step(Raylib.GetFrameTime());
+            ShowPointingHand(engine, ref pointing);
             Raylib.BeginDrawing();
             canvas.Begin(box);
             SceneRenderer.Render(engine, canvas);
@@ -251,6 +253,16 @@ public sealed class DesktopHost
             return ExitFailed;
         }
         return result ?? ExitOk;
+    }
+
+    /// <summary>The pointing hand over something the mouse can press now, the arrow elsewhere.</summary>
+    private static void ShowPointingHand(GameEngine engine, ref bool pointing)
+    {
+        var over = engine.Input.Hovered;
+        var pressable = over != null && over.GetBehaviour<Plumcrest.Engine.UI.Selectable>() is not { IsInteractable: false };
+        if (pressable == pointing) return;
+        pointing = pressable;
+        Raylib.SetMouseCursor(pressable ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>Reads the frame just drawn, before it is shown, and writes it as a PNG.</summary>
