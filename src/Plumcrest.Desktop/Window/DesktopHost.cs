@@ -10,7 +10,6 @@ using Plumcrest.Desktop.Settings;
 using Plumcrest.Desktop.Startup;
 using Plumcrest.Engine.Audio;
 using Plumcrest.Engine.Core;
-using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Storage;
 using Plumcrest.Game;
@@ -108,8 +107,13 @@ public sealed class DesktopHost
         // What needs no window starts on worker threads first and goes on while this thread opens the window
         // (a good part of the start): the art at the scale of the size the window is asked for (a window that
         // opens at another size draws again what it shows), the font's glyphs, and the audio device.
-        var box = Letterbox.Fit(new Vector2(_options.Width, _options.Height), GameEngine.CanvasSize);
-        using var sprites = new SpriteLibrary(ResourcesPath, () => box.Scale, loggers.CreateLogger("Plumcrest.Sprites"), ArtCacheFolder);
+        var preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"), _time);
+        var windowLog = loggers.CreateLogger("Plumcrest.Window");
+        // A size asked for on the command line wins over the one remembered.
+        var placement = WindowPlacement.Load(preferences, _options.Width, _options.Height, windowLog);
+        if (_options.SizeGiven) placement = placement with { Width = _options.Width, Height = _options.Height };
+        var scale = new SettledScale(Letterbox.Fit(new Vector2(placement.Width, placement.Height), GameEngine.CanvasSize).Scale);
+        using var sprites = new SpriteLibrary(ResourcesPath, () => scale.Value, loggers.CreateLogger("Plumcrest.Sprites"), ArtCacheFolder);
         sprites.Prefetch([.. PlumcrestGame.RequiredResources.Where(r => r.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))]);
         using var fonts = new FontLibrary(ResourcesPath, loggers.CreateLogger("Plumcrest.Fonts"));
         fonts.Prepare(PlumcrestGame.MainFont);
@@ -125,7 +129,7 @@ public sealed class DesktopHost
         // No multisampling: the art's edges are smoothed in its supersampled, mipmapped textures already, and
         // four samples a pixel cost a twentieth of a second to set up, memory, and every frame's fill.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(_options.Width, _options.Height, "Plumcrest");
+        Raylib.InitWindow(placement.Width, placement.Height, "Plumcrest");
         if (!Raylib.IsWindowReady())
         {
             log.LogCritical("No window could be opened; is there a display?");
@@ -135,10 +139,13 @@ public sealed class DesktopHost
         {
             // Escape belongs to the game (a back button), not to closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(135, 240);
+            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            var keeper = new WindowKeeper(preferences, placement, windowLog);
+            keeper.Restore(sizeAskedFor: _options.SizeGiven);
             _timeline.Mark("window open");
-            box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
-            return RunGame(install, firstScene, loggers, log, settings.Wait().Environment, sprites, fonts, audio, b => box = b);
+            // The art asked for ahead was for the size asked for; a window that opened at another is drawn for its own.
+            scale = new SettledScale(Letterbox.Fit(WindowSize(), GameEngine.CanvasSize).Scale);
+            return RunGame(install, firstScene, loggers, log, settings.Wait().Environment, preferences, sprites, fonts, audio, keeper, scale);
         }
         finally
         {
@@ -151,11 +158,11 @@ public sealed class DesktopHost
     }
 
     private int RunGame(Action<GameEngine, GameEnvironment> install, string firstScene, ILoggerFactory loggers, ILogger log,
-        GameEnvironment environment, SpriteLibrary sprites, FontLibrary fonts, RaylibAudioBackend audio, Action<Letterbox> setBox)
+        GameEnvironment environment, JsonFilePreferences preferences, SpriteLibrary sprites, FontLibrary fonts, RaylibAudioBackend audio,
+        WindowKeeper keeper, SettledScale scale)
     {
         fonts.Load(PlumcrestGame.MainFont);
         _timeline.Mark("font loaded");
-        var preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"), _time);
         var engine = new GameEngine(new EngineOptions
         {
             Application = new Application
@@ -177,7 +184,7 @@ public sealed class DesktopHost
         engine.Resources.Register<EngineFont>(fonts.Load);
         install(engine, environment);
         _timeline.Mark("game installed");
-        if (engine.Services.TryGet<Plumcrest.Game.GameRuntime>(out var game)) game.Camera.Aspect = _options.Width / (float)_options.Height;
+        if (engine.Services.TryGet<Plumcrest.Game.GameRuntime>(out var game)) game.Camera.Aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
 
         if (engine.Scenes.Has(firstScene)) engine.Scenes.LoadSceneImmediately(firstScene);
         else log.LogError("The first scene '{Scene}' is not registered; showing an empty window", firstScene);
@@ -185,7 +192,7 @@ public sealed class DesktopHost
 
         try
         {
-            return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio, setBox, log);
+            return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio, log, keeper, scale);
         }
         finally
         {
@@ -195,9 +202,11 @@ public sealed class DesktopHost
         }
     }
 
-    private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend audio, Action<Letterbox> setBox, ILogger log)
+    private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend audio, ILogger log, WindowKeeper window, SettledScale scale)
     {
         var stats = new FrameTimeStats();
+        var keys = new KeyboardMap();
+        var pointing = false;
         Plumcrest.Engine.Scenes.Scene? drawnScene = null;
         var started = _time.GetTimestamp();
         var paused = false;
@@ -238,22 +247,26 @@ public sealed class DesktopHost
                 Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
             }
 
+            keys.Poll();
+            if (keys.WasPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+            window.Track();
             var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
-            setBox(box);
-            engine.Input.SetPointer(box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
-            engine.Keyboard.SetKey(Key.Escape, Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Escape));
+            scale.Update(box.Scale, _time.GetElapsedTime(started).TotalSeconds);
+            engine.Input.SetPointer(box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), hovers: hasFocus && Raylib.IsCursorOnScreen());
+            keys.Report(engine.Keyboard);
 
             var frameStart = _time.GetTimestamp();
             engine.Step((float)_time.GetElapsedTime(lastFrame, frameStart).TotalSeconds);
             lastFrame = frameStart;
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            ShowPointingHand(engine, ref pointing);
+            if (keys.WasPressed(KeyboardKey.F12))
                 RequestScreenshot(Path.Combine(_options.DataDirectory, "screenshots", $"plumcrest-{_time.GetUtcNow():yyyyMMdd-HHmmss-fff}.png"));
             var shotDue = _options.ScreenshotPath != null && _time.GetElapsedTime(started).TotalSeconds >= _options.ScreenshotAfterSeconds;
 
             // The picture is kept in a target of the window's size; a frame redraws into it only the part
             // where its drawing calls differ from the last frame's (none at all on an idle screen), then
             // shows it. Now and then it is shown again all the same, for a window that was uncovered.
-            signature.Begin(HashCode.Combine(box, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            signature.Begin(HashCode.Combine(box, scale.Value, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             SceneRenderer.Render(engine, signature);
             var changed = signature.Changed(out var all);
             var present = changed != null || _time.GetElapsedTime(lastDrawn).TotalSeconds >= RedrawIdleSeconds
@@ -322,6 +335,16 @@ public sealed class DesktopHost
             catch (AggregateException) { return; }
             making.Result.Dispose();
         }
+    }
+
+    /// <summary>The pointing hand over something the mouse can press now, the arrow elsewhere.</summary>
+    private static void ShowPointingHand(GameEngine engine, ref bool pointing)
+    {
+        var over = engine.Input.Hovered;
+        var pressable = over != null && over.GetBehaviour<Plumcrest.Engine.UI.Selectable>() is not { IsInteractable: false };
+        if (pressable == pointing) return;
+        pointing = pressable;
+        Raylib.SetMouseCursor(pressable ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>A canvas rectangle as the window pixels it covers, rounded outwards.</summary>
