@@ -1,0 +1,3 @@
+using Plumcrest.Balance;
+
+return BalanceProgram.Run(args);
