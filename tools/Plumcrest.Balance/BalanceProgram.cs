@@ -78,7 +78,8 @@ public static class BalanceProgram
             });
 
         var summary = Summaries.Of(result!);
-        Report.Write(options.Out, result!, summary, baseline, options.Baseline);
+        var baselineName = options.Baseline == null ? null : Path.GetFileName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(options.Baseline)));
+        Report.Write(options.Out, result!, summary, baseline, baselineName);
         console.MarkupLineInterpolated(CultureInfo.InvariantCulture,
             $"{result!.Spins:N0} spins in {result.Elapsed.TotalSeconds:0.0} s: [green]{result.SpinsPerSecond:N0} spins a second[/] on {settings.Parallelism} threads");
         console.MarkupLineInterpolated($"Report: [link]{Path.GetFullPath(Path.Combine(options.Out, "index.html"))}[/]");

@@ -91,10 +91,19 @@ public static class Report
             Title = Metrics.Title(metric),
             Background = OxyColors.White,
             DefaultFont = "sans-serif",
+            // The exporter measures text by estimate: fixed margins keep every label inside the picture.
+            Padding = new OxyThickness(8, 24, 16, 8),
+            PlotMargins = new OxyThickness(80, 10, 10, 40),
         };
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = "day", MinimumPadding = 0, MaximumPadding = 0 });
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Left, MinimumPadding = 0.05, MaximumPadding = 0.05, StringFormat = "#,0.##" });
-        model.Legends.Add(new Legend { LegendPosition = LegendPosition.TopLeft, LegendBackground = OxyColor.FromAColor(200, OxyColors.White) });
+        model.Legends.Add(new Legend
+        {
+            LegendPlacement = LegendPlacement.Outside,
+            LegendPosition = LegendPosition.BottomCenter,
+            LegendOrientation = LegendOrientation.Horizontal,
+            LegendItemSpacing = 40,
+        });
 
         var rows = summary.Where(r => r.Metric == metric).OrderBy(r => r.Day).ToList();
         var band = new AreaSeries { Title = "10th to 90th percentile", Color = OxyColor.FromRgb(0x7B, 0x3F, 0xB5), Fill = OxyColor.FromAColor(60, OxyColor.FromRgb(0x7B, 0x3F, 0xB5)), StrokeThickness = 0 };
@@ -116,7 +125,7 @@ public static class Report
             other.Points.AddRange(baseline.Where(r => r.Metric == metric).OrderBy(r => r.Day).Select(r => new DataPoint(r.Day, r.Mean)));
             model.Series.Add(other);
         }
-        return SvgExporter.ExportToString(model, 720, 360, isDocument: true);
+        return SvgExporter.ExportToString(model, 720, 400, isDocument: true);
     }
 
     private static string Html(SimulationResult result, IReadOnlyList<DaySummary> summary, string? baselineName)
