@@ -28,6 +28,7 @@ internal sealed class OddsWindowScript : Behaviour
 
     public List<string> Shots { get; } = [];
     public List<string> Bets { get; } = [];
+    public int Rebuilds { get; private set; }
     public int Computations { get; private set; }
     public string? Failure { get; private set; }
 
@@ -84,7 +85,8 @@ internal sealed class OddsWindowScript : Behaviour
                 yield return null;
             }
         }
-        Computations = Window.Computations;
+        Rebuilds = Window.Rebuilds;
+        Computations = SlotOddsBook.Of(Engine).Computations;
     }
 
     private OddsWindow Window => Find(Odds).GetBehaviour<OddsWindow>()!;

@@ -30,8 +30,10 @@ public sealed class OddsWindowTests
         Assert.True(script.Failure == null, script.Failure);
         Assert.Equal(0, code);
         Assert.Equal(["At bet 1", "At bet 5", "При ставке 1", "При ставке 5"], script.Bets);
-        // Once at opening and once for each change of the bet; a language change only rewrites the texts.
-        Assert.Equal(4, script.Computations);
+        // The table takes new numbers at opening and at each change of the bet, but each bet is worked out
+        // once; a language change only rewrites the texts.
+        Assert.Equal(4, script.Rebuilds);
+        Assert.Equal(2, script.Computations);
         foreach (var shot in script.Shots)
         {
             using var bitmap = SKBitmap.Decode(shot);

@@ -12,8 +12,8 @@ using Plumcrest.Game.Subsystems.Slots.Rewards;
 namespace Plumcrest.Game.Subsystems.Slots.Views.Odds;
 
 /// <summary>
-/// The odds and paytable at the current bet, worked out when the window opens and again only when the bet
-/// changes; a change of language rewrites the texts from the same numbers.
+/// The odds and paytable at the current bet, taken from the game's <see cref="SlotOddsBook"/> when the window
+/// opens and again only when the bet changes; a change of language rewrites the texts from the same numbers.
 /// </summary>
 public sealed class OddsWindow : UIWindow
 {
@@ -42,8 +42,8 @@ public sealed class OddsWindow : UIWindow
     /// <summary>The numbers shown; null until the window has opened.</summary>
     public SlotOdds? Odds { get; private set; }
 
-    /// <summary>How many times the numbers were worked out since the window opened.</summary>
-    public int Computations { get; private set; }
+    /// <summary>How many times the table took new numbers since the window opened.</summary>
+    public int Rebuilds { get; private set; }
 
     public IReadOnlyList<OddsLineView> Lines => _lines;
 
@@ -52,13 +52,13 @@ public sealed class OddsWindow : UIWindow
         base.Open(windowsManager, args);
         _tables = GameRuntime.Of(Engine).Localization;
         _tables.LanguageChanged += Fill;
-        Compute(CurrentBet());
+        Show(CurrentBet());
     }
 
     protected override void Update()
     {
         // The bet is one number to compare; the table is worked out again only when it differs.
-        if (Odds != null && CurrentBet() != Odds.Bet) Compute(CurrentBet());
+        if (Odds != null && CurrentBet() != Odds.Bet) Show(CurrentBet());
     }
 
     protected override void OnDestroy()
@@ -68,10 +68,10 @@ public sealed class OddsWindow : UIWindow
 
     private int CurrentBet() => _slotMachine.TryGetValue(out var machine) && machine.CurrentBet > 0 ? machine.CurrentBet : 1;
 
-    private void Compute(int bet)
+    private void Show(int bet)
     {
-        Odds = SlotOdds.Compute(_combinations.Value.Weights, _rewards.Value, bet);
-        Computations++;
+        Odds = SlotOddsBook.Of(Engine).Get(_combinations.Value.Weights, _rewards.Value, bet);
+        Rebuilds++;
         Build();
         Fill();
     }
