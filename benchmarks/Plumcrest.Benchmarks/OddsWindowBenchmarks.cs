@@ -10,10 +10,10 @@ using Plumcrest.Game.Subsystems.Slots.Rewards;
 namespace Plumcrest.Benchmarks;
 
 /// <summary>
-/// The odds window in the real game, headless. Opening it builds the table and writes its texts within the
-/// frame the player pressed the button in, and must fit one frame's budget (16.7 ms at 60 frames a second);
-/// the numbers behind it are worked out once per configuration and bet, so a frame with the window open
-/// costs what any frame costs.
+/// The odds window in the real game, headless. A window's template arrives through the resource loader's
+/// first 10 ms poll, so the window shows in the frame after the press; that frame builds the table and writes
+/// its texts, and must fit one frame's budget (16.7 ms at 60 frames a second). The numbers behind it are
+/// worked out once per configuration and bet, so a frame with the window open costs what any frame costs.
 /// </summary>
 [MemoryDiagnoser]
 public class OddsWindowBenchmarks
@@ -38,6 +38,9 @@ public class OddsWindowBenchmarks
         _rewards = ManagersHolder.GetManager<SlotMachineRewardsProvider>();
         _machine.UpdateBet(Bet);
         // The first opening works the numbers out and loads the template; the player's next one does neither.
+        _engine.Invoke(() => _windows.Open(OddsWindowTemplate.Id));
+        for (var i = 0; i < 120 && !_windows.IsWindowOpened(OddsWindowTemplate.Id.Name); i++) _engine.Step(1f / 60f);
+        Close();
         OpenInOneFrame();
         Close();
     }
@@ -54,9 +57,16 @@ public class OddsWindowBenchmarks
     [Benchmark]
     public SlotOdds WorkOutTheNumbers() => SlotOdds.Compute(_combinations.Weights, _rewards, Bet);
 
-    /// <summary>The frame in which the window opens: its nodes built, every line and average written.</summary>
+    /// <summary>A frame of the main screen with no window, for comparison.</summary>
     [Benchmark(Baseline = true)]
-    public void OpenFrame()
+    public void IdleFrame() => _engine.Step(1f / 60f);
+
+    /// <summary>
+    /// The press and the frames to the window shown (two: the press's own, then the one that builds the
+    /// window, with its nodes, every line and average written), then the close and its frame.
+    /// </summary>
+    [Benchmark]
+    public void OpenAndClose()
     {
         OpenInOneFrame();
         Close();
@@ -64,14 +74,15 @@ public class OddsWindowBenchmarks
 
     private void OpenInOneFrame()
     {
-        _windows.Open(OddsWindowTemplate.Id);
+        _engine.Invoke(() => _windows.Open(OddsWindowTemplate.Id));
         _engine.Step(1f / 60f);
-        if (!_windows.IsWindowOpened(OddsWindowTemplate.Id.Name)) throw new InvalidOperationException("The odds window did not open within a frame");
+        _engine.Step(1f / 60f);
+        if (!_windows.IsWindowOpened(OddsWindowTemplate.Id.Name)) throw new InvalidOperationException("The odds window was not shown in the frame after the press");
     }
 
     private void Close()
     {
-        _windows.Close(OddsWindowTemplate.Id.Name);
+        _engine.Invoke(() => _windows.Close(OddsWindowTemplate.Id.Name));
         _engine.Step(1f / 60f);
     }
 }

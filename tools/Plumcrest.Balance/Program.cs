@@ -1,3 +1,6 @@
-using Plumcrest.Balance;
+namespace Plumcrest.Balance;
 
-return BalanceProgram.Run(args);
+internal static class Program
+{
+    private static int Main(string[] args) => BalanceProgram.Run(args);
+}
