@@ -30,6 +30,9 @@ internal sealed class OddsWindowScript : Behaviour
     public List<string> Bets { get; } = [];
     public int Rebuilds { get; private set; }
     public int Computations { get; private set; }
+
+    /// <summary>How much wider the window's font draws "5 000" with a no-break space than "5000".</summary>
+    public float GroupGap { get; private set; }
     public string? Failure { get; private set; }
 
     protected override void Start() => StartCoroutine(Guarded(Session()));
@@ -87,6 +90,7 @@ internal sealed class OddsWindowScript : Behaviour
         }
         Rebuilds = Window.Rebuilds;
         Computations = SlotOddsBook.Of(Engine).Computations;
+        GroupGap = Engine.TextMeasurer.Measure(null, "5\u00a0000", 60).X - Engine.TextMeasurer.Measure(null, "5000", 60).X;
     }
 
     private OddsWindow Window => Find(Odds).GetBehaviour<OddsWindow>()!;

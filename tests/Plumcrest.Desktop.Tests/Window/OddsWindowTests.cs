@@ -34,6 +34,8 @@ public sealed class OddsWindowTests
         // once; a language change only rewrites the texts.
         Assert.Equal(4, script.Rebuilds);
         Assert.Equal(2, script.Computations);
+        // Russian groups digits with a no-break space, which must show as a gap, not vanish.
+        Assert.True(script.GroupGap > 5, $"the no-break space is {script.GroupGap} wide");
         foreach (var shot in script.Shots)
         {
             using var bitmap = SKBitmap.Decode(shot);
