@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using Plumcrest.Balance;
@@ -12,8 +13,7 @@ namespace Plumcrest.Benchmarks;
 /// 4 million spins through the game's model with its bookkeeping. The goal is 2,000,000 spins a second;
 /// the "Spins/s" column divides the run's spins (the same every time: the run is seeded) by its mean time.
 /// </summary>
-[Config(typeof(SpinsColumnConfig))]
-[GcServer(true), GcConcurrent(false)] // as the simulator's project runs
+[Config(typeof(SimulatorConfig))]
 public class BalanceSimulatorBenchmarks
 {
     internal static readonly SimulationSettings Settings = new(4_000, 14, Strategy.BuiltIn, 2026);
@@ -26,9 +26,21 @@ public class BalanceSimulatorBenchmarks
     [Benchmark]
     public long Run() => Simulation.Run(_config, Settings).Spins;
 
-    private sealed class SpinsColumnConfig : ManualConfig
+    /// <summary>The collector the simulator's project asks for, and a few long iterations: one is a whole run.</summary>
+    private sealed class SimulatorConfig : ManualConfig
     {
-        public SpinsColumnConfig() => AddColumn(new SpinsPerSecondColumn());
+        public SimulatorConfig()
+        {
+            AddColumn(new SpinsPerSecondColumn());
+            AddJob(Job.Default
+                .WithGcServer(true)
+                .WithGcConcurrent(false)
+                .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_GCDynamicAdaptationMode", "0"))
+                .WithLaunchCount(1)
+                .WithWarmupCount(2)
+                .WithIterationCount(6)
+                .WithId("Simulator"));
+        }
     }
 
     private sealed class SpinsPerSecondColumn : IColumn
