@@ -27,7 +27,7 @@ public sealed class ReportTests
             var svg = File.ReadAllText(Path.Combine(second, Report.ChartFile(metric)));
             Assert.StartsWith("<?xml", svg);
             Assert.Contains("<polyline", svg);
-            Assert.Contains("mean, first", svg);
+            Assert.Contains("mean, baseline", svg);
         }
         Assert.Contains("The dashed line on each chart is the mean of <code>first</code>", html);
         Assert.Contains("\"seed\": 6", File.ReadAllText(Path.Combine(second, "run.json")));

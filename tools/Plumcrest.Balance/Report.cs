@@ -29,7 +29,7 @@ public static class Report
         File.WriteAllText(Path.Combine(folder, SummaryFile), Csv(summary));
         File.WriteAllText(Path.Combine(folder, "run.json"), RunJson(result));
         foreach (var metric in Metrics.All)
-            File.WriteAllText(Path.Combine(folder, ChartFile(metric)), Chart(metric, summary, baseline, baselineName));
+            File.WriteAllText(Path.Combine(folder, ChartFile(metric)), Chart(metric, summary, baseline));
         File.WriteAllText(Path.Combine(folder, "index.html"), Html(result, summary, baseline != null ? baselineName ?? "baseline" : null));
     }
 
@@ -83,7 +83,7 @@ public static class Report
     }, new JsonSerializerOptions { WriteIndented = true });
 
     /// <summary>The mean as a line over the band from the 10th to the 90th percentile.</summary>
-    public static string Chart(Metric metric, IReadOnlyList<DaySummary> summary, IReadOnlyList<DaySummary>? baseline = null, string? baselineName = null)
+    public static string Chart(Metric metric, IReadOnlyList<DaySummary> summary, IReadOnlyList<DaySummary>? baseline = null)
     {
         ArgumentNullException.ThrowIfNull(summary);
         var model = new PlotModel
@@ -121,7 +121,7 @@ public static class Report
         model.Series.Add(mean);
         if (baseline != null)
         {
-            var other = new LineSeries { Title = $"mean, {baselineName ?? "baseline"}", Color = OxyColor.FromRgb(0xE0, 0x9A, 0x10), LineStyle = LineStyle.Dash, StrokeThickness = 2.5 };
+            var other = new LineSeries { Title = "mean, baseline", Color = OxyColor.FromRgb(0xE0, 0x9A, 0x10), LineStyle = LineStyle.Dash, StrokeThickness = 2.5 };
             other.Points.AddRange(baseline.Where(r => r.Metric == metric).OrderBy(r => r.Day).Select(r => new DataPoint(r.Day, r.Mean)));
             model.Series.Add(other);
         }
