@@ -39,9 +39,19 @@ public sealed class SimulationTests
         Assert.True(last[Metric.Coins].Mean > 0 && last[Metric.Dollars].Mean > 0 && last[Metric.JackpotTiers].Mean > 0);
         Assert.InRange(last[Metric.FruitCompletion].Mean, 0.1, 100);
         Assert.InRange(last[Metric.BudgetUsed].P90, 0, 100);
-        // Only players who watch videos watch them.
+        // Only players who watch videos watch them. The wheel's free attempt comes back a day after it was
+        // used; a player who watches every video also takes the wheel's ten video spins.
         for (var p = 0; p < result.Settings.Players; p++)
-            if (result.Settings.StrategyOf(p).VideoChance == 0) Assert.Equal(0, result.Value(p, 6, Metric.Videos));
+        {
+            var strategy = result.Settings.StrategyOf(p);
+            Assert.True(result.Value(p, 0, Metric.WheelSpins) >= 1, $"player {p} did not turn the wheel on the first day");
+            if (strategy.VideoChance == 0)
+            {
+                Assert.Equal(0, result.Value(p, 6, Metric.Videos));
+                for (var d = 0; d < 7; d++) Assert.True(result.Value(p, d, Metric.WheelSpins) <= 1);
+            }
+            if (strategy.VideoChance == 1) Assert.Equal(1 + 10, result.Value(p, 0, Metric.WheelSpins));
+        }
         Assert.True(last[Metric.Videos].Mean > 0);
     }
 
@@ -56,13 +66,13 @@ public sealed class SimulationTests
         Assert.Equal(usual.Spins, doubled.Spins);
         for (var p = 0; p < settings.Players; p++)
         {
-            // The jackpot's coin tiers are prizes of their own, not the formula's: they stay as they are.
+            // The jackpot's coin tiers and the wheel's coin sectors are prizes of their own: they stay as they are.
             Assert.True(usual.Value(p, 4, Metric.Coins) > 0);
             Assert.Equal(usual.Value(p, 4, Metric.Dollars), doubled.Value(p, 4, Metric.Dollars));
             Assert.Equal(usual.Value(p, 4, Metric.JackpotTiers), doubled.Value(p, 4, Metric.JackpotTiers));
         }
         var ratio = Summaries.Of(doubled).Single(r => r.Day == 5 && r.Metric == Metric.Coins).Mean
             / Summaries.Of(usual).Single(r => r.Day == 5 && r.Metric == Metric.Coins).Mean;
-        Assert.InRange(ratio, 1.5, 2.0);
+        Assert.InRange(ratio, 1.3, 2.0);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Plumcrest.Game.Core.Boot;
 using Plumcrest.Game.Core.Configs;
+using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.Fruits.Config;
 using Plumcrest.Game.Subsystems.Slots.Combinations;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
@@ -16,8 +17,9 @@ namespace Plumcrest.Balance;
 /// </summary>
 public sealed class BalanceConfig
 {
-    private BalanceConfig(string source, SlotMachineRewards? slotMachineRewards, FruitsCombinations fruits, Rewards? whackRewards, Whack? whack)
+    private BalanceConfig(string source, SlotMachineRewards? slotMachineRewards, FruitsCombinations fruits, Rewards? whackRewards, Whack? whack, WheelData? wheel)
     {
+        Wheel = wheel;
         Source = source;
         SlotMachineRewards = slotMachineRewards;
         FruitsCombinations = fruits;
@@ -32,6 +34,7 @@ public sealed class BalanceConfig
     public FruitsCombinations FruitsCombinations { get; }
     public Rewards? WhackRewards { get; }
     public Whack? WhackConfig { get; }
+    public WheelData? Wheel { get; }
 
     /// <summary>The machine's weights are rules in code, not a record: the same for every configuration.</summary>
     public static CombinationWeights Weights { get; } = CombinationWeights.CreateDefault();
@@ -66,8 +69,10 @@ public sealed class BalanceConfig
         var fruits = Record<FruitsCombinations>(config, manifest, "fruitsCombinations") ?? new FruitsCombinations();
         // The collection keeps the list it is given; a shared record must not be changed by the first player.
         fruits.combinations ??= [];
+        var wheel = Record<WheelData>(config, manifest, "wheel");
+        if (wheel != null) wheel.rewards ??= [];
         return new BalanceConfig(manifest, slot, fruits,
-            Record<Rewards>(config, manifest, "whackRewardConfig"), Record<Whack>(config, manifest, "whackConfig"));
+            Record<Rewards>(config, manifest, "whackRewardConfig"), Record<Whack>(config, manifest, "whackConfig"), wheel);
     }
 
     private static T? Record<T>(ConfigManager config, string manifest, string name)

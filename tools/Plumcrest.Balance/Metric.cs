@@ -14,8 +14,10 @@ public enum Metric
     DollarsPaid,
     /// <summary>Percent of the day's global dollar budget spent.</summary>
     BudgetUsed,
-    /// <summary>Dollar-doubling videos watched so far.</summary>
+    /// <summary>Rewarded videos watched so far: doubled dollar prizes and the wheel's video spins.</summary>
     Videos,
+    /// <summary>Bonus wheel turns that day, free and for videos.</summary>
+    WheelSpins,
     /// <summary>Spins played that day.</summary>
     Spins,
 }
@@ -36,6 +38,7 @@ public static class Metrics
         Metric.DollarsPaid => "Dollars paid that day",
         Metric.BudgetUsed => "Daily dollar budget used (%)",
         Metric.Videos => "Videos watched",
+        Metric.WheelSpins => "Wheel turns that day",
         Metric.Spins => "Spins that day",
         _ => metric.ToString(),
     };

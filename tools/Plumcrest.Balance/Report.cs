@@ -103,6 +103,8 @@ public static class Report
             LegendPosition = LegendPosition.BottomCenter,
             LegendOrientation = LegendOrientation.Horizontal,
             LegendItemSpacing = 40,
+            // Room for the estimate of the labels' width falling short: the legend clips to it.
+            LegendPadding = 30,
         });
 
         var rows = summary.Where(r => r.Metric == metric).OrderBy(r => r.Day).ToList();

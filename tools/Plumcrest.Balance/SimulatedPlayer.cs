@@ -1,9 +1,11 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using Plumcrest.Engine.Core;
+using Plumcrest.Engine.Scenes;
 using Plumcrest.Game;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Analytics;
+using Plumcrest.Game.Subsystems.DailyBonus;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Fruits;
 using Plumcrest.Game.Subsystems.Fruits.Config;
@@ -16,9 +18,10 @@ namespace Plumcrest.Balance;
 
 /// <summary>
 /// One player's game, built from the game's own managers as the start-up builds them, and played through
-/// them as the slot screen plays them: bet, spin, draw and value, credit the payout, pay the jackpot tiers.
-/// No rule is written here; this decides only when the player opens the game, what they bet and whether
-/// they watch the doubling video.
+/// them as the screens play them: on the slot screen bet, spin, draw and value, credit the payout, pay the
+/// jackpot tiers; on the wheel screen turn the wheel while a free attempt is there. No rule is written here;
+/// this decides only when the player opens the game, what they bet and whether they watch videos (the one
+/// that doubles a dollar prize, and the wheel's video spins).
 /// </summary>
 public sealed class SimulatedPlayer
 {
@@ -38,6 +41,7 @@ public sealed class SimulatedPlayer
     private readonly SlotMachine _machine;
     private readonly FruitsManager _fruits;
     private readonly WhackManager _whack;
+    private readonly WheelBonusManager _wheel;
     private readonly SlotPayoutCollector _collector = new();
     private readonly EnergyBets _bets = new();
     private readonly FruitsCombinations _collection;
@@ -46,6 +50,7 @@ public sealed class SimulatedPlayer
     private int _tiersPaid;
     private int _videos;
     private int _spinsToday;
+    private int _wheelToday;
     private float _dollarsToday;
 
     /// <param name="seed">Decides every draw and every choice of this player, so a run repeats from its seed.</param>
@@ -77,6 +82,11 @@ public sealed class SimulatedPlayer
         managers.AddManager(new SlotMachineRewardsProvider(config.SlotMachineRewards, NullLogger.Instance));
         _machine = new SlotMachine();
         managers.AddManager(_machine);
+        // The wheel lives on a node, as in the game, for its log; no frame ever runs it: Frame does its ticks.
+        _wheel = new WheelBonusManager { Clock = _clock, Random = draws };
+        _game.Engine.PersistentRoot.AddChild(new Node(nameof(WheelBonusManager))).AddBehaviour(_wheel);
+        _wheel.Initialize(config.Wheel);
+        managers.AddManager(_wheel);
         _fruits = new FruitsManager(config.FruitsCombinations, [], draws);
         managers.AddManager(_fruits);
         _whack = new WhackManager { Clock = _clock, ClockTrusted = () => true, WindowsManager = () => null };
@@ -97,6 +107,7 @@ public sealed class SimulatedPlayer
         using var entered = _game.Enter();
         var midnight = _firstDay.AddDays(_day);
         _spinsToday = 0;
+        _wheelToday = 0;
         _dollarsToday = 0;
         _clock.AdvanceTo(midnight);
         Frame();
@@ -104,6 +115,8 @@ public sealed class SimulatedPlayer
         for (var session = 0; session < _strategy.SessionsPerDay; session++)
         {
             _clock.AdvanceTo(midnight + DayStart + slot * (session + _choices.NextDouble()));
+            Frame();
+            TurnTheWheel();
             PlaySession();
         }
         _clock.AdvanceTo(midnight.AddDays(1).AddTicks(-1));
@@ -128,6 +141,21 @@ public sealed class SimulatedPlayer
             Spins++;
             _spinsToday++;
             _clock.Advance(SpinDuration);
+        }
+    }
+
+    /// <summary>Every free attempt, then, for a player who watches videos, the video spins on offer.</summary>
+    private void TurnTheWheel()
+    {
+        while (true)
+        {
+            while (_wheel.TryFreeSpin())
+            {
+                _wheel.CompleteSpin();
+                _wheelToday++;
+            }
+            if (!_wheel.CanWatchVideo || _choices.NextDouble() >= _strategy.VideoChance || !_wheel.GrantVideoSpins()) return;
+            _videos++;
         }
     }
 
@@ -181,6 +209,9 @@ public sealed class SimulatedPlayer
         for (var i = 0; i <= _energy.MaxEnergy && _energy.CountDownActive && _energy.TimeLeft <= TimeSpan.Zero; i++)
             _energy.Regenerate();
         _whack.UpdateBudgets();
+        for (var i = 0; i <= _wheel.MaxAttemptsCount && _wheel.AttemptsCount < _wheel.MaxAttemptsCount && _wheel.GetTimeLeft() <= TimeSpan.Zero; i++)
+            _wheel.RestoreAttempts();
+        _wheel.RefillVideos();
     }
 
     private void Record(Span<float> row)
@@ -193,6 +224,7 @@ public sealed class SimulatedPlayer
         row[(int)Metric.DollarsPaid] = _dollarsToday;
         row[(int)Metric.BudgetUsed] = 100f * (1f - _whack.GlobalDailyDollars / WhackManager.GlobalDefaultMaxDailyDollarsCount);
         row[(int)Metric.Videos] = _videos;
+        row[(int)Metric.WheelSpins] = _wheelToday;
         row[(int)Metric.Spins] = _spinsToday;
     }
 
