@@ -20,6 +20,8 @@ public static class InfoWindowTemplate
         var odds = dialog.Button("OddsButton", "Odds/Open", ButtonStyle.Gold, closesWindow: true);
         odds.Node.AddBehaviour(new OpenWindowButton { windowName = OddsWindowTemplate.Id.Name });
         dialog.Button("OkButton", "Common/OK", closesWindow: true);
+        // The keys have a window of their own, over this one.
+        dialog.Button("KeysButton", "Info/Keys", ButtonStyle.Purple).Node.AddBehaviour(new OpenWindowButton { windowName = KeysWindowTemplate.Id.Name });
         return dialog.Build(new CommonWindow());
     }
 }
