@@ -46,7 +46,7 @@ public class RealFrameBenchmarks
         _canvas = new RaylibCanvas(_fonts, _sprites);
         _signature = new FrameSignature(_fonts);
 
-        var clock = new SlotScreenBenchmarks.FixedClock(new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.Zero));
+        var clock = new HeadlessGame.FixedClock(new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.Zero));
         _engine = new GameEngine(new EngineOptions
         {
             Application = new Application { PersistentDataPath = _data },
@@ -59,7 +59,7 @@ public class RealFrameBenchmarks
         {
             ResourcesPath = resources,
             Clock = clock,
-            DateRequester = new SlotScreenBenchmarks.ClockDateRequester(clock),
+            DateRequester = new HeadlessGame.ClockDateRequester(clock),
         }).Enter();
         _engine.Scenes.LoadSceneImmediately(PlumcrestGame.FirstScene);
         for (var i = 0; i < 600 && _engine.Scenes.ActiveScene?.Name != "MainScreen"; i++) _engine.Step(1f / 60f);

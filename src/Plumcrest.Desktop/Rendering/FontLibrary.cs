@@ -89,6 +89,13 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>The text as Raylib reads it, made once for as long as it is shown.</summary>
     public unsafe sbyte* Utf8(string text) => _texts.Utf8(text);
 
+    /// <summary>
+    /// The atlas draws only the plain space as a gap: the no-break spaces that Russian number formats put
+    /// between digit groups ("5 000") would vanish, so they are drawn and measured as plain spaces.
+    /// </summary>
+    public static string Drawable(string text) =>
+        text.AsSpan().IndexOfAny('\u00A0', '\u202F') < 0 ? text : text.Replace('\u00A0', ' ').Replace('\u202F', ' ');
+
     public void Dispose()
     {
         foreach (var f in _loaded.Values)

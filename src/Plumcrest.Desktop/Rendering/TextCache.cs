@@ -20,14 +20,15 @@ internal sealed unsafe class TextCache : IDisposable
 
     public int Count => _utf8.Count;
 
-    /// <summary>The text as a zero-ended UTF-8 string in native memory, valid until the cache is cleared.</summary>
+    /// <summary>The text as drawn (<see cref="FontLibrary.Drawable"/>), a zero-ended UTF-8 string in native memory, valid until the cache is cleared.</summary>
     public sbyte* Utf8(string text)
     {
         if (_utf8.TryGetValue(text, out var known)) return (sbyte*)known;
         if (_utf8.Count >= Capacity) Clear();
-        var length = Encoding.UTF8.GetByteCount(text);
+        var drawable = FontLibrary.Drawable(text);
+        var length = Encoding.UTF8.GetByteCount(drawable);
         var bytes = (byte*)NativeMemory.Alloc((nuint)length + 1);
-        Encoding.UTF8.GetBytes(text, new Span<byte>(bytes, length));
+        Encoding.UTF8.GetBytes(drawable, new Span<byte>(bytes, length));
         bytes[length] = 0;
         _utf8[text] = (nint)bytes;
         return (sbyte*)bytes;
