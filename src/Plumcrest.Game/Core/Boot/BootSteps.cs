@@ -5,6 +5,7 @@ using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
+using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Fruits.Config;
 using Plumcrest.Game.Subsystems.Fruits;
@@ -111,7 +112,12 @@ public static class BootSteps
             else
                 boot.Initializer.FailedToLoad();
         }),
-        BootStep.Pending(26, "MissionsManager", "MissionsManager+MissionsDataContainer"),
+        BootStep.Now(26, nameof(MissionsManager), "MissionsManager+MissionsDataContainer", boot =>
+        {
+            var missions = boot.Persistent<MissionsManager>();
+            missions.Initialize(boot.SaveSystem.GetDataSaveContainer<MissionsManager.MissionsDataContainer>());
+            boot.Save(boot.Register(missions));
+        }),
         BootStep.Now(27, "", null, boot => boot.Game.Managers.GetManager<AnalyticsManager>().SendCustomEvent("wallet_on_open",
             boot.Game.Managers.GetManager<PlayerWallet>().GetWalletData(), AnalyticsEvents.AllSystems)),
     ];
