@@ -85,7 +85,10 @@ public sealed partial class MissionsManager : Behaviour, IManager, IDataSaveCont
         _initialized = true;
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => Tick();
+
+    /// <summary>The fixed-rate step: the reset when its time has come, else a look for sources that came late.</summary>
+    internal void Tick()
     {
         if (!_initialized) return;
         if (_resetDate <= Now)
