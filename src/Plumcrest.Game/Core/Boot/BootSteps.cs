@@ -5,6 +5,7 @@ using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
+using Plumcrest.Game.Services.Notifications;
 using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Fruits.Config;
@@ -91,7 +92,13 @@ public static class BootSteps
         // the desktop adds local sinks only when asked to.
         BootStep.Now(21, nameof(AnalyticsManager), null,
             boot => boot.Register(new AnalyticsManager(boot.Logger("Analytics"), boot.Environment.AnalyticsContainers?.Invoke()))),
-        BootStep.Pending(22, "NotificationsManager"),
+        BootStep.Now(22, nameof(NotificationsManager), null, boot =>
+        {
+            var log = boot.Logger("Notifications");
+            var package = boot.Environment.Notifications?.Invoke(boot.Engine) ?? new NoNotificationPackage(log);
+            boot.Register(new NotificationsManager(new AndroidNotificationSystem(GameInitializer.ChannelId, GameInitializer.ChannelName,
+                GameInitializer.ChannelDescription, GameInitializer.SmallIcon, GameInitializer.LargeIcon, package, boot.Game.Clock, log)));
+        }),
         BootStep.Now(23, nameof(SecondaryAdsManager), null, boot =>
         {
             var secondary = boot.Persistent<SecondaryAdsManager>();

@@ -61,6 +61,13 @@ public static class MainScreenScene
         Ui.Fill(scene.Root, "Windows").AddBehaviour(new WindowsManager());
         scene.Root.AddChild(new Node("Music")).AddBehaviour(new BackgroundPlayer());
         scene.Root.AddChild(new Node("SaveRecovery")).AddBehaviour(new SaveRecoveryAnnouncer());
+        var notifications = scene.Root.AddChild(new Node("Notifications"));
+        notifications.AddBehaviour(new Services.Notifications.PlumcrestNotificationsController
+        {
+            smallIcon = Core.Boot.GameInitializer.SmallIcon,
+            largeIcon = Core.Boot.GameInitializer.LargeIcon,
+        });
+        notifications.AddBehaviour(new Services.Notifications.OneSignalNotificationsController());
         SaveFailureNoticeBar(scene.Root);
     }
 
