@@ -125,7 +125,7 @@ public static class BootSteps
             missions.Initialize(boot.SaveSystem.GetDataSaveContainer<MissionsManager.MissionsDataContainer>());
             boot.Save(boot.Register(missions));
         }),
-        BootStep.Now(27, "", null, boot => boot.Game.Managers.GetManager<AnalyticsManager>().SendCustomEvent("wallet_on_open",
+        BootStep.Now(27, "", null, boot => boot.Game.Managers.GetManager<AnalyticsManager>().SendCustomEvent(AnalyticsEvents.WalletOnOpen,
             boot.Game.Managers.GetManager<PlayerWallet>().GetWalletData(), AnalyticsEvents.AllSystems)),
     ];
 }
