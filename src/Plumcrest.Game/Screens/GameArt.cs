@@ -90,6 +90,7 @@ public static class GameArt
         .. Symbols, .. BlurredSymbols, .. Fruits, .. LockedFruits,
         Menu, Play, NotifyDot,
         TabBar, TabSelected, TabSlots, TabWhack, TabWheel, TabMissions, TabRedeem,
+        .. Scenes.MissionsScreen.MissionsArt.All,
     ];
 
     /// <summary>The sprite, or null when this build has no such file (the caller draws a plain shape).</summary>
