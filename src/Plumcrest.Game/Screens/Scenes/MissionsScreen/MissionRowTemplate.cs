@@ -34,7 +34,7 @@ public static class MissionRowTemplate
         var description = Ui.Label(node, "Description", "", 42, Theme.Ink, TopLeft, new Vector2(254, 34), new Vector2(440, 128));
         description.Horizontal = TextAlign.Start;
         description.Shadow = null;
-        var bar = SlotUi.Bar(node, "Progress", GameArt.BarFrame, GameArt.BarFillGold, TopLeft, new Vector2(254, 178), new Vector2(440, 60), 6);
+        var bar = SlotUi.Bar(node, "Progress", GameArt.BarFrame, GameArt.BarFill, TopLeft, new Vector2(254, 178), new Vector2(440, 60), 6);
         var progressLabel = Ui.Label(bar.Node.Parent!, "Value", "0/0", 34, Theme.Cream, Centre, new Vector2(0, -2), new Vector2(420, 56));
 
         var right = Ui.Child(node, "Right");
