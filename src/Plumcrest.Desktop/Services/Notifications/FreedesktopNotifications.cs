@@ -39,8 +39,41 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
     /// <summary>Raised after each notification reached the service (or failed to), for whoever waits on it.</summary>
     internal event Action<int, bool>? Posted;
 
-    public void RegisterChannel(string id, string name, string description, int importance) =>
+    /// <summary>Looks for the bus and the service at once, so a desktop without them is told of at start, not hours later.</summary>
+    public void RegisterChannel(string id, string name, string description, int importance)
+    {
         _log.LogDebug("Notifications go to the desktop's notification service as {App}", AppName);
+        // The bus is only ever spoken to from the thread pool: its connection must not tie itself to the game's main loop.
+        Probe = Task.Run(ProbeAsync);
+    }
+
+    /// <summary>The start-up look for the service; true when it is there.</summary>
+    internal Task<bool> Probe { get; private set; } = Task.FromResult(false);
+
+    private async Task<bool> ProbeAsync()
+    {
+        try
+        {
+            if (await ConnectAsync().ConfigureAwait(false) is not { } connection) return false;
+            var present = await connection.CallMethodAsync(HasOwner(connection), static (m, _) => m.GetBodyReader().ReadBool(), null).ConfigureAwait(false);
+            if (!present) TellUnavailable("no notification service is running on the session bus");
+            return present;
+        }
+        catch (Exception e) when (e is DBusExceptionBase or IOException or InvalidOperationException)
+        {
+            TellUnavailable(e.Message);
+            return false;
+        }
+    }
+
+    private static MessageBuffer HasOwner(DBusConnection connection)
+    {
+        using var writer = connection.GetMessageWriter();
+        writer.WriteMethodCallHeader(destination: "org.freedesktop.DBus", path: "/org/freedesktop/DBus", @interface: "org.freedesktop.DBus",
+            member: "NameHasOwner", signature: "s");
+        writer.WriteString(Service);
+        return writer.CreateMessage();
+    }
 
     public int SendNotification(string channelId, string title, string text, string smallIcon, DateTime fireTime, string largeIcon)
     {
@@ -50,7 +83,7 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
             var due = fireTime - _clock.GetLocalNow().DateTime;
             var scheduled = new Scheduled(title, text);
             _scheduled[id] = scheduled;
-            scheduled.Timer = _clock.CreateTimer(_ => _ = PostAsync(id), null, due < TimeSpan.Zero ? TimeSpan.Zero : due, Timeout.InfiniteTimeSpan);
+            scheduled.Timer = _clock.CreateTimer(_ => _ = Task.Run(() => PostAsync(id)), null, due < TimeSpan.Zero ? TimeSpan.Zero : due, Timeout.InfiniteTimeSpan);
             return id;
         }
     }
@@ -85,8 +118,14 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
     private void Cancel(Scheduled scheduled)
     {
         scheduled.Timer?.Dispose();
+        uint? serverId;
+        lock (_gate)
+        {
+            scheduled.Cancelled = true;
+            serverId = scheduled.ServerId;
+        }
         // One already on screen is taken off it too: the player is back.
-        if (scheduled.ServerId is { } serverId) _ = CloseAsync(serverId);
+        if (serverId is { } shown) _ = Task.Run(() => CloseAsync(shown));
     }
 
     private async Task PostAsync(int id)
@@ -101,13 +140,22 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         {
             if (await ConnectAsync().ConfigureAwait(false) is { } connection)
             {
-                scheduled.ServerId = await connection.CallMethodAsync(Notify(connection, scheduled), static (m, _) => m.GetBodyReader().ReadUInt32(), null)
+                var serverId = await connection.CallMethodAsync(Notify(connection, scheduled), static (m, _) => m.GetBodyReader().ReadUInt32(), null)
                     .ConfigureAwait(false);
+                bool cancelled;
+                lock (_gate)
+                {
+                    scheduled.ServerId = serverId;
+                    cancelled = scheduled.Cancelled;
+                }
+                // Cancelled while it was on its way: the player came back meanwhile, so it goes off the screen again.
+                if (cancelled) await CloseAsync(serverId).ConfigureAwait(false);
                 ok = true;
             }
         }
         catch (Exception e) when (e is DBusExceptionBase or IOException or InvalidOperationException)
         {
+            _log.LogDebug("Notification {Id} was not posted: {Reason}", id, e.Message);
             TellUnavailable(e.Message);
         }
         Posted?.Invoke(id, ok);
@@ -218,5 +266,6 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         public string Text { get; } = text;
         public ITimer? Timer { get; set; }
         public uint? ServerId { get; set; }
+        public bool Cancelled { get; set; }
     }
 }
