@@ -27,6 +27,7 @@ public sealed class GameSettings : IDisposable
     public const string SupportSubjectKey = "Support:Subject";
     public const string WebsiteKey = "Support:Website";
     public const string PushAppIdKey = "Notifications:PushAppId";
+    public const string BusAddressKey = "Notifications:BusAddress";
 
     private LoopbackDateResponder? _responder;
     private readonly List<IDisposable> _services = [];
@@ -71,12 +72,14 @@ public sealed class GameSettings : IDisposable
             AdMediation = (engine, adsSettings) => new DesktopAdMediation(engine, adsSettings),
             AnalyticsContainers = analytics,
             Notifications = engine => settings.Track(new FreedesktopNotifications(clock, engine.LoggerFactory.CreateLogger("Notifications"),
-                Path.Combine(resourcesPath, "Sprites", "ui_logo.svg"))),
+                Path.Combine(resourcesPath, "Sprites", "ui_logo.svg"), NullIfEmpty(configuration[BusAddressKey]))),
             PushService = new DesktopPushService(log),
             PushAppId = configuration[PushAppIdKey] ?? "",
         };
         return settings;
     }
+
+    private static string? NullIfEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
 
     private T Track<T>(T service) where T : IDisposable
     {
