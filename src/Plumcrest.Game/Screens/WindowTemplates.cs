@@ -19,6 +19,10 @@ public static class WindowTemplates
         [NoEnergyWindowTemplate.Id] = NoEnergyWindowTemplate.Build,
         [FruitsWindowTemplate.Id] = FruitsWindowTemplate.Build,
         [DollarsEndWindowTemplate.Id] = DollarsEndWindowTemplate.Build,
+        [WheelRewardWindowTemplate.Id] = WheelRewardWindowTemplate.Build,
+        [DailyRewardWindowTemplate.Id] = DailyRewardWindowTemplate.Build,
+        [RateUsWindowTemplate.Id] = RateUsWindowTemplate.Build,
+        [LuckyPrizeWindowTemplate.Id] = LuckyPrizeWindowTemplate.Build,
     };
 
     private static readonly Dictionary<string, Func<Node>> ByName = Builders.ToDictionary(b => b.Key.Name, b => b.Value, StringComparer.Ordinal);

@@ -6,6 +6,8 @@ using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Services.Notifications;
+using Plumcrest.Game.Subsystems.DailyBonus;
+using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Fruits.Config;
@@ -73,7 +75,13 @@ public static class BootSteps
         BootStep.Now(15, nameof(SlotMachineRewardsProvider), null, boot => boot.Register(new SlotMachineRewardsProvider(
             boot.Config.TryGetConfig<SlotMachineRewards>("slotMachineRewards"), boot.Logger(nameof(SlotMachineRewardsProvider))))),
         BootStep.Now(16, nameof(SlotMachine), null, boot => boot.Register(new SlotMachine())),
-        BootStep.Pending(17, "WheelBonusManager"),
+        BootStep.Now(17, nameof(WheelBonusManager), null, boot =>
+        {
+            var wheel = boot.Persistent<WheelBonusManager>();
+            wheel.Initialize(boot.Config.TryGetConfig<WheelData>("wheel"));
+            // Also as the free attempts the spin missions count and the notifications tell of.
+            boot.RegisterAs<IWheelAttempts, WheelBonusManager>(wheel);
+        }),
         BootStep.Now(18, nameof(FruitsManager), "Dictionary<FruitType, int>", boot =>
         {
             var fruits = new FruitsManager(boot.Config.TryGetConfig<FruitsCombinations>("fruitsCombinations"),

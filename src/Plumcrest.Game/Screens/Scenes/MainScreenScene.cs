@@ -36,14 +36,14 @@ public static class MainScreenScene
     [
         new(ScreenId.Slots, "Tab/Slots", GameArt.TabSlots, _ => slots, KeepsRunning: true),
         new(ScreenId.Whack, "Tab/Whack", GameArt.TabWhack, p => ComingSoonScreenTemplate.Build(p, "Whack", "Tab/Whack", GameArt.TabWhack)),
-        new(ScreenId.Wheel, "Tab/Wheel", GameArt.TabWheel, p => ComingSoonScreenTemplate.Build(p, "Wheel", "Tab/Wheel", GameArt.TabWheel)),
+        new(ScreenId.Wheel, "Tab/Wheel", GameArt.TabWheel, p => WheelScreen.WheelScreenTemplate.Build(p).Root),
         new(ScreenId.Missions, "Tab/Missions", GameArt.TabMissions, p =>
         {
             var missions = MissionsScreenTemplate.Build(p);
             missionsBuilt(missions.View);
             return missions.Root;
         }),
-        new(ScreenId.Redeem, "Tab/Redeem", GameArt.TabRedeem, p => ComingSoonScreenTemplate.Build(p, "Redeem", "Tab/Redeem", GameArt.TabRedeem)),
+        new(ScreenId.Redeem, "Tab/Redeem", GameArt.TabRedeem, p => RedeemScreen.RedeemScreenTemplate.Build(p).Root),
     ];
 
     public static void Build(Scene scene)
@@ -88,6 +88,7 @@ public static class MainScreenScene
         // The Tasks tab counts the prizes waiting, hidden screen or not.
         if (missions != null) shell.SetBadgeSource(ScreenId.Missions, () => missions.MissionCompleted);
         Ui.Fill(scene.Root, "Windows").AddBehaviour(new WindowsManager());
+        DailyBonusTemplate.Build(scene.Root);
         scene.Root.AddChild(new Node("Music")).AddBehaviour(new BackgroundPlayer());
         scene.Root.AddChild(new Node("SaveRecovery")).AddBehaviour(new SaveRecoveryAnnouncer());
         var notifications = scene.Root.AddChild(new Node("Notifications"));
