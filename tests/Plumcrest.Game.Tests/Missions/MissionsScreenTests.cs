@@ -133,6 +133,28 @@ public sealed class MissionsScreenTests : IDisposable
         Assert.Empty(_game.Errors);
     }
 
+    [Fact]
+    public void Leaving_the_screen_while_a_prize_shows_still_pays_it_once()
+    {
+        KeepReward(DifficultyType.Easy, RewardType.Coins, 1000);
+        var done = WhackRaccoonsMission.Restore(RaccoonType.Thief, 1, 1, false);
+        Play(done, SpinSlotMission.Restore(5, 0, false), SpinSlotMission.Restore(9, 0, false));
+        OpenTasks();
+        var coins = Wallet.GetCurrency(CurrencyType.Coins);
+
+        _game.Tap($"{Rows}/Easy/Right/CollectButton");
+        _game.Tap($"{Rows}/Easy/Right/CollectButton");
+        _game.Tap("MainScreen/TabBar/Slots");
+        _game.RunFor(4);
+        OpenTasks();
+        _game.RunFor(2);
+
+        Assert.True(done.IsCollected());
+        Assert.Equal(coins + 1000, Wallet.GetCurrency(CurrencyType.Coins));
+        Assert.True(Shown($"{Rows}/Easy/Right/CompletedView"));
+        Assert.Empty(_game.Errors);
+    }
+
     public static TheoryData<RewardType, int> Prizes => new()
     {
         { RewardType.Coins, 2500 }, { RewardType.Dollars, 3 }, { RewardType.Fruits, 5 }, { RewardType.Energy, 5 }, { RewardType.Puzzle, 1 },
