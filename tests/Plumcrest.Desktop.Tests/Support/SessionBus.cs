@@ -31,7 +31,22 @@ internal sealed class SessionBus : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "--session", "--nofork", "--nopidfile", "--print-address=1", "--address=unix:path=" + folder.File("bus") })
+        // A configuration of its own: a machine may have the daemon without the desktop session's configuration.
+        File.WriteAllText(folder.File("bus.conf"), $"""
+            <!DOCTYPE busconfig PUBLIC "-//freedesktop//DTD D-Bus Bus Configuration 1.0//EN"
+             "http://www.freedesktop.org/standards/dbus/1.0/busconfig.dtd">
+            <busconfig>
+              <type>session</type>
+              <listen>unix:path={folder.File("bus")}</listen>
+              <auth>EXTERNAL</auth>
+              <policy context="default">
+                <allow send_destination="*" eavesdrop="true"/>
+                <allow eavesdrop="true"/>
+                <allow own="*"/>
+              </policy>
+            </busconfig>
+            """);
+        foreach (var arg in new[] { "--config-file=" + folder.File("bus.conf"), "--nofork", "--nopidfile", "--print-address=1" })
             start.ArgumentList.Add(arg);
         var daemon = Process.Start(start) ?? throw new InvalidOperationException("dbus-daemon did not start");
         var address = daemon.StandardOutput.ReadLine() ?? throw new InvalidOperationException("dbus-daemon printed no address");
