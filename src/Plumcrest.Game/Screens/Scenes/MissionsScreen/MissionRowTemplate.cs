@@ -52,7 +52,7 @@ public static class MissionRowTemplate
         var collect = Ui.Button(right, "CollectButton", "Slot/Collect", ButtonStyle.Green, Centre, Vector2.Zero, new Vector2(236, 124));
 
         var done = Ui.Fill(right, "CompletedView");
-        var check = Ui.Picture(done, "Check", MissionsArt.Checkmark, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(120, 120));
+        var check = Ui.Picture(done, "Check", GameArt.Checkmark, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(120, 120));
         check.Node.Rect.Pivot = Centre;
         check.RaycastTarget = false;
         var doneLabel = Ui.Term(done, "Label", "Task/Done", 40, Theme.DeepGreen, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(236, 56));

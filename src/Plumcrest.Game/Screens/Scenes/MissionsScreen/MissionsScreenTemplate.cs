@@ -86,7 +86,7 @@ public static class MissionsScreenTemplate
                 new(MissionType.CollectAnyBubblesType, GameArt.Get(MissionsArt.BalloonPurple), "Task/AnyBalloons"),
                 new(MissionType.ReachKingsLimit, GameArt.Get(MissionsArt.King)),
                 new(MissionType.WatchAd, GameArt.Get(GameArt.Video)),
-                new(MissionType.SpinWheel, GameArt.Get(MissionsArt.Wheel)),
+                new(MissionType.SpinWheel, GameArt.Get(GameArt.Wheel)),
                 new(MissionType.SpinSlot, GameArt.Get(GameArt.TabSlots)),
             ],
             raccoonSprites =
@@ -103,7 +103,7 @@ public static class MissionsScreenTemplate
                 new(CurrencyType.Dollars, GameArt.Get(GameArt.DollarIcon)),
                 new(CurrencyType.Energy, GameArt.Get(GameArt.EnergyIcon)),
                 new(CurrencyType.Jackpot, GameArt.Get(GameArt.JackpotIcon)),
-                new(CurrencyType.Puzzle, GameArt.Get(MissionsArt.Puzzle)),
+                new(CurrencyType.Puzzle, GameArt.Get(GameArt.PuzzleIcon)),
             ],
             balloonTypeSprites =
             [
@@ -120,7 +120,7 @@ public static class MissionsScreenTemplate
                 new(DifficultyType.Hard, PrizeKinds[2], GameArt.Get(GameArt.DollarIcon)),
                 // Icons only: a prize of these kinds is paid when the prizes of a difficulty's kind run out.
                 new(DifficultyType.Hard, RewardType.Energy, GameArt.Get(GameArt.EnergyIcon)),
-                new(DifficultyType.Hard, RewardType.Puzzle, GameArt.Get(MissionsArt.Puzzle)),
+                new(DifficultyType.Hard, RewardType.Puzzle, GameArt.Get(GameArt.PuzzleIcon)),
             ],
             fruitsViews = [.. Enumerable.Range(0, GameArt.Fruits.Count).Select(i => new FruitView((FruitType)i, GameArt.Get(GameArt.Fruits[i])))],
             rewards = Rewards(),
