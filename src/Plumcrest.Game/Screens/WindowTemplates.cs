@@ -23,6 +23,7 @@ public static class WindowTemplates
         [DailyRewardWindowTemplate.Id] = DailyRewardWindowTemplate.Build,
         [RateUsWindowTemplate.Id] = RateUsWindowTemplate.Build,
         [LuckyPrizeWindowTemplate.Id] = LuckyPrizeWindowTemplate.Build,
+        [KeysWindowTemplate.Id] = KeysWindowTemplate.Build,
     };
 
     private static readonly Dictionary<string, Func<Node>> ByName = Builders.ToDictionary(b => b.Key.Name, b => b.Value, StringComparer.Ordinal);
