@@ -106,6 +106,7 @@ public static class GameArt
         Menu, Play, NotifyDot,
         PuzzleIcon, Wheel, WheelLights, WheelPointer, WheelHub, DayCard, DayCardToday, DayCardClaimed, Gift, Checkmark, LuckyCard, .. RedeemCards,
         TabBar, TabSelected, TabSlots, TabWhack, TabWheel, TabMissions, TabRedeem,
+        .. Scenes.MissionsScreen.MissionsArt.All,
     ];
 
     /// <summary>The sprite, or null when this build has no such file (the caller draws a plain shape).</summary>
