@@ -58,8 +58,11 @@ internal sealed class ArtRasterizer
             chain = keep ? _cache?.TryRead(name, key, width, height) : null;
             if (chain == null)
             {
+                // One array for the picture and its smaller levels, which are made in place after it.
+                chain = GC.AllocateUninitializedArray<byte>(Mipmaps.ChainLength(width, height));
                 using (var stream = new MemoryStream(content, writable: false))
-                    chain = Mipmaps.Chain(SvgRasterizer.Render(file, stream, width, height), width, height);
+                    SvgRasterizer.Render(file, stream, width, height, chain);
+                Mipmaps.Chain(chain.AsSpan(0, width * height * 4), width, height, 4, chain);
                 // Kept on disk, it need not be kept in memory until it is taken.
                 if (_cache != null && _cache.Write(name, key, width, height, chain) && !keep) chain = null;
             }

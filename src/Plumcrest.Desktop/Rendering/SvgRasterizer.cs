@@ -49,8 +49,17 @@ public static class SvgRasterizer
     /// <summary>Draws the whole picture into premultiplied RGBA pixels of the given size.</summary>
     /// <param name="path">The file's name, for messages.</param>
     /// <param name="content">The file's content.</param>
-    public static unsafe byte[] Render(string path, Stream content, int width, int height)
+    public static byte[] Render(string path, Stream content, int width, int height)
     {
+        var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
+        Render(path, content, width, height, pixels);
+        return pixels;
+    }
+
+    /// <summary>Draws the whole picture into the first width × height × 4 bytes of <paramref name="pixels"/>.</summary>
+    public static unsafe void Render(string path, Stream content, int width, int height, byte[] pixels)
+    {
+        if (pixels.Length < width * height * 4) throw new ArgumentException("Too few bytes for the picture", nameof(pixels));
         using var svg = new SKSvg();
         SKPicture? picture;
         try { picture = svg.Load(content); }
@@ -63,7 +72,6 @@ public static class SvgRasterizer
         if (cull.Width <= 0 || cull.Height <= 0) throw new InvalidDataException($"The picture {path} has no width and height");
 
         // Drawn straight into the array that is handed on, without a second copy of every pixel.
-        var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
         fixed (byte* p = pixels)
         {
             using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul), (IntPtr)p, width * 4)
@@ -75,7 +83,6 @@ public static class SvgRasterizer
             canvas.DrawPicture(picture);
             canvas.Flush();
         }
-        return pixels;
     }
 
     private static (Vector2? Size, Vector4 Border) ReadRootAttributes(string path)
