@@ -2,6 +2,7 @@ using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Plumcrest.Desktop.Rendering;
 using Plumcrest.Game;
+using Plumcrest.Game.Core.Boot;
 using Plumcrest.Game.Core.Time;
 using Plumcrest.Desktop.Services.Ads;
 using Plumcrest.Desktop.Services.Time;
@@ -49,7 +50,7 @@ public sealed class GameSettings : IDisposable
 
         var devKey = configuration[AppsFlyerDevKeyKey] ?? "";
         Func<IAnalyticContainer[]>? analytics = configuration.GetValue(LocalSinksKey, false)
-            ? () => LocalAnalyticSinks.CreateContainers(dataDirectory, devKey, clock, log)
+            ? () => LocalAnalyticSinks.CreateContainers(dataDirectory, devKey, GameInitializer.AppId, clock, log)
             : null;
 
         settings.Environment = new GameEnvironment

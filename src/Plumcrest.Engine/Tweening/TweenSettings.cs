@@ -27,13 +27,6 @@ public static class TweenSettings
         return tween;
     }
 
-    public static T SetEase<T>(this T tween, EaseCurve curve) where T : Tween
-    {
-        ArgumentNullException.ThrowIfNull(curve);
-        tween.SetEaseCore(curve.Evaluate);
-        return tween;
-    }
-
     /// <summary>A custom ease: maps the played fraction (0 to 1) to the fraction of the change applied.</summary>
     public static T SetEase<T>(this T tween, Func<float, float> ease) where T : Tween
     {

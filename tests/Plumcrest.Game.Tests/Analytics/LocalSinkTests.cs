@@ -27,7 +27,7 @@ public sealed class LocalSinkTests : IDisposable
     [Fact]
     public void Each_service_appends_its_events_to_its_own_file_in_the_data_folder()
     {
-        var containers = LocalAnalyticSinks.CreateContainers(_dataFolder, DevKey, _clock, _log);
+        var containers = LocalAnalyticSinks.CreateContainers(_dataFolder, DevKey, Core.Boot.GameInitializer.AppId, _clock, _log);
         Assert.Equal([AnalyticsType.AppsFlyer, AnalyticsType.AppMetrica, AnalyticsType.Firebase], containers.Select(c => c.GetContainerType()));
         var manager = new AnalyticsManager(_log, containers);
         Assert.True(SpinWait.SpinUntil(containers[2].IsInitialized, TimeSpan.FromSeconds(5)));
@@ -60,7 +60,7 @@ public sealed class LocalSinkTests : IDisposable
     [Fact]
     public void The_hub_has_no_containers_unless_the_host_asks_for_local_sinks()
     {
-        var manager = new AnalyticsManager(_log, LocalAnalyticSinks.CreateContainers(_dataFolder, DevKey, _clock, _log));
+        var manager = new AnalyticsManager(_log, LocalAnalyticSinks.CreateContainers(_dataFolder, DevKey, Core.Boot.GameInitializer.AppId, _clock, _log));
 
         Assert.Equal(3, manager.Containers.Count);
         Assert.True(manager.Containers[0].IsInitialized());

@@ -44,8 +44,6 @@ public sealed class VideoAdOverlay : Behaviour
     /// <summary>The overlay went away; true when the video had been watched to its end.</summary>
     internal Action<bool>? Closed { get; set; }
 
-    public bool IsFinished => _finished;
-
     /// <summary>Whole seconds still to watch, as the countdown shows them.</summary>
     public int SecondsLeft => (int)MathF.Ceiling(MathF.Max(0, videoSeconds - _elapsed) - 1e-4f);
 

@@ -112,7 +112,7 @@ public static class BootSteps
                 boot.Initializer.FailedToLoad();
         }),
         BootStep.Pending(26, "MissionsManager", "MissionsManager+MissionsDataContainer"),
-        BootStep.Now(27, "", null, boot => boot.Game.Managers.GetManager<AnalyticsManager>().SendCustomEvent("wallet_on_open",
+        BootStep.Now(27, "", null, boot => boot.Game.Managers.GetManager<AnalyticsManager>().SendCustomEvent(AnalyticsEvents.WalletOnOpen,
             boot.Game.Managers.GetManager<PlayerWallet>().GetWalletData(), AnalyticsEvents.AllSystems)),
     ];
 }

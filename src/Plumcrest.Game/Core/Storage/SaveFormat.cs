@@ -56,7 +56,6 @@ internal sealed partial class SaveFormat
     public RecordShape? FindByName(TypeName name) =>
         _byName.GetValueOrDefault(name.FullName) ?? _byKey.GetValueOrDefault(KeyOf(name));
 
-    public IEnumerable<RecordShape> Shapes => _byKey.Values;
 
     /// <param name="formerNames">Names that older files record the enumeration under: read, never written.</param>
     public void AddEnum<T>(string name, string[]? formerNames = null) where T : struct, Enum

@@ -13,5 +13,4 @@ public static class AdMediationTypes
     public const int RewardedVideo = 128;
 
     /// <summary>Any of the banner placements: hiding "the banner" hides whichever is up.</summary>
-    public const int AnyBanner = Banner | BannerBottom;
 }

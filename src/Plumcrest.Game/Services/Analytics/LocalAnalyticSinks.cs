@@ -9,12 +9,11 @@ namespace Plumcrest.Game.Services.Analytics;
 public static class LocalAnalyticSinks
 {
     /// <summary>What the boot sequence passes as the store id.</summary>
-    public const string AppStoreId = "id";
 
     public static string FileName(AnalyticsType service) => $"analytics-{service.ToString().ToLowerInvariant()}.jsonl";
 
     /// <summary>The containers in the order the boot adds them: AppsFlyer, AppMetrica, Firebase.</summary>
-    public static IAnalyticContainer[] CreateContainers(string dataFolder, string appsFlyerDevKey, TimeProvider timeProvider, ILogger log)
+    public static IAnalyticContainer[] CreateContainers(string dataFolder, string appsFlyerDevKey, string appId, TimeProvider timeProvider, ILogger log)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         JsonLinesEventWriter Writer(AnalyticsType service) =>
@@ -22,7 +21,7 @@ public static class LocalAnalyticSinks
 
         return
         [
-            new AppsFlyerAnalyticSystem(appsFlyerDevKey, AppStoreId, new LocalAppsFlyerSdk(Writer(AnalyticsType.AppsFlyer)), log),
+            new AppsFlyerAnalyticSystem(appsFlyerDevKey, appId, new LocalAppsFlyerSdk(Writer(AnalyticsType.AppsFlyer)), log),
             new AppMetricalAnalyticContainer(new LocalAppMetricaSdk(Writer(AnalyticsType.AppMetrica))),
             new FirebaseAnalyticContainer(new LocalFirebaseSdk(Writer(AnalyticsType.Firebase)), log),
         ];

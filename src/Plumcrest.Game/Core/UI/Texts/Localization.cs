@@ -78,12 +78,6 @@ public sealed class LocalizationTables
         Apply(new Tables(language, chosen ?? english, english));
     }
 
-    /// <summary>Uses tables given in code: for tests and tools.</summary>
-    public void Use(string language, IReadOnlyDictionary<string, string> table, IReadOnlyDictionary<string, string>? fallback = null)
-    {
-        ArgumentNullException.ThrowIfNull(table);
-        Apply(new Tables(Localization.Normalize(language) ?? DefaultLanguage, table, fallback ?? table));
-    }
 
     /// <summary>The translation of <paramref name="source"/>, or <paramref name="source"/> itself when there is none.</summary>
     public string Localize(string source)

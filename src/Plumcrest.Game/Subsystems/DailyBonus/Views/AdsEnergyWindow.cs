@@ -118,7 +118,7 @@ public sealed class AdsEnergyWindow : UIWindow
                 Grant();
                 break;
             case VideoResult.Skipped or VideoResult.Failed:
-                _analyticsManager.Value.SendCustomEvent("energy_videoAd_failed", WatchCount(), AnalyticsEvents.AllSystems);
+                _analyticsManager.Value.SendCustomEvent(AnalyticsEvents.EnergyVideoAdFailed, WatchCount(), AnalyticsEvents.AllSystems);
                 break;
             // Unavailable: no video started, so there is no video to report; the ad manager has told the player.
         }
@@ -129,7 +129,7 @@ public sealed class AdsEnergyWindow : UIWindow
         _granting = true;
         content?.SetActive(false);
         var amount = _sliderValue + 1;
-        _analyticsManager.Value.SendCustomEvent("energy_videoAd_finished", WatchCount(), AnalyticsEvents.AllSystems);
+        _analyticsManager.Value.SendCustomEvent(AnalyticsEvents.EnergyVideoAdFinished, WatchCount(), AnalyticsEvents.AllSystems);
         if (energyRewardAnimation == null)
         {
             Complete(amount);

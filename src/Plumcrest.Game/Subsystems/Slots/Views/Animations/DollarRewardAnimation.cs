@@ -32,7 +32,7 @@ public sealed class DollarRewardAnimation : DoubleRewardAnimation
     protected override string Placement => firebaseString + "_videoAd_started";
 
     protected override void OnAdFinished(bool rewarded) =>
-        _analyticsManager.Value.SendCustomEvent(firebaseString + (rewarded ? "_videoAd_finished" : "_videoAd_failed"), null, AnalyticsEvents.AllSystems);
+        _analyticsManager.Value.SendCustomEvent(rewarded ? AnalyticsEvents.VideoAdFinished(firebaseString) : AnalyticsEvents.VideoAdFailed(firebaseString), null, AnalyticsEvents.AllSystems);
 
     protected override void StartDoubleCount() =>
         Engine.Tweens.To(() => _amount, v => { _amount = v; ShowAmount(); }, _amount * 2, 0.5f).SetLink(Node);
