@@ -6,6 +6,7 @@ using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Screens;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Scenes.SlotScreen;
+using Plumcrest.Game.Screens.Scenes.WhackScreen;
 using Plumcrest.Game.Screens.Shell;
 using Plumcrest.Game.Subsystems.Economy.Views;
 using Plumcrest.Game.Subsystems.Slots.Views.Animations;
@@ -33,7 +34,7 @@ public static class MainScreenScene
     private static IReadOnlyList<ScreenEntry> Screens(Node slots) =>
     [
         new(ScreenId.Slots, "Tab/Slots", GameArt.TabSlots, _ => slots, KeepsRunning: true),
-        new(ScreenId.Whack, "Tab/Whack", GameArt.TabWhack, p => ComingSoonScreenTemplate.Build(p, "Whack", "Tab/Whack", GameArt.TabWhack)),
+        new(ScreenId.Whack, "Tab/Whack", GameArt.TabWhack, WhackScreenTemplate.Build),
         new(ScreenId.Wheel, "Tab/Wheel", GameArt.TabWheel, p => ComingSoonScreenTemplate.Build(p, "Wheel", "Tab/Wheel", GameArt.TabWheel)),
         new(ScreenId.Missions, "Tab/Missions", GameArt.TabMissions, p => ComingSoonScreenTemplate.Build(p, "Missions", "Tab/Missions", GameArt.TabMissions)),
         new(ScreenId.Redeem, "Tab/Redeem", GameArt.TabRedeem, p => ComingSoonScreenTemplate.Build(p, "Redeem", "Tab/Redeem", GameArt.TabRedeem)),

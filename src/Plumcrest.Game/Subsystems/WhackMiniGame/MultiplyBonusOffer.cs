@@ -61,12 +61,12 @@ public sealed class MultiplyBonusOffer
         }
     }
 
-    /// <summary>The 12 hours ran out: five videos again, from step 0.</summary>
-    public void Reset()
+    /// <summary>The 12 hours ran out: five videos again, from step 0; the multiplier goes back to 1 unless a bonus still runs on it.</summary>
+    public void Reset(bool resetCoefficient = true)
     {
         CurrentAttemptCount = maxAttemptCount;
         SliderValue = 0;
-        _wallet.SetCurrency(CurrencyType.BonusCoefficient, 1);
+        if (resetCoefficient) _wallet.SetCurrency(CurrencyType.BonusCoefficient, 1);
     }
 
     /// <summary>A video was watched: the next step, and its multiplier unless a higher one is already in force.</summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
+using Plumcrest.Engine.Tweening;
+using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
@@ -35,6 +37,8 @@ public sealed class BalloonSpawner : Behaviour
     public PuzzleRewardAnimation? puzzleRewardAnimation;
     public AudioController? audioController;
     public Prefab? balloonTemplate;
+    /// <summary>The burst shown where a balloon popped.</summary>
+    public Sprite? popPicture;
     public float minPositionX = 140;
     public float maxPositionX = 940;
     public float startPositionY = 1900;
@@ -72,9 +76,28 @@ public sealed class BalloonSpawner : Behaviour
         balloon.Gate = Gate;
         balloon.SetSprite(Gate(rewardCurrencies[_index]), GetFruitSprite(fruitType));
         // The amount is drawn now and paid later: what the balloon settled on is what the player gets.
-        balloon.OnBalloonClickEvent += prize => SetReward(fruitType, prize);
+        balloon.OnBalloonClickEvent += prize =>
+        {
+            Pop(balloon.Node.Rect.AnchoredPosition);
+            SetReward(fruitType, prize);
+        };
         balloon.Animate(new Vector2(x, finishPositionY));
         return balloon;
+    }
+
+    private void Pop(Vector2 balloonTop)
+    {
+        if (popPicture == null) return;
+        var node = new Node("Pop");
+        Node.AddChild(node);
+        node.Rect.Place(Vector2.Zero, balloonTop + new Vector2(0, 110), new Vector2(200, 200), new Vector2(0.5f, 0.5f));
+        node.AddBehaviour(new Picture { Sprite = popPicture, RaycastTarget = false });
+        var group = node.AddBehaviour(new OpacityGroup { BlocksRaycasts = false });
+        node.Rect.Scale = new Vector2(0.5f);
+        Engine.Tweens.Sequence().SetLink(node)
+            .Append(node.Rect.TweenScale(1.4f, 0.3f).SetEase(Ease.OutBack))
+            .Join(group.TweenAlpha(0, 0.35f).SetEase(Ease.InQuad))
+            .OnComplete(node.Destroy);
     }
 
     /// <summary>Dollars become coins once the period budget is spent or the player holds the ceiling.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
@@ -9,6 +10,7 @@ using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Subsystems.Economy;
 
@@ -24,14 +26,20 @@ public sealed class WhackView : Behaviour
     public const string BonusTimerEnd = "BonusTimerEnd";
     public const string BonusHoles = "BonusHoles";
     public const string AddHolePlacement = "addHole_reward_videoAd_started";
-    public const string MultiplyBonusWindowName = "MultiplyBonusWindow";
 
     public AudioController? audioController;
     public Prefab? holeTemplate;
     public Prefab? holeTimer;
+    /// <summary>The look of a bonus hole; the plain hole's when unset.</summary>
+    public Prefab? bonusHoleTemplate;
     public Node? holeHolder;
+    /// <summary>Where the holes go, in order; a hole past the list stays where its template puts it.</summary>
+    public List<Vector2> holePositions = [];
+    /// <summary>Where bonus holes go, one slot each; a slot is free again when its hole ends.</summary>
+    public List<Vector2> bonusHolePositions = [];
     public List<Prefab> models = [];
-    public Node? addHoleButton;
+    public Button? addHoleButton;
+    public Button? addBonusButton;
     public TextLabel? bonusCoefficient;
     public TextLabel? bonusTimerText;
     public TextLabel? dollarsRaccoonTimer;
@@ -43,6 +51,8 @@ public sealed class WhackView : Behaviour
     public float holeTimerTime = 120;
     public float bonusTime = 120;
     public int interstitialDelay = 10;
+    /// <summary>Whether the screen starts its own music; in the main scene the scene's music plays on under it.</summary>
+    public bool playMusic = true;
     public float offeredCoefficient = 1.2f;
     public CurrencyConfig config = new();
 
@@ -68,7 +78,7 @@ public sealed class WhackView : Behaviour
     private int _shownDollarSeconds = -1;
 
     /// <summary>A running bonus hole, its timer and its end, kept together so that no list pairs them by position.</summary>
-    private sealed record BonusHole(Hole Hole, HoleTimer Timer, DateTime End, bool FromVideo);
+    private sealed record BonusHole(Hole Hole, HoleTimer Timer, DateTime End, bool FromVideo, int Slot);
 
     public IReadOnlyList<Hole> Holes => _holes;
     public int AddedHoleCount => _bonusHoles.Count;
@@ -94,7 +104,9 @@ public sealed class WhackView : Behaviour
             bonusTimerText?.Node.SetActive(false);
             ShowCoefficient(offeredCoefficient);
         }
-        audioController?.PlayBackgroundClip();
+        if (playMusic) audioController?.PlayBackgroundClip();
+        addHoleButton?.OnClick.AddListener(AddHole);
+        addBonusButton?.OnClick.AddListener(AddBonus);
         InitializeHoles();
         _spawnManager.Value.InitializeSpawnComponents(_holes, models, maxRaccoonCountInOneTime, spawnRate, audioController, config, interstitialDelay);
         UpdateTextOnAddButton();
@@ -110,7 +122,7 @@ public sealed class WhackView : Behaviour
     {
         if (!_started) return;
         _spawnManager.Value.PauseSeq(false);
-        audioController?.PlayBackgroundClip();
+        if (playMusic) audioController?.PlayBackgroundClip();
     }
 
     protected override void OnDisable()
@@ -120,6 +132,8 @@ public sealed class WhackView : Behaviour
 
     protected override void OnDestroy()
     {
+        addHoleButton?.OnClick.RemoveListener(AddHole);
+        addBonusButton?.OnClick.RemoveListener(AddBonus);
         if (_subscribedWhack != null) _subscribedWhack.OnDailyDollarsEnd -= DailyDollarsEnd;
         if (_started && _spawnManager.TryGetValue(out var spawner)) spawner.ReleaseHoles();
     }
@@ -127,12 +141,17 @@ public sealed class WhackView : Behaviour
     public void InitializeHoles()
     {
         if (holeTemplate == null) return;
-        for (var i = 0; i < holesCount; i++) _holes.Add(NewHole($"Hole{i}"));
+        for (var i = 0; i < holesCount; i++)
+        {
+            var hole = NewHole(holeTemplate, $"Hole{i}");
+            if (i < holePositions.Count) hole.Node.Rect.AnchoredPosition = holePositions[i];
+            _holes.Add(hole);
+        }
     }
 
-    private Hole NewHole(string name)
+    private Hole NewHole(Prefab template, string name)
     {
-        var node = holeTemplate!.Instantiate(holeHolder ?? Node);
+        var node = template.Instantiate(holeHolder ?? Node);
         node.Name = name;
         return node.GetBehaviour<Hole>() ?? throw new InvalidOperationException("The hole template has no Hole");
     }
@@ -141,7 +160,7 @@ public sealed class WhackView : Behaviour
     {
         if (addHoleButtonText != null)
             addHoleButtonText.Text = Math.Max(0, maxHolesToAdd - _bonusHoles.Count).ToString(CultureInfo.InvariantCulture);
-        addHoleButton?.SetActive(_bonusHoles.Count < maxHolesToAdd);
+        addHoleButton?.Node.SetActive(_bonusHoles.Count < maxHolesToAdd);
     }
 
     public void InitializeBonusHoles()
@@ -161,23 +180,35 @@ public sealed class WhackView : Behaviour
 
     private void AddBonusHole(DateTime end, bool fromVideo)
     {
-        var hole = NewHole($"BonusHole{_bonusHoles.Count}");
-        var timerNode = holeTimer?.Instantiate(hole.Node);
-        var timer = timerNode?.GetBehaviour<HoleTimer>() ?? hole.Node.AddBehaviour(new HoleTimer());
+        var slot = FreeSlot();
+        var hole = NewHole(bonusHoleTemplate ?? holeTemplate!, $"BonusHole{slot}");
+        if (slot < bonusHolePositions.Count) hole.Node.Rect.AnchoredPosition = bonusHolePositions[slot];
+        var timer = hole.Node.GetBehaviourInChildren<HoleTimer>()
+            ?? holeTimer?.Instantiate(hole.Node).GetBehaviour<HoleTimer>()
+            ?? hole.Node.AddBehaviour(new HoleTimer());
         timer.SetTime(end);
         var spawner = _spawnManager.Value;
         BonusHole? entry = null;
         timer.OnTimeToRemoveHoleEvent += () => spawner.RemoveHole(hole);
         timer.OnTimeOutEvent += () => EndBonusHole(entry!);
-        entry = new BonusHole(hole, timer, end, fromVideo);
+        entry = new BonusHole(hole, timer, end, fromVideo, slot);
         _bonusHoles.Add(entry);
         UpdateTextOnAddButton();
         spawner.AddHole(hole);
     }
 
+    private int FreeSlot()
+    {
+        for (var slot = 0; ; slot++)
+            if (!_bonusHoles.Any(b => b.Slot == slot)) return slot;
+    }
+
     private void EndBonusHole(BonusHole entry)
     {
-        if (!_bonusHoles.Remove(entry)) return;
+        // The entry may have been replaced by one with a new end (a video froze its clock): match it by hole.
+        var i = _bonusHoles.FindIndex(b => b.Hole == entry.Hole);
+        if (i < 0) return;
+        _bonusHoles.RemoveAt(i);
         _timesForHolesAd.Remove(entry.Hole);
         _spawnManager.Value.RemoveHole(entry.Hole);
         entry.Hole.Node.Destroy();
@@ -232,7 +263,7 @@ public sealed class WhackView : Behaviour
     {
         var now = Now;
         _timeForBonusAd = _res > now ? _res - now : TimeSpan.Zero;
-        _windowsManager.Value.Open(MultiplyBonusWindowName, [IsBonusOver(), (Action)Bonus, _res]);
+        _windowsManager.Value.Open(MultiplyBonusWindowTemplate.Id.Name, [IsBonusOver(), (Action)Bonus, _res]);
     }
 
     public void Bonus()
