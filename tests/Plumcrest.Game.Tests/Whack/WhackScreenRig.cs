@@ -66,5 +66,19 @@ internal sealed class WhackScreenRig : IDisposable
 
     public bool WindowOpen(string name) => Game.Exists($"{Windows}/{name}");
 
-    public void Dispose() => Game.Dispose();
+    /// <summary>The player quits: the game shuts down as the window closes, saving on the way out.</summary>
+    public void Quit()
+    {
+        Game.Engine.Shutdown();
+        Dispose();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Game.Dispose();
+    }
+
+    private bool _disposed;
 }

@@ -49,7 +49,8 @@ public sealed partial class SpawnManager
                 // Only dollars come out of the dollar budget; a thief set up to pay coins spends none of it.
                 if (character.GetRewardType() == CurrencyType.Dollars) GetDollars(amount);
                 wallet.IncreaseCurrency(character.GetRewardType(), amount);
-                hole.SetRewardCountAndIndex(amount, GetIndexByRaccoonType(character.GetRaccoonType()));
+                // The icon follows the currency paid, not the kind: a thief set up to pay coins shows coins.
+                hole.SetRewardCountAndIndex(amount, IconOf(character.GetRewardType()));
                 hole.RewardAnimate(1);
                 break;
             case RaccoonType.Fox:
@@ -72,6 +73,13 @@ public sealed partial class SpawnManager
     {
         RaccoonType.Thief or RaccoonType.King => 1,
         RaccoonType.Fox => 2,
+        _ => 0,
+    };
+
+    private static int IconOf(CurrencyType currency) => currency switch
+    {
+        CurrencyType.Dollars => 1,
+        CurrencyType.Puzzle => 2,
         _ => 0,
     };
 
