@@ -118,6 +118,7 @@ internal sealed class WhackSessionScript : Behaviour
         while (_kills < 10)
         {
             if ((waited += 0.1f) > 60f) throw new InvalidOperationException($"Only {_kills} kills in 60 s");
+            if ((int)(waited * 10) % 20 == 0) Microsoft.Extensions.Logging.LoggerExtensions.LogInformation(Log, "session: {Kills} kills, video {Video}, up {Up}", _kills, VideoPlaying, Spawner.Holes.Count(h => h.Model != null));
             var target = VideoPlaying ? null : FindUp(kind => kind != RaccoonType.Fox);
             if (target == null)
             {

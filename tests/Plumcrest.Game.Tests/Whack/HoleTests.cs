@@ -49,6 +49,26 @@ public sealed class HoleTests : IDisposable
     }
 
     [Fact]
+    public void A_character_takes_taps_on_its_button_again_on_every_appearance()
+    {
+        var hole = NewHole();
+        var model = CharacterTemplate.Create("Thief", "whack_raccoon_thief", 2);
+        var taps = 0;
+        hole.ButtonClickedEvent += () => taps++;
+        _game.Step();
+        for (var appearance = 1; appearance <= 2; appearance++)
+        {
+            hole.SetModel(model);
+            hole.Show(1);
+            _game.RunFor(0.5f);
+            hole.Model!.clickButton!.Click();
+            Assert.Equal(appearance, taps);
+            _game.RunFor(1.5f);
+            Assert.Null(hole.Model);
+        }
+    }
+
+    [Fact]
     public void Each_tap_knocks_off_a_heart_but_the_last_stays()
     {
         var hole = NewHole();

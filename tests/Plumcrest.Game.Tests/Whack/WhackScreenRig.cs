@@ -49,10 +49,10 @@ internal sealed class WhackScreenRig : IDisposable
         Game.Step(2);
     }
 
-    /// <summary>Taps the character now up in the hole until it is down; false if the hole held none.</summary>
+    /// <summary>Taps the character now up in the hole, on its button, until it is down; false if the hole held none.</summary>
     public bool Knock(Hole hole)
     {
-        for (var i = 0; i < 10 && hole.Model != null && !hole.IsModelDestroyed; i++) hole.OnButtonClicked();
+        for (var i = 0; i < 10 && hole.Model != null && !hole.IsModelDestroyed; i++) hole.Model.clickButton!.Click();
         return hole.IsModelDestroyed;
     }
 

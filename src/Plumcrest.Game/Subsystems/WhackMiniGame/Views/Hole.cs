@@ -63,7 +63,9 @@ public sealed class Hole : Behaviour
             _built.Add(go, model);
         }
         _model = model;
+        // A model comes back from its last hide untappable; every appearance starts as a fresh one.
         model.ResetLook();
+        model.SetButtonInteractive(true);
         model.Node.Rect.AnchoredPosition = new Vector2(startPosition.X, startPosition.Y);
         model.Node.SetActive(false);
     }
