@@ -81,9 +81,11 @@ internal sealed class WhackSessionScript : Behaviour
         Click("MainScreen/TabBar/Whack");
         yield return new WaitForSeconds(1.2f);
         Shot("whack");
+        yield return null;
         Click("MainScreen/TabBar/Slots");
         yield return new WaitForSeconds(0.8f);
         Shot("back-to-slots");
+        yield return null;
         Click("MainScreen/TabBar/Whack");
         yield return new WaitForSeconds(0.8f);
 
@@ -136,6 +138,7 @@ internal sealed class WhackSessionScript : Behaviour
         Click($"{Screen}/AddHoleButton");
         yield return new WaitForSeconds(0.6f);
         Shot("hole-video");
+        yield return null;
         foreach (var step in WaitFor(() => View.AddedHoleCount == 1, 10f, "the bonus hole")) yield return step;
         yield return new WaitForSeconds(1f);
         Numbers["BonusHoles"] = View.AddedHoleCount;
@@ -145,6 +148,7 @@ internal sealed class WhackSessionScript : Behaviour
         Click($"{Screen}/BonusButton");
         yield return new WaitForSeconds(0.8f);
         Shot("multiplier-offer");
+        yield return null;
         Click("MainScreen/Windows/MultiplyBonusWindow/Scrim/Panel/Buttons/WatchButton");
         foreach (var step in WaitFor(() => View.IsBonusRunning, 10f, "the multiplier")) yield return step;
         yield return new WaitForSeconds(0.6f);
@@ -188,11 +192,18 @@ internal sealed class WhackSessionScript : Behaviour
         yield return new WaitForSeconds(0.9f);
         Shot("balloon-paid");
         yield return null;
+        // A fruit or puzzle prize waits on its display to be collected.
         var puzzle = Find($"{Screen}/Rewards/PuzzleReward").GetBehaviour<PuzzleRewardAnimation>()!;
-        if (puzzle.IsShowing) puzzle.OnCollectButtonClicked();
-        var fruit = Find($"{Screen}/Rewards/FruitReward/CollectView/CollectButton").GetBehaviour<Button>()!;
-        if (fruit.IsInteractable) fruit.Click();
-        yield return new WaitForSeconds(1.5f);
+        var fruit = Find($"{Screen}/Rewards/FruitReward").GetBehaviour<FruitRewardAnimation>()!;
+        waited = 0;
+        while (puzzle.IsShowing || fruit.IsShowing)
+        {
+            if ((waited += 0.1f) > 10f) throw new InvalidOperationException("The balloon's prize display did not go");
+            if (puzzle.IsShowing) puzzle.OnCollectButtonClicked();
+            if (fruit.IsShowing && fruit.collectButton!.IsInteractable) fruit.collectButton.Click();
+            yield return new WaitForSeconds(0.1f);
+        }
+        yield return new WaitForSeconds(0.5f);
         Numbers["Balloons"] = _balloons;
 
         // The day's dollars spent: the window, then the countdown on the screen.

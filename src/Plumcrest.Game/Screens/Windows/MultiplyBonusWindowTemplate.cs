@@ -21,8 +21,8 @@ public static class MultiplyBonusWindowTemplate
         var dialog = new DialogBuilder(Id);
         dialog.Title("Multiply/Title");
         var iconRow = dialog.Row("IconRow", 200);
-        Ui.Picture(iconRow, "Icon", GameArt.Multiplier, new Vector2(0.5f, 0.5f), new Vector2(-120, 0), new Vector2(190, 190)).RaycastTarget = false;
-        var coefficient = Ui.Label(iconRow, "Coefficient", "x1.20", Theme.TitleSize, Theme.DeepGold, new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(300, 160));
+        Ui.Picture(iconRow, "Icon", GameArt.MultiplierBlank, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200)).RaycastTarget = false;
+        var coefficient = Ui.Label(iconRow, "Coefficient", "x1.20", 56, Theme.Cream, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(170, 90));
         dialog.Body("Multiply/Message", 150);
 
         var barRow = dialog.Row("ProgressRow", 120);
@@ -40,7 +40,7 @@ public static class MultiplyBonusWindowTemplate
         timer.Shadow = null;
 
         var watch = dialog.Button("WatchButton", "Multiply/Watch");
-        var video = Ui.Picture(watch.Node, "Video", GameArt.Video, new Vector2(0, 0.5f), new Vector2(60, -6), new Vector2(76, 76));
+        var video = Ui.Picture(watch.Node, "Video", GameArt.Video, new Vector2(0, 0.5f), new Vector2(46, -6), new Vector2(64, 64));
         video.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         video.RaycastTarget = false;
         dialog.Button("CloseButton", "Common/Close", ButtonStyle.Purple, closesWindow: true);

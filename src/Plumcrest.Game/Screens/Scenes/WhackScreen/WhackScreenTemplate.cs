@@ -55,19 +55,20 @@ public static class WhackScreenTemplate
         Ui.Backdrop(screen, GameArt.WhackBackground, Theme.DeepPurple);
         var audio = Ui.Child(screen, "Audio").AddBehaviour(new AudioController());
 
+        // Balloons rise over the lawn but under the counters and buttons, which they must never cover.
+        var holes = Ui.Fill(screen, "Holes");
+        var balloonsNode = Ui.Fill(screen, "Balloons");
+
         var bar = Ui.Picture(screen, "TopBar", GameArt.TopBar, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, 180));
         bar.RaycastTarget = false;
         Counter(bar.Node, "Coins", GameArt.CoinIcon, 200, CurrencyType.Coins);
         Counter(bar.Node, "Dollars", GameArt.DollarIcon, 540, CurrencyType.Dollars);
         var puzzle = Counter(bar.Node, "Puzzle", GameArt.PuzzleIcon, 880, CurrencyType.Puzzle);
-
-        var holes = Ui.Fill(screen, "Holes");
         var (bonusButton, coefficient, bonusTimer) = MultiplierButton(screen);
         var (addHoleButton, addHoleCount) = AddHoleButton(screen);
         var dollarTimer = Ui.Label(screen, "DollarsTimer", "", 40, Theme.Cream, new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(640, 70));
         dollarTimer.Node.SetActive(false);
 
-        var balloonsNode = Ui.Fill(screen, "Balloons");
         var overlays = Ui.Fill(screen, "Rewards");
         var fly = Ui.Fill(screen, "Fly");
         var fruitTarget = Ui.Child(screen, "FruitTarget");
