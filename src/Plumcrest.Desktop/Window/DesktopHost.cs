@@ -10,7 +10,6 @@ using Plumcrest.Desktop.Settings;
 using Plumcrest.Desktop.Startup;
 using Plumcrest.Engine.Audio;
 using Plumcrest.Engine.Core;
-using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Storage;
 using Plumcrest.Game;
@@ -101,7 +100,12 @@ public sealed class DesktopHost
         // Raylib's own warnings repeat what we check and log ourselves (no audio device, a file it cannot read).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Width, _options.Height, "Plumcrest");
+        var preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"), _time);
+        var windowLog = loggers.CreateLogger("Plumcrest.Window");
+        // A size asked for on the command line wins over the one remembered.
+        var placement = WindowPlacement.Load(preferences, _options.Width, _options.Height, windowLog);
+        if (_options.SizeGiven) placement = placement with { Width = _options.Width, Height = _options.Height };
+        Raylib.InitWindow(placement.Width, placement.Height, "Plumcrest");
         if (!Raylib.IsWindowReady())
         {
             log.LogCritical("No window could be opened; is there a display?");
@@ -109,16 +113,18 @@ public sealed class DesktopHost
         }
         // Escape belongs to the game (a back button), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(135, 240);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        var keeper = new WindowKeeper(preferences, placement, windowLog);
+        keeper.Restore(sizeAskedFor: _options.SizeGiven);
 
         var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
+        var scale = new SettledScale(box.Scale);
         var fonts = new FontLibrary(ResourcesPath, loggers.CreateLogger("Plumcrest.Fonts"));
-        var sprites = new SpriteLibrary(ResourcesPath, () => box.Scale, loggers.CreateLogger("Plumcrest.Sprites"));
+        var sprites = new SpriteLibrary(ResourcesPath, () => scale.Value, loggers.CreateLogger("Plumcrest.Sprites"));
         var audio = RaylibAudioBackend.Open();
         try
         {
             fonts.Load(PlumcrestGame.MainFont);
-            var preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"), _time);
             var engine = new GameEngine(new EngineOptions
             {
                 Application = new Application
@@ -140,14 +146,14 @@ public sealed class DesktopHost
             engine.Resources.Register<EngineFont>(fonts.Load);
             using var settings = GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time, loggers.CreateLogger("Plumcrest.Settings"));
             install(engine, settings.Environment);
-            if (engine.Services.TryGet<Plumcrest.Game.GameRuntime>(out var game)) game.Camera.Aspect = _options.Width / (float)_options.Height;
+            if (engine.Services.TryGet<Plumcrest.Game.GameRuntime>(out var game)) game.Camera.Aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
 
             if (engine.Scenes.Has(firstScene)) engine.Scenes.LoadSceneImmediately(firstScene);
             else log.LogError("The first scene '{Scene}' is not registered; showing an empty window", firstScene);
 
             try
             {
-                return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio as RaylibAudioBackend, b => box = b, log);
+                return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio as RaylibAudioBackend, b => box = b, log, keeper, scale);
             }
             finally
             {
@@ -165,9 +171,12 @@ public sealed class DesktopHost
         }
     }
 
-    private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend? audio, Action<Letterbox> setBox, ILogger log)
+    private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend? audio, Action<Letterbox> setBox, ILogger log,
+        WindowKeeper window, SettledScale scale)
     {
         var stats = new FrameTimeStats();
+        var keys = new KeyboardMap();
+        var pointing = false;
         var processStart = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Plumcrest.Engine.Scenes.Scene? drawnScene = null;
         var started = _time.GetTimestamp();
@@ -204,13 +213,18 @@ public sealed class DesktopHost
                 Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
             }
 
+            keys.Poll();
+            if (keys.WasPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+            window.Track();
             var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
             setBox(box);
-            engine.Input.SetPointer(box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
-            engine.Keyboard.SetKey(Key.Escape, Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Escape));
+            scale.Update(box.Scale, _time.GetElapsedTime(started).TotalSeconds);
+            engine.Input.SetPointer(box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), hovers: hasFocus && Raylib.IsCursorOnScreen());
+            keys.Report(engine.Keyboard);
 
             var frameStart = _time.GetTimestamp();
             engine.Step(Raylib.GetFrameTime());
+            ShowPointingHand(engine, ref pointing);
             Raylib.BeginDrawing();
             canvas.Begin(box);
             SceneRenderer.Render(engine, canvas);
@@ -224,7 +238,7 @@ public sealed class DesktopHost
             }
             audio?.Update();
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            if (keys.WasPressed(KeyboardKey.F12))
                 RequestScreenshot(Path.Combine(_options.DataDirectory, "screenshots", $"plumcrest-{_time.GetUtcNow():yyyyMMdd-HHmmss-fff}.png"));
             while (_screenshots.TryDequeue(out var requested)) SaveScreenshot(requested, log);
             if (_options.ScreenshotPath is { } shot && _time.GetElapsedTime(started).TotalSeconds >= _options.ScreenshotAfterSeconds)
@@ -239,6 +253,16 @@ public sealed class DesktopHost
             return ExitFailed;
         }
         return result ?? ExitOk;
+    }
+
+    /// <summary>The pointing hand over something the mouse can press now, the arrow elsewhere.</summary>
+    private static void ShowPointingHand(GameEngine engine, ref bool pointing)
+    {
+        var over = engine.Input.Hovered;
+        var pressable = over != null && over.GetBehaviour<Plumcrest.Engine.UI.Selectable>() is not { IsInteractable: false };
+        if (pressable == pointing) return;
+        pointing = pressable;
+        Raylib.SetMouseCursor(pressable ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>Reads the frame just drawn, before it is shown, and writes it as a PNG.</summary>

@@ -67,6 +67,21 @@ public static class GameArt
     /// <summary>Greyed fruit silhouettes, same order as <see cref="Fruits"/>.</summary>
     public static IReadOnlyList<string> LockedFruits { get; } = [.. Fruits.Select(f => f + "_locked")];
 
+    public const string PuzzleIcon = "currency_puzzle";
+    public const string Wheel = "wheel_wheel";
+    public const string WheelLights = "wheel_lights";
+    public const string WheelPointer = "wheel_pointer";
+    public const string WheelHub = "wheel_hub";
+    public const string DayCard = "daily_day_card";
+    public const string DayCardToday = "daily_day_card_today";
+    public const string DayCardClaimed = "daily_day_card_claimed";
+    public const string Gift = "daily_gift";
+    public const string Checkmark = "ui_checkmark";
+    public const string LuckyCard = "lucky_card";
+
+    /// <summary>The redeem cards' colours: green, sky, coral.</summary>
+    public static IReadOnlyList<string> RedeemCards { get; } = ["redeem_card_green", "redeem_card_sky", "redeem_card_coral"];
+
     public const string Menu = "ui_menu";
     public const string Play = "ui_play";
     public const string NotifyDot = "ui_notify_dot";
@@ -79,7 +94,6 @@ public static class GameArt
     public const string TabMissions = "tab_missions";
     public const string TabRedeem = "tab_redeem";
 
-    public const string PuzzleIcon = "currency_puzzle";
     public const string Multiplier = "currency_multiplier";
     public const string MultiplierBlank = "currency_multiplier_blank";
     public const string WhackBackground = "whack_background";
@@ -109,8 +123,9 @@ public static class GameArt
         BetButton, BetButtonPressed, JackpotBar, JackpotFill,
         .. Symbols, .. BlurredSymbols, .. Fruits, .. LockedFruits,
         Menu, Play, NotifyDot,
+        PuzzleIcon, Wheel, WheelLights, WheelPointer, WheelHub, DayCard, DayCardToday, DayCardClaimed, Gift, Checkmark, LuckyCard, .. RedeemCards,
         TabBar, TabSelected, TabSlots, TabWhack, TabWheel, TabMissions, TabRedeem,
-        PuzzleIcon, Multiplier, MultiplierBlank, WhackBackground, WhackHole, WhackMound, WhackBonusRim, WhackCloud, WhackHitStar, WhackDizzy,
+        Multiplier, MultiplierBlank, WhackBackground, WhackHole, WhackMound, WhackBonusRim, WhackCloud, WhackHitStar, WhackDizzy,
         WhackHeart, WhackHammer, BalloonString, BalloonPop, .. WhackCharacters, .. Balloons,
     ];
 

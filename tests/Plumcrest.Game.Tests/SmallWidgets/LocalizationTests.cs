@@ -28,6 +28,13 @@ public sealed partial class LocalizationTests : IDisposable
         { "Clock/Title", 0 }, { "Clock/Ahead", 1 }, { "Clock/Behind", 1 }, { "Clock/Hours", 1 }, { "Clock/Days", 1 },
         { "Common/OK", 0 }, { "Common/Quit", 0 }, { "Connection/Title", 0 }, { "Connection/Message", 0 }, { "Info/Title", 0 }, { "Info/Message", 0 },
         { "FailedShow/Title", 0 }, { "FailedShow/Message", 0 }, { "DollarsEnd/Title", 0 }, { "DollarsEnd/Message", 0 },
+        { "Wheel/Title", 0 }, { "Wheel/SpinFor", 0 }, { "Wheel/RewardTitle", 0 }, { "Wheel/Double", 0 },
+        { "Daily/Title", 0 }, { "Daily/Message", 0 }, { "Daily/Take", 0 }, { "Daily/Pieces", 0 },
+        { "Rate/Title", 0 }, { "Rate/Message", 0 }, { "Rate/Later", 0 }, { "Rate/Rate", 0 },
+        { "Lucky/Title", 0 }, { "Lucky/Message", 0 }, { "Lucky/Watch", 0 }, { "Lucky/NotEnough", 0 },
+        { "Lucky/Prize1", 0 }, { "Lucky/Prize2", 0 }, { "Lucky/Prize3", 0 },
+        { "Redeem/Title", 0 }, { "Redeem/Info", 0 }, { "Redeem/Fruits", 0 }, { "Redeem/Redeem", 0 }, { "Redeem/FruitsHint", 0 },
+        { "Redeem/GiftCard", 0 }, { "Redeem/CardHint", 0 },
         { "Save/Title", 0 }, { "Save/Unreadable", 1 }, { "Save/FailedNotice", 2 }, { "Save/Restored", 0 }, { "Save/Fresh", 0 }, { "Save/KeptAs", 1 },
     };
 

@@ -15,6 +15,8 @@ public static class InfoWindowTemplate
         dialog.Icon(GameArt.Symbols[4], 200);
         dialog.Body("Info/Message", 300);
         dialog.Button("OkButton", "Common/OK", closesWindow: true);
+        // The keys have a window of their own, over this one.
+        dialog.Button("KeysButton", "Info/Keys", ButtonStyle.Purple).Node.AddBehaviour(new OpenWindowButton { windowName = KeysWindowTemplate.Id.Name });
         return dialog.Build(new CommonWindow());
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
@@ -47,6 +48,8 @@ public static class ControlsTemplate
         var idle = Ui.Term(spinBase.Node, "Face", "Slot/Spin", 84, Theme.Cream, new Vector2(0.5f, 0.5f), faceOffset, new Vector2(360, 110));
         var auto = Ui.Term(spinBase.Node, "AutoFace", "Slot/Auto", 72, Theme.Gold, new Vector2(0.5f, 0.5f), faceOffset, new Vector2(360, 110));
         var spin = spinBase.Node.AddBehaviour(new SpinButton { autoSpinDelay = 1f });
+        // A held key is a held press: it switches auto-spin on as the button does.
+        spinBase.Node.AddBehaviour(new KeyShortcut { Keys = [Key.Space, Key.Enter] });
         spinBase.Node.AddBehaviour(new SpinButtonAnimation
         {
             spinButton = spin,
