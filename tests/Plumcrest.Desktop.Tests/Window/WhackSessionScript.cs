@@ -78,6 +78,7 @@ internal sealed class WhackSessionScript : Behaviour
         Spawner.OnRaccoonDiedEvent += _ => _kills++;
         ManagersHolder.GetManager<BalloonWatcher>().OnBalloonEvent += _ => _balloons++;
 
+        foreach (var step in CountFrames("SlotsFps")) yield return step;
         Click("MainScreen/TabBar/Whack");
         yield return new WaitForSeconds(1.2f);
         Shot("whack");
@@ -143,6 +144,10 @@ internal sealed class WhackSessionScript : Behaviour
         yield return new WaitForSeconds(1f);
         Numbers["BonusHoles"] = View.AddedHoleCount;
         Shot("bonus-hole");
+        yield return null;
+
+        // Frames drawn per second of real time over three seconds of a busy board.
+        foreach (var step in CountFrames("PlayFps")) yield return step;
 
         // The multiplier for a video, then a kill paid with it.
         Click($"{Screen}/BonusButton");
@@ -252,6 +257,18 @@ internal sealed class WhackSessionScript : Behaviour
             if (wanted(character.GetRaccoonType())) return (hole, character);
         }
         return null;
+    }
+
+    private IEnumerable<object?> CountFrames(string name)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frames = 0;
+        while (clock.Elapsed.TotalSeconds < 3)
+        {
+            frames++;
+            yield return null;
+        }
+        Numbers[name] = frames / (float)clock.Elapsed.TotalSeconds;
     }
 
     private IEnumerable<object?> WaitFor(Func<bool> condition, float seconds, string what)

@@ -19,6 +19,7 @@ public sealed class WhackSessionWindowTests
 
         var first = Play(temp, shots, afterRestart: false);
         Assert.True(first.Failure == null, first.Failure);
+        Console.WriteLine($"Frames per second on a busy whack board: {first.Numbers["PlayFps"]:F1} (the slot screen before it: {first.Numbers["SlotsFps"]:F1})");
         var again = Play(temp, shots, afterRestart: true);
         Assert.True(again.Failure == null, again.Failure);
 

@@ -86,6 +86,21 @@ public sealed class HoleTests : IDisposable
     }
 
     [Fact]
+    public void The_kill_puff_shows_every_one_of_its_words()
+    {
+        var cloud = NewHole().cloudAnimation!;
+        _game.Step();
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 100; i++)
+        {
+            cloud.Animate();
+            seen.Add(cloud.LastWord!);
+        }
+
+        Assert.Equal(cloud.words.ToHashSet(), seen);
+    }
+
+    [Fact]
     public void A_bonus_hole_timer_counts_down_in_whole_seconds_and_says_each_of_its_two_things_once()
     {
         var now = new DateTime(2026, 12, 23, 10, 0, 0);
