@@ -65,6 +65,12 @@ public static class HoleTemplate
             duration = 0.6f,
         });
 
+        // The mallet's handle end is its pivot, at the hole's right; it swings left onto the character.
+        var hammerNode = Ui.Child(root, "Hammer");
+        hammerNode.Rect.Place(Vector2.Zero, new Vector2(250, 200), new Vector2(180, 180), new Vector2(0.5f, 0.95f));
+        hammerNode.AddBehaviour(new Picture { Sprite = GameArt.Get(GameArt.WhackHammer), RaycastTarget = false });
+        var hammer = hammerNode.AddBehaviour(new OpacityGroup { Alpha = 0, BlocksRaycasts = false });
+
         if (bonus)
         {
             var timerNode = Ui.Picture(root, "Timer", GameArt.CounterPill, new Vector2(0.5f, 0), new Vector2(0, RimTop + 150), new Vector2(180, 64));
@@ -79,6 +85,7 @@ public static class HoleTemplate
             maskHolder = mask,
             cloudAnimation = cloudAnimation,
             rewardAnimation = rewardAnimation,
+            hammer = hammer,
             startPosition = new Vector3(150, 650, 0),
             endPosition = new Vector3(150, 340, 0),
             appearDuration = 0.3f,

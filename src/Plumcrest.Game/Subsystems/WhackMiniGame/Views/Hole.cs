@@ -2,6 +2,7 @@ using System.Numerics;
 using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.Tweening;
+using Plumcrest.Engine.UI;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 
@@ -14,6 +15,8 @@ public sealed class Hole : Behaviour
     public Node? maskHolder;
     public CloudAnimation? cloudAnimation;
     public RewardAnimation? rewardAnimation;
+    /// <summary>The mallet that swings down on every tap; optional.</summary>
+    public OpacityGroup? hammer;
     public float appearDuration = 0.3f;
     public float disappearDuration = 0.1f;
     public Vector3 startPosition;
@@ -31,6 +34,7 @@ public sealed class Hole : Behaviour
     private Action? _onShowStart;
     private Action? _onHidden;
     private Action? _hideAfterShow;
+    private Sequence? _swing;
 
     public event Action? ButtonClickedEvent;
     public event Action? HideEvent;
@@ -148,6 +152,22 @@ public sealed class Hole : Behaviour
     {
         if (_model == null || _isDestroyed) return;
         _model.LoseElement();
+        Swing();
         ButtonClickedEvent?.Invoke();
+    }
+
+    /// <summary>The mallet comes down on the character the same frame as the tap, then lifts and fades.</summary>
+    private void Swing()
+    {
+        if (hammer == null) return;
+        _swing?.Kill();
+        var rect = hammer.Node.Rect;
+        hammer.Node.SetActive(true);
+        hammer.Alpha = 1;
+        rect.Rotation = -10;
+        _swing = Engine.Tweens.Sequence().SetLink(Node)
+            .Append(rect.TweenRotation(-55, 0.1f).SetEase(Ease.OutQuad))
+            .Append(hammer.TweenAlpha(0, 0.15f))
+            .Join(rect.TweenRotation(-30, 0.15f));
     }
 }
