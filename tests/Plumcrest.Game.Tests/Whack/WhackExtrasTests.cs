@@ -34,7 +34,7 @@ public sealed class WhackExtrasTests : IDisposable
     private void BuyHole()
     {
         _rig.LoadVideo();
-        _rig.View.AddHole();
+        _rig.Game.Do(_rig.View.AddHole);
         _rig.Game.Step(2);
         _rig.FinishVideo();
     }
@@ -65,7 +65,7 @@ public sealed class WhackExtrasTests : IDisposable
     public void A_failed_hole_video_adds_nothing()
     {
         _rig.LoadVideo();
-        _rig.View.AddHole();
+        _rig.Game.Do(_rig.View.AddHole);
         _rig.Game.Step(2);
         _rig.SkipVideo();
 
@@ -82,7 +82,7 @@ public sealed class WhackExtrasTests : IDisposable
         var left = _rig.View.RunningBonusHoles.Single().End - Now;
 
         _rig.LoadVideo();
-        _rig.View.AddHole();
+        _rig.Game.Do(_rig.View.AddHole);
         Pass(TimeSpan.FromSeconds(30));
         _rig.FinishVideo();
 
@@ -124,14 +124,14 @@ public sealed class WhackExtrasTests : IDisposable
     [Fact]
     public void The_multiplier_counts_only_after_a_video_runs_its_time_and_then_goes_back_to_one()
     {
-        _rig.View.AddBonus();
+        _rig.Game.Do(_rig.View.AddBonus);
         _rig.Game.RunFor(0.6f);
         Assert.True(_rig.WindowOpen("MultiplyBonusWindow"), _rig.Game.Dump());
         Assert.Equal(1f, _rig.Wallet.GetCurrency(CurrencyType.BonusCoefficient));
         Assert.Equal("x1.2", _rig.View.bonusCoefficient!.Text);
 
         _rig.LoadVideo();
-        _rig.Game.Find(Offer + "/Scrim/Panel/Buttons/WatchButton").GetBehaviour<Plumcrest.Engine.UI.Button>()!.Click();
+        _rig.Game.Do(_rig.Game.Find(Offer + "/Scrim/Panel/Buttons/WatchButton").GetBehaviour<Plumcrest.Engine.UI.Button>()!.Click);
         _rig.Game.Step(2);
         _rig.FinishVideo();
         _rig.Game.RunFor(0.6f);
@@ -153,10 +153,10 @@ public sealed class WhackExtrasTests : IDisposable
     [Fact]
     public void A_multiplier_bought_while_one_runs_adds_its_time_to_what_was_left()
     {
-        _rig.View.AddBonus();
+        _rig.Game.Do(_rig.View.AddBonus);
         _rig.View.Bonus();
         Pass(TimeSpan.FromSeconds(70));
-        _rig.View.AddBonus();
+        _rig.Game.Do(_rig.View.AddBonus);
         _rig.View.Bonus();
 
         Assert.Equal(170, (_rig.View.BonusEnd - Now).TotalSeconds, 1);
@@ -168,7 +168,8 @@ public sealed class WhackExtrasTests : IDisposable
     [MemberData(nameof(WrongArguments))]
     public void The_multiplier_window_opened_with_wrong_arguments_shows_an_idle_offer(object?[] args)
     {
-        ManagersHolder.GetManager<IWindowsManager>().Open(MultiplyBonusWindowTemplate.Id.Name, args);
+        // As game code opens it: the template's load resumes inside a frame.
+        _rig.Game.Do(() => ManagersHolder.GetManager<IWindowsManager>().Open(MultiplyBonusWindowTemplate.Id.Name, args));
         _rig.Game.RunFor(0.6f);
 
         Assert.True(_rig.WindowOpen("MultiplyBonusWindow"));
@@ -198,7 +199,7 @@ public sealed class WhackExtrasTests : IDisposable
     [Fact]
     public void Spending_the_dollars_shows_the_window_and_the_countdown_and_a_gone_screen_no_longer_listens()
     {
-        _rig.Whack.AddDollars(_rig.Whack.DailyDollars);
+        _rig.Game.Do(() => _rig.Whack.AddDollars(_rig.Whack.DailyDollars));
         _rig.Game.RunFor(0.6f);
 
         Assert.True(_rig.WindowOpen(DollarsEndWindowTemplate.Id.Name));
@@ -230,7 +231,7 @@ public sealed class WhackExtrasTests : IDisposable
     public void A_dollar_balloon_shows_coins_once_dollars_are_held_to_the_ceiling_or_the_budget_is_spent(float dollars, bool spent, RewardType shown)
     {
         _rig.Wallet.SetCurrency(CurrencyType.Dollars, dollars);
-        if (spent) _rig.Whack.AddDollars(_rig.Whack.DailyDollars);
+        if (spent) _rig.Game.Do(() => _rig.Whack.AddDollars(_rig.Whack.DailyDollars));
 
         Assert.Equal(shown, NewBalloon(RewardType.Dollars).RewardType);
     }
@@ -244,7 +245,7 @@ public sealed class WhackExtrasTests : IDisposable
         _rig.LoadVideo();
         balloon.ClickOnBalloon();
         _rig.Game.Step(2);
-        _rig.Whack.AddDollars(_rig.Whack.DailyDollars);
+        _rig.Game.Do(() => _rig.Whack.AddDollars(_rig.Whack.DailyDollars));
         balloon.Node.Rect.AnchoredPosition = new System.Numerics.Vector2(300, -2000);
         _rig.Game.Step(2);
         Assert.False(balloon.Node.IsDestroyed);

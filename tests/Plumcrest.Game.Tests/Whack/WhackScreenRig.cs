@@ -20,7 +20,7 @@ internal sealed class WhackScreenRig : IDisposable
         Game.Engine.Scenes.LoadSceneImmediately(PlumcrestGame.FirstScene);
         Assert.True(Game.RunUntil(() => Game.SceneName == "MainScreen", maxSeconds: 3), Game.Dump());
         Game.Step(2);
-        ManagersHolder.GetManager<ScreenShell>().Show(ScreenId.Whack);
+        Game.Do(() => ManagersHolder.GetManager<ScreenShell>().Show(ScreenId.Whack));
         Game.RunFor(0.5f);
     }
 
@@ -52,7 +52,7 @@ internal sealed class WhackScreenRig : IDisposable
     /// <summary>Taps the character now up in the hole, on its button, until it is down; false if the hole held none.</summary>
     public bool Knock(Hole hole)
     {
-        for (var i = 0; i < 10 && hole.Model != null && !hole.IsModelDestroyed; i++) hole.Model.clickButton!.Click();
+        for (var i = 0; i < 10 && hole.Model != null && !hole.IsModelDestroyed; i++) Game.Do(hole.Model.clickButton!.Click);
         return hole.IsModelDestroyed;
     }
 
