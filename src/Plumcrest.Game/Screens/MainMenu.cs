@@ -63,6 +63,8 @@ public static class MainMenu
         // The link behaviours listen to their option's own button.
         menu.AddOption("Menu/Support", GameArt.Get(GameArt.Star), null)?.Node.AddBehaviour(new SupportButton());
         menu.AddOption("Menu/Website", GameArt.Get(GameArt.Play), null)?.Node.AddBehaviour(new UrlButton());
+        menu.AddOption("Menu/Odds", GameArt.Get(GameArt.Symbols[4]),
+            () => ManagersHolder.GetManager<WindowsManager>().Open(OddsWindowTemplate.Id));
 
         // A first-time badge on the menu button until the player has opened the menu once.
         var hint = Ui.Picture(menuButtonImage.Node, "MenuHint", GameArt.NotifyDot, new Vector2(1, 0), new Vector2(-14, 14), new Vector2(44, 44));
