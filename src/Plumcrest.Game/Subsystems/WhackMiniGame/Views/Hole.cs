@@ -40,7 +40,7 @@ public sealed class Hole : Behaviour
     public event Action? HideEvent;
 
     public bool IsAnimationActive => _isAnimating;
-    /// <summary>The hole holds no character (the design's IsDestroyed; the engine's name is taken).</summary>
+    /// <summary>The hole holds no character (<c>IsDestroyed</c> would clash with the engine's own name for a destroyed behaviour).</summary>
     public bool IsModelDestroyed => _isDestroyed;
     public bool IsLast => last;
     public RaccoonController? Model => _model;
