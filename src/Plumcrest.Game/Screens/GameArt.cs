@@ -127,6 +127,7 @@ public static class GameArt
         TabBar, TabSelected, TabSlots, TabWhack, TabWheel, TabMissions, TabRedeem,
         Multiplier, MultiplierBlank, WhackBackground, WhackHole, WhackMound, WhackBonusRim, WhackCloud, WhackHitStar, WhackDizzy,
         WhackHeart, WhackHammer, BalloonString, BalloonPop, .. WhackCharacters, .. Balloons,
+        .. Scenes.MissionsScreen.MissionsArt.All,
     ];
 
     /// <summary>The sprite, or null when this build has no such file (the caller draws a plain shape).</summary>

@@ -24,6 +24,7 @@ public sealed class WhackScreenTests : IDisposable
         var hole = _rig.WaitForCharacter();
         var character = _rig.Spawner.Characters[_rig.Spawner.Holes.ToList().IndexOf(hole)];
         character.SetRaccoonType(RaccoonType.Normal);
+        character.SetRaccoonRewardType(CurrencyType.Coins);
         var coins = _rig.Wallet.GetCurrency(CurrencyType.Coins);
         var died = new List<RaccoonType>();
         _rig.Spawner.OnRaccoonDiedEvent += died.Add;

@@ -4,7 +4,7 @@ using Plumcrest.Game.Subsystems.DailyBonus.Config;
 namespace Plumcrest.Game.Subsystems.WhackMiniGame;
 
 /// <summary>Tells the balloon missions of every balloon popped, with the prize it paid.</summary>
-public sealed class BalloonWatcher : IManager
+public sealed class BalloonWatcher : IBalloonSource
 {
     public event Action<RewardType>? OnBalloonEvent;
 

@@ -17,7 +17,7 @@ namespace Plumcrest.Game.Subsystems.WhackMiniGame;
 /// wired to its own <see cref="Character"/> by reference, so holes may come and go in any order without a
 /// handler paying the wrong hole.
 /// </summary>
-public sealed partial class SpawnManager : Behaviour, IManager
+public sealed partial class SpawnManager : Behaviour, IRaccoonDeathSource
 {
     public const int MaxFoxes = 3;
 
