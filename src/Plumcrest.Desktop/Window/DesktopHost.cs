@@ -122,6 +122,7 @@ public sealed class DesktopHost
         var settingsReady = Task.Run(() => GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time,
             loggers.CreateLogger("Plumcrest.Settings"), requestDateNow: true));
         using var settings = new SettingsHandle(settingsReady);
+        _ = Task.Run(Plumcrest.Game.Core.Boot.BootSteps.PrepareConfigReaders);
         _timeline.Mark("work started");
 
         // Raylib's own warnings repeat what we check and log ourselves (no audio device, a file it cannot read).
