@@ -123,6 +123,11 @@ public sealed class DesktopHost
             loggers.CreateLogger("Plumcrest.Settings"), requestDateNow: true));
         using var settings = new SettingsHandle(settingsReady);
         _ = Task.Run(Plumcrest.Game.Core.Boot.BootSteps.PrepareConfigReaders);
+        // The game's sounds and music are synthesised once, on first use; that first use is the main screen's.
+        _ = Task.Run(() =>
+        {
+            foreach (var name in Plumcrest.Game.Core.Audio.GameSounds.All) Plumcrest.Game.Core.Audio.GameSounds.Get(name);
+        });
         _timeline.Mark("work started");
 
         // Raylib's own warnings repeat what we check and log ourselves (no audio device, a file it cannot read).
