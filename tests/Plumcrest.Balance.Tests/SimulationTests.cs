@@ -59,7 +59,9 @@ public sealed class SimulationTests
     public void Doubling_the_coin_formula_doubles_every_players_coins_and_changes_nothing_else()
     {
         using var copy = new ConfigCopy().Replace("slotMachineRewards.json", "\"formula\": \"{0}*50\"", "\"formula\": \"{0}*100\"");
-        var settings = new SimulationSettings(40, 5, Strategy.BuiltIn, 11);
+        // Players whose coins buy nothing: no wheel turns for coins, and no mission prizes (a coin mission
+        // done sooner would pay its prize sooner).
+        var settings = new SimulationSettings(40, 5, [.. Strategy.BuiltIn.Select(s => s with { CoinSpinsPerDay = 0, CollectsMissions = false })], 11);
         var usual = Simulation.Run(BuiltIn, settings);
         var doubled = Simulation.Run(BalanceConfig.Load(copy.Folder), settings);
 
