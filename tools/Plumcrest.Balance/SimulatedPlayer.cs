@@ -237,10 +237,13 @@ public sealed class SimulatedPlayer
     }
 
     /// <summary>
-    /// Where the whack game's rounds go once its model is on this branch: open the game while the strategy
-    /// wants to, play its rounds through the whack model (raccoons hit, balloons burst, dollars booked against
-    /// the budgets with <see cref="WhackManager.AddDollars"/>), so that the whack missions count them. Until
-    /// then a session has no whack round, and those missions stay open.
+    /// Where the whack game's rounds go. The draw of a character (<see cref="WhackManager.GetRandom"/> and
+    /// <see cref="WhackManager.GetTypeConfig"/>) is model code already; what a kill pays still lives in the
+    /// spawner beside its holes (SpawnManager.Payout), so it has to move into a model first, as the login
+    /// reward's and the energy window's rules did. Then this plays the rounds the strategy asks for: draws
+    /// characters, hits those the player catches, pays each kill through that model (dollars booked against
+    /// the budgets) and raises the kills to the missions through an <see cref="IRaccoonDeathSource"/> of its
+    /// own, so the whack missions count them. Until then a session has no whack round, and those missions stay open.
     /// </summary>
     private static void PlayWhack()
     {
