@@ -19,6 +19,7 @@ public static class WindowTemplates
         [NoEnergyWindowTemplate.Id] = NoEnergyWindowTemplate.Build,
         [FruitsWindowTemplate.Id] = FruitsWindowTemplate.Build,
         [DollarsEndWindowTemplate.Id] = DollarsEndWindowTemplate.Build,
+        [PrizesRecoveredWindowTemplate.Id] = PrizesRecoveredWindowTemplate.Build,
     };
 
     private static readonly Dictionary<string, Func<Node>> ByName = Builders.ToDictionary(b => b.Key.Name, b => b.Value, StringComparer.Ordinal);

@@ -27,6 +27,8 @@ public sealed partial class LocalizationTests : IDisposable
         { "Clock/Title", 0 }, { "Clock/Ahead", 1 }, { "Clock/Behind", 1 }, { "Clock/Hours", 1 }, { "Clock/Days", 1 },
         { "Common/OK", 0 }, { "Common/Quit", 0 }, { "Connection/Title", 0 }, { "Connection/Message", 0 }, { "Info/Title", 0 }, { "Info/Message", 0 },
         { "FailedShow/Title", 0 }, { "FailedShow/Message", 0 }, { "DollarsEnd/Title", 0 }, { "DollarsEnd/Message", 0 },
+        { "Prize/Title", 0 }, { "Prize/Recovered", 1 }, { "Prize/Coins", 1 }, { "Prize/Energy", 1 }, { "Prize/Jackpot", 1 }, { "Prize/Fruits", 1 },
+        { "Slot/BetTooHigh", 2 }, { "Energy/Message", 0 },
         { "Save/Title", 0 }, { "Save/Unreadable", 1 }, { "Save/FailedNotice", 2 }, { "Save/Restored", 0 }, { "Save/Fresh", 0 }, { "Save/KeptAs", 1 },
     };
 

@@ -21,7 +21,10 @@ public static class NoEnergyWindowTemplate
         var content = Ui.Fill(panel.Node, "Content");
         Ui.Picture(content, "Ribbon", GameArt.Ribbon, new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(700, 140)).RaycastTarget = false;
         Ui.Term(content, "Title", "Energy/Title", Theme.HeadingSize, Theme.Cream, new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(600, 100));
-        Ui.Picture(content, "Icon", GameArt.EnergyIcon, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(200, 200)).RaycastTarget = false;
+        // Why the offer opened, when a spin asked for more energy than the player holds; empty otherwise.
+        var reason = Ui.Label(content, "Reason", "", Theme.SmallSize - 4, Theme.DeepRed, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(780, 100));
+        reason.Shadow = null;
+        Ui.Picture(content, "Icon", GameArt.EnergyIcon, new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(160, 160)).RaycastTarget = false;
         Ui.Term(content, "Message", "Energy/Message", Theme.SmallSize, Theme.Purple,
             new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(780, 130));
 
@@ -55,6 +58,7 @@ public static class NoEnergyWindowTemplate
             slider = slider,
             content = content,
             energyRewardAnimation = reward,
+            reasonLabel = reason,
         });
         closeButton.OnClick.AddListener(window.Close);
         WindowLook.Pop(root, panel.Node);

@@ -45,6 +45,7 @@ public static class SlotScreenWiring
             coinRewardAnimation = displays.Coin,
             energyRewardAnimation = displays.Energy,
             singleJackpotRewardAnimation = displays.Jackpot,
+            displayQueue = displays.Dollar.queue,
         });
     }
 }

@@ -32,6 +32,9 @@ public sealed class AdsEnergyWindow : UIWindow
     public Node? content;
     public EnergyRewardAnimation? energyRewardAnimation;
 
+    /// <summary>Argument 0, when given: why the offer opened (a bet above the energy held).</summary>
+    public TextLabel? reasonLabel;
+
     private readonly ManagerReference<DataSaver> _dataSaver = new();
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly ManagerReference<IAdManager> _adManager = new();
@@ -50,6 +53,8 @@ public sealed class AdsEnergyWindow : UIWindow
     public override void Open(IWindowsManager windowsManager, object?[] args)
     {
         base.Open(windowsManager, args);
+        TryGetArgument(args, 0, out string reason);
+        if (reasonLabel != null) reasonLabel.Text = reason ?? "";
         var saver = _dataSaver.Value;
         _timerRestoredDate = saver.GetData(FreeEnergyDate, Now);
         _sliderValue = saver.GetData(ProgressFreeEnergyKey, 0);
@@ -137,7 +142,8 @@ public sealed class AdsEnergyWindow : UIWindow
         }
         // The doubled collect credits twice and books the video the same way; without a double step it would
         // credit nothing and leave the window open.
-        energyRewardAnimation.ShowAnimation(amount, () => Complete(amount), () => Complete(amount * 2), true, false);
+        energyRewardAnimation.ShowAnimation(amount, () => Complete(amount), () => Complete(amount * 2), true, false,
+            Economy.PendingPrizePayer.Currency(CurrencyType.Energy, amount));
     }
 
     private void Complete(int energy)

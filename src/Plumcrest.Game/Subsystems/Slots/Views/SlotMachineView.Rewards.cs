@@ -1,5 +1,5 @@
-using System.Globalization;
 using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views;
@@ -14,12 +14,13 @@ public sealed partial class SlotMachineView
         switch (payout.Type)
         {
             case SlotPayoutType.Jackpot when singleJackpotRewardAnimation != null:
-                singleJackpotRewardAnimation.ShowAnimation(value, () => _payoutCollector.Collect(payout));
-                Completion();
+                // Auto-spin waits for the points to reach the bar: the tier they may complete shows next.
+                singleJackpotRewardAnimation.ShowAnimation(value, () => Credit(payout, false), PendingPrizePayer.Currency(CurrencyType.Jackpot, value));
                 break;
             case SlotPayoutType.Dollars when dollarRewardAnimation != null:
-                rewardView?.Show("$ " + value.ToString(CultureInfo.InvariantCulture));
-                dollarRewardAnimation.ShowAnimation(value, () => Credit(payout, false), () => Credit(payout, true), true, false);
+                rewardView?.Show(Amounts.Dollars(value));
+                dollarRewardAnimation.ShowAnimation(value, () => Credit(payout, false), () => Credit(payout, true), true, false,
+                    PendingPrizePayer.Currency(CurrencyType.Dollars, value));
                 break;
             case SlotPayoutType.Fruits when fruitRewardAnimation != null:
                 ShowLabel("Slot/FruitsQty", value);
@@ -34,7 +35,8 @@ public sealed partial class SlotMachineView
                 break;
             case SlotPayoutType.Energy when energyRewardAnimation != null:
                 ShowLabel("Slot/EnergyQty", value);
-                energyRewardAnimation.ShowAnimation(value, () => Credit(payout, false), () => Credit(payout, true), false, false);
+                energyRewardAnimation.ShowAnimation(value, () => Credit(payout, false), () => Credit(payout, true), false, false,
+                    PendingPrizePayer.Currency(CurrencyType.Energy, value));
                 break;
             default:
                 Completion();
@@ -45,6 +47,8 @@ public sealed partial class SlotMachineView
     private void Credit(SlotPayout payout, bool doubled)
     {
         _payoutCollector.Collect(payout, doubled);
+        // The label names what was paid: a doubled prize reads its doubled amount.
+        if (doubled && payout.Type == SlotPayoutType.Dollars) rewardView?.Show(Amounts.Dollars(2f * payout.Amount));
         Completion();
     }
 
@@ -65,8 +69,10 @@ public sealed partial class SlotMachineView
         var jackpot = _jackpotManager.Value;
         while (!_tierPrizeShowing && jackpot.TryTakePendingReward(out var prize))
         {
-            var display = prize.rewardType == CurrencyType.Dollars ? dollarRewardAnimation : coinRewardAnimation;
-            rewardView?.Show("$ " + prize.rewardAmount.ToString(CultureInfo.InvariantCulture));
+            var dollars = prize.rewardType == CurrencyType.Dollars;
+            var display = dollars ? dollarRewardAnimation : coinRewardAnimation;
+            if (dollars) rewardView?.Show(Amounts.Dollars(prize.rewardAmount));
+            else ShowLabel("Slot/Coins", (int)prize.rewardAmount);
             if (display == null)
             {
                 jackpot.CollectReward(prize);
@@ -80,7 +86,7 @@ public sealed partial class SlotMachineView
                 Completion();
                 ShowNextTierPrize();
                 OnJackpotReward();
-            }, null, false, false);
+            }, null, false, false, PendingPrizePayer.Currency(prize.rewardType, prize.rewardAmount));
         }
     }
 

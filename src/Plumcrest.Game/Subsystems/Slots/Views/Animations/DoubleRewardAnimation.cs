@@ -108,7 +108,11 @@ public abstract class DoubleRewardAnimation : RewardAnimation
             doubleRewardButton.Node.SetActive(false);
         }
         StartDoubleCount();
+        ChangeKeptAmount(2 * KeptAmount);
     }
+
+    /// <summary>The amount on show before any doubling: what a restart pays, twice that once doubled.</summary>
+    protected abstract float KeptAmount { get; }
 
     /// <summary>The amount label counts up to twice the prize over half a second.</summary>
     protected abstract void StartDoubleCount();
