@@ -10,6 +10,7 @@ using Plumcrest.Desktop.Settings;
 using Plumcrest.Desktop.Startup;
 using Plumcrest.Engine.Audio;
 using Plumcrest.Engine.Core;
+using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Storage;
 using Plumcrest.Game;
@@ -206,6 +207,7 @@ public sealed class DesktopHost
             var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
             setBox(box);
             engine.Input.SetPointer(box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
+            engine.Keyboard.SetKey(Key.Escape, Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Escape));
 
             var frameStart = _time.GetTimestamp();
             engine.Step(Raylib.GetFrameTime());

@@ -24,7 +24,7 @@ public sealed class EngineOptions
 
 /// <summary>
 /// The frame loop. A host (the desktop window, or a test) calls <see cref="Step"/> once per frame; the engine
-/// runs, in order: pointer input, first-frame starts, the fixed 50 Hz ticks that are due, every frame's
+/// runs, in order: pointer and key input, first-frame starts, the fixed 50 Hz ticks that are due, every frame's
 /// updates, due waits, coroutines and awaited continuations, tweens, after-frame updates, a pending scene
 /// change, then the layout pass that the renderer and the next frame's hit tests read.
 /// </summary>
@@ -60,6 +60,7 @@ public sealed class GameEngine
         Tweens = new TweenRunner(ReportError);
         Scenes = new SceneManager(this);
         Input = new PointerInput(this);
+        Keyboard = new KeyboardInput();
         Resources = new ResourceStore(this);
         Audio = new AudioSystem(options.AudioBackend, Log);
         PersistentRoot = new Node("DontDestroyOnLoad");
@@ -77,6 +78,7 @@ public sealed class GameEngine
     public TweenRunner Tweens { get; }
     public SceneManager Scenes { get; }
     public PointerInput Input { get; }
+    public KeyboardInput Keyboard { get; }
     public ResourceStore Resources { get; }
     public AudioSystem Audio { get; }
     public IPreferences Preferences { get; }
@@ -119,6 +121,7 @@ public sealed class GameEngine
             Time.RealtimeSinceStartup += deltaSeconds;
 
             Input.Dispatch();
+            Keyboard.Dispatch();
             RunStarts();
 
             _fixedAccumulator += dt;

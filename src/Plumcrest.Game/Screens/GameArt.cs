@@ -71,6 +71,14 @@ public static class GameArt
     public const string Play = "ui_play";
     public const string NotifyDot = "ui_notify_dot";
 
+    public const string TabBar = "ui_tab_bar";
+    public const string TabSelected = "ui_tab_selected";
+    public const string TabSlots = "tab_slots";
+    public const string TabWhack = "tab_whack";
+    public const string TabWheel = "tab_wheel";
+    public const string TabMissions = "tab_missions";
+    public const string TabRedeem = "tab_redeem";
+
     /// <summary>The sprites the screens of this build draw; the start-up check requires each file.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
@@ -81,6 +89,7 @@ public static class GameArt
         BetButton, BetButtonPressed, JackpotBar, JackpotFill,
         .. Symbols, .. BlurredSymbols, .. Fruits, .. LockedFruits,
         Menu, Play, NotifyDot,
+        TabBar, TabSelected, TabSlots, TabWhack, TabWheel, TabMissions, TabRedeem,
     ];
 
     /// <summary>The sprite, or null when this build has no such file (the caller draws a plain shape).</summary>

@@ -12,6 +12,7 @@ public sealed class SoundSynthTests
         { GameSounds.ToggleOff, 0.05f, 0.3f },
         { GameSounds.OpenWindow, 0.15f, 0.8f },
         { GameSounds.CloseWindow, 0.15f, 0.8f },
+        { GameSounds.ScreenSwipe, 0.1f, 0.5f },
         { GameSounds.ReelSpin, 0.2f, 2f },
         { GameSounds.ReelStop, 0.05f, 0.4f },
         { GameSounds.CoinWin, 0.3f, 1.5f },

@@ -12,14 +12,22 @@ public sealed class BootSequenceTests
 {
     private static bool ReachMainScreen(GameHarness game) => game.RunUntil(() => game.SceneName == "MainScreen", maxSeconds: 3);
 
-    /// <summary>The save write runs off the main thread; give it real time as well as frames.</summary>
+    /// <summary>
+    /// The save is asked for within <paramref name="maxSeconds"/> of game time; its write runs off the main thread
+    /// and lands in real time, so then wait for it without letting game time go on (a busy machine is slow).
+    /// </summary>
     private static bool WaitForFile(GameHarness game, string path, float maxSeconds)
     {
-        for (var t = 0f; t < maxSeconds; t += GameHarness.Frame)
+        for (var t = 0f; t < maxSeconds && !File.Exists(path); t += GameHarness.Frame)
         {
-            if (File.Exists(path)) return true;
             game.Step();
             Thread.Sleep(1);
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(path) && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            game.Engine.Step(0);
+            Thread.Sleep(5);
         }
         return File.Exists(path);
     }

@@ -16,6 +16,7 @@ public sealed partial class LocalizationTests : IDisposable
         { "Bonus/Reset", 3 }, { "Daily/Day", 1 }, { "Daily/Free", 2 }, { "Daily/FreeSpinIn", 2 }, { "Daily/YourSpins", 3 },
         { "Slot/Attempts", 2 }, { "Slot/Coins", 1 }, { "Slot/EnergyQty", 1 }, { "Slot/FruitsQty", 1 }, { "Slot/Full", 0 },
         { "Slot/SlotSpin", 2 }, { "Whack/Return", 1 },
+        { "Tab/Slots", 0 }, { "Tab/Whack", 0 }, { "Tab/Wheel", 0 }, { "Tab/Missions", 0 }, { "Tab/Redeem", 0 }, { "Screen/ComingSoon", 0 },
         { "Task/ Whack", 1 }, { "Task/Foxes", 1 }, { "Task/InRow", 1 }, { "Task/FoxRow", 1 }, { "Task/Jackpot", 1 },
         { "Task/SlotFruit", 0 }, { "Task/Fruit", 1 }, { "Task/Earn", 1 }, { "Task/EarnCoins", 1 }, { "Task/TapOn", 0 },
         { "Task/Bubble", 0 }, { "Task/Disperse", 1 }, { "Task/Ad", 1 }, { "Task/Wheel", 1 }, { "Task/Slot", 1 }, { "Task/Reset", 1 },

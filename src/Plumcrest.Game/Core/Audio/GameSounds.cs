@@ -15,6 +15,7 @@ public static class GameSounds
     public const string ToggleOff = "ToggleOff";
     public const string OpenWindow = "OpenWindow";
     public const string CloseWindow = "CloseWindow";
+    public const string ScreenSwipe = "ScreenSwipe";
     public const string ReelSpin = "ReelSpin";
     public const string ReelStop = "ReelStop";
     public const string CoinWin = "CoinWin";
@@ -35,6 +36,7 @@ public static class GameSounds
         [ToggleOff] = InterfaceSounds.ToggleOff,
         [OpenWindow] = InterfaceSounds.OpenWindow,
         [CloseWindow] = InterfaceSounds.CloseWindow,
+        [ScreenSwipe] = InterfaceSounds.ScreenSwipe,
         [ReelSpin] = SlotSounds.ReelSpin,
         [ReelStop] = SlotSounds.ReelStop,
         [CoinWin] = SlotSounds.CoinWin,

@@ -33,6 +33,15 @@ internal static class InterfaceSounds
         return s.ToClip(GameSounds.CloseWindow, 0.7f);
     }
 
+    /// <summary>A quick airy swish with a rising blip, for moving between screens.</summary>
+    public static AudioClip ScreenSwipe()
+    {
+        var s = new SoundSynth(0.26f);
+        s.Noise(0, 0.22f, 0.7f, new Envelope(0.06f, 0.1f, 0.2f, 0.06f), 600, 4200);
+        s.Tone(Waveform.Triangle, 0.05f, 0.12f, 520, 880, 0.22f, new Envelope(0.01f, 0.08f, 0f, 0.04f));
+        return s.ToClip(GameSounds.ScreenSwipe, 0.55f);
+    }
+
     private static AudioClip TwoBlips(string name, int first, int second)
     {
         var s = new SoundSynth(0.2f);

@@ -3,14 +3,19 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.UI.Screens;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Scenes.SlotScreen;
+using Plumcrest.Game.Screens.Shell;
 using Plumcrest.Game.Subsystems.Economy.Views;
 using Plumcrest.Game.Subsystems.Slots.Views.Animations;
 
 namespace Plumcrest.Game.Screens.Scenes;
 
-/// <summary>The slot machine screen: counters, jackpot bar, reels, controls, fruit progress and the prize overlays.</summary>
+/// <summary>
+/// The main scene: the slot machine screen (counters, jackpot bar, reels, controls, fruit progress and the
+/// prize overlays), the other screens the tab bar reaches, and the windows above them all.
+/// </summary>
 public static class MainScreenScene
 {
     public const string Name = "MainScreen";
@@ -18,8 +23,21 @@ public static class MainScreenScene
     public const float JackpotY = 290;
     public const float RewardY = 360;
     public const float MachineTop = 470;
-    public const float FruitsY = 1255;
-    public const float ControlsY = 1520;
+    public const float FruitsY = 1240;
+    public const float ControlsY = 1455;
+
+    /// <summary>Centre height of the round corner buttons, between the controls and the tab bar.</summary>
+    public const float CornerButtonsY = 1640;
+
+    /// <summary>Every screen the tab bar reaches, in tab order; the one place a screen joins the game.</summary>
+    private static IReadOnlyList<ScreenEntry> Screens(Node slots) =>
+    [
+        new(ScreenId.Slots, "Tab/Slots", GameArt.TabSlots, _ => slots, KeepsRunning: true),
+        new(ScreenId.Whack, "Tab/Whack", GameArt.TabWhack, p => ComingSoonScreenTemplate.Build(p, "Whack", "Tab/Whack", GameArt.TabWhack)),
+        new(ScreenId.Wheel, "Tab/Wheel", GameArt.TabWheel, p => ComingSoonScreenTemplate.Build(p, "Wheel", "Tab/Wheel", GameArt.TabWheel)),
+        new(ScreenId.Missions, "Tab/Missions", GameArt.TabMissions, p => ComingSoonScreenTemplate.Build(p, "Missions", "Tab/Missions", GameArt.TabMissions)),
+        new(ScreenId.Redeem, "Tab/Redeem", GameArt.TabRedeem, p => ComingSoonScreenTemplate.Build(p, "Redeem", "Tab/Redeem", GameArt.TabRedeem)),
+    ];
 
     public static void Build(Scene scene)
     {
@@ -33,7 +51,7 @@ public static class MainScreenScene
         var reels = ReelsTemplate.Build(canvas, MachineTop);
         var fruits = FruitsProgressTemplate.Build(canvas, FruitsY);
         var controls = ControlsTemplate.Build(canvas, RewardY, ControlsY);
-        SoundSwitch.Build(canvas, new Vector2(1, 1), new Vector2(-90, -90));
+        SoundSwitch.Build(canvas, new Vector2(1, 0), new Vector2(-100, CornerButtonsY)).Rect.Pivot = new Vector2(0.5f, 0.5f);
         InfoButton(canvas);
         // Below the prize overlays, so a prize's dimming covers the menu too.
         MainMenu.Build(canvas);
@@ -63,6 +81,7 @@ public static class MainScreenScene
         // Before the canvas, so that prizes kept from the last run are paid before any display here wakes.
         scene.Root.AddChild(new Node("PrizeRecovery")).AddBehaviour(new PendingPrizeRecovery { windowId = Windows.PrizesRecoveredWindowTemplate.Id });
         scene.Root.AddChild(canvas);
+        ScreenShellTemplate.Build(scene.Root, Screens(canvas));
         Ui.Fill(scene.Root, "Windows").AddBehaviour(new WindowsManager());
         scene.Root.AddChild(new Node("Music")).AddBehaviour(new BackgroundPlayer());
         scene.Root.AddChild(new Node("SaveRecovery")).AddBehaviour(new SaveRecoveryAnnouncer());
@@ -81,7 +100,7 @@ public static class MainScreenScene
 
     private static void InfoButton(Node canvas)
     {
-        var round = Ui.Picture(canvas, "InfoButton", GameArt.ButtonRound, new Vector2(0, 1), new Vector2(90, -90), new Vector2(140, 140));
+        var round = Ui.Picture(canvas, "InfoButton", GameArt.ButtonRound, new Vector2(0, 0), new Vector2(100, CornerButtonsY), new Vector2(140, 140));
         round.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         Ui.Picture(round.Node, "Icon", GameArt.Info, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(84, 84)).RaycastTarget = false;
         round.Node.AddBehaviour(new Button());
