@@ -31,6 +31,10 @@ public sealed class DesktopHost
     public const string LogFile = "plumcrest.log";
     public const string PreferencesFile = "preferences.json";
 
+    /// <summary>The smallest window the player can shrink it to: the canvas at an eighth.</summary>
+    public const int MinWidth = 135;
+    public const int MinHeight = 240;
+
     private readonly DesktopOptions _options;
     private readonly TimeProvider _time;
 
@@ -101,7 +105,12 @@ public sealed class DesktopHost
         // Raylib's own warnings repeat what we check and log ourselves (no audio device, a file it cannot read).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Width, _options.Height, "Plumcrest");
+        // Raylib saves a "screenshotNNN.png" of its own on F12 into the working folder it finds at start; it
+        // finds the data folder instead, where RemoveRaylibScreenshots takes the copy away again.
+        var workingFolder = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = _options.DataDirectory;
+        try { Raylib.InitWindow(_options.Width, _options.Height, "Plumcrest"); }
+        finally { Environment.CurrentDirectory = workingFolder; }
         if (!Raylib.IsWindowReady())
         {
             log.LogCritical("No window could be opened; is there a display?");
@@ -109,7 +118,8 @@ public sealed class DesktopHost
         }
         // Escape belongs to the game (a back button), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(135, 240);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        WindowIcon.Set(ResourcesPath, log);
 
         var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
         var fonts = new FontLibrary(ResourcesPath, loggers.CreateLogger("Plumcrest.Fonts"));
@@ -225,7 +235,10 @@ public sealed class DesktopHost
             audio?.Update();
 
             if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                RemoveRaylibScreenshots(_options.DataDirectory, log);
                 RequestScreenshot(Path.Combine(_options.DataDirectory, "screenshots", $"plumcrest-{_time.GetUtcNow():yyyyMMdd-HHmmss-fff}.png"));
+            }
             while (_screenshots.TryDequeue(out var requested)) SaveScreenshot(requested, log);
             if (_options.ScreenshotPath is { } shot && _time.GetElapsedTime(started).TotalSeconds >= _options.ScreenshotAfterSeconds)
                 result = SaveScreenshot(shot, log) ? ExitOk : ExitFailed;
@@ -239,6 +252,23 @@ public sealed class DesktopHost
             return ExitFailed;
         }
         return result ?? ExitOk;
+    }
+
+    /// <summary>
+    /// Raylib's own F12 picture is written at the end of the frame that saw the key, which is the frame before
+    /// ours sees it (and read after the buffers were swapped), so only ours is kept.
+    /// </summary>
+    internal static void RemoveRaylibScreenshots(string folder, ILogger log)
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "screenshot???.png"))
+                if (Path.GetFileNameWithoutExtension(file)[10..].All(char.IsAsciiDigit)) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Raylib's copy of the screenshot could not be removed from {Folder}: {Reason}", folder, e.Message);
+        }
     }
 
     /// <summary>Reads the frame just drawn, before it is shown, and writes it as a PNG.</summary>
