@@ -69,6 +69,8 @@ public static class GameArt
 
     public const string Menu = "ui_menu";
     public const string Play = "ui_play";
+    public const string Mail = "ui_mail";
+    public const string Globe = "ui_globe";
     public const string NotifyDot = "ui_notify_dot";
 
     public const string TabBar = "ui_tab_bar";
@@ -88,7 +90,7 @@ public static class GameArt
         CoinIcon, DollarIcon, EnergyIcon, JackpotIcon, SlotFrame, ReelWindow, WinLine, SpinButton, SpinButtonPressed,
         BetButton, BetButtonPressed, JackpotBar, JackpotFill,
         .. Symbols, .. BlurredSymbols, .. Fruits, .. LockedFruits,
-        Menu, Play, NotifyDot,
+        Menu, Play, Mail, Globe, NotifyDot,
         TabBar, TabSelected, TabSlots, TabWhack, TabWheel, TabMissions, TabRedeem,
     ];
 

@@ -17,6 +17,9 @@ namespace Plumcrest.Game.Screens;
 public static class MainMenu
 {
     public const float PanelWidth = 640;
+
+    // The title, three options of 140 with 36 between them, and the margin under the last.
+    public const float PanelHeight = 230 + 3 * 140 + 2 * 36 + 80;
     public const string MenuTutorialKey = "Tutorial_Menu";
 
     /// <summary>Builds the backdrop, the panel and the menu button, in that order, so the button stays on top.</summary>
@@ -27,7 +30,7 @@ public static class MainMenu
         var backButton = back.AddBehaviour(new Button { DisabledTint = Color.White, PressedTint = Color.White });
 
         var panelImage = Ui.Picture(canvas, "Menu", GameArt.PanelPurple, new Vector2(1, 0), new Vector2(PanelWidth / 2, 200),
-            new Vector2(PanelWidth, 720));
+            new Vector2(PanelWidth, PanelHeight));
         panelImage.Node.Rect.Pivot = new Vector2(0.5f, 0);
         var panel = panelImage.Node;
         Ui.Label(panel, "Title", "Menu", Theme.HeadingSize, Theme.Gold, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(540, 90))
@@ -61,8 +64,8 @@ public static class MainMenu
         menu.AddOption("Menu/HowToPlay", GameArt.Get(GameArt.Info),
             () => ManagersHolder.GetManager<WindowsManager>().Open(InfoWindowTemplate.Id));
         // The link behaviours listen to their option's own button.
-        menu.AddOption("Menu/Support", GameArt.Get(GameArt.Star), null)?.Node.AddBehaviour(new SupportButton());
-        menu.AddOption("Menu/Website", GameArt.Get(GameArt.Play), null)?.Node.AddBehaviour(new UrlButton());
+        menu.AddOption("Menu/Support", GameArt.Get(GameArt.Mail), null)?.Node.AddBehaviour(new SupportButton());
+        menu.AddOption("Menu/Website", GameArt.Get(GameArt.Globe), null)?.Node.AddBehaviour(new UrlButton());
 
         // A first-time badge on the menu button until the player has opened the menu once.
         var hint = Ui.Picture(menuButtonImage.Node, "MenuHint", GameArt.NotifyDot, new Vector2(1, 0), new Vector2(-14, 14), new Vector2(44, 44));

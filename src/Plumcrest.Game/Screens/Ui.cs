@@ -93,8 +93,19 @@ public static class Ui
         node.AddBehaviour(new ScaleButtonAnimation());
         if (label.Length > 0)
         {
-            var text = Fill(node, "Label").AddBehaviour(new TextLabel { Text = Localization.Localize(label), FontSize = Theme.BodySize, Color = style == ButtonStyle.Gold ? Theme.Ink : Theme.Cream });
+            var text = Fill(node, "Label").AddBehaviour(new TextLabel
+            {
+                Text = Localization.Localize(label),
+                FontSize = Theme.BodySize,
+                Color = style == ButtonStyle.Gold ? Theme.Ink : Theme.Cream,
+                Outline = style switch { ButtonStyle.Green => Theme.ForestGreen, ButtonStyle.Red => Theme.Wine, _ => null },
+            });
             text.Node.Rect.Stretch(24, 12, 24, 22);
+            node.AddBehaviour(new DisabledButtonLook
+            {
+                button = button, face = picture, label = text,
+                disabledSprite = GameArt.Get(GameArt.ButtonGrey), disabledOutline = Theme.NightPurple,
+            });
             if (label.Contains('/', StringComparison.Ordinal)) text.Node.AddBehaviour(new LocalizedLabel { term = label, label = text });
         }
         return button;
