@@ -66,6 +66,8 @@ public sealed class RewardDisplayTests
         rig.FinishVideo();
         rig.Game.RunFor(0.6f);
         Assert.Equal("10.00", rig.Game.Label(Dollar + "/Reward/Amount"));
+        // The win label over the reels names the doubled amount too, in the same format, before the collect.
+        Assert.Equal("$10.00", rig.Game.Label(SlotScreenRig.Canvas + "/RewardLabel"));
         Assert.False(rig.Game.Find(Double).ActiveSelf);
         Assert.Single(rig.Game.Analytics.Names, n => n == "double_dollars_videoAd_finished");
         Assert.DoesNotContain("double_dollars_videoAd_failed", rig.Game.Analytics.Names);

@@ -46,6 +46,7 @@ public static class SlotScreenWiring
             energyRewardAnimation = displays.Energy,
             singleJackpotRewardAnimation = displays.Jackpot,
             displayQueue = displays.Dollar.queue,
+            winHighlight = reels.Count > 0 ? reels[0].Node.Parent?.GetBehaviour<WinHighlight>() : null,
         });
     }
 }

@@ -11,6 +11,9 @@ public sealed partial class SlotMachineView
     {
         var payout = SlotPayout.Of(reward);
         var value = payout.Amount;
+        var big = WinHighlight.IsBigWin(reward);
+        winHighlight?.Show(WinHighlight.WinningReels(reward));
+        if (big) PlaySound(Core.Audio.GameSounds.WinSting);
         switch (payout.Type)
         {
             case SlotPayoutType.Jackpot when singleJackpotRewardAnimation != null:
@@ -18,23 +21,23 @@ public sealed partial class SlotMachineView
                 singleJackpotRewardAnimation.ShowAnimation(value, () => Credit(payout, false), PendingPrizePayer.Currency(CurrencyType.Jackpot, value));
                 break;
             case SlotPayoutType.Dollars when dollarRewardAnimation != null:
-                rewardView?.Show(Amounts.Dollars(value));
+                ShowDollars(value, big);
                 dollarRewardAnimation.ShowAnimation(value, () => Credit(payout, false), () => Credit(payout, true), true, false,
                     PendingPrizePayer.Currency(CurrencyType.Dollars, value));
                 break;
             case SlotPayoutType.Fruits when fruitRewardAnimation != null:
-                ShowLabel("Slot/FruitsQty", value);
+                ShowLabel("Slot/FruitsQty", value, big);
                 fruitRewardAnimation.ShowAnimation(value, Completion, false, default, false);
                 break;
             case SlotPayoutType.Coins:
                 coinsParticlesSystem?.Show(reward.Count(SlotMachineItem.Coins));
                 _payoutCollector.Collect(payout);
                 PlaySound(Core.Audio.GameSounds.CoinWin);
-                ShowLabel("Slot/Coins", value);
+                ShowLabel("Slot/Coins", value, big);
                 Completion();
                 break;
             case SlotPayoutType.Energy when energyRewardAnimation != null:
-                ShowLabel("Slot/EnergyQty", value);
+                ShowLabel("Slot/EnergyQty", value, big);
                 energyRewardAnimation.ShowAnimation(value, () => Credit(payout, false), () => Credit(payout, true), false, false,
                     PendingPrizePayer.Currency(CurrencyType.Energy, value));
                 break;
@@ -47,8 +50,6 @@ public sealed partial class SlotMachineView
     private void Credit(SlotPayout payout, bool doubled)
     {
         _payoutCollector.Collect(payout, doubled);
-        // The label names what was paid: a doubled prize reads its doubled amount.
-        if (doubled && payout.Type == SlotPayoutType.Dollars) rewardView?.Show(Amounts.Dollars(2f * payout.Amount));
         Completion();
     }
 
@@ -89,6 +90,11 @@ public sealed partial class SlotMachineView
             }, null, false, false, PendingPrizePayer.Currency(prize.rewardType, prize.rewardAmount));
         }
     }
+
+    private void OnDollarsDoubled(float amount) => rewardView?.Show(Amounts.Dollars(amount));
+
+    /// <summary>How long a big win's label counts up.</summary>
+    private const float BigWinCountSeconds = 1.2f;
 
     private bool _tierPrizeShowing;
 

@@ -33,6 +33,8 @@ public sealed partial class SlotMachineView : Behaviour
     public EnergyRewardAnimation? energyRewardAnimation;
     public JackpotRewardAnimation? singleJackpotRewardAnimation;
 
+    public WinHighlight? winHighlight;
+
     /// <summary>The queue the screen's prize displays share; auto-spin waits while it is busy.</summary>
     public RewardDisplayQueue? displayQueue;
 
@@ -61,6 +63,8 @@ public sealed partial class SlotMachineView : Behaviour
 
     protected override void Awake()
     {
+        // The label names what will be paid: a doubled prize reads its doubled amount as soon as it doubles.
+        if (dollarRewardAnimation != null) dollarRewardAnimation.Doubled += OnDollarsDoubled;
         _subscribedJackpot = _jackpotManager.Value;
         _subscribedJackpot.JackpotRewardEvent += OnJackpotReward;
         _subscribedJackpot.IncreaseJackpot();
@@ -84,6 +88,7 @@ public sealed partial class SlotMachineView : Behaviour
 
     protected override void OnDestroy()
     {
+        if (dollarRewardAnimation != null) dollarRewardAnimation.Doubled -= OnDollarsDoubled;
         if (_subscribedJackpot != null) _subscribedJackpot.JackpotRewardEvent -= OnJackpotReward;
         if (_subscribedMachine != null) _subscribedMachine.StateUpdatedEvent -= OnStateUpdated;
         spinButton?.onClick.RemoveListener(RequestSpin);
@@ -158,6 +163,7 @@ public sealed partial class SlotMachineView : Behaviour
     {
         _spinning = true;
         _stopRequested = false;
+        winHighlight?.Clear();
         _rotation?.Kill();
         var sequence = Engine.Tweens.Sequence();
         foreach (var reel in reels) sequence.AppendCallback(() => reel.Activate(true)).AppendInterval(ReelStartInterval);
@@ -236,8 +242,19 @@ public sealed partial class SlotMachineView : Behaviour
         _nextAutoSpin = null;
     }
 
-    private void ShowLabel(string term, int value) =>
-        rewardView?.Show(string.Format(CultureInfo.InvariantCulture, Localization.Localize(term), value.ToCurrencyString()));
+    private void ShowLabel(string term, int value, bool countUp = false)
+    {
+        var text = Localization.Localize(term);
+        string Format(float shown) => string.Format(CultureInfo.InvariantCulture, text, ((int)MathF.Round(shown)).ToCurrencyString());
+        if (countUp) rewardView?.ShowCounting(Format, value, BigWinCountSeconds);
+        else rewardView?.Show(Format(value));
+    }
+
+    private void ShowDollars(float value, bool countUp)
+    {
+        if (countUp) rewardView?.ShowCounting(v => Amounts.Dollars(MathF.Round(v * 100) / 100), value, BigWinCountSeconds);
+        else rewardView?.Show(Amounts.Dollars(value));
+    }
 
     private void PlaySound(string name) => _audioManager.Value.Play(GameSounds.Get(name), AudioType.Sound, false);
 }
