@@ -14,31 +14,31 @@ public static class InfoWindowTemplate
 
     public const float Width = 980;
     public const float RowHeight = 150;
-    public const float PictureSize = 120;
+    public const float PictureSize = 150;
 
-    /// <summary>The rows, top to bottom: the row's name, its picture and its text.</summary>
-    public static IReadOnlyList<(string Name, string Sprite, string Term)> Rows { get; } =
+    /// <summary>The rows, top to bottom: the row's name, its picture, its text, and the word on a button's picture.</summary>
+    public static IReadOnlyList<(string Name, string Sprite, string Term, string? Face)> Rows { get; } =
     [
-        ("Energy", GameArt.EnergyIcon, "Help/Energy"),
-        ("Bet", GameArt.BetButton, "Help/Bet"),
-        ("Spin", GameArt.SpinButton, "Help/Spin"),
+        ("Energy", GameArt.EnergyIcon, "Help/Energy", null),
+        ("Bet", GameArt.BetButton, "Help/Bet", "Slot/Bet"),
+        ("Spin", GameArt.SpinButton, "Help/Spin", "Slot/Spin"),
         // The reel symbols themselves, as the player will see them line up.
-        ("Coins", GameArt.Symbols[0], "Help/Coins"),
-        ("Dollars", GameArt.Symbols[1], "Help/Dollars"),
-        ("Fruits", GameArt.Symbols[2], "Help/Fruits"),
-        ("Jackpot", GameArt.Symbols[4], "Help/Jackpot"),
+        ("Coins", GameArt.Symbols[0], "Help/Coins", null),
+        ("Dollars", GameArt.Symbols[1], "Help/Dollars", null),
+        ("Fruits", GameArt.Symbols[2], "Help/Fruits", null),
+        ("Jackpot", GameArt.Symbols[4], "Help/Jackpot", null),
     ];
 
     public static Node Build()
     {
         var dialog = new DialogBuilder(Id, Width);
         dialog.Title("Info/Title");
-        foreach (var (name, sprite, term) in Rows) Row(dialog, name, sprite, term);
+        foreach (var (name, sprite, term, face) in Rows) Row(dialog, name, sprite, term, face);
         dialog.Button("OkButton", "Common/OK", closesWindow: true);
         return dialog.Build(new CommonWindow());
     }
 
-    private static void Row(DialogBuilder dialog, string name, string sprite, string term)
+    private static void Row(DialogBuilder dialog, string name, string sprite, string term, string? face)
     {
         var row = dialog.Row(name, RowHeight);
         var picture = Ui.Picture(row, "Picture", sprite, new Vector2(0, 0.5f), new Vector2(PictureSize / 2, 0), new Vector2(PictureSize, PictureSize));
@@ -46,6 +46,16 @@ public static class InfoWindowTemplate
         picture.PreserveAspect = true;
         picture.Mode = SpriteDrawMode.Simple;
         picture.RaycastTarget = false;
+        if (face != null && picture.Sprite is { } art)
+        {
+            // The button's own word on its picture, on the face above the lip, as the slot screen shows it.
+            var height = PictureSize * art.Size.Y / art.Size.X;
+            var word = Ui.Label(picture.Node, "Face", string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.Localize(face), 1),
+                26, Theme.Cream, new Vector2(0.5f, 0.5f), new Vector2(0, -height * 0.06f), new Vector2(PictureSize - 24, height * 0.6f));
+            word.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
+            word.Outline = Theme.NightPurple;
+            word.Shadow = null;
+        }
         var textNode = Ui.Child(row, "Text");
         textNode.Rect.Stretch(PictureSize + 30, 0, 0, 0);
         var label = textNode.AddBehaviour(new TextLabel
