@@ -124,7 +124,7 @@ public sealed class PendingPrizeTests
     }
 
     [Fact]
-    public void Killing_the_program_while_a_prize_shows_pays_it_once_at_the_next_start()
+    public async Task Killing_the_program_while_a_prize_shows_pays_it_once_at_the_next_start()
     {
         using var folder = new TempFolder();
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -139,10 +139,14 @@ public sealed class PendingPrizeTests
         {
             try
             {
-                string? line;
-                while ((line = child.StandardOutput.ReadLine()) != null && line != PrizeShowingChild.Showing) { }
-                Assert.Equal(PrizeShowingChild.Showing, line);
-                Thread.Sleep(300);
+                var showing = Task.Run(() =>
+                {
+                    string? line;
+                    while ((line = child.StandardOutput.ReadLine()) != null && line != PrizeShowingChild.Showing) { }
+                    return line;
+                });
+                Assert.Equal(PrizeShowingChild.Showing, await showing.WaitAsync(TimeSpan.FromSeconds(60)));
+                await Task.Delay(300);
             }
             finally
             {

@@ -6,7 +6,7 @@ namespace Plumcrest.Game.Tests.SlotScreen;
 
 /// <summary>
 /// When this assembly is started with <see cref="FolderVariable"/> set, it plays the real game in that folder
-/// up to a shown jackpot prize, saves, says so and runs frames without collecting until it is killed.
+/// up to a shown dollar prize, lets the game save it, says so and waits, without collecting, until it is killed.
 /// </summary>
 internal static class PrizeShowingChild
 {
@@ -21,9 +21,24 @@ internal static class PrizeShowingChild
         var folder = Environment.GetEnvironmentVariable(FolderVariable);
         if (string.IsNullOrEmpty(folder)) return;
         var game = PendingPrizeTests.Start(folder);
-        PendingPrizeTests.ShowTierPrize(game);
-        ManagersHolder.GetManager<DataSaveSystem>().SaveAndWait();
+        // Past the first regular save, so that only the display's own keeping can bring the prize into the file.
+        game.RunFor(Core.Storage.SaveWatcher.UpdateTimer + 0.5f);
+        // A spin's dollars, as the slot screen shows them: nothing else changes when the prize appears.
+        var display = game.Find("MainScreen/Canvas/Rewards/DollarReward").GetBehaviour<Subsystems.Slots.Views.Animations.DollarRewardAnimation>()!;
+        game.Do(() => display.ShowAnimation(2.5f, null, null, true, false,
+            Subsystems.Economy.PendingPrizePayer.Currency(Core.Wallet.CurrencyType.Dollars, 2.5f)));
+        // No save of its own: the game saves a kept prize by itself, within a frame or two of showing it.
+        var saves = ManagersHolder.GetManager<DataSaveSystem>();
+        game.Step(2);
+        // The write ends on the game's own thread, so frames go on while it runs.
+        while (saves.IsWriting)
+        {
+            Thread.Sleep(5);
+            game.Step();
+        }
         Console.WriteLine(Showing);
-        for (; ; ) game.Step();
+        // Frames stop here: a running game would reach its next regular save before the kill, and hide a prize
+        // that was never saved when it appeared.
+        Thread.Sleep(Timeout.Infinite);
     }
 }

@@ -19,6 +19,7 @@ public sealed class PendingPrizes
     public const string Key = "PendingPrizes";
 
     private readonly ManagerReference<DataSaver> _dataSaver = new();
+    private readonly ManagerReference<SaveWatcher> _saveWatcher = new();
     private readonly DataSaver? _store;
 
     public PendingPrizes() { }
@@ -86,6 +87,9 @@ public sealed class PendingPrizes
     {
         if (lines.Count == 0) Store.RemoveData(Key);
         else Store.PutData(Key, string.Join('\n', lines));
+        // Saved at the end of this frame rather than at the next regular save, up to 5 seconds later: a game
+        // killed in between would otherwise lose a prize whose spin was already saved.
+        if (_store == null && _saveWatcher.TryGetValue(out var watcher)) watcher.ForceSave();
     }
 
     private static string Format(int ticket, PendingPrize prize) =>
