@@ -101,14 +101,26 @@ public static class Ui
                 Outline = style switch { ButtonStyle.Green => Theme.ForestGreen, ButtonStyle.Red => Theme.Wine, _ => null },
             });
             text.Node.Rect.Stretch(24, 12, 24, 22);
-            node.AddBehaviour(new DisabledButtonLook
-            {
-                button = button, face = picture, label = text,
-                disabledSprite = GameArt.Get(GameArt.ButtonGrey), disabledOutline = Theme.NightPurple,
-            });
             if (label.Contains('/', StringComparison.Ordinal)) text.Node.AddBehaviour(new LocalizedLabel { term = label, label = text });
         }
         return button;
+    }
+
+    /// <summary>
+    /// Gives a button that the player meets disabled (no videos left) the grey face and a rimmed label.
+    /// Not for buttons that are switched off only while they animate: they would flash grey.
+    /// </summary>
+    public static void GreyWhenDisabled(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.Node.AddBehaviour(new DisabledButtonLook
+        {
+            button = button,
+            face = button.Node.GetBehaviour<Picture>(),
+            label = button.Node.Find("Label")?.GetBehaviour<TextLabel>(),
+            disabledSprite = GameArt.Get(GameArt.ButtonGrey),
+            disabledOutline = Theme.NightPurple,
+        });
     }
 
     /// <summary>A scrim over the screen that swallows presses, and a panel in its middle.</summary>

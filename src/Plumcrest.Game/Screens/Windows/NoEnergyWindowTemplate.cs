@@ -41,6 +41,8 @@ public static class NoEnergyWindowTemplate
         video.RaycastTarget = false;
         // The label starts right of the icon, so a long word ("СМОТРЕТЬ") never runs into it.
         watch.Node.Find("Label")!.Rect.Stretch(130, 12, 30, 22);
+        // With no videos left the button says so by its look, not by a dimmed green the label drowns in.
+        Ui.GreyWhenDisabled(watch);
         var close = Ui.Picture(panel.Node, "CloseButton", GameArt.ButtonRound, new Vector2(1, 0), new Vector2(30, -30), new Vector2(120, 120));
         close.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         Ui.Picture(close.Node, "X", GameArt.Close, new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(72, 72)).RaycastTarget = false;

@@ -19,8 +19,8 @@ public sealed class WinHighlight : Behaviour
     public float pulseScale = 1.12f;
     public float pulseDuration = 0.45f;
 
-    // Out and back three times (about 2.7 s), ending where it began: no glow, the symbol at its size.
-    private const int Pulses = 6;
+    // Out and back five times (about 4.5 s), ending where it began: no glow, the symbol at its size.
+    private const int Pulses = 10;
 
     // The cell of a stopped reel that sits on the win line (the strip is centred on it).
     private const int WinLineCell = 2;
