@@ -30,16 +30,7 @@ public class SlotScreenBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _data = Directory.CreateTempSubdirectory("plumcrest-bench-").FullName;
-        var clock = new FixedClock(new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.Zero));
-        _engine = new GameEngine(new EngineOptions { Application = new Application { PersistentDataPath = _data }, RandomSeed = 1 });
-        var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
-        _engine.Resources.Register<Sprite>(new HeadlessSprites(resources).Load);
-        PlumcrestGame.Install(_engine, new GameEnvironment { ResourcesPath = resources, Clock = clock, DateRequester = new ClockDateRequester(clock) }).Enter();
-        _engine.Scenes.LoadSceneImmediately(PlumcrestGame.FirstScene);
-        for (var i = 0; i < 600 && _engine.Scenes.ActiveScene?.Name != "MainScreen"; i++) _engine.Step(1f / 60f);
-        if (_engine.Scenes.ActiveScene?.Name != "MainScreen") throw new InvalidOperationException("The slot screen did not load");
-        for (var i = 0; i < 30; i++) _engine.Step(1f / 60f);
+        (_engine, _data) = HeadlessGame.BootToMainScreen();
 
         ManagersHolder.GetManager<PlayerWallet>().SetCurrency(CurrencyType.Energy, 9);
         var spin = _engine.Scenes.ActiveScene!.Root.Find("Canvas/SpinButton")!.GetBehaviour<SpinButton>()!;
@@ -83,21 +74,4 @@ public class SlotScreenBenchmarks
     }
 
     private readonly List<Behaviour> _services = [];
-
-
-    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
-        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
-    }
-
-    private sealed class ClockDateRequester(TimeProvider clock) : IDateRequester
-    {
-        public Task<HttpResponseMessage> GetAsync(Uri address, CancellationToken cancellationToken = default)
-        {
-            var response = new HttpResponseMessage(HttpStatusCode.OK);
-            response.Headers.TryAddWithoutValidation("date", clock.GetUtcNow().UtcDateTime.ToString("ddd, dd MMM yyyy HH:mm:ss 'GMT'", CultureInfo.InvariantCulture));
-            return Task.FromResult(response);
-        }
-    }
 }

@@ -70,6 +70,11 @@ public sealed class GameHarness : IDisposable
     public RecordingLoggerProvider Logs { get; }
     public List<Exception> Errors { get; } = [];
 
+    /// <summary>The keyboard, pressed on this harness's frames.</summary>
+    public FakeKeyboard Keys => _keys ??= new FakeKeyboard(this);
+
+    private FakeKeyboard? _keys;
+
     /// <summary>Web and mail links the game asked the system to open.</summary>
     public List<string> OpenedUrls { get; } = [];
 

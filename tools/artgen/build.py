@@ -1,6 +1,6 @@
 import os, glob, re
 import lib
-import gen_ui, fruits, gen_slot, gen_whack, gen_misc, gen_bg, gen_extra, gen_tabs
+import gen_ui, fruits, gen_slot, gen_whack, gen_misc, gen_bg, gen_extra, gen_tabs, gen_bonus
 for n,fn in fruits.FRUITS:
     b,d=fn(False); lib.save('fruit_'+n,160,160,b,d,'%s, collection fruit'%n)
     b,d=fn(True); lib.save('fruit_'+n+'_locked',160,160,b,'','%s, greyed silhouette for a kind not yet owned'%n)

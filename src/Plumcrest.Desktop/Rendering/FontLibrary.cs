@@ -74,7 +74,14 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     }
 
     public Vector2 Measure(EngineFont? font, string text, float size) =>
-        text.Length == 0 ? new Vector2(0, size) : Raylib.MeasureTextEx(Resolve(font), text, size, 0);
+        text.Length == 0 ? new Vector2(0, size) : Raylib.MeasureTextEx(Resolve(font), Drawable(text), size, 0);
+
+    /// <summary>
+    /// The atlas draws only the plain space as a gap: the no-break spaces that Russian number formats put
+    /// between digit groups ("5 000") would vanish, so they are drawn and measured as plain spaces.
+    /// </summary>
+    public static string Drawable(string text) =>
+        text.AsSpan().IndexOfAny('\u00A0', '\u202F') < 0 ? text : text.Replace('\u00A0', ' ').Replace('\u202F', ' ');
 
     public void Dispose()
     {

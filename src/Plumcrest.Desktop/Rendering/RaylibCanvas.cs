@@ -93,7 +93,7 @@ internal sealed class RaylibCanvas : ICanvas
         var parts = ToWindow(world);
         SetBlend(premultiplied: false);
         var origin = -position * parts.Scale;
-        Raylib.DrawTextPro(_fonts.Resolve(font), text, parts.Translation, origin, parts.RotationDegrees, size * MathF.Abs(parts.Scale.Y), 0, Colors.Straight(color));
+        Raylib.DrawTextPro(_fonts.Resolve(font), FontLibrary.Drawable(text), parts.Translation, origin, parts.RotationDegrees, size * MathF.Abs(parts.Scale.Y), 0, Colors.Straight(color));
     }
 
     public void PushClip(RectF canvasRect)

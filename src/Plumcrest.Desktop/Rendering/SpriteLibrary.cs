@@ -23,8 +23,11 @@ internal sealed class SpriteLibrary : IDisposable
     /// <summary>A little above the window's own scale, so that edges stay smooth after filtering.</summary>
     public const float Supersample = 1.25f;
 
-    /// <summary>How much larger than its texture a sprite may be shown before it is rasterised anew.</summary>
-    public const float RegrowFactor = 1.5f;
+    /// <summary>
+    /// How much the window may grow past a texture's scale before the sprite is rasterised anew: as much as the
+    /// supersample, so a sprite is never shown larger than its pixels.
+    /// </summary>
+    public const float RegrowFactor = Supersample;
 
     private const float MinimumScale = 0.125f;
 

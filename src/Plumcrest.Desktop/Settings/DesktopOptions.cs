@@ -65,6 +65,9 @@ public sealed class DesktopOptions
     public int Width { get; private init; } = DefaultWidth;
     public int Height { get; private init; } = DefaultHeight;
 
+    /// <summary>The size was asked for (command line, environment or settings file), so it wins over the remembered one.</summary>
+    public bool SizeGiven { get; private init; }
+
     /// <param name="args">The command line.</param>
     /// <param name="settingsFolder">Where appsettings.json is looked for.</param>
     /// <param name="environment">Reads an environment variable; the process's own when null.</param>
@@ -108,6 +111,7 @@ public sealed class DesktopOptions
             ScreenshotAfterSeconds = after == null ? 0 : ParseSeconds(after),
             Width = ParseSize(configuration["Window:Width"], "--width", DefaultWidth),
             Height = ParseSize(configuration["Window:Height"], "--height", DefaultHeight),
+            SizeGiven = configuration["Window:Width"] != null || configuration["Window:Height"] != null,
         };
     }
 

@@ -10,7 +10,6 @@ using Plumcrest.Desktop.Settings;
 using Plumcrest.Desktop.Startup;
 using Plumcrest.Engine.Audio;
 using Plumcrest.Engine.Core;
-using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Storage;
 using Plumcrest.Game;
@@ -31,9 +30,6 @@ public sealed class DesktopHost
     public const string LogFile = "plumcrest.log";
     public const string PreferencesFile = "preferences.json";
 
-    /// <summary>The smallest window the player can shrink it to: the canvas at an eighth.</summary>
-    public const int MinWidth = 135;
-    public const int MinHeight = 240;
 
     private readonly DesktopOptions _options;
     private readonly TimeProvider _time;
@@ -105,11 +101,16 @@ public sealed class DesktopHost
         // Raylib's own warnings repeat what we check and log ourselves (no audio device, a file it cannot read).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"), _time);
+        var windowLog = loggers.CreateLogger("Plumcrest.Window");
+        // A size asked for on the command line wins over the one remembered.
+        var placement = WindowPlacement.Load(preferences, _options.Width, _options.Height, windowLog);
+        if (_options.SizeGiven) placement = placement with { Width = _options.Width, Height = _options.Height };
         // Raylib saves a "screenshotNNN.png" of its own on F12 into the working folder it finds at start; it
         // finds the data folder instead, where RemoveRaylibScreenshots takes the copy away again.
         var workingFolder = Environment.CurrentDirectory;
         Environment.CurrentDirectory = _options.DataDirectory;
-        try { Raylib.InitWindow(_options.Width, _options.Height, "Plumcrest"); }
+        try { Raylib.InitWindow(placement.Width, placement.Height, "Plumcrest"); }
         finally { Environment.CurrentDirectory = workingFolder; }
         if (!Raylib.IsWindowReady())
         {
@@ -118,17 +119,19 @@ public sealed class DesktopHost
         }
         // Escape belongs to the game (a back button), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         WindowIcon.Set(ResourcesPath, log);
+        var keeper = new WindowKeeper(preferences, placement, windowLog);
+        keeper.Restore(sizeAskedFor: _options.SizeGiven);
 
         var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
+        var scale = new SettledScale(box.Scale);
         var fonts = new FontLibrary(ResourcesPath, loggers.CreateLogger("Plumcrest.Fonts"));
-        var sprites = new SpriteLibrary(ResourcesPath, () => box.Scale, loggers.CreateLogger("Plumcrest.Sprites"));
+        var sprites = new SpriteLibrary(ResourcesPath, () => scale.Value, loggers.CreateLogger("Plumcrest.Sprites"));
         var audio = RaylibAudioBackend.Open();
         try
         {
             fonts.Load(PlumcrestGame.MainFont);
-            var preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"), _time);
             var engine = new GameEngine(new EngineOptions
             {
                 Application = new Application
@@ -150,14 +153,14 @@ public sealed class DesktopHost
             engine.Resources.Register<EngineFont>(fonts.Load);
             using var settings = GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time, loggers.CreateLogger("Plumcrest.Settings"));
             install(engine, settings.Environment);
-            if (engine.Services.TryGet<Plumcrest.Game.GameRuntime>(out var game)) game.Camera.Aspect = _options.Width / (float)_options.Height;
+            if (engine.Services.TryGet<Plumcrest.Game.GameRuntime>(out var game)) game.Camera.Aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
 
             if (engine.Scenes.Has(firstScene)) engine.Scenes.LoadSceneImmediately(firstScene);
             else log.LogError("The first scene '{Scene}' is not registered; showing an empty window", firstScene);
 
             try
             {
-                return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio as RaylibAudioBackend, b => box = b, log);
+                return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio as RaylibAudioBackend, b => box = b, log, keeper, scale);
             }
             finally
             {
@@ -175,9 +178,12 @@ public sealed class DesktopHost
         }
     }
 
-    private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend? audio, Action<Letterbox> setBox, ILogger log)
+    private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend? audio, Action<Letterbox> setBox, ILogger log,
+        WindowKeeper window, SettledScale scale)
     {
         var stats = new FrameTimeStats();
+        var keys = new KeyboardMap();
+        var pointing = false;
         var processStart = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Plumcrest.Engine.Scenes.Scene? drawnScene = null;
         var started = _time.GetTimestamp();
@@ -214,13 +220,18 @@ public sealed class DesktopHost
                 Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
             }
 
+            keys.Poll();
+            if (keys.WasPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+            window.Track();
             var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
             setBox(box);
-            engine.Input.SetPointer(box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
-            engine.Keyboard.SetKey(Key.Escape, Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Escape));
+            scale.Update(box.Scale, _time.GetElapsedTime(started).TotalSeconds);
+            engine.Input.SetPointer(box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), hovers: hasFocus && Raylib.IsCursorOnScreen());
+            keys.Report(engine.Keyboard);
 
             var frameStart = _time.GetTimestamp();
             engine.Step(Raylib.GetFrameTime());
+            ShowPointingHand(engine, ref pointing);
             Raylib.BeginDrawing();
             canvas.Begin(box);
             SceneRenderer.Render(engine, canvas);
@@ -234,7 +245,7 @@ public sealed class DesktopHost
             }
             audio?.Update();
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            if (keys.WasPressed(KeyboardKey.F12))
             {
                 RemoveRaylibScreenshots(_options.DataDirectory, log);
                 RequestScreenshot(Path.Combine(_options.DataDirectory, "screenshots", $"plumcrest-{_time.GetUtcNow():yyyyMMdd-HHmmss-fff}.png"));
@@ -269,6 +280,16 @@ public sealed class DesktopHost
         {
             log.LogWarning("Raylib's copy of the screenshot could not be removed from {Folder}: {Reason}", folder, e.Message);
         }
+    }
+
+    /// <summary>The pointing hand over something the mouse can press now, the arrow elsewhere.</summary>
+    private static void ShowPointingHand(GameEngine engine, ref bool pointing)
+    {
+        var over = engine.Input.Hovered;
+        var pressable = over != null && over.GetBehaviour<Plumcrest.Engine.UI.Selectable>() is not { IsInteractable: false };
+        if (pressable == pointing) return;
+        pointing = pressable;
+        Raylib.SetMouseCursor(pressable ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 
     /// <summary>Reads the frame just drawn, before it is shown, and writes it as a PNG.</summary>

@@ -60,7 +60,7 @@ public sealed class GameEngine
         Tweens = new TweenRunner(ReportError);
         Scenes = new SceneManager(this);
         Input = new PointerInput(this);
-        Keyboard = new KeyboardInput();
+        Keyboard = new KeyboardInput(this);
         Resources = new ResourceStore(this);
         Audio = new AudioSystem(options.AudioBackend, Log);
         PersistentRoot = new Node("DontDestroyOnLoad");

@@ -1,32 +1,67 @@
+using Plumcrest.Engine.Core;
+using Plumcrest.Engine.Scenes;
+
 namespace Plumcrest.Engine.Input;
 
-/// <summary>The few keys the game listens to; the host maps its own key codes onto these.</summary>
+/// <summary>The keys the game listens to; the host maps its own key codes onto these.</summary>
 public enum Key
 {
     Escape = 0,
     Enter = 1,
     Space = 2,
+    Up = 3,
+    Down = 4,
+    Left = 5,
+    Right = 6,
+    /// <summary>The plus key, on the main keys (with or without shift) or the keypad.</summary>
+    Plus = 7,
+    /// <summary>The minus key, on the main keys or the keypad.</summary>
+    Minus = 8,
+    M = 9,
 }
 
 /// <summary>
-/// The keyboard as the engine sees it: the host reports each key's state every frame, and behaviours ask
-/// during the frame whether a key went down in it.
+/// Something that answers keys. At the start of each frame every key that went down is offered to the handlers
+/// topmost first (the order a tap hits them: the persistent root, then the scene, later children before earlier
+/// ones, children before their node); the first that returns true takes the key, and its release is sent to
+/// that same handler. A window over the screen, or a text field with the focus, answers first and so can keep
+/// a key from the screen under it.
+/// </summary>
+public interface IKeyHandler
+{
+    /// <summary>The key went down; true takes it, so no handler below hears it.</summary>
+    bool OnKeyDown(Key key);
+
+    /// <summary>A key this handler took went up (or the handler's node went away first: then nothing is sent).</summary>
+    void OnKeyUp(Key key) { }
+}
+
+/// <summary>
+/// The keyboard as the engine sees it: the host reports each key's state every frame, and the engine hands
+/// each press to a handler (<see cref="IKeyHandler"/>). Behaviours may also ask during the frame whether a key
+/// went down in it.
 /// </summary>
 public sealed class KeyboardInput
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
+    private readonly GameEngine _engine;
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _pressQueued = new bool[KeyCount];
+    private readonly bool[] _releaseQueued = new bool[KeyCount];
     private readonly bool[] _pressedThisFrame = new bool[KeyCount];
+    private readonly Behaviour?[] _owners = new Behaviour?[KeyCount];
+    private readonly List<Behaviour> _handlers = [];
+    private Behaviour? _focus;
 
-    internal KeyboardInput() { }
+    internal KeyboardInput(GameEngine engine) => _engine = engine;
 
     /// <summary>Host call: whether the key is held now. A press and release between two frames still counts once.</summary>
     public void SetKey(Key key, bool down)
     {
         var i = (int)key;
         if (down && !_down[i]) _pressQueued[i] = true;
+        if (!down && _down[i]) _releaseQueued[i] = true;
         _down[i] = down;
     }
 
@@ -35,12 +70,81 @@ public sealed class KeyboardInput
 
     public bool IsDown(Key key) => _down[(int)key];
 
+    /// <summary>
+    /// The text field being typed in, or null. It hears every key first, wherever it stands, so that typing
+    /// never spins a reel or mutes the sound; it lets the keys it does not use go on to the others.
+    /// </summary>
+    public Behaviour? Focus
+    {
+        get => _focus is { IsDestroyed: false } ? _focus : null;
+        set => _focus = value is null or IKeyHandler ? value : throw new ArgumentException("The focus must answer keys (IKeyHandler)", nameof(value));
+    }
+
+    /// <summary>The handler that took the key while it is held, or null.</summary>
+    public IKeyHandler? OwnerOf(Key key) => _owners[(int)key] as IKeyHandler;
+
     internal void Dispatch()
     {
         for (var i = 0; i < KeyCount; i++)
         {
-            _pressedThisFrame[i] = _pressQueued[i];
-            _pressQueued[i] = false;
+            var pressed = _pressQueued[i];
+            var released = _releaseQueued[i];
+            _pressedThisFrame[i] = pressed;
+            _pressQueued[i] = _releaseQueued[i] = false;
+            // Held again by now: the release ended the hold before this press. Let go by now: a tap between
+            // two frames, released after its press.
+            if (released && _down[i]) Release((Key)i);
+            if (pressed) Press((Key)i);
+            if (released && !_down[i]) Release((Key)i);
         }
+    }
+
+    private void Press(Key key)
+    {
+        Release(key);
+        CollectHandlers();
+        foreach (var b in _handlers)
+        {
+            if (b.IsDestroyed || !b.IsActiveAndEnabled) continue;
+            bool taken;
+            try { taken = ((IKeyHandler)b).OnKeyDown(key); }
+            catch (Exception e)
+            {
+                _engine.ReportError(e);
+                taken = true;
+            }
+            if (!taken) continue;
+            _owners[(int)key] = b;
+            break;
+        }
+        _handlers.Clear();
+    }
+
+    private void Release(Key key)
+    {
+        var owner = _owners[(int)key];
+        _owners[(int)key] = null;
+        if (owner == null || owner.IsDestroyed) return;
+        try { ((IKeyHandler)owner).OnKeyUp(key); }
+        catch (Exception e) { _engine.ReportError(e); }
+    }
+
+    /// <summary>Every live handler, topmost first.</summary>
+    private void CollectHandlers()
+    {
+        _handlers.Clear();
+        if (_focus is { IsDestroyed: false, IsActiveAndEnabled: true }) _handlers.Add(_focus);
+        Collect(_engine.PersistentRoot);
+        if (_engine.Scenes.ActiveScene is { } scene) Collect(scene.Root);
+    }
+
+    private void Collect(Node node)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed) return;
+        var children = node.Children;
+        for (var i = children.Count - 1; i >= 0; i--) Collect(children[i]);
+        var behaviours = node.Behaviours;
+        for (var i = behaviours.Count - 1; i >= 0; i--)
+            if (behaviours[i] is IKeyHandler && behaviours[i] != _focus) _handlers.Add(behaviours[i]);
     }
 }

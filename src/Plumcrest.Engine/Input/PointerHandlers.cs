@@ -16,3 +16,9 @@ public interface IPointerClickHandler { void OnPointerClick(PointerEventData e);
 public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }
 public interface IDragHandler { void OnDrag(PointerEventData e); }
 public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
+
+/// <summary>The pointer came over this node (a mouse; a touch screen never hovers).</summary>
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e); }
+
+/// <summary>The pointer left this node, or the window, or the node stopped taking presses.</summary>
+public interface IPointerExitHandler { void OnPointerExit(PointerEventData e); }

@@ -9,7 +9,7 @@ namespace Plumcrest.Engine.Input;
 /// <summary>
 /// One pointer (the mouse, or a single touch). The host reports where it is and whether it is pressed; at the
 /// start of each frame the engine finds the topmost graphic under it and sends press, drag, release and click
-/// to the nearest handlers above that graphic.
+/// to the nearest handlers above that graphic, and enter and exit to the nearest hover handler above it.
 /// </summary>
 public sealed class PointerInput
 {
@@ -25,6 +25,8 @@ public sealed class PointerInput
     private bool _releaseQueued;
     private Node? _pressNode;
     private Node? _dragNode;
+    private Node? _hoverNode;
+    private bool _hovering;
     private bool _clickEligible;
 
     internal PointerInput(GameEngine engine) => _engine = engine;
@@ -32,10 +34,17 @@ public sealed class PointerInput
     public Vector2 Position => _position;
     public bool IsDown => _down;
 
-    /// <summary>Host call: where the pointer is, in canvas coordinates, and whether it is pressed.</summary>
-    public void SetPointer(Vector2 canvasPosition, bool down)
+    /// <summary>The node whose hover handlers last heard an enter, while the pointer is over it.</summary>
+    public Node? Hovered => _hoverNode;
+
+    /// <summary>
+    /// Host call: where the pointer is, in canvas coordinates, and whether it is pressed. A mouse that is over
+    /// the window <paramref name="hovers"/>: what is under it hears enter and exit.
+    /// </summary>
+    public void SetPointer(Vector2 canvasPosition, bool down, bool hovers = false)
     {
         _position = canvasPosition;
+        _hovering = hovers;
         if (down && !_down) _pressQueued = true;
         if (!down && _down) _releaseQueued = true;
         _down = down;
@@ -54,6 +63,18 @@ public sealed class PointerInput
         if (_releaseQueued || (!_down && _wasDown)) Release();
         _pressQueued = _releaseQueued = false;
         _wasDown = _down;
+        Hover();
+    }
+
+    private void Hover()
+    {
+        var hit = _hovering ? HitTest(_position) : null;
+        var under = hit == null ? null : FindHandler<IPointerEnterHandler>(hit);
+        if (under == _hoverNode) return;
+        var left = _hoverNode;
+        _hoverNode = under;
+        if (left != null && !left.IsDestroyed) Send<IPointerExitHandler>(left, static (h, e) => h.OnPointerExit(e));
+        if (under != null) Send<IPointerEnterHandler>(under, static (h, e) => h.OnPointerEnter(e));
     }
 
     private void Press()
@@ -112,6 +133,7 @@ public sealed class PointerInput
     {
         if (_pressNode == node) _pressNode = null;
         if (_dragNode == node) _dragNode = null;
+        if (_hoverNode == node) _hoverNode = null;
     }
 
     /// <summary>The topmost graphic node under a canvas point that takes presses, or null.</summary>
@@ -140,6 +162,20 @@ public sealed class PointerInput
             if (b is Graphic { Enabled: true, RaycastTarget: true } && node.Rect.ContainsWorldPoint(point))
                 return node;
         return null;
+    }
+
+    /// <summary>
+    /// True when a tap on the middle of the node would land on it (or on something of its own): nothing covers
+    /// it, and it is shown and takes presses. A key that stands for a button asks this first.
+    /// </summary>
+    public bool Reaches(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (!node.ActiveInHierarchy || node.IsDestroyed || !node.IsLive) return false;
+        var hit = HitTest(node.Rect.LocalToWorld(node.Rect.LocalRect.Center));
+        for (var n = hit; n != null; n = n.Parent)
+            if (n == node) return true;
+        return false;
     }
 
     /// <summary>True unless an opacity group above the node turns interaction off.</summary>

@@ -7,9 +7,9 @@ namespace Plumcrest.Engine.UI;
 
 /// <summary>
 /// Something to press: tints its target graphic while pressed or not interactable, and raises its click
-/// when a press is released over it.
+/// when a press is released over it. It hears the mouse come over it and leave, so a look may follow.
 /// </summary>
-public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
+public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private Color? _baseColor;
 
@@ -24,7 +24,16 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
     public CallbackList OnPointerDownEvent { get; } = new();
     public CallbackList OnPointerUpEvent { get; } = new();
 
+    /// <summary>Raised when <see cref="IsHovered"/> changes, with its new value.</summary>
+    public CallbackList<bool> OnHoverChanged { get; } = new();
+
     public bool IsPressed { get; private set; }
+
+    /// <summary>The mouse is over it and it can be pressed.</summary>
+    public bool IsHovered => _pointerOver && IsInteractable;
+
+    private bool _pointerOver;
+    private bool _hoverShown;
 
     /// <summary>Interactable itself and not switched off by an opacity group above it.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled && PointerInput.IsInteractableInHierarchy(Node);
@@ -33,6 +42,12 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     protected internal override void LateUpdate()
     {
+        // Becoming interactable under a still mouse, or stopping, changes the look as moving would.
+        if (IsHovered != _hoverShown)
+        {
+            _hoverShown = !_hoverShown;
+            OnHoverChanged.Invoke(_hoverShown, Engine.ReportError);
+        }
         if (TargetGraphic == null) return;
         _baseColor ??= TargetGraphic.Color;
         var tint = !IsInteractable ? DisabledTint : IsPressed ? PressedTint : Color.White;
@@ -55,6 +70,12 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
         IsPressed = false;
         OnPointerUpEvent.Invoke(Engine.ReportError);
     }
+
+    public void OnPointerEnter(PointerEventData e) => _pointerOver = true;
+
+    public void OnPointerExit(PointerEventData e) => _pointerOver = false;
+
+    protected internal override void OnDisable() => _pointerOver = false;
 }
 
 public class Button : Selectable, IPointerClickHandler

@@ -67,6 +67,21 @@ public static class GameArt
     /// <summary>Greyed fruit silhouettes, same order as <see cref="Fruits"/>.</summary>
     public static IReadOnlyList<string> LockedFruits { get; } = [.. Fruits.Select(f => f + "_locked")];
 
+    public const string PuzzleIcon = "currency_puzzle";
+    public const string Wheel = "wheel_wheel";
+    public const string WheelLights = "wheel_lights";
+    public const string WheelPointer = "wheel_pointer";
+    public const string WheelHub = "wheel_hub";
+    public const string DayCard = "daily_day_card";
+    public const string DayCardToday = "daily_day_card_today";
+    public const string DayCardClaimed = "daily_day_card_claimed";
+    public const string Gift = "daily_gift";
+    public const string Checkmark = "ui_checkmark";
+    public const string LuckyCard = "lucky_card";
+
+    /// <summary>The redeem cards' colours: green, sky, coral.</summary>
+    public static IReadOnlyList<string> RedeemCards { get; } = ["redeem_card_green", "redeem_card_sky", "redeem_card_coral"];
+
     public const string Menu = "ui_menu";
     public const string Play = "ui_play";
     public const string Mail = "ui_mail";
@@ -91,6 +106,7 @@ public static class GameArt
         BetButton, BetButtonPressed, JackpotBar, JackpotFill,
         .. Symbols, .. BlurredSymbols, .. Fruits, .. LockedFruits,
         Menu, Play, Mail, Globe, NotifyDot,
+        PuzzleIcon, Wheel, WheelLights, WheelPointer, WheelHub, DayCard, DayCardToday, DayCardClaimed, Gift, Checkmark, LuckyCard, .. RedeemCards,
         TabBar, TabSelected, TabSlots, TabWhack, TabWheel, TabMissions, TabRedeem,
     ];
 

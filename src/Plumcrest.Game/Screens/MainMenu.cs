@@ -18,8 +18,9 @@ public static class MainMenu
 {
     public const float PanelWidth = 640;
 
-    // The title, three options of 140 with 36 between them, and the margin under the last.
-    public const float PanelHeight = 230 + 3 * 140 + 2 * 36 + 80;
+    // The title, the options of 140 with 36 between them, and the margin under the last.
+    public const int OptionCount = 4;
+    public const float PanelHeight = 230 + OptionCount * 140 + (OptionCount - 1) * 36 + 80;
     public const string MenuTutorialKey = "Tutorial_Menu";
 
     /// <summary>Builds the backdrop, the panel and the menu button, in that order, so the button stays on top.</summary>
@@ -66,6 +67,8 @@ public static class MainMenu
         // The link behaviours listen to their option's own button.
         menu.AddOption("Menu/Support", GameArt.Get(GameArt.Mail), null)?.Node.AddBehaviour(new SupportButton());
         menu.AddOption("Menu/Website", GameArt.Get(GameArt.Globe), null)?.Node.AddBehaviour(new UrlButton());
+        menu.AddOption("Menu/Odds", GameArt.Get(GameArt.Symbols[4]),
+            () => ManagersHolder.GetManager<WindowsManager>().Open(OddsWindowTemplate.Id));
 
         // A first-time badge on the menu button until the player has opened the menu once.
         var hint = Ui.Picture(menuButtonImage.Node, "MenuHint", GameArt.NotifyDot, new Vector2(1, 0), new Vector2(-14, 14), new Vector2(44, 44));

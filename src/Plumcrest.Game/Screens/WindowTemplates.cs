@@ -20,6 +20,12 @@ public static class WindowTemplates
         [FruitsWindowTemplate.Id] = FruitsWindowTemplate.Build,
         [DollarsEndWindowTemplate.Id] = DollarsEndWindowTemplate.Build,
         [PrizesRecoveredWindowTemplate.Id] = PrizesRecoveredWindowTemplate.Build,
+        [OddsWindowTemplate.Id] = OddsWindowTemplate.Build,
+        [WheelRewardWindowTemplate.Id] = WheelRewardWindowTemplate.Build,
+        [DailyRewardWindowTemplate.Id] = DailyRewardWindowTemplate.Build,
+        [RateUsWindowTemplate.Id] = RateUsWindowTemplate.Build,
+        [LuckyPrizeWindowTemplate.Id] = LuckyPrizeWindowTemplate.Build,
+        [KeysWindowTemplate.Id] = KeysWindowTemplate.Build,
     };
 
     private static readonly Dictionary<string, Func<Node>> ByName = Builders.ToDictionary(b => b.Key.Name, b => b.Value, StringComparer.Ordinal);

@@ -68,15 +68,19 @@ public sealed class DesktopAdMediationTests : IDisposable
         Assert.Empty(_rig.Game.Errors);
     }
 
-    [Fact]
-    public void The_close_button_is_there_at_once_and_closing_early_earns_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_close_button_is_there_at_once_and_closing_early_earns_nothing(bool byEscape)
     {
         Start();
         _rig.Game.RunFor(DesktopAdMediation.LoadSeconds + 0.05f);
         _listener.Calls.Clear();
         Show(AdMediationTypes.RewardedVideo);
 
-        _rig.Game.Tap(Overlay + "/CloseButton");
+        // Escape is the close button's, above every window of the game.
+        if (byEscape) _rig.Game.Keys.Tap(Plumcrest.Engine.Input.Key.Escape);
+        else _rig.Game.Tap(Overlay + "/CloseButton");
 
         Assert.False(_rig.Game.Exists(Overlay));
         Assert.Null(_sdk.Playing);

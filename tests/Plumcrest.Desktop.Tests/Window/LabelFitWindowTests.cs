@@ -12,8 +12,8 @@ public sealed class LabelFitWindowTests
     [SkippableTheory]
     [InlineData("en", 540, 960)]
     [InlineData("ru", 540, 960)]
-    [InlineData("en", DesktopHost.MinWidth, DesktopHost.MinHeight)]
-    [InlineData("ru", DesktopHost.MinWidth, DesktopHost.MinHeight)]
+    [InlineData("en", WindowPlacement.MinWidth, WindowPlacement.MinHeight)]
+    [InlineData("ru", WindowPlacement.MinWidth, WindowPlacement.MinHeight)]
     public void Every_text_of_the_slot_screen_the_menu_and_each_window_fits_its_box(string language, int width, int height)
     {
         Display.Require();

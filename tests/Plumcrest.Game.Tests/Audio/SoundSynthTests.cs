@@ -25,6 +25,8 @@ public sealed class SoundSynthTests
         { GameSounds.RaccoonKill, 0.2f, 1f },
         { GameSounds.BalloonPop, 0.05f, 0.4f },
         { GameSounds.WheelTick, 0.01f, 0.1f },
+        { GameSounds.WheelSpin, 4f, 5f },
+        { GameSounds.WheelReward, 0.8f, 1.6f },
     };
 
     [Fact]

@@ -78,7 +78,8 @@ public sealed partial class WindowIdsTests : IDisposable
             foreach (var label in labels)
             {
                 var text = label.Text;
-                // Words must be Russian; numbers, multipliers ("x2") and the game's name need no translation.
+                // Words must be Russian; numbers, multipliers ("x2"), the names printed on keys and the game's
+                // name need no translation.
                 var words = NotWords().Replace(text, "");
                 if (words.Any(char.IsLetter) && !words.Any(c => c is >= 'А' and <= 'я' or 'ё' or 'Ё'))
                     untranslated.Add($"{id}/{label.Node.Name}: \"{text}\"");
@@ -89,6 +90,6 @@ public sealed partial class WindowIdsTests : IDisposable
         Assert.True(untranslated.Count == 0, "English left in Russian windows:\n" + string.Join("\n", untranslated));
     }
 
-    [GeneratedRegex(@"Plumcrest|\bx\d+\b")]
+    [GeneratedRegex(@"Plumcrest|\bx\d+\b|\b(Esc|Enter|F\d+|M)\b")]
     private static partial Regex NotWords();
 }

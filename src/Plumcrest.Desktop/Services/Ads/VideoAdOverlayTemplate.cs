@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
@@ -62,6 +63,7 @@ public static class VideoAdOverlayTemplate
         var closeButton = close.Node.AddBehaviour(new Button());
         close.Node.AddBehaviour(new AudioButton());
         close.Node.AddBehaviour(new ScaleButtonAnimation());
+        close.Node.AddBehaviour(new KeyShortcut { Keys = [Key.Escape] });
 
         root.AddBehaviour(new VideoAdOverlay
         {

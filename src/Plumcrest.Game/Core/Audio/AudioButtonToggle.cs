@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
@@ -7,9 +8,9 @@ namespace Plumcrest.Game.Core.Audio;
 
 /// <summary>
 /// The player's one sound switch: on means muted. Every change flips sound and music together, following the
-/// music's state; the indicator shows while muted.
+/// music's state; the indicator shows while muted. M flips it from anywhere in the game, as a tap on it does.
 /// </summary>
-public sealed class AudioButtonToggle : Behaviour
+public sealed class AudioButtonToggle : Behaviour, IKeyHandler
 {
     /// <summary>The switch; by default the toggle on this node.</summary>
     public Toggle? toggle;
@@ -33,6 +34,13 @@ public sealed class AudioButtonToggle : Behaviour
     }
 
     protected override void OnDestroy() => toggle?.OnValueChanged.RemoveListener(OnToggleChanged);
+
+    public bool OnKeyDown(Key key)
+    {
+        if (key != Key.M || toggle == null) return false;
+        toggle.IsOn = !toggle.IsOn;
+        return true;
+    }
 
     private void OnToggleChanged(bool _)
     {

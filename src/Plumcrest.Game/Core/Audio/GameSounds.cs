@@ -28,6 +28,8 @@ public static class GameSounds
     public const string RaccoonKill = "RaccoonKill";
     public const string BalloonPop = "BalloonPop";
     public const string WheelTick = "WheelTick";
+    public const string WheelSpin = "WheelSpin";
+    public const string WheelReward = "WheelReward";
 
     private static readonly Dictionary<string, Func<AudioClip>> Recipes = new()
     {
@@ -50,6 +52,8 @@ public static class GameSounds
         [RaccoonKill] = WhackSounds.RaccoonKill,
         [BalloonPop] = WhackSounds.BalloonPop,
         [WheelTick] = WhackSounds.WheelTick,
+        [WheelSpin] = BonusSounds.WheelSpin,
+        [WheelReward] = BonusSounds.WheelReward,
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Rendered = new();

@@ -5,6 +5,8 @@ using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
+using Plumcrest.Game.Subsystems.DailyBonus;
+using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Fruits.Config;
 using Plumcrest.Game.Subsystems.Fruits;
@@ -71,7 +73,12 @@ public static class BootSteps
         BootStep.Now(15, nameof(SlotMachineRewardsProvider), null, boot => boot.Register(new SlotMachineRewardsProvider(
             boot.Config.TryGetConfig<SlotMachineRewards>("slotMachineRewards"), boot.Logger(nameof(SlotMachineRewardsProvider))))),
         BootStep.Now(16, nameof(SlotMachine), null, boot => boot.Register(new SlotMachine())),
-        BootStep.Pending(17, "WheelBonusManager"),
+        BootStep.Now(17, nameof(WheelBonusManager), null, boot =>
+        {
+            var wheel = boot.Persistent<WheelBonusManager>();
+            wheel.Initialize(boot.Config.TryGetConfig<WheelData>("wheel"));
+            boot.Register(wheel);
+        }),
         BootStep.Now(18, nameof(FruitsManager), "Dictionary<FruitType, int>", boot =>
         {
             var fruits = new FruitsManager(boot.Config.TryGetConfig<FruitsCombinations>("fruitsCombinations"),

@@ -13,6 +13,9 @@ namespace Plumcrest.Game.Core.Boot;
 /// </summary>
 public sealed class StartupErrorWindow : UIWindow
 {
+    // Its one button closes the game; Escape must not leave the player on a window-less scene.
+    public StartupErrorWindow() => closesOnEscape = false;
+
     /// <summary>An error message can carry text from a file: the window shows at most this much of it.</summary>
     public const int MaxReasonLength = 240;
 

@@ -26,6 +26,16 @@ public sealed class ConfigManager : IManager
         _defaultConfigPath = defaultConfigPath;
     }
 
+    /// <summary>A configuration already read, for tools that work without an engine's resources.</summary>
+    /// <param name="source">Where it was read from, for the messages.</param>
+    public ConfigManager(DefaultConfig defaultConfig, string source)
+    {
+        ArgumentNullException.ThrowIfNull(defaultConfig);
+        ArgumentNullException.ThrowIfNull(source);
+        _defaultConfig = defaultConfig;
+        _defaultConfigPath = source;
+    }
+
     public async Task Initialize() => _defaultConfig = await ResourceLoader.Load<DefaultConfig>(_defaultConfigPath);
 
     /// <summary>The JSON text stored under <paramref name="configName"/> (exact, case-sensitive match; the first entry wins).</summary>

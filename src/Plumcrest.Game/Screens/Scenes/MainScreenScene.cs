@@ -34,9 +34,9 @@ public static class MainScreenScene
     [
         new(ScreenId.Slots, "Tab/Slots", GameArt.TabSlots, _ => slots, KeepsRunning: true),
         new(ScreenId.Whack, "Tab/Whack", GameArt.TabWhack, p => ComingSoonScreenTemplate.Build(p, "Whack", "Tab/Whack", GameArt.TabWhack)),
-        new(ScreenId.Wheel, "Tab/Wheel", GameArt.TabWheel, p => ComingSoonScreenTemplate.Build(p, "Wheel", "Tab/Wheel", GameArt.TabWheel)),
+        new(ScreenId.Wheel, "Tab/Wheel", GameArt.TabWheel, p => WheelScreen.WheelScreenTemplate.Build(p).Root),
         new(ScreenId.Missions, "Tab/Missions", GameArt.TabMissions, p => ComingSoonScreenTemplate.Build(p, "Missions", "Tab/Missions", GameArt.TabMissions)),
-        new(ScreenId.Redeem, "Tab/Redeem", GameArt.TabRedeem, p => ComingSoonScreenTemplate.Build(p, "Redeem", "Tab/Redeem", GameArt.TabRedeem)),
+        new(ScreenId.Redeem, "Tab/Redeem", GameArt.TabRedeem, p => RedeemScreen.RedeemScreenTemplate.Build(p).Root),
     ];
 
     public static void Build(Scene scene)
@@ -83,6 +83,7 @@ public static class MainScreenScene
         scene.Root.AddChild(canvas);
         ScreenShellTemplate.Build(scene.Root, Screens(canvas));
         Ui.Fill(scene.Root, "Windows").AddBehaviour(new WindowsManager());
+        DailyBonusTemplate.Build(scene.Root);
         scene.Root.AddChild(new Node("Music")).AddBehaviour(new BackgroundPlayer());
         scene.Root.AddChild(new Node("SaveRecovery")).AddBehaviour(new SaveRecoveryAnnouncer());
         SaveFailureNoticeBar(scene.Root);

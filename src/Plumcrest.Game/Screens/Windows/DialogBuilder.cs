@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.UI.Windows;
@@ -150,6 +151,8 @@ public sealed class DialogBuilder
         // Two or more buttons share the row; one stands at the house button size.
         var buttonWidth = _buttons.Count <= 1 ? 420 : Math.Min(380, (InnerWidth - ButtonSpacing * (_buttons.Count - 1)) / _buttons.Count);
         foreach (var button in _buttons) button.Node.Rect.SizeDelta = new Vector2(buttonWidth, ButtonHeight);
+        // The one answer of a one-button dialog is the one Enter gives; with a choice, the player picks.
+        if (_buttons.Count == 1) _buttons[0].Node.AddBehaviour(new KeyShortcut { Keys = [Key.Enter, Key.Space] });
         Buttons.SetActive(_buttons.Count > 0);
 
         var top = _hasTitle ? TopWithTitle : TopWithoutTitle;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plumcrest.Engine.Resources;
+using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.UI.Windows;
@@ -28,6 +29,7 @@ public static class FruitsWindowTemplate
         holder.Rect.Stretch(60, 190, 60, 220);
         holder.AddBehaviour(new LayoutGroup { Arrangement = LayoutArrangement.Grid, CellSize = new Vector2(270, 272), Spacing = new Vector2(15, 12), ColumnCount = 3 });
         var ok = Ui.Button(panel.Node, "OkButton", "Common/OK", ButtonStyle.Green, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(380, 140));
+        ok.Node.AddBehaviour(new KeyShortcut { Keys = [Key.Enter, Key.Space] });
 
         var views = new List<FruitsWindow.FruitView>();
         for (var i = 0; i < GameArt.Fruits.Count; i++) views.Add(new FruitsWindow.FruitView { type = (FruitType)i, sprite = GameArt.Get(GameArt.Fruits[i]) });

@@ -7,7 +7,10 @@ using Plumcrest.Game.Core.UI.Windows;
 
 namespace Plumcrest.Game.Screens.Windows;
 
-/// <summary>How to play: one row per thing on the slot screen, each with its picture and a sentence or two.</summary>
+/// <summary>
+/// How to play: one row per thing on the slot screen, each with its picture and a sentence or two. Its odds
+/// button hands over to the odds and paytable, its keys button opens the keys over it.
+/// </summary>
 public static class InfoWindowTemplate
 {
     public static readonly WindowId Id = new("InfoWindow");
@@ -34,7 +37,11 @@ public static class InfoWindowTemplate
         var dialog = new DialogBuilder(Id, Width);
         dialog.Title("Info/Title");
         foreach (var (name, sprite, term, face) in Rows) Row(dialog, name, sprite, term, face);
+        var odds = dialog.Button("OddsButton", "Odds/Open", ButtonStyle.Gold, closesWindow: true);
+        odds.Node.AddBehaviour(new OpenWindowButton { windowName = OddsWindowTemplate.Id.Name });
         dialog.Button("OkButton", "Common/OK", closesWindow: true);
+        // The keys have a window of their own, over this one.
+        dialog.Button("KeysButton", "Info/Keys", ButtonStyle.Purple).Node.AddBehaviour(new OpenWindowButton { windowName = KeysWindowTemplate.Id.Name });
         return dialog.Build(new CommonWindow());
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.UI.Windows;
@@ -48,6 +49,10 @@ public static class NoEnergyWindowTemplate
         Ui.Picture(close.Node, "X", GameArt.Close, new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(72, 72)).RaycastTarget = false;
         var closeButton = close.Node.AddBehaviour(new Button());
         close.Node.AddBehaviour(new Core.Audio.AudioButton());
+        close.Node.AddBehaviour(new Core.UI.Widgets.ScaleButtonAnimation());
+        // Escape is the close button's, so a prize shown over the offer keeps the window until it is collected.
+        close.Node.AddBehaviour(new KeyShortcut { Keys = [Key.Escape] });
+        watch.Node.AddBehaviour(new KeyShortcut { Keys = [Key.Enter] });
 
         var flyNode = Ui.Fill(root, "Fly");
         var fly = flyNode.AddBehaviour(new FlyCurrencyAnimation());

@@ -36,9 +36,13 @@ public sealed class AnalyticsManager : IManager
 
     public void SendCustomEvent(string eventName, IReadOnlyDictionary<string, object>? eventParams, AnalyticsType[]? containers)
     {
-        var systems = new StringBuilder();
-        foreach (var type in containers ?? []) systems.Append(type).Append(" ; ");
-        _log.LogInformation("[AnalyticsManager] BrodCastEvent {EventName} in systems {Systems}", eventName, systems.ToString());
+        // Every spin sends an event: the line is put together only for a log that will write it.
+        if (_log.IsEnabled(LogLevel.Information))
+        {
+            var systems = new StringBuilder();
+            foreach (var type in containers ?? []) systems.Append(type).Append(" ; ");
+            _log.LogInformation("[AnalyticsManager] BrodCastEvent {EventName} in systems {Systems}", eventName, systems.ToString());
+        }
         if (containers == null)
         {
             _log.LogWarning("Cant send custom event! You must specify at least one system. ");

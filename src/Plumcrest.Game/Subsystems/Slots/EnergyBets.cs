@@ -37,4 +37,22 @@ public sealed class EnergyBets
             if (bet > betValue) return bet;
         return bets[0];
     }
+
+    /// <summary>
+    /// The neighbour of <paramref name="betValue"/> in the offered list, one step up (<paramref name="up"/>) or
+    /// down, staying at either end. A bet left over from more energy steps down into the list, and stays up.
+    /// </summary>
+    public int StepBet(int betValue, float energy, bool up)
+    {
+        var bets = GetBets(energy);
+        if (up)
+        {
+            foreach (var bet in bets)
+                if (bet > betValue) return bet;
+            return betValue;
+        }
+        for (var i = bets.Count - 1; i >= 0; i--)
+            if (bets[i] < betValue) return bets[i];
+        return betValue;
+    }
 }

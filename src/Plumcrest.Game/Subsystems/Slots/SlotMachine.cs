@@ -64,18 +64,28 @@ public sealed class SlotMachine : IManager
     public Reward GetReward()
     {
         var combination = _combinationsProvider.Value.GetSpinResult();
-        var value = Value(combination);
+        var value = Value(combination, _rewardsProvider.Value, OnCombinationEvent);
         return new Reward(combination, Multiply(value, CurrentBet));
     }
 
-    private int Value(List<SlotMachineItem> combination)
+    /// <summary>
+    /// What three symbols are worth at a bet (the bet applied as a spin applies it), without announcing
+    /// anything: the odds table prices every result through this.
+    /// </summary>
+    public static Reward Price(List<SlotMachineItem> combination, IRewardsProvider rewards, int bet)
     {
-        var rewards = _rewardsProvider.Value;
+        ArgumentNullException.ThrowIfNull(combination);
+        ArgumentNullException.ThrowIfNull(rewards);
+        return new Reward(combination, Multiply(Value(combination, rewards, null), bet));
+    }
+
+    private static int Value(List<SlotMachineItem> combination, IRewardsProvider rewards, Action<SlotMachineItem>? announce)
+    {
         foreach (var item in (ReadOnlySpan<SlotMachineItem>)[SlotMachineItem.Energy, SlotMachineItem.Jackpot, SlotMachineItem.Dollars])
         {
             if (Reward.Count(combination, item) != 3) continue;
             var tripled = rewards.GetReward(item, Level, 3);
-            OnCombinationEvent?.Invoke(item);
+            announce?.Invoke(item);
             return tripled;
         }
 
@@ -85,13 +95,13 @@ public sealed class SlotMachine : IManager
         if (coins > 0)
         {
             value = rewards.GetReward(SlotMachineItem.Coins, Level, coins);
-            if (coins == 3) OnCombinationEvent?.Invoke(SlotMachineItem.Coins);
+            if (coins == 3) announce?.Invoke(SlotMachineItem.Coins);
         }
         var fruits = Reward.Count(combination, SlotMachineItem.Fruits);
         if (fruits > 0)
         {
             value = Add(value, rewards.GetReward(SlotMachineItem.Fruits, Level, fruits));
-            if (fruits == 3) OnCombinationEvent?.Invoke(SlotMachineItem.Fruits);
+            if (fruits == 3) announce?.Invoke(SlotMachineItem.Fruits);
         }
         return value;
     }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Plumcrest.Engine.Core;
+using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
@@ -12,7 +13,7 @@ namespace Plumcrest.Game.Core.UI.Menu;
 /// The slide-in menu panel on its node. It rests off screen at +W/2 and slides in to −W/2 (W its width) when
 /// the menu toggle goes on; a faded backdrop behind it closes it when tapped, as does every option.
 /// </summary>
-public sealed class UIMenuController : Behaviour
+public sealed class UIMenuController : Behaviour, IKeyHandler
 {
     public Button? back;
 
@@ -109,6 +110,14 @@ public sealed class UIMenuController : Behaviour
     }
 
     public void Show() => SetToggle(true);
+
+    /// <summary>Escape closes the open menu, as a tap on its backdrop does.</summary>
+    public bool OnKeyDown(Key key)
+    {
+        if (key != Key.Escape || !IsOpen) return false;
+        Hide();
+        return true;
+    }
 
     public void Hide() => SetToggle(false);
 

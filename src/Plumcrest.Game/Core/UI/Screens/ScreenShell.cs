@@ -6,17 +6,17 @@ using Plumcrest.Engine.Tweening;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Core.UI.Windows;
 
 namespace Plumcrest.Game.Core.UI.Screens;
 
 /// <summary>
 /// Shows one screen of the main scene at a time and moves between them with a slide and a fade. A hidden
 /// screen is switched off, unless it was added as one that keeps running (the slot machine finishes its spin
-/// and keeps counting underneath); a hidden screen never takes a tap. Escape goes back to the slot screen.
+/// and keeps counting underneath); a hidden screen never takes a tap. Escape goes back to the slot screen,
+/// once the windows and menus above have had it (they answer keys first, see <see cref="IKeyHandler"/>).
 /// Reach it with <c>new ManagerReference&lt;ScreenShell&gt;()</c>: it is a service of the main scene.
 /// </summary>
-public sealed class ScreenShell : Behaviour, IManager
+public sealed class ScreenShell : Behaviour, IManager, IKeyHandler
 {
     /// <summary>A badge value that shows a dot without a number.</summary>
     public const int Dot = -1;
@@ -30,7 +30,6 @@ public sealed class ScreenShell : Behaviour, IManager
     private readonly Dictionary<ScreenId, Func<int>> _badgeSources = [];
     private readonly Dictionary<ScreenId, int> _badges = [];
     private readonly ManagerReference<IAudioManager> _audioManager = new();
-    private readonly ManagerReference<IWindowsManager> _windowsManager = new();
     private ManagerRegistry? _registry;
     private Sequence? _transition;
 
@@ -133,12 +132,14 @@ public sealed class ScreenShell : Behaviour, IManager
     {
         foreach (var (id, source) in _badgeSources)
             if (_tabs.TryGetValue(id, out var tab)) tab.SetBadge(source());
-
-        // Back goes home, but a window answers its own keys first.
-        if (Engine.Keyboard.WasPressed(Key.Escape) && Current != ScreenId.Slots && !AnyWindowOpen()) Show(ScreenId.Slots);
     }
 
-    private bool AnyWindowOpen() => _windowsManager.TryGetValue(out var windows) && windows.IsAnyWindowOpened();
+    public bool OnKeyDown(Key key)
+    {
+        if (key != Key.Escape || Current == ScreenId.Slots) return false;
+        Show(ScreenId.Slots);
+        return true;
+    }
 
     private static void Reveal(Page page)
     {

@@ -12,6 +12,9 @@ namespace Plumcrest.Game.Core.UI.Windows;
 /// </summary>
 public sealed class FailedConnectionWindow : UIWindow
 {
+    // Its one button closes the game; Escape must not leave the player on a window-less scene.
+    public FailedConnectionWindow() => closesOnEscape = false;
+
     public Button? quitButton;
     public TextLabel? titleLabel;
     public TextLabel? messageLabel;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
@@ -52,6 +53,8 @@ public static class ControlsTemplate
         auto.Outline = Theme.NightPurple;
         auto.OutlineWidth = 4;
         var spin = spinBase.Node.AddBehaviour(new SpinButton { autoSpinDelay = 1f });
+        // A held key is a held press: it switches auto-spin on as the button does.
+        spinBase.Node.AddBehaviour(new KeyShortcut { Keys = [Key.Space, Key.Enter] });
         spinBase.Node.AddBehaviour(new SpinButtonAnimation
         {
             spinButton = spin,

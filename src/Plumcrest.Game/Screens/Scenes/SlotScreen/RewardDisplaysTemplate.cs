@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plumcrest.Engine.Rendering;
+using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
@@ -74,6 +75,7 @@ public static class RewardDisplaysTemplate
 
         var collectView = SlotUi.Group(node, "CollectView");
         var collect = Ui.Button(collectView.Node, "CollectButton", "Slot/Collect", ButtonStyle.Green, new Vector2(0.5f, 0.5f), new Vector2(0, 430), new Vector2(460, 150));
+        collect.Node.AddBehaviour(new KeyShortcut { Keys = [Key.Space, Key.Enter] });
 
         display.icon = icon;
         display.amountLabel = amount;

@@ -33,6 +33,7 @@ public static class TopBarTemplate
         plus.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         plus.Node.AddBehaviour(new Button());
         plus.Node.AddBehaviour(new Core.Audio.AudioButton());
+        plus.Node.AddBehaviour(new Core.UI.Widgets.ScaleButtonAnimation());
         plus.Node.AddBehaviour(new OpenWindowButton { windowName = NoEnergyWindowTemplate.Id.Name });
         plus.Node.AddBehaviour(new EnergyButton());
         return new Parts(coins, dollars, energyIcon, energyPill, energyValue, status, slider);

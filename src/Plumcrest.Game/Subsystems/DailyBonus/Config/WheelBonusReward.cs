@@ -9,4 +9,6 @@ public sealed class WheelBonusReward
     public RewardType type;
 
     public float amount;
+
+    public WheelBonusReward Copy() => new() { probability = probability, type = type, amount = amount };
 }

@@ -1,3 +1,4 @@
+using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
@@ -5,8 +6,11 @@ using Plumcrest.Game.Core.Wallet;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views;
 
-/// <summary>Steps the bet through the list the player's energy offers; wraps to the first bet.</summary>
-public sealed class BetButton : Behaviour
+/// <summary>
+/// Steps the bet through the list the player's energy offers; a tap wraps to the first bet. The arrow keys and
+/// plus and minus step up and down and stop at the ends, while a tap could change the bet.
+/// </summary>
+public sealed class BetButton : Behaviour, IKeyHandler
 {
     public Button? button;
     public TextLabel? label;
@@ -36,7 +40,25 @@ public sealed class BetButton : Behaviour
     private void OnClick()
     {
         if (_blocked) return;
-        BetValue = _energyBets.NextBet(BetValue, Energy);
+        SetBet(_energyBets.NextBet(BetValue, Energy));
+    }
+
+    public bool OnKeyDown(Key key)
+    {
+        bool up;
+        if (key is Key.Up or Key.Right or Key.Plus) up = true;
+        else if (key is Key.Down or Key.Left or Key.Minus) up = false;
+        else return false;
+        // The keys follow the button: blocked while the reels turn, and silent under a window or another screen.
+        if (_blocked || button is not { IsInteractable: true } || !Engine.Input.Reaches(button.Node)) return false;
+        var bet = _energyBets.StepBet(BetValue, Energy, up);
+        if (bet != BetValue) SetBet(bet);
+        return true;
+    }
+
+    private void SetBet(int bet)
+    {
+        BetValue = bet;
         UpdateLabel();
         BetUpdatedEvent?.Invoke(BetValue);
     }

@@ -7,9 +7,9 @@ namespace Plumcrest.Game.Subsystems.Slots.Views;
 
 /// <summary>
 /// Turns a press into a spin request. Holding the press for <see cref="autoSpinDelay"/> switches auto-spin on;
-/// while it is on, the next press only switches it off.
+/// while it is on, the next press only switches it off. It hears the mouse come over it, for its look.
 /// </summary>
-public sealed class SpinButton : Behaviour, IPointerDownHandler, IPointerUpHandler
+public sealed class SpinButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public CallbackList onClick = new();
     public CallbackList<bool> onAutoSpinClick = new();
@@ -23,6 +23,11 @@ public sealed class SpinButton : Behaviour, IPointerDownHandler, IPointerUpHandl
 
     public event Action? PointerDownEvent;
     public event Action? PointerUpEvent;
+
+    /// <summary>Raised when the mouse comes over the button (true) or leaves it (false).</summary>
+    public event Action<bool>? HoverEvent;
+
+    public bool IsHovered { get; private set; }
 
     public bool Blocked => _blocked;
     public bool AutoSpinEnabled => _autoSpinEnabled;
@@ -56,6 +61,19 @@ public sealed class SpinButton : Behaviour, IPointerDownHandler, IPointerUpHandl
     {
         CancelCountdown();
         PointerUpEvent?.Invoke();
+    }
+
+    public void OnPointerEnter(PointerEventData e) => SetHovered(true);
+
+    public void OnPointerExit(PointerEventData e) => SetHovered(false);
+
+    protected override void OnDisable() => SetHovered(false);
+
+    private void SetHovered(bool hovered)
+    {
+        if (IsHovered == hovered) return;
+        IsHovered = hovered;
+        HoverEvent?.Invoke(hovered);
     }
 
     private void CancelCountdown()

@@ -6,7 +6,10 @@ using Plumcrest.Engine.UI;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views;
 
-/// <summary>The spin button's pressed look: the base sinks, the face moves onto the lip, and an auto-spin face.</summary>
+/// <summary>
+/// The spin button's looks: it grows a little under the mouse; pressed, the base sinks and the face moves onto
+/// the lip; and an auto-spin face.
+/// </summary>
 public sealed class SpinButtonAnimation : Behaviour
 {
     public SpinButton? spinButton;
@@ -18,6 +21,10 @@ public sealed class SpinButtonAnimation : Behaviour
     public Picture? basePicture;
     public Sprite? releasedSprite;
     public Sprite? pressedSprite;
+    public float hoverScale = 1.04f;
+    public float hoverDuration = 0.12f;
+
+    private Tween? _hover;
 
     private Sequence? _sequence;
     // Set while the auto-spin face shows, so that the release that ends the hold keeps it.
@@ -30,6 +37,7 @@ public sealed class SpinButtonAnimation : Behaviour
         spinButton.onAutoSpinClick.AddListener(OnAutoSpinClick);
         spinButton.PointerDownEvent += OnPointerDown;
         spinButton.PointerUpEvent += OnPointerUp;
+        spinButton.HoverEvent += OnHover;
     }
 
     protected override void OnDestroy()
@@ -38,6 +46,13 @@ public sealed class SpinButtonAnimation : Behaviour
         spinButton.onAutoSpinClick.RemoveListener(OnAutoSpinClick);
         spinButton.PointerDownEvent -= OnPointerDown;
         spinButton.PointerUpEvent -= OnPointerUp;
+        spinButton.HoverEvent -= OnHover;
+    }
+
+    private void OnHover(bool hovered)
+    {
+        _hover?.Kill();
+        _hover = Node.Rect.TweenScale(hovered ? hoverScale : 1f, hoverDuration).SetEase(Ease.OutQuad);
     }
 
     private void OnPointerDown()

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Engine.Tweening;
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Wallet;
+
+namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
+
+/// <summary>The button that opens the lucky prize; it gives a little punch whenever puzzle pieces arrive.</summary>
+public sealed class LuckyPrizeButton : Behaviour
+{
+    public float duration = 0.5f;
+    public float punchValue = 0.2f;
+    public int vibrato = 10;
+    public float elasticity = 1f;
+
+    private readonly ManagerReference<PlayerWallet> _wallet = new();
+    private PlayerWallet? _subscribed;
+    private Sequence? _sequence;
+
+    protected override void Awake()
+    {
+        _subscribed = _wallet.Value;
+        _subscribed.WalletUpdated += OnWalletUpdated;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed != null) _subscribed.WalletUpdated -= OnWalletUpdated;
+    }
+
+    private void OnWalletUpdated(CurrencyType type)
+    {
+        if (type != CurrencyType.Puzzle) return;
+        _sequence?.Kill(complete: true);
+        _sequence = Engine.Tweens.Sequence().SetLink(Node)
+            .AppendInterval(0.3f)
+            .Append(Node.Rect.PunchScale(new Vector2(punchValue, punchValue), duration, vibrato, elasticity));
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Engine.UI;
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.UI.Texts;
+using Plumcrest.Game.Services.Ads;
+using Plumcrest.Game.Services.Analytics;
+
+namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
+
+/// <summary>Grants spins for a rewarded video; shown when no attempt is left and videos remain today.</summary>
+public sealed class WatchAdButton : Behaviour
+{
+    public const string Placement = "wheel_watch_videoAd_started";
+
+    public Button? button;
+    public TextLabel? label;
+
+    private readonly ManagerReference<WheelBonusManager> _wheelBonusManager = new();
+    private readonly ManagerReference<IAdManager> _adManager = new();
+    private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
+    private WheelBonusManager? _subscribed;
+    private string _textTemplate = "";
+    private bool _watching;
+
+    protected override void Awake()
+    {
+        button?.OnClick.AddListener(OnClick);
+        _subscribed = _wheelBonusManager.Value;
+        _subscribed.AttemptRestoredEvent += Refresh;
+        _subscribed.AttemptUsedEvent += Refresh;
+        _subscribed.VideosUpdatedEvent += Refresh;
+        _textTemplate = Localization.Localize("Daily/YourSpins");
+    }
+
+    protected override void Start() => Refresh();
+
+    protected override void OnDestroy()
+    {
+        button?.OnClick.RemoveListener(OnClick);
+        if (_subscribed == null) return;
+        _subscribed.AttemptRestoredEvent -= Refresh;
+        _subscribed.AttemptUsedEvent -= Refresh;
+        _subscribed.VideosUpdatedEvent -= Refresh;
+    }
+
+    private void OnClick()
+    {
+        if (_watching || !_wheelBonusManager.Value.CanWatchVideo) return;
+        _watching = true;
+        _adManager.Value.RequestRewardedVideo(Placement, null, Node, OnVideoAnswered);
+    }
+
+    private void OnVideoAnswered(VideoResult result)
+    {
+        _watching = false;
+        switch (result)
+        {
+            case VideoResult.Rewarded:
+                _wheelBonusManager.Value.GrantVideoSpins();
+                break;
+            case VideoResult.Skipped or VideoResult.Failed:
+                _analyticsManager.Value.SendCustomEvent(AnalyticsEvents.WheelWatchVideoAdFailed, null, AnalyticsEvents.AllSystems);
+                break;
+            // Unavailable: no video started; the ad manager has told the player.
+        }
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        var manager = _wheelBonusManager.Value;
+        if (label != null)
+            label.Text = string.Format(CultureInfo.InvariantCulture, _textTemplate, manager.MaxAttemptsCount, manager.VideosLeft, WheelBonusManager.MaxVideoCount);
+        Node.SetActive(manager.CanWatchVideo);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using Plumcrest.Engine.Core;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Engine.UI;
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.UI.Texts;
+
+namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
+
+/// <summary>Once the day's videos are used up, counts down and grants the spins once more (at most once per 24 hours).</summary>
+public sealed class WheelFreeSpinsTimer : Behaviour
+{
+    public float timeForFreeSpins = 60f;
+    public TextLabel? label;
+
+    /// <summary>What shows while the countdown runs; this behaviour's own node stays active to keep ticking.</summary>
+    public Node? content;
+
+    private readonly ManagerReference<WheelBonusManager> _wheelBonusManager = new();
+    private WheelBonusManager? _subscribed;
+    private float _time;
+    private int _shownHundredths = -1;
+
+    public float TimeLeft => _time;
+
+    protected override void Awake()
+    {
+        _subscribed = _wheelBonusManager.Value;
+        _subscribed.AttemptRestoredEvent += Refresh;
+        _subscribed.AttemptUsedEvent += Refresh;
+        _subscribed.VideosUpdatedEvent += Refresh;
+        _time = timeForFreeSpins;
+    }
+
+    protected override void Start() => Refresh();
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed == null) return;
+        _subscribed.AttemptRestoredEvent -= Refresh;
+        _subscribed.AttemptUsedEvent -= Refresh;
+        _subscribed.VideosUpdatedEvent -= Refresh;
+    }
+
+    protected override void FixedUpdate()
+    {
+        var manager = _wheelBonusManager.Value;
+        if (!manager.IsCountdownDue)
+        {
+            if (content?.ActiveSelf == true) Refresh();
+            return;
+        }
+        _time -= GameTime.FixedDeltaTime;
+        if (_time <= 0)
+        {
+            _time = timeForFreeSpins;
+            manager.GrantCountdownSpins();
+        }
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        var manager = _wheelBonusManager.Value;
+        content?.SetActive(manager.IsCountdownDue);
+        if (label == null) return;
+        // A new text only when the shown hundredths change.
+        var hundredths = (int)MathF.Round(MathF.Max(0, _time) * 100);
+        if (hundredths == _shownHundredths) return;
+        _shownHundredths = hundredths;
+        label.Text = string.Format(CultureInfo.InvariantCulture, Localization.Localize("Daily/FreeSpinIn"), manager.MaxAttemptsCount,
+            (hundredths / 100.0).ToString("F2", CultureInfo.InvariantCulture));
+    }
+}

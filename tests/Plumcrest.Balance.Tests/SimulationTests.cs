@@ -1,0 +1,78 @@
+namespace Plumcrest.Balance.Tests;
+
+public sealed class SimulationTests
+{
+    private static readonly BalanceConfig BuiltIn = BalanceConfig.Load(BalanceConfig.BuiltInPath);
+
+    private static SimulationSettings Small(int seed, int parallelism) =>
+        new(48, 4, Strategy.BuiltIn, seed) { Parallelism = parallelism };
+
+    private static void AssertSame(SimulationResult a, SimulationResult b)
+    {
+        Assert.Equal(a.Spins, b.Spins);
+        for (var p = 0; p < a.Settings.Players; p++)
+            for (var d = 0; d < a.Settings.Days; d++)
+                foreach (var metric in Metrics.All)
+                    Assert.True(a.Value(p, d, metric) == b.Value(p, d, metric), $"player {p}, day {d + 1}, {metric}");
+    }
+
+    [Fact]
+    public void A_run_repeats_from_its_seed_whatever_the_number_of_threads_and_another_seed_plays_another_run()
+    {
+        var one = Simulation.Run(BuiltIn, Small(7, 1));
+        var many = Simulation.Run(BuiltIn, Small(7, 8));
+        AssertSame(one, many);
+        Assert.Equal(Report.Csv(Summaries.Of(one)), Report.Csv(Summaries.Of(many)));
+
+        var other = Simulation.Run(BuiltIn, Small(8, 8));
+        Assert.NotEqual(one.Spins, other.Spins);
+    }
+
+    [Fact]
+    public void Players_spend_their_energy_and_collect_every_currency()
+    {
+        var result = Simulation.Run(BuiltIn, new SimulationSettings(200, 7, Strategy.BuiltIn, 3));
+        var last = Summaries.Of(result).Where(r => r.Day == 7).ToDictionary(r => r.Metric);
+
+        // Ten units to start and one every ten minutes is 144 a day at most, plus what the reels give back.
+        Assert.InRange(last[Metric.Spins].Mean, 20, 400);
+        Assert.True(last[Metric.Coins].Mean > 0 && last[Metric.Dollars].Mean > 0 && last[Metric.JackpotTiers].Mean > 0);
+        Assert.InRange(last[Metric.FruitCompletion].Mean, 0.1, 100);
+        Assert.InRange(last[Metric.BudgetUsed].P90, 0, 100);
+        // Only players who watch videos watch them. The wheel's free attempt comes back a day after it was
+        // used; a player who watches every video also takes the wheel's ten video spins.
+        for (var p = 0; p < result.Settings.Players; p++)
+        {
+            var strategy = result.Settings.StrategyOf(p);
+            Assert.True(result.Value(p, 0, Metric.WheelSpins) >= 1, $"player {p} did not turn the wheel on the first day");
+            if (strategy.VideoChance == 0)
+            {
+                Assert.Equal(0, result.Value(p, 6, Metric.Videos));
+                for (var d = 0; d < 7; d++) Assert.True(result.Value(p, d, Metric.WheelSpins) <= 1);
+            }
+            if (strategy.VideoChance == 1) Assert.Equal(1 + 10, result.Value(p, 0, Metric.WheelSpins));
+        }
+        Assert.True(last[Metric.Videos].Mean > 0);
+    }
+
+    [Fact]
+    public void Doubling_the_coin_formula_doubles_every_players_coins_and_changes_nothing_else()
+    {
+        using var copy = new ConfigCopy().Replace("slotMachineRewards.json", "\"formula\": \"{0}*50\"", "\"formula\": \"{0}*100\"");
+        var settings = new SimulationSettings(40, 5, Strategy.BuiltIn, 11);
+        var usual = Simulation.Run(BuiltIn, settings);
+        var doubled = Simulation.Run(BalanceConfig.Load(copy.Folder), settings);
+
+        Assert.Equal(usual.Spins, doubled.Spins);
+        for (var p = 0; p < settings.Players; p++)
+        {
+            // The jackpot's coin tiers and the wheel's coin sectors are prizes of their own: they stay as they are.
+            Assert.True(usual.Value(p, 4, Metric.Coins) > 0);
+            Assert.Equal(usual.Value(p, 4, Metric.Dollars), doubled.Value(p, 4, Metric.Dollars));
+            Assert.Equal(usual.Value(p, 4, Metric.JackpotTiers), doubled.Value(p, 4, Metric.JackpotTiers));
+        }
+        var ratio = Summaries.Of(doubled).Single(r => r.Day == 5 && r.Metric == Metric.Coins).Mean
+            / Summaries.Of(usual).Single(r => r.Day == 5 && r.Metric == Metric.Coins).Mean;
+        Assert.InRange(ratio, 1.3, 2.0);
+    }
+}

@@ -1,0 +1,58 @@
+namespace Plumcrest.Balance;
+
+/// <summary>What the report follows for every player at the end of every day.</summary>
+public enum Metric
+{
+    Coins,
+    Dollars,
+    Energy,
+    /// <summary>Jackpot tiers paid so far.</summary>
+    JackpotTiers,
+    /// <summary>Percent of the fruit collection done, each kind counted up to its target.</summary>
+    FruitCompletion,
+    /// <summary>Dollars credited that day, from every source.</summary>
+    DollarsPaid,
+    /// <summary>Percent of the day's global dollar budget spent.</summary>
+    BudgetUsed,
+    /// <summary>Rewarded videos watched so far: doubled dollar prizes and the wheel's video spins.</summary>
+    Videos,
+    /// <summary>Bonus wheel turns that day, free and for videos.</summary>
+    WheelSpins,
+    /// <summary>Spins played that day.</summary>
+    Spins,
+}
+
+public static class Metrics
+{
+    public static IReadOnlyList<Metric> All { get; } = Enum.GetValues<Metric>();
+
+    public static int Count => All.Count;
+
+    public static string Title(Metric metric) => metric switch
+    {
+        Metric.Coins => "Coins held",
+        Metric.Dollars => "Dollars held",
+        Metric.Energy => "Energy held",
+        Metric.JackpotTiers => "Jackpot tiers paid",
+        Metric.FruitCompletion => "Fruit collection (%)",
+        Metric.DollarsPaid => "Dollars paid that day",
+        Metric.BudgetUsed => "Daily dollar budget used (%)",
+        Metric.Videos => "Videos watched",
+        Metric.WheelSpins => "Wheel turns that day",
+        Metric.Spins => "Spins that day",
+        _ => metric.ToString(),
+    };
+
+    /// <summary>The column name in the CSV: coins, dollars_paid, …</summary>
+    public static string Key(Metric metric)
+    {
+        var name = metric.ToString();
+        var key = new System.Text.StringBuilder();
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i])) key.Append('_');
+            key.Append(char.ToLowerInvariant(name[i]));
+        }
+        return key.ToString();
+    }
+}

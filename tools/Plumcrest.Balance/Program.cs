@@ -1,0 +1,6 @@
+namespace Plumcrest.Balance;
+
+internal static class Program
+{
+    private static int Main(string[] args) => BalanceProgram.Run(args);
+}
