@@ -153,6 +153,10 @@ internal sealed class LabelFitProbe : Behaviour
         };
         var ink = World(label.Node, new RectF(x, y, widest, height));
 
+        // Scrolled out of a masked view, in whole or in part: the mask cuts it on purpose.
+        for (var n = label.Node.Parent; n != null; n = n.Parent)
+            if (n.GetBehaviour<RectMask>() is { IsActiveAndEnabled: true } && !Inside(ink, World(n, n.Rect.LocalRect))) return;
+
         // A text wholly off the screen is one slid away (the closed menu); one partly off is cut.
         var canvas = new RectF(0, 0, 1080, 1920);
         if (!Overlap(ink, canvas)) return;
