@@ -1,6 +1,5 @@
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Screens.Windows;
 

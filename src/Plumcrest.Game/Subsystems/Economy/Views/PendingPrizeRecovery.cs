@@ -1,5 +1,4 @@
 using Plumcrest.Engine.Scenes;
-using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Texts;
@@ -34,17 +33,4 @@ public sealed class PendingPrizeRecovery : Behaviour
     public static string Describe(IEnumerable<PendingPrize> prizes) =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.Localize("Prize/Recovered"),
             string.Join(", ", prizes.Select(PendingPrizePayer.Describe)));
-}
-
-/// <summary>A message window whose text is its first argument.</summary>
-public sealed class TextMessageWindow : UIWindow
-{
-    public TextLabel? messageLabel;
-
-    public override void Open(IWindowsManager windowsManager, object?[] args)
-    {
-        base.Open(windowsManager, args);
-        TryGetArgument(args, 0, out string text);
-        if (messageLabel != null) messageLabel.Text = text ?? "";
-    }
 }
