@@ -37,9 +37,11 @@ public static class ReelsTemplate
         {
             var opening = Ui.Picture(machine, $"Reel{r + 1}", GameArt.ReelWindow, Vector2.Zero, new Vector2(OpeningX[r], OpeningY), OpeningSize);
             opening.Node.AddBehaviour(new RectMask());
-            // Behind the win-line symbol, lit when it wins.
-            var glow = Ui.Picture(opening.Node, "WinGlow", GameArt.Glow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 280));
+            // Behind the win-line symbol, lit when it wins: a gold plate that reads on the cream reel.
+            var glow = Ui.Picture(opening.Node, "WinGlow", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(256, 196));
             glow.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
+            glow.Color = Theme.Gold;
+            glow.CornerRadius = 40;
             glow.RaycastTarget = false;
             glow.Node.SetActive(false);
             glows.Add(glow);

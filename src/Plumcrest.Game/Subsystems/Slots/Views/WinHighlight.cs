@@ -15,11 +15,11 @@ public sealed class WinHighlight : Behaviour
     /// <summary>The reels, left to right, and behind each one's win-line symbol its glow.</summary>
     public List<Reel.Reel> reels = [];
     public List<Picture> glows = [];
-    public float glowAlpha = 0.9f;
+    public float glowAlpha = 0.85f;
     public float pulseScale = 1.12f;
     public float pulseDuration = 0.45f;
 
-    // Out and back five times (about 4.5 s), ending where it began: no glow, the symbol at its size.
+    // Out and back five times (about 4.5 s); the symbol ends at its size and the plate goes.
     private const int Pulses = 10;
 
     // The cell of a stopped reel that sits on the win line (the strip is centred on it).
@@ -63,9 +63,10 @@ public sealed class WinHighlight : Behaviour
             if (r < glows.Count)
             {
                 var glow = glows[r];
-                glow.Color = glow.Color with { A = 0 };
+                glow.Color = glow.Color with { A = glowAlpha };
                 glow.Node.SetActive(true);
-                _tweens.Add(glow.TweenAlpha(glowAlpha, pulseDuration).SetEase(Ease.InOutSine).SetLoops(Pulses, LoopType.Yoyo).SetLink(glow.Node));
+                _tweens.Add(glow.TweenAlpha(glowAlpha * 0.4f, pulseDuration).SetEase(Ease.InOutSine).SetLoops(Pulses, LoopType.Yoyo)
+                    .OnComplete(() => glow.Node.SetActive(false)).SetLink(glow.Node));
             }
             if (r < reels.Count && reels[r].cells.Count > WinLineCell)
             {
