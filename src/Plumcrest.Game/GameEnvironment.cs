@@ -46,6 +46,15 @@ public sealed record GameEnvironment
     /// <summary>The host's ad mediation for an engine; null means the desktop overlay.</summary>
     public Func<GameEngine, AdsSettings, IAdMediation>? AdMediation { get; init; }
 
+    /// <summary>The platform's local-notification package for an engine; null for none (said once in the log).</summary>
+    public Func<GameEngine, Services.Notifications.INotificationPackage>? Notifications { get; init; }
+
+    /// <summary>The remote-push service; null for none.</summary>
+    public Services.Notifications.IPushService? PushService { get; init; }
+
+    /// <summary>The push service's application id (a setting).</summary>
+    public string PushAppId { get; init; } = "";
+
     /// <summary>The analytics containers the hub starts with, in order; none by default, as on every platform but the phones.</summary>
     public Func<IAnalyticContainer[]>? AnalyticsContainers { get; init; }
 }

@@ -5,6 +5,7 @@ using Plumcrest.Game;
 using Plumcrest.Game.Core.Boot;
 using Plumcrest.Game.Core.Time;
 using Plumcrest.Desktop.Services.Ads;
+using Plumcrest.Desktop.Services.Notifications;
 using Plumcrest.Desktop.Services.Time;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
@@ -25,8 +26,11 @@ public sealed class GameSettings : IDisposable
     public const string SupportEmailKey = "Support:Email";
     public const string SupportSubjectKey = "Support:Subject";
     public const string WebsiteKey = "Support:Website";
+    public const string PushAppIdKey = "Notifications:PushAppId";
+    public const string BusAddressKey = "Notifications:BusAddress";
 
     private LoopbackDateResponder? _responder;
+    private readonly List<IDisposable> _services = [];
 
     private GameSettings() { }
 
@@ -67,9 +71,25 @@ public sealed class GameSettings : IDisposable
             Ads = ads,
             AdMediation = (engine, adsSettings) => new DesktopAdMediation(engine, adsSettings),
             AnalyticsContainers = analytics,
+            Notifications = engine => settings.Track(new FreedesktopNotifications(clock, engine.LoggerFactory.CreateLogger("Notifications"),
+                Path.Combine(resourcesPath, "Sprites", "ui_logo.svg"), NullIfEmpty(configuration[BusAddressKey]))),
+            PushService = new DesktopPushService(log),
+            PushAppId = configuration[PushAppIdKey] ?? "",
         };
         return settings;
     }
 
-    public void Dispose() => _responder?.Dispose();
+    private static string? NullIfEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
+
+    private T Track<T>(T service) where T : IDisposable
+    {
+        lock (_services) _services.Add(service);
+        return service;
+    }
+
+    public void Dispose()
+    {
+        _responder?.Dispose();
+        lock (_services) foreach (var service in _services) service.Dispose();
+    }
 }

@@ -20,6 +20,7 @@ public static class WindowTemplates
         [FruitsWindowTemplate.Id] = FruitsWindowTemplate.Build,
         [DollarsEndWindowTemplate.Id] = DollarsEndWindowTemplate.Build,
         [PrizesRecoveredWindowTemplate.Id] = PrizesRecoveredWindowTemplate.Build,
+        [MultiplyBonusWindowTemplate.Id] = MultiplyBonusWindowTemplate.Build,
         [OddsWindowTemplate.Id] = OddsWindowTemplate.Build,
         [WheelRewardWindowTemplate.Id] = WheelRewardWindowTemplate.Build,
         [DailyRewardWindowTemplate.Id] = DailyRewardWindowTemplate.Build,

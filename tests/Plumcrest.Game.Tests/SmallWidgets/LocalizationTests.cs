@@ -20,6 +20,7 @@ public sealed partial class LocalizationTests : IDisposable
         { "Task/ Whack", 1 }, { "Task/Foxes", 1 }, { "Task/InRow", 1 }, { "Task/FoxRow", 1 }, { "Task/Jackpot", 1 },
         { "Task/SlotFruit", 0 }, { "Task/Fruit", 1 }, { "Task/Earn", 1 }, { "Task/EarnCoins", 1 }, { "Task/TapOn", 0 },
         { "Task/Bubble", 0 }, { "Task/Disperse", 1 }, { "Task/Ad", 1 }, { "Task/Wheel", 1 }, { "Task/Slot", 1 }, { "Task/Reset", 1 },
+        { "Task/Title", 0 }, { "Task/Done", 0 }, { "Task/Hint", 0 }, { "Task/AnyBalloons", 1 },
         { "Push/DailyReady", 0 }, { "Push/EnergyRestored", 0 }, { "Push/TwoDays", 0 },
         { "Push/ManyHours_1", 0 }, { "Push/ManyHours_2", 0 }, { "Push/ManyHours_3", 0 }, { "Push/ManyHours_4", 0 },
         { "Push/LatePush_1", 0 }, { "Push/LatePush_2", 0 }, { "Push/LatePush_3", 0 }, { "Push/LatePush_4", 0 },

@@ -211,7 +211,7 @@ public class HostileSaveFileTests
         {
             "uri" => new Uri("https://example.org/"),
             "hashtable" => new System.Collections.Hashtable { ["a"] = 1 },
-            _ => new SpinMissionLike(),
+            _ => new StrangerContainerLike(),
         };
         var saver = new DataSaver();
         saver.PutData("Stranger", Stranger());

@@ -19,6 +19,7 @@ internal static class SampleGraphs
         ["spare capacity"] = SpareCapacity,
         ["edited dictionaries"] = EditedDictionaries,
         ["full save"] = FullSave,
+        ["every mission kind"] = EveryMissionKind,
     };
 
     public static TheoryData<string> Names => new(All.Keys);
@@ -116,6 +117,32 @@ internal static class SampleGraphs
 
         return Storage(saver, wallet, new EnergyManager.EnergyContainer { countDown = Local },
             new Dictionary<FruitType, int> { [FruitType.Lemon] = 3, [FruitType.Strawberry] = 1 }, missions);
+    }
+
+    /// <summary>The ten mission classes, over four missions containers (one holds a map in another order).</summary>
+    private static DataStorage EveryMissionKind()
+    {
+        MissionsContainerLike Missions(int hours, params (DifficultyLike Difficulty, IMissionLike Mission)[] missions)
+        {
+            var container = new MissionsContainerLike { resetDateTime = Local.AddHours(hours) };
+            foreach (var (difficulty, mission) in missions) container.activeMissions[difficulty] = mission;
+            return container;
+        }
+        return Storage(
+            Missions(12,
+                (DifficultyLike.Easy, new WhackMissionLike { _raccoonType = RaccoonLike.King, _targetValue = 1 }),
+                (DifficultyLike.Normal, new WhackRowMissionLike { _raccoonType = RaccoonLike.Thief, _targetValue = 5, _currentValue = 4 }),
+                (DifficultyLike.Hard, new CombosMissionLike { _slotMachineItem = SlotItemLike.Fruits, _comboCount = 3, _targetValue = 3, _collected = true })),
+            Missions(1,
+                (DifficultyLike.Hard, new CurrencyMissionLike { _currencyType = CurrencyType.Dollars, _targetValue = 10, _currentValue = 10.75f }),
+                (DifficultyLike.Easy, new BalloonsMissionLike { _rewardType = PrizeLike.Dollars, _targetValue = 1 }),
+                (DifficultyLike.Normal, new BudgetMissionLike { _targetValue = 1, _currentValue = 1 })),
+            Missions(-3,
+                (DifficultyLike.Easy, new AdMissionLike { _targetValue = 2, _currentValue = 1 }),
+                (DifficultyLike.Normal, new WheelMissionLike { _targetValue = 3 }),
+                (DifficultyLike.Hard, new AnyBalloonsMissionLike { _targetValue = 4, _currentValue = 2 })),
+            Missions(0, (DifficultyLike.Normal, new SpinMissionLike { _targetValue = 10, _currentValue = 9 })),
+            new MissionsContainerLike());
     }
 
     private static DataStorage Storage(params object[] containers)

@@ -126,7 +126,7 @@ public sealed class SaveFailureTests : IDisposable
         saver.PutData("Counter", 9);
         var wallet = new PlayerWallet();
         wallet.IncreaseCurrency(CurrencyType.Coins, 11760);
-        var missions = new MissionsContainerLike { resetDateTime = new DateTime(2026, 12, 24) };
+        var missions = new StrangerContainerLike { _value = 24 };
         var original = ReferenceFormatter.Serialize(new DataStorage { containers = [saver, wallet, missions] });
         File.WriteAllBytes(_folder.File("data"), original);
 
@@ -134,7 +134,7 @@ public sealed class SaveFailureTests : IDisposable
         var report = system.Load();
 
         Assert.Equal(LoadOutcome.Loaded, report.Outcome);
-        Assert.Equal(["DailyMissions.MissionsManager+MissionsDataContainer (Plumcrest)"], report.Skipped!.Classes);
+        Assert.Equal(["Lottery.LotteryManager+TicketContainer (Plumcrest)"], report.Skipped!.Classes);
         Assert.Equal(_folder.File("data.skipped-20261223T010203Z"), report.Skipped.KeptAs);
         Assert.Equal(11760, system.GetDataSaveContainer<PlayerWallet>()!.GetCurrency(CurrencyType.Coins));
 

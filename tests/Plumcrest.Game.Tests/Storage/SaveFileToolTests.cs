@@ -58,12 +58,12 @@ public sealed class SaveFileToolTests : IDisposable
     [Fact]
     public void CheckSaysWhichContainersItLeftOut()
     {
-        var path = WriteFile(ReferenceFormatter.Serialize(new DataStorage { containers = [new DataSaver(), new MissionsContainerLike()] }));
+        var path = WriteFile(ReferenceFormatter.Serialize(new DataStorage { containers = [new DataSaver(), new StrangerContainerLike()] }));
 
         Assert.Equal(0, Run("save", "check", path));
 
         Assert.Equal("ok: 1 containers (Core.DataSaver); skipped 1 of a class this build does not know "
-            + "(DailyMissions.MissionsManager+MissionsDataContainer (Plumcrest))", _out.ToString().TrimEnd());
+            + "(Lottery.LotteryManager+TicketContainer (Plumcrest))", _out.ToString().TrimEnd());
     }
 
     [Fact]

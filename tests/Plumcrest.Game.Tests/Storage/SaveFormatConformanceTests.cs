@@ -15,7 +15,7 @@ public class SaveFormatConformanceTests
         var storage = SampleGraphs.All[graph]();
         var expected = ReferenceFormatter.Serialize(storage);
 
-        var actual = SaveGraphWriter.Write(LookAlikes.Format, storage);
+        var actual = SaveGraphWriter.Write(LookAlikes.Format, LookAlikes.ToGame(storage));
 
         AssertSameBytes(expected, actual);
     }

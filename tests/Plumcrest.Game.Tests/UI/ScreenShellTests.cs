@@ -98,16 +98,16 @@ public sealed class ScreenShellTests
     public void A_badge_shows_a_count_or_a_dot_set_directly_or_read_from_a_source()
     {
         using var game = OnMainScreen();
-        var badge = game.Find(Tabs + "/Missions/Badge");
+        var badge = game.Find(Tabs + "/Whack/Badge");
         Assert.False(badge.ActiveSelf);
 
-        Shell.SetBadge(ScreenId.Missions, 3);
+        Shell.SetBadge(ScreenId.Whack, 3);
         Assert.True(badge.ActiveSelf);
-        Assert.Equal("3", game.Label(Tabs + "/Missions/Badge/Count"));
-        Shell.SetBadge(ScreenId.Missions, ScreenShell.Dot);
+        Assert.Equal("3", game.Label(Tabs + "/Whack/Badge/Count"));
+        Shell.SetBadge(ScreenId.Whack, ScreenShell.Dot);
         Assert.True(badge.ActiveSelf);
-        Assert.Equal("", game.Label(Tabs + "/Missions/Badge/Count"));
-        Shell.SetBadge(ScreenId.Missions, 0);
+        Assert.Equal("", game.Label(Tabs + "/Whack/Badge/Count"));
+        Shell.SetBadge(ScreenId.Whack, 0);
         Assert.False(badge.ActiveSelf);
 
         var waiting = 120;

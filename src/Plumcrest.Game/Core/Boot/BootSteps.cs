@@ -5,8 +5,10 @@ using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
+using Plumcrest.Game.Services.Notifications;
 using Plumcrest.Game.Subsystems.DailyBonus;
 using Plumcrest.Game.Subsystems.DailyBonus.Config;
+using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Fruits.Config;
 using Plumcrest.Game.Subsystems.Fruits;
@@ -46,7 +48,7 @@ public static class BootSteps
             boot.Register(boot.SaveSystem);
         }),
         BootStep.Now(7, nameof(SaveWatcher), null, boot => boot.Register(boot.Persistent<SaveWatcher>())),
-        BootStep.Pending(8, "BalloonWatcher"),
+        BootStep.Now(8, nameof(BalloonWatcher), null, boot => boot.RegisterAs<IBalloonSource, BalloonWatcher>(new BalloonWatcher())),
         new(9, nameof(ConfigManager), null, async boot =>
         {
             boot.Config = new ConfigManager(GameInitializer.DefaultConfigPath);
@@ -77,7 +79,8 @@ public static class BootSteps
         {
             var wheel = boot.Persistent<WheelBonusManager>();
             wheel.Initialize(boot.Config.TryGetConfig<WheelData>("wheel"));
-            boot.Register(wheel);
+            // Also as the free attempts the spin missions count and the notifications tell of.
+            boot.RegisterAs<IWheelAttempts, WheelBonusManager>(wheel);
         }),
         BootStep.Now(18, nameof(FruitsManager), "Dictionary<FruitType, int>", boot =>
         {
@@ -92,12 +95,18 @@ public static class BootSteps
                 boot.Initializer.dailyDollarsLimits);
             boot.Register(whack);
         }),
-        BootStep.Pending(20, "SpawnManager"),
+        BootStep.Now(20, nameof(SpawnManager), null, boot => boot.RegisterAs<IRaccoonDeathSource, SpawnManager>(boot.Persistent<SpawnManager>())),
         // Phones get the attribution, AppMetrica and Firebase containers from their host's SDKs, in that order;
         // the desktop adds local sinks only when asked to.
         BootStep.Now(21, nameof(AnalyticsManager), null,
             boot => boot.Register(new AnalyticsManager(boot.Logger("Analytics"), boot.Environment.AnalyticsContainers?.Invoke()))),
-        BootStep.Pending(22, "NotificationsManager"),
+        BootStep.Now(22, nameof(NotificationsManager), null, boot =>
+        {
+            var log = boot.Logger("Notifications");
+            var package = boot.Environment.Notifications?.Invoke(boot.Engine) ?? new NoNotificationPackage(log);
+            boot.Register(new NotificationsManager(new AndroidNotificationSystem(GameInitializer.ChannelId, GameInitializer.ChannelName,
+                GameInitializer.ChannelDescription, GameInitializer.SmallIcon, GameInitializer.LargeIcon, package, boot.Game.Clock, log)));
+        }),
         BootStep.Now(23, nameof(SecondaryAdsManager), null, boot =>
         {
             var secondary = boot.Persistent<SecondaryAdsManager>();
@@ -118,7 +127,12 @@ public static class BootSteps
             else
                 boot.Initializer.FailedToLoad();
         }),
-        BootStep.Pending(26, "MissionsManager", "MissionsManager+MissionsDataContainer"),
+        BootStep.Now(26, nameof(MissionsManager), "MissionsManager+MissionsDataContainer", boot =>
+        {
+            var missions = boot.Persistent<MissionsManager>();
+            missions.Initialize(boot.SaveSystem.GetDataSaveContainer<MissionsManager.MissionsDataContainer>());
+            boot.Save(boot.Register(missions));
+        }),
         BootStep.Now(27, "", null, boot => boot.Game.Managers.GetManager<AnalyticsManager>().SendCustomEvent(AnalyticsEvents.WalletOnOpen,
             boot.Game.Managers.GetManager<PlayerWallet>().GetWalletData(), AnalyticsEvents.AllSystems)),
     ];

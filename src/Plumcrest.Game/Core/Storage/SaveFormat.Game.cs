@@ -32,6 +32,7 @@ internal sealed partial class SaveFormat
             v => new EnergyManager.EnergyContainer { countDown = (DateTime)v[0]! },
             SaveMember.Of<EnergyManager.EnergyContainer, DateTime>("countDown", e => e.countDown));
         format.AddSystemForm(typeof(Dictionary<FruitType, int>));
+        AddMissions(format);
         return format;
     }
 

@@ -5,8 +5,11 @@ using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Screens;
 using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Screens.Scenes.MissionsScreen;
 using Plumcrest.Game.Screens.Scenes.SlotScreen;
+using Plumcrest.Game.Screens.Scenes.WhackScreen;
 using Plumcrest.Game.Screens.Shell;
+using Plumcrest.Game.Subsystems.DailyMissions.Views;
 using Plumcrest.Game.Subsystems.Economy.Views;
 using Plumcrest.Game.Subsystems.Slots.Views.Animations;
 
@@ -30,12 +33,17 @@ public static class MainScreenScene
     public const float CornerButtonsY = 1640;
 
     /// <summary>Every screen the tab bar reaches, in tab order; the one place a screen joins the game.</summary>
-    private static IReadOnlyList<ScreenEntry> Screens(Node slots) =>
+    private static IReadOnlyList<ScreenEntry> Screens(Node slots, Action<MissionsView> missionsBuilt) =>
     [
         new(ScreenId.Slots, "Tab/Slots", GameArt.TabSlots, _ => slots, KeepsRunning: true),
-        new(ScreenId.Whack, "Tab/Whack", GameArt.TabWhack, p => ComingSoonScreenTemplate.Build(p, "Whack", "Tab/Whack", GameArt.TabWhack)),
+        new(ScreenId.Whack, "Tab/Whack", GameArt.TabWhack, WhackScreenTemplate.Build),
         new(ScreenId.Wheel, "Tab/Wheel", GameArt.TabWheel, p => WheelScreen.WheelScreenTemplate.Build(p).Root),
-        new(ScreenId.Missions, "Tab/Missions", GameArt.TabMissions, p => ComingSoonScreenTemplate.Build(p, "Missions", "Tab/Missions", GameArt.TabMissions)),
+        new(ScreenId.Missions, "Tab/Missions", GameArt.TabMissions, p =>
+        {
+            var missions = MissionsScreenTemplate.Build(p);
+            missionsBuilt(missions.View);
+            return missions.Root;
+        }),
         new(ScreenId.Redeem, "Tab/Redeem", GameArt.TabRedeem, p => RedeemScreen.RedeemScreenTemplate.Build(p).Root),
     ];
 
@@ -81,11 +89,21 @@ public static class MainScreenScene
         // Before the canvas, so that prizes kept from the last run are paid before any display here wakes.
         scene.Root.AddChild(new Node("PrizeRecovery")).AddBehaviour(new PendingPrizeRecovery { windowId = Windows.PrizesRecoveredWindowTemplate.Id });
         scene.Root.AddChild(canvas);
-        ScreenShellTemplate.Build(scene.Root, Screens(canvas));
+        MissionsView? missions = null;
+        var shell = ScreenShellTemplate.Build(scene.Root, Screens(canvas, view => missions = view));
+        // The Tasks tab counts the prizes waiting, hidden screen or not.
+        if (missions != null) shell.SetBadgeSource(ScreenId.Missions, () => missions.MissionCompleted);
         Ui.Fill(scene.Root, "Windows").AddBehaviour(new WindowsManager());
         DailyBonusTemplate.Build(scene.Root);
         scene.Root.AddChild(new Node("Music")).AddBehaviour(new BackgroundPlayer());
         scene.Root.AddChild(new Node("SaveRecovery")).AddBehaviour(new SaveRecoveryAnnouncer());
+        var notifications = scene.Root.AddChild(new Node("Notifications"));
+        notifications.AddBehaviour(new Services.Notifications.PlumcrestNotificationsController
+        {
+            smallIcon = Core.Boot.GameInitializer.SmallIcon,
+            largeIcon = Core.Boot.GameInitializer.LargeIcon,
+        });
+        notifications.AddBehaviour(new Services.Notifications.OneSignalNotificationsController());
         SaveFailureNoticeBar(scene.Root);
     }
 

@@ -16,7 +16,7 @@ namespace Plumcrest.Game.Subsystems.DailyBonus;
 /// weighted choice of the winning sector. A spin is paid and drawn here in one step, and its prize is kept
 /// in the store until the wheel has stopped and credited it, so a quit in the middle of a turn loses nothing.
 /// </summary>
-public sealed partial class WheelBonusManager : Behaviour, IManager
+public sealed partial class WheelBonusManager : Behaviour, IWheelAttempts
 {
     public const string DailyBonusFreeSpinRotationDate = "DailyBonus_FreeSpinRotationDate";
     public const string DailyBonusFreeSpinAttemptsCount = "DailyBonus_FreeSpinAttemptsCount";

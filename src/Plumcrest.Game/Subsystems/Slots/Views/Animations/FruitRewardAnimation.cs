@@ -27,8 +27,11 @@ public sealed class FruitRewardAnimation : RewardAnimation
 
     public FruitType CurrentFruit => _currentFruit;
 
-    /// <summary>The display credits the fruits itself, so it always keeps them until then.</summary>
-    public void ShowAnimation(int amount, Action? callback, bool isFruit, FruitType type, bool immediately)
+    /// <summary>
+    /// The display credits the fruits itself, so it keeps them until then, unless the caller keeps the prize
+    /// owed by other means (<paramref name="keep"/> false: a mission stays collectable until its callback).
+    /// </summary>
+    public void ShowAnimation(int amount, Action? callback, bool isFruit, FruitType type, bool immediately, bool keep = true)
     {
         // Drawn now rather than when its turn comes, so that what the save keeps is what will be shown.
         var fruit = isFruit ? type : _fruitsManager.Value.GetRandom();
@@ -46,7 +49,7 @@ public sealed class FruitRewardAnimation : RewardAnimation
             var s = AppendFades(Engine.Tweens.Sequence(), withHeader: true);
             if (!immediately) AppendCollectView(s);
             PlayAppear(s, collectWhenShown: immediately);
-        }, PendingPrizePayer.Fruit(fruit, amount));
+        }, keep ? PendingPrizePayer.Fruit(fruit, amount) : null);
     }
 
     protected override void Credit()

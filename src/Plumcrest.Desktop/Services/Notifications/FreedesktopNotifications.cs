@@ -1,0 +1,271 @@
+using Microsoft.Extensions.Logging;
+using Plumcrest.Game.Services.Notifications;
+using Tmds.DBus.Protocol;
+
+namespace Plumcrest.Desktop.Services.Notifications;
+
+/// <summary>
+/// The desktop's local notifications: each one waits for its time in this process (the game keeps running in
+/// the background) and is then posted to the desktop's notification service, the freedesktop Notifications
+/// interface on the session bus, with the game's icon and title. Without a session bus or a service there,
+/// that is logged once and nothing is posted; the game plays on.
+/// </summary>
+internal sealed class FreedesktopNotifications : INotificationPackage, IDisposable
+{
+    public const string Service = "org.freedesktop.Notifications";
+    public const string ObjectPath = "/org/freedesktop/Notifications";
+    public const string AppName = "Plumcrest";
+
+    private readonly TimeProvider _clock;
+    private readonly ILogger _log;
+    private readonly string _iconPath;
+    private readonly string? _busAddress;
+    private readonly object _gate = new();
+    private readonly Dictionary<int, Scheduled> _scheduled = [];
+    private readonly SemaphoreSlim _connecting = new(1, 1);
+    private DBusConnection? _connection;
+    private bool _unavailable;
+    private int _next;
+
+    /// <param name="busAddress">The session bus to post to; null for the one the desktop session names.</param>
+    public FreedesktopNotifications(TimeProvider clock, ILogger log, string iconPath, string? busAddress = null)
+    {
+        _clock = clock;
+        _log = log;
+        _iconPath = iconPath;
+        _busAddress = busAddress ?? DBusAddress.Session;
+    }
+
+    /// <summary>Raised after each notification reached the service (or failed to), for whoever waits on it.</summary>
+    internal event Action<int, bool>? Posted;
+
+    /// <summary>Looks for the bus and the service at once, so a desktop without them is told of at start, not hours later.</summary>
+    public void RegisterChannel(string id, string name, string description, int importance)
+    {
+        _log.LogDebug("Notifications go to the desktop's notification service as {App}", AppName);
+        // The bus is only ever spoken to from the thread pool: its connection must not tie itself to the game's main loop.
+        Probe = Task.Run(ProbeAsync);
+    }
+
+    /// <summary>The start-up look for the service; true when it is there.</summary>
+    internal Task<bool> Probe { get; private set; } = Task.FromResult(false);
+
+    private async Task<bool> ProbeAsync()
+    {
+        try
+        {
+            if (await ConnectAsync().ConfigureAwait(false) is not { } connection) return false;
+            var present = await connection.CallMethodAsync(HasOwner(connection), static (m, _) => m.GetBodyReader().ReadBool(), null).ConfigureAwait(false);
+            if (!present) TellUnavailable("no notification service is running on the session bus");
+            return present;
+        }
+        catch (Exception e) when (e is DBusExceptionBase or IOException or InvalidOperationException)
+        {
+            TellUnavailable(e.Message);
+            return false;
+        }
+    }
+
+    private static MessageBuffer HasOwner(DBusConnection connection)
+    {
+        using var writer = connection.GetMessageWriter();
+        writer.WriteMethodCallHeader(destination: "org.freedesktop.DBus", path: "/org/freedesktop/DBus", @interface: "org.freedesktop.DBus",
+            member: "NameHasOwner", signature: "s");
+        writer.WriteString(Service);
+        return writer.CreateMessage();
+    }
+
+    public int SendNotification(string channelId, string title, string text, string smallIcon, DateTime fireTime, string largeIcon)
+    {
+        lock (_gate)
+        {
+            var id = ++_next;
+            var due = fireTime - _clock.GetLocalNow().DateTime;
+            var scheduled = new Scheduled(title, text);
+            _scheduled[id] = scheduled;
+            scheduled.Timer = _clock.CreateTimer(_ => _ = Task.Run(() => PostAsync(id)), null, due < TimeSpan.Zero ? TimeSpan.Zero : due, Timeout.InfiniteTimeSpan);
+            return id;
+        }
+    }
+
+    public void CancelNotification(int id)
+    {
+        Scheduled? scheduled;
+        lock (_gate)
+        {
+            if (!_scheduled.Remove(id, out scheduled)) return;
+        }
+        Cancel(scheduled);
+    }
+
+    public void CancelAllNotifications()
+    {
+        Scheduled[] all;
+        lock (_gate)
+        {
+            all = [.. _scheduled.Values];
+            _scheduled.Clear();
+        }
+        foreach (var scheduled in all) Cancel(scheduled);
+    }
+
+    /// <summary>Scheduled and not cancelled, shown or not.</summary>
+    public int Count
+    {
+        get { lock (_gate) return _scheduled.Count; }
+    }
+
+    private void Cancel(Scheduled scheduled)
+    {
+        scheduled.Timer?.Dispose();
+        uint? serverId;
+        lock (_gate)
+        {
+            scheduled.Cancelled = true;
+            serverId = scheduled.ServerId;
+        }
+        // One already on screen is taken off it too: the player is back.
+        if (serverId is { } shown) _ = Task.Run(() => CloseAsync(shown));
+    }
+
+    private async Task PostAsync(int id)
+    {
+        Scheduled? scheduled;
+        lock (_gate)
+        {
+            if (!_scheduled.TryGetValue(id, out scheduled)) return;
+        }
+        var ok = false;
+        try
+        {
+            if (await ConnectAsync().ConfigureAwait(false) is { } connection)
+            {
+                var serverId = await connection.CallMethodAsync(Notify(connection, scheduled), static (m, _) => m.GetBodyReader().ReadUInt32(), null)
+                    .ConfigureAwait(false);
+                bool cancelled;
+                lock (_gate)
+                {
+                    scheduled.ServerId = serverId;
+                    cancelled = scheduled.Cancelled;
+                }
+                // Cancelled while it was on its way: the player came back meanwhile, so it goes off the screen again.
+                if (cancelled) await CloseAsync(serverId).ConfigureAwait(false);
+                ok = true;
+            }
+        }
+        catch (Exception e) when (e is DBusExceptionBase or IOException or InvalidOperationException)
+        {
+            _log.LogDebug("Notification {Id} was not posted: {Reason}", id, e.Message);
+            TellUnavailable(e.Message);
+        }
+        Posted?.Invoke(id, ok);
+    }
+
+    private MessageBuffer Notify(DBusConnection connection, Scheduled scheduled)
+    {
+        using var writer = connection.GetMessageWriter();
+        writer.WriteMethodCallHeader(destination: Service, path: ObjectPath, @interface: Service, member: "Notify", signature: "susssasa{sv}i");
+        writer.WriteString(AppName);
+        writer.WriteUInt32(0);
+        writer.WriteString(_iconPath);
+        writer.WriteString(scheduled.Title);
+        writer.WriteString(scheduled.Text);
+        writer.WriteArray(Array.Empty<string>());
+        var hints = writer.WriteDictionaryStart();
+        writer.WriteDictionaryEntryStart();
+        writer.WriteString("image-path");
+        writer.WriteVariantString(_iconPath);
+        writer.WriteDictionaryEntryStart();
+        writer.WriteString("desktop-entry");
+        writer.WriteVariantString("plumcrest");
+        writer.WriteDictionaryEnd(hints);
+        writer.WriteInt32(-1);
+        return writer.CreateMessage();
+    }
+
+    private static MessageBuffer Close(DBusConnection connection, uint serverId)
+    {
+        using var writer = connection.GetMessageWriter();
+        writer.WriteMethodCallHeader(destination: Service, path: ObjectPath, @interface: Service, member: "CloseNotification", signature: "u");
+        writer.WriteUInt32(serverId);
+        return writer.CreateMessage();
+    }
+
+    private async Task CloseAsync(uint serverId)
+    {
+        try
+        {
+            if (await ConnectAsync().ConfigureAwait(false) is not { } connection) return;
+            await connection.CallMethodAsync(Close(connection, serverId)).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is DBusExceptionBase or IOException or InvalidOperationException)
+        {
+            _log.LogDebug("A shown notification could not be taken off the screen: {Reason}", e.Message);
+        }
+    }
+
+    private async Task<DBusConnection?> ConnectAsync()
+    {
+        await _connecting.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            if (_connection != null || _unavailable) return _connection;
+            if (string.IsNullOrEmpty(_busAddress))
+            {
+                TellUnavailable("there is no session bus");
+                return null;
+            }
+            var connection = new DBusConnection(_busAddress);
+            try
+            {
+                await connection.ConnectAsync().ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is DBusExceptionBase or IOException or System.Net.Sockets.SocketException or InvalidOperationException)
+            {
+                connection.Dispose();
+                TellUnavailable($"the session bus cannot be reached ({e.Message})");
+                return null;
+            }
+            return _connection = connection;
+        }
+        finally
+        {
+            _connecting.Release();
+        }
+    }
+
+    private void TellUnavailable(string reason)
+    {
+        lock (_gate)
+        {
+            if (_unavailable) return;
+            _unavailable = true;
+        }
+        _log.LogWarning("Desktop notifications are off: {Reason}. The game plays on without them", reason);
+    }
+
+    public void Dispose()
+    {
+        CancelAllNotificationsQuietly();
+        _connection?.Dispose();
+        _connecting.Dispose();
+    }
+
+    private void CancelAllNotificationsQuietly()
+    {
+        lock (_gate)
+        {
+            foreach (var scheduled in _scheduled.Values) scheduled.Timer?.Dispose();
+            _scheduled.Clear();
+        }
+    }
+
+    private sealed class Scheduled(string title, string text)
+    {
+        public string Title { get; } = title;
+        public string Text { get; } = text;
+        public ITimer? Timer { get; set; }
+        public uint? ServerId { get; set; }
+        public bool Cancelled { get; set; }
+    }
+}

@@ -1,0 +1,14 @@
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Subsystems.DailyBonus.Config;
+
+namespace Plumcrest.Game.Subsystems.WhackMiniGame;
+
+/// <summary>
+/// What the balloon watcher announces: the prize kind of every balloon popped. The watcher implements it and
+/// is registered under it too (<c>boot.RegisterAs&lt;IBalloonSource, BalloonWatcher&gt;</c>), so the balloon
+/// missions find it.
+/// </summary>
+public interface IBalloonSource : IManager
+{
+    event Action<RewardType>? OnBalloonEvent;
+}

@@ -1,0 +1,134 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Time.Testing;
+using Plumcrest.Desktop.Services.Notifications;
+using Plumcrest.Desktop.Tests.Support;
+using Plumcrest.Game.Testing;
+
+namespace Plumcrest.Desktop.Tests.Services;
+
+/// <summary>The desktop's notifications against a real session bus of the test's own, with and without a notification service on it.</summary>
+public sealed class FreedesktopNotificationsTests : IDisposable
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
+
+    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 12, 23, 19, 30, 0, TimeSpan.Zero));
+    private readonly RecordingLoggerProvider _logs = new();
+    private readonly ILoggerFactory _loggers;
+
+    public FreedesktopNotificationsTests()
+    {
+        _clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        _loggers = LoggerFactory.Create(b => b.AddProvider(_logs).SetMinimumLevel(LogLevel.Trace));
+    }
+
+    public void Dispose() => _loggers.Dispose();
+
+    private FreedesktopNotifications Poster(string? address) =>
+        new(_clock, _loggers.CreateLogger("Notifications"), "/game/Resources/Sprites/ui_logo.svg", address);
+
+    private DateTime In(TimeSpan delay) => _clock.GetLocalNow().DateTime + delay;
+
+    private IEnumerable<string> Warnings => _logs.Messages(LogLevel.Warning);
+
+    [SkippableFact]
+    public async Task Each_notification_reaches_the_service_at_its_time_and_coming_back_cancels_the_rest_and_closes_the_shown()
+    {
+        using var bus = SessionBus.Start();
+        using var service = await TestNotificationService.StartAsync(bus.Address);
+        using var poster = Poster(bus.Address);
+        poster.RegisterChannel("plumcrest", "Plumcrest Channel", "Plumcrest Notifications", 4);
+        Assert.True(await poster.Probe.WaitAsync(Wait));
+
+        poster.SendNotification("plumcrest", "Plumcrest", "Your energy is full again.", "icon_1", In(TimeSpan.FromMinutes(10)), "icon_0");
+        poster.SendNotification("plumcrest", "Plumcrest", "We miss you!", "icon_1", In(TimeSpan.FromHours(48)), "icon_0");
+
+        _clock.Advance(TimeSpan.FromMinutes(9));
+        Assert.Null(await Take(service.Notified, TimeSpan.FromMilliseconds(300)));
+        _clock.Advance(TimeSpan.FromMinutes(1));
+        var shown = await Take(service.Notified);
+        Assert.True(shown != null, "the due notification did not arrive");
+        Assert.Equal(("Plumcrest", "Plumcrest", "Your energy is full again."), (shown.App, shown.Summary, shown.Body));
+        Assert.Equal("/game/Resources/Sprites/ui_logo.svg", shown.Icon);
+        Assert.Contains("image-path", shown.Hints.Keys);
+        Assert.Equal(2, poster.Count);
+
+        poster.CancelAllNotifications();
+        Assert.Equal(shown.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), await Take(service.Closed));
+        _clock.Advance(TimeSpan.FromHours(49));
+        Assert.Null(await Take(service.Notified, TimeSpan.FromMilliseconds(300)));
+        Assert.Equal(0, poster.Count);
+        Assert.Empty(Warnings);
+    }
+
+    public static TheoryData<string?, string> Missing => new()
+    {
+        { "", "there is no session bus" },
+        { "unix:path=/nonexistent/plumcrest/bus", "the session bus cannot be reached" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Missing))]
+    public async Task Without_a_bus_it_says_so_once_and_carries_on(string? address, string reason)
+    {
+        using var poster = Poster(address);
+        var posted = new List<bool>();
+        poster.Posted += (_, ok) => { lock (posted) posted.Add(ok); };
+
+        poster.RegisterChannel("plumcrest", "Plumcrest Channel", "Plumcrest Notifications", 4);
+        Assert.False(await poster.Probe.WaitAsync(Wait));
+        poster.SendNotification("plumcrest", "Plumcrest", "one", "icon_1", In(TimeSpan.FromMinutes(1)), "icon_0");
+        poster.SendNotification("plumcrest", "Plumcrest", "two", "icon_1", In(TimeSpan.FromMinutes(2)), "icon_0");
+        _clock.Advance(TimeSpan.FromMinutes(3));
+        await WaitUntil(() => { lock (posted) return posted.Count == 2; });
+
+        Assert.Equal([false, false], posted);
+        Assert.Contains(reason, Assert.Single(Warnings));
+    }
+
+    [SkippableFact]
+    public async Task A_bus_without_a_notification_service_is_told_once_at_start_and_a_service_that_comes_later_is_used()
+    {
+        using var bus = SessionBus.Start();
+        using var poster = Poster(bus.Address);
+        poster.RegisterChannel("plumcrest", "Plumcrest Channel", "Plumcrest Notifications", 4);
+        Assert.False(await poster.Probe.WaitAsync(Wait));
+        Assert.Contains("no notification service", Assert.Single(Warnings));
+
+        var posted = new List<bool>();
+        poster.Posted += (_, ok) => { lock (posted) posted.Add(ok); };
+        poster.SendNotification("plumcrest", "Plumcrest", "lost", "icon_1", In(TimeSpan.FromMinutes(1)), "icon_0");
+        _clock.Advance(TimeSpan.FromMinutes(1));
+        await WaitUntil(() => { lock (posted) return posted.Count == 1; });
+        Assert.False(posted[0]);
+
+        using var service = await TestNotificationService.StartAsync(bus.Address);
+        using var fresh = Poster(bus.Address);
+        fresh.SendNotification("plumcrest", "Plumcrest", "fresh", "icon_1", In(TimeSpan.FromMinutes(1)), "icon_0");
+        poster.SendNotification("plumcrest", "Plumcrest", "found", "icon_1", In(TimeSpan.FromMinutes(1)), "icon_0");
+        _clock.Advance(TimeSpan.FromMinutes(1));
+        Assert.Equal("found", (await Take(service.Notified))?.Body);
+        Assert.Single(Warnings);
+    }
+
+    // Waits without blocking the test's thread: the bus library answers on it.
+    private static async Task<T?> Take<T>(System.Collections.Concurrent.BlockingCollection<T> items, TimeSpan? within = null) where T : class
+    {
+        var deadline = DateTime.UtcNow + (within ?? Wait);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (items.TryTake(out var item)) return item;
+            await Task.Delay(20);
+        }
+        return null;
+    }
+
+    private static async Task WaitUntil(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow + Wait;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("waited 10 s");
+            await Task.Delay(20);
+        }
+    }
+}
