@@ -135,7 +135,12 @@ public sealed class DesktopHost
         // No multisampling: the art's edges are smoothed in its supersampled, mipmapped textures already, and
         // four samples a pixel cost a twentieth of a second to set up, memory, and every frame's fill.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(placement.Width, placement.Height, "Plumcrest");
+        // Raylib saves a "screenshotNNN.png" of its own on F12 into the working folder it finds at start; it
+        // finds the data folder instead, where RemoveRaylibScreenshots takes the copy away again.
+        var workingFolder = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = _options.DataDirectory;
+        try { Raylib.InitWindow(placement.Width, placement.Height, "Plumcrest"); }
+        finally { Environment.CurrentDirectory = workingFolder; }
         if (!Raylib.IsWindowReady())
         {
             log.LogCritical("No window could be opened; is there a display?");
@@ -146,6 +151,7 @@ public sealed class DesktopHost
             // Escape belongs to the game (a back button), not to closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            WindowIcon.Set(ResourcesPath, log);
             var keeper = new WindowKeeper(preferences, placement, windowLog);
             keeper.Restore(sizeAskedFor: _options.SizeGiven);
             _timeline.Mark("window open");
@@ -266,7 +272,10 @@ public sealed class DesktopHost
             lastFrame = frameStart;
             ShowPointingHand(engine, ref pointing);
             if (keys.WasPressed(KeyboardKey.F12))
+            {
+                RemoveRaylibScreenshots(_options.DataDirectory, log);
                 RequestScreenshot(Path.Combine(_options.DataDirectory, "screenshots", $"plumcrest-{_time.GetUtcNow():yyyyMMdd-HHmmss-fff}.png"));
+            }
             var shotDue = _options.ScreenshotPath != null && _time.GetElapsedTime(started).TotalSeconds >= _options.ScreenshotAfterSeconds;
 
             // The picture is kept in a target of the window's size; a frame redraws into it only the part
@@ -340,6 +349,23 @@ public sealed class DesktopHost
             try { making.Wait(); }
             catch (AggregateException) { return; }
             making.Result.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Raylib's own F12 picture is written at the end of the frame that saw the key, which is the frame before
+    /// ours sees it (and read after the buffers were swapped), so only ours is kept.
+    /// </summary>
+    internal static void RemoveRaylibScreenshots(string folder, ILogger log)
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "screenshot???.png"))
+                if (Path.GetFileNameWithoutExtension(file)[10..].All(char.IsAsciiDigit)) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Raylib's copy of the screenshot could not be removed from {Folder}: {Reason}", folder, e.Message);
         }
     }
 
