@@ -37,6 +37,8 @@ public sealed class DesktopOptions
 
           --data-dir DIR        keep the save file, preferences, log and screenshots in DIR
                                 (default $XDG_DATA_HOME/Plumcrest, else ~/.local/share/Plumcrest)
+          --cache-dir DIR       keep the art drawn at the first start in DIR
+                                (default $XDG_CACHE_HOME/Plumcrest, else ~/.cache/Plumcrest)
           --offline             check the clock against a date responder on this machine, not the internet
           --width W --height H  open the window at W x H pixels (default 540 x 960)
           --screenshot FILE --after SECONDS
