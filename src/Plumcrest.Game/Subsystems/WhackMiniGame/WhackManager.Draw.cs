@@ -39,6 +39,23 @@ public sealed partial class WhackManager
         return raccoons[0];
     }
 
+    /// <summary>
+    /// Draws the next character into <paramref name="character"/>: its kind (<see cref="GetRandom"/>), then its
+    /// health (at least one tap), reward and currency (<see cref="GetTypeConfig"/>); the time it stays up and
+    /// its model are for the hole that shows it.
+    /// </summary>
+    public RaccoonType DrawInto(Character character, CurrencyConfig conf, int foxCount, out float showTime, out int modelIndex)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        var kind = GetRandom(conf, foxCount).type;
+        GetTypeConfig(kind, conf, out var health, out showTime, out modelIndex, out var reward, out var rewardType);
+        character.SetRaccoonType(kind);
+        character.SetHealth(Math.Max(1, health));
+        character.SetReward(reward);
+        character.SetRaccoonRewardType(rewardType);
+        return kind;
+    }
+
     /// <summary>Health, time up, model and reward of a character of <paramref name="type"/>, the reward cut down to whole cents.</summary>
     public void GetTypeConfig(RaccoonType type, CurrencyConfig conf, out int health, out float showTime, out int modelIndex, out float reward,
         out CurrencyType rewardType)
