@@ -110,10 +110,19 @@ public sealed partial class WhackManager
         return 0;
     }
 
-    /// <summary>Whole hundredths, cut down exactly: a float remainder would make 0.29 pay 0.28.</summary>
+    /// <summary>
+    /// Whole hundredths, cut down exactly: a float remainder would make 0.29 pay 0.28, so the amount is read as
+    /// the decimal it stands for. In doubles when that cannot matter (far enough from a whole cent that the
+    /// decimal reading, good to seven digits, lands in the same cent), which is a tenth of the time a decimal
+    /// takes: every draw and every kill cuts.
+    /// </summary>
     public static float CutToCents(float amount)
     {
         if (!float.IsFinite(amount)) return 0;
+        var cents = amount * 100.0;
+        var whole = Math.Floor(cents);
+        var size = Math.Abs(cents);
+        if (size is >= 1e-9 and < 1e12 && Math.Min(cents - whole, whole + 1 - cents) > size * 1e-6) return (float)(whole / 100.0);
         return (float)(Math.Floor((decimal)amount * 100m) / 100m);
     }
 
