@@ -27,13 +27,13 @@ internal static class HeadlessGame
         return (engine, data);
     }
 
-    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    internal sealed class FixedClock(DateTimeOffset now) : TimeProvider
     {
         public override DateTimeOffset GetUtcNow() => now;
         public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
     }
 
-    private sealed class ClockDateRequester(TimeProvider clock) : IDateRequester
+    internal sealed class ClockDateRequester(TimeProvider clock) : IDateRequester
     {
         public Task<HttpResponseMessage> GetAsync(Uri address, CancellationToken cancellationToken = default)
         {

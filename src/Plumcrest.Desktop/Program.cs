@@ -1,4 +1,5 @@
 using Plumcrest.Desktop.Settings;
+using Plumcrest.Desktop.Startup;
 using Plumcrest.Desktop.Window;
 using Plumcrest.Game;
 using Plumcrest.Game.Core.Storage;
@@ -9,6 +10,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var timeline = StartupTimeline.SinceProcessStart();
+        timeline.Mark("runtime ready");
         // "save dump|check|rewrite ..." inspects or rewrites a save file without opening the window.
         if (args.Length > 0 && args[0] == "save") return SaveFileTool.Run(args, Console.Out, Console.Error);
 
@@ -16,6 +19,7 @@ public static class Program
         try
         {
             options = DesktopOptions.Parse(args, AppContext.BaseDirectory);
+            timeline.Mark("settings parsed");
         }
         catch (OptionsException e)
         {
@@ -27,6 +31,6 @@ public static class Program
             Console.Out.WriteLine(DesktopOptions.HelpText);
             return DesktopHost.ExitOk;
         }
-        return new DesktopHost(options, TimeProvider.System).Run((engine, environment) => PlumcrestGame.Install(engine, environment), PlumcrestGame.FirstScene);
+        return new DesktopHost(options, TimeProvider.System, timeline: timeline).Run((engine, environment) => PlumcrestGame.Install(engine, environment), PlumcrestGame.FirstScene);
     }
 }

@@ -18,6 +18,8 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
 
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<string, EngineFont> _loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<GlyphAtlas>> _prepared = new(StringComparer.Ordinal);
+    private readonly TextCache _texts = new();
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly string _resourcesPath;
     private readonly ILogger _log;
@@ -32,17 +34,25 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>The typeface used for labels that name none.</summary>
     public EngineFont Main => _main ?? throw new InvalidOperationException("No font has been loaded yet");
 
+    /// <summary>
+    /// Starts rasterising the glyphs of "Fonts/Name.ttf" on a worker thread; no window is needed for that, so
+    /// it can go on while the window opens. <see cref="Load"/> then only uploads the atlas.
+    /// </summary>
+    public void Prepare(string relativePath)
+    {
+        if (_loaded.ContainsKey(relativePath) || _prepared.ContainsKey(relativePath)) return;
+        var path = ResourcePaths.Resolve(_resourcesPath, relativePath);
+        _prepared[relativePath] = Task.Run(() => GlyphAtlas.Rasterize(path, AtlasSize, Codepoints));
+    }
+
     /// <summary>Loads "Fonts/Name.ttf"; the first one loaded becomes the default.</summary>
     public EngineFont Load(string relativePath)
     {
         if (_loaded.TryGetValue(relativePath, out var known)) return known;
-        var path = ResourcePaths.Resolve(_resourcesPath, relativePath);
-        if (!File.Exists(path)) throw new FileNotFoundException($"The font {path} does not exist", path);
-        var font = Raylib.LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length);
-        // Raylib answers a file it cannot read with its built-in pixel font.
-        if (font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-            throw new InvalidDataException($"The font {path} could not be read");
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        var atlas = _prepared.Remove(relativePath, out var prepared)
+            ? prepared.GetAwaiter().GetResult()
+            : GlyphAtlas.Rasterize(ResourcePaths.Resolve(_resourcesPath, relativePath), AtlasSize, Codepoints);
+        var font = atlas.Upload();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         var loaded = new EngineFont(relativePath, font);
         _loaded[relativePath] = loaded;
@@ -74,7 +84,10 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     }
 
     public Vector2 Measure(EngineFont? font, string text, float size) =>
-        text.Length == 0 ? new Vector2(0, size) : Raylib.MeasureTextEx(Resolve(font), Drawable(text), size, 0);
+        text.Length == 0 ? new Vector2(0, size) : _texts.Measure(Resolve(font), text, size);
+
+    /// <summary>The text as Raylib reads it, made once for as long as it is shown.</summary>
+    public unsafe sbyte* Utf8(string text) => _texts.Utf8(text);
 
     /// <summary>
     /// The atlas draws only the plain space as a gap: the no-break spaces that Russian number formats put
@@ -88,6 +101,11 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         foreach (var f in _loaded.Values)
             if (f.Handle is RayFont rf) Raylib.UnloadFont(rf);
         _loaded.Clear();
+        _texts.Dispose();
+        // An atlas prepared and never loaded still holds native memory.
+        foreach (var prepared in _prepared.Values)
+            if (prepared.Wait(TimeSpan.FromSeconds(10)) && prepared.IsCompletedSuccessfully) prepared.Result.Discard();
+        _prepared.Clear();
     }
 
     private static int[] BuildCodepoints()

@@ -21,6 +21,8 @@ internal sealed class RaylibCanvas : ICanvas
     private Letterbox _box;
     private bool? _premultiplied;
 
+    public FontLibrary Fonts => _fonts;
+
     public RaylibCanvas(FontLibrary fonts, SpriteLibrary sprites)
     {
         _fonts = fonts;
@@ -28,15 +30,19 @@ internal sealed class RaylibCanvas : ICanvas
     }
 
     /// <summary>Starts a frame: clears the bars and the canvas, and keeps drawing inside the canvas.</summary>
-    public void Begin(Letterbox box)
+    public void Begin(Letterbox box) => Begin(box, (0, 0, 1 << 20, 1 << 20));
+
+    /// <summary>Starts a frame that draws only inside <paramref name="region"/> (window pixels); the rest is left as it was.</summary>
+    public void Begin(Letterbox box, (int X, int Y, int W, int H) region)
     {
         _box = box;
         _clips.Clear();
         _premultiplied = null;
+        Raylib.BeginScissorMode(region.X, region.Y, region.W, region.H);
         Raylib.ClearBackground(Colors.Bars);
         var area = box.WindowArea;
         Raylib.DrawRectangleGradientV(area.X, area.Y, area.Width, area.Height, Colors.BackdropTop, Colors.BackdropBottom);
-        _clips.Push((area.X, area.Y, area.Width, area.Height));
+        _clips.Push(Intersect(region, (area.X, area.Y, area.X + area.Width, area.Y + area.Height)));
         ApplyClip();
     }
 
@@ -87,13 +93,13 @@ internal sealed class RaylibCanvas : ICanvas
         Rlgl.PopMatrix();
     }
 
-    public void DrawText(EngineFont? font, string text, float size, in Matrix3x2 world, Vector2 position, EngineColor color)
+    public unsafe void DrawText(EngineFont? font, string text, float size, in Matrix3x2 world, Vector2 position, EngineColor color)
     {
         if (text.Length == 0) return;
         var parts = ToWindow(world);
         SetBlend(premultiplied: false);
         var origin = -position * parts.Scale;
-        Raylib.DrawTextPro(_fonts.Resolve(font), FontLibrary.Drawable(text), parts.Translation, origin, parts.RotationDegrees, size * MathF.Abs(parts.Scale.Y), 0, Colors.Straight(color));
+        Raylib.DrawTextPro(_fonts.Resolve(font), _fonts.Utf8(text), parts.Translation, origin, parts.RotationDegrees, size * MathF.Abs(parts.Scale.Y), 0, Colors.Straight(color));
     }
 
     public void PushClip(RectF canvasRect)

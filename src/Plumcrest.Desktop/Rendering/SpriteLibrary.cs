@@ -35,22 +35,49 @@ internal sealed class SpriteLibrary : IDisposable
     private readonly string _resourcesPath;
     private readonly Func<float> _windowScale;
     private readonly ILogger _log;
+    private readonly ArtRasterizer _rasters;
+    // The requests are all made before the first picture is taken, so none is drawn twice.
+    private Task _prefetching = Task.CompletedTask;
 
-    public SpriteLibrary(string resourcesPath, Func<float> windowScale, ILogger log)
+    /// <param name="cacheFolder">Where drawn art is kept between runs; none draws it at every start.</param>
+    public SpriteLibrary(string resourcesPath, Func<float> windowScale, ILogger log, string? cacheFolder = null)
     {
         _resourcesPath = resourcesPath;
         _windowScale = windowScale;
         _log = log;
+        _rasters = new ArtRasterizer(cacheFolder == null ? null : new RasterCache(cacheFolder, log));
     }
 
     private float WantedScale => MathF.Max(MinimumScale, _windowScale() * Supersample);
 
+    /// <summary>
+    /// Starts drawing these sprites ("Sprites/coin") on worker threads, at the window's current scale; even
+    /// the asking is done on a worker, so this returns at once.
+    /// </summary>
+    public void Prefetch(IReadOnlyList<string> paths)
+    {
+        var scale = WantedScale;
+        var previous = _prefetching;
+        _prefetching = Task.Run(() =>
+        {
+            previous.Wait();
+            foreach (var path in paths)
+            {
+                try { _rasters.Request(FileOf(path), scale); }
+                catch (ArgumentException e) { _log.LogWarning("The picture {Path} cannot be drawn ahead: {Reason}", path, e.Message); }
+            }
+        });
+    }
+
+    private string FileOf(string path) =>
+        ResourcePaths.Resolve(_resourcesPath, path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? path : path + ".svg");
+
     public Sprite Load(string path)
     {
         if (_cache.TryGetValue(path, out var known)) return known;
-        var relative = path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? path : path + ".svg";
-        var file = ResourcePaths.Resolve(_resourcesPath, relative);
-        var raster = SvgRasterizer.Rasterize(file, WantedScale);
+        _prefetching.Wait();
+        var file = FileOf(path);
+        var raster = _rasters.Take(file, WantedScale);
         var texture = new SpriteTexture { File = file };
         Upload(texture, raster);
         var sprite = new Sprite(path, raster.Size, raster.Border, texture);
@@ -68,7 +95,7 @@ internal sealed class SpriteLibrary : IDisposable
         {
             try
             {
-                var raster = SvgRasterizer.Rasterize(texture.File, wanted);
+                var raster = _rasters.Take(texture.File, wanted);
                 Raylib.UnloadTexture(texture.Texture);
                 Upload(texture, raster);
             }
@@ -98,11 +125,12 @@ internal sealed class SpriteLibrary : IDisposable
                 Data = pixels,
                 Width = raster.PixelWidth,
                 Height = raster.PixelHeight,
-                Mipmaps = 1,
+                Mipmaps = raster.Mipmaps,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var gpu = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref gpu);
+            // A raster without its smaller levels gets them from the driver.
+            if (raster.Mipmaps == 1) Raylib.GenTextureMipmaps(ref gpu);
             Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
             texture.Texture = gpu;

@@ -6,8 +6,11 @@ using Svg.Skia;
 
 namespace Plumcrest.Desktop.Rendering;
 
-/// <summary>An SVG drawn to premultiplied RGBA pixels at some scale of its logical size.</summary>
-public sealed record SvgRaster(Vector2 Size, Vector4 Border, float Scale, int PixelWidth, int PixelHeight, byte[] Pixels);
+/// <summary>
+/// An SVG drawn to premultiplied RGBA pixels at some scale of its logical size; with <paramref name="Mipmaps"/>
+/// above one, the smaller levels follow the full-size pixels in <paramref name="Pixels"/>, each half the last.
+/// </summary>
+public sealed record SvgRaster(Vector2 Size, Vector4 Border, float Scale, int PixelWidth, int PixelHeight, byte[] Pixels, int Mipmaps = 1);
 
 /// <summary>
 /// Reads an SVG's logical size (its width and height) and its optional 9-slice border, the root attribute
@@ -20,33 +23,66 @@ public static class SvgRasterizer
 
     public static SvgRaster Rasterize(string path, float scale)
     {
+        var header = ReadHeader(path);
+        var (width, height, fitted) = PixelSize(header.Size, scale);
+        using var content = File.OpenRead(path);
+        return new SvgRaster(header.Size, header.Border, fitted, width, height, Render(path, content, width, height));
+    }
+
+    /// <summary>The logical size and 9-slice border, from the root element alone (no drawing).</summary>
+    public static (Vector2 Size, Vector4 Border) ReadHeader(string path)
+    {
         if (!File.Exists(path)) throw new FileNotFoundException($"The picture {path} does not exist", path);
         var (declaredSize, border) = ReadRootAttributes(path);
+        // Without a declared size the art's logical size would be a guess.
+        if (declaredSize is not { } size) throw new InvalidDataException($"The picture {path} has no width and height");
+        return (size, border);
+    }
+
+    /// <summary>The texture size for <paramref name="size"/> at <paramref name="scale"/>, and the scale after the texture cap.</summary>
+    public static (int Width, int Height, float Scale) PixelSize(Vector2 size, float scale)
+    {
+        scale = MathF.Min(scale, MathF.Min(MaxTextureSide / size.X, MaxTextureSide / size.Y));
+        return (Math.Max(1, (int)MathF.Ceiling(size.X * scale)), Math.Max(1, (int)MathF.Ceiling(size.Y * scale)), scale);
+    }
+
+    /// <summary>Draws the whole picture into premultiplied RGBA pixels of the given size.</summary>
+    /// <param name="path">The file's name, for messages.</param>
+    /// <param name="content">The file's content.</param>
+    public static byte[] Render(string path, Stream content, int width, int height)
+    {
+        var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
+        Render(path, content, width, height, pixels);
+        return pixels;
+    }
+
+    /// <summary>Draws the whole picture into the first width × height × 4 bytes of <paramref name="pixels"/>.</summary>
+    public static unsafe void Render(string path, Stream content, int width, int height, byte[] pixels)
+    {
+        if (pixels.Length < width * height * 4) throw new ArgumentException("Too few bytes for the picture", nameof(pixels));
         using var svg = new SKSvg();
         SKPicture? picture;
-        try { picture = svg.Load(path); }
+        try { picture = svg.Load(content); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             throw new InvalidDataException($"The picture {path} could not be read: {e.Message}", e);
         }
         if (picture == null) throw new InvalidDataException($"The picture {path} could not be read as SVG");
         var cull = picture.CullRect;
-        // Without a declared size the art's logical size would be a guess.
-        if (declaredSize is not { } size || cull.Width <= 0 || cull.Height <= 0)
-            throw new InvalidDataException($"The picture {path} has no width and height");
+        if (cull.Width <= 0 || cull.Height <= 0) throw new InvalidDataException($"The picture {path} has no width and height");
 
-        scale = MathF.Min(scale, MathF.Min(MaxTextureSide / size.X, MaxTextureSide / size.Y));
-        var width = Math.Max(1, (int)MathF.Ceiling(size.X * scale));
-        var height = Math.Max(1, (int)MathF.Ceiling(size.Y * scale));
-        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
+        // Drawn straight into the array that is handed on, without a second copy of every pixel.
+        fixed (byte* p = pixels)
         {
+            using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul), (IntPtr)p, width * 4)
+                ?? throw new InvalidDataException($"The picture {path} cannot be drawn at {width} x {height}");
+            var canvas = surface.Canvas;
             canvas.Clear(SKColors.Transparent);
             canvas.Scale(width / cull.Width, height / cull.Height);
             canvas.Translate(-cull.Left, -cull.Top);
             canvas.DrawPicture(picture);
+            canvas.Flush();
         }
-        return new SvgRaster(size, border, scale, width, height, bitmap.Bytes);
     }
 
     private static (Vector2? Size, Vector4 Border) ReadRootAttributes(string path)

@@ -18,6 +18,7 @@ public sealed class DesktopOptions
     private static readonly Dictionary<string, string> SwitchMappings = new(StringComparer.OrdinalIgnoreCase)
     {
         ["--data-dir"] = "Desktop:DataDir",
+        ["--cache-dir"] = "Desktop:CacheDir",
         ["--screenshot"] = "Desktop:Screenshot",
         ["--after"] = "Desktop:ScreenshotAfter",
         ["--width"] = "Window:Width",
@@ -36,6 +37,8 @@ public sealed class DesktopOptions
 
           --data-dir DIR        keep the save file, preferences, log and screenshots in DIR
                                 (default $XDG_DATA_HOME/Plumcrest, else ~/.local/share/Plumcrest)
+          --cache-dir DIR       keep the art drawn at the first start in DIR
+                                (default $XDG_CACHE_HOME/Plumcrest, else ~/.cache/Plumcrest)
           --offline             check the clock against a date responder on this machine, not the internet
           --width W --height H  open the window at W x H pixels (default 540 x 960)
           --screenshot FILE --after SECONDS
@@ -60,6 +63,9 @@ public sealed class DesktopOptions
     public IConfiguration Configuration { get; }
 
     public string DataDirectory { get; }
+
+    /// <summary>Where what can be made again is kept (the drawn art); losing it costs only time.</summary>
+    public string CacheDirectory { get; private init; } = "";
     public string? ScreenshotPath { get; private init; }
     public double ScreenshotAfterSeconds { get; private init; }
     public int Width { get; private init; } = DefaultWidth;
@@ -101,11 +107,13 @@ public sealed class DesktopOptions
         }
 
         var dataDir = configuration["Desktop:DataDir"];
+        var cacheDir = configuration["Desktop:CacheDir"];
         var screenshot = configuration["Desktop:Screenshot"];
         var after = configuration["Desktop:ScreenshotAfter"];
         if (after != null && screenshot == null) throw new OptionsException("--after needs --screenshot FILE");
         return new DesktopOptions(configuration, Path.GetFullPath(string.IsNullOrWhiteSpace(dataDir) ? DefaultDataDirectory(environment) : dataDir))
         {
+            CacheDirectory = Path.GetFullPath(string.IsNullOrWhiteSpace(cacheDir) ? DefaultCacheDirectory(environment) : cacheDir),
             HelpRequested = args.Any(a => a.Equals("--help", StringComparison.OrdinalIgnoreCase) || a == "-h"),
             ScreenshotPath = string.IsNullOrWhiteSpace(screenshot) ? null : Path.GetFullPath(screenshot),
             ScreenshotAfterSeconds = after == null ? 0 : ParseSeconds(after),
@@ -124,6 +132,16 @@ public sealed class DesktopOptions
         var home = environment("HOME");
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "Plumcrest");
+    }
+
+    /// <summary>$XDG_CACHE_HOME/Plumcrest, else ~/.cache/Plumcrest.</summary>
+    public static string DefaultCacheDirectory(Func<string, string?> environment)
+    {
+        var xdg = environment("XDG_CACHE_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Plumcrest");
+        var home = environment("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".cache", "Plumcrest");
     }
 
     /// <summary>
@@ -170,7 +188,7 @@ public sealed class DesktopOptions
     private static IEnumerable<KeyValuePair<string, string?>> PrefixedVariables(Func<string, string?> environment)
     {
         // Tests pass a lookup instead of the process environment; only the desktop's own keys are asked.
-        foreach (var key in new[] { "Desktop__DataDir", "Desktop__Screenshot", "Desktop__ScreenshotAfter", "Window__Width", "Window__Height" })
+        foreach (var key in new[] { "Desktop__DataDir", "Desktop__CacheDir", "Desktop__Screenshot", "Desktop__ScreenshotAfter", "Window__Width", "Window__Height" })
             if (environment(EnvironmentPrefix + key) is { } value)
                 yield return new(key.Replace("__", ":", StringComparison.Ordinal), value);
     }

@@ -36,7 +36,9 @@ public sealed class GameSettings : IDisposable
 
     public GameEnvironment Environment { get; private set; } = null!;
 
-    public static GameSettings Create(IConfiguration configuration, string resourcesPath, string dataDirectory, TimeProvider clock, ILogger log)
+    /// <param name="requestDateNow">Send the start's date request at once (see <see cref="EarlyDateRequester"/>).</param>
+    public static GameSettings Create(IConfiguration configuration, string resourcesPath, string dataDirectory, TimeProvider clock, ILogger log,
+        bool requestDateNow = false)
     {
         var settings = new GameSettings();
         var dateSource = configuration[DateSourceKey];
@@ -57,11 +59,18 @@ public sealed class GameSettings : IDisposable
             ? () => LocalAnalyticSinks.CreateContainers(dataDirectory, devKey, GameInitializer.AppId, clock, log)
             : null;
 
+        dateSource = string.IsNullOrWhiteSpace(dateSource) ? NetworkTimeProvider.DefaultRequestUriString : dateSource;
+        // An address that cannot be asked is left for the clock guard to report as no date.
+        var early = requestDateNow && Uri.TryCreate(dateSource, UriKind.Absolute, out var address)
+            ? new EarlyDateRequester(() => HttpDateRequester.Shared, address)
+            : null;
+
         settings.Environment = new GameEnvironment
         {
             ResourcesPath = resourcesPath,
             Clock = clock,
-            DateSource = string.IsNullOrWhiteSpace(dateSource) ? NetworkTimeProvider.DefaultRequestUriString : dateSource,
+            DateSource = dateSource,
+            DateRequester = early,
             ImageCodec = new SkiaImageCodec(),
             AppsFlyerDevKey = devKey,
             Language = configuration[LanguageKey] ?? "",

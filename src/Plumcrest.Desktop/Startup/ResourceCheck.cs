@@ -4,8 +4,10 @@ using SkiaSharp;
 namespace Plumcrest.Desktop.Startup;
 
 /// <summary>
-/// Before the window opens: every file the game needs exists and loads. Checked without a display, so a
-/// broken install says so even on a machine with no screen.
+/// Before the window opens: every file the game needs exists and can be read. Checked without a display, so a
+/// broken install says so even on a machine with no screen. Pictures are checked by their root element (an
+/// SVG with a size) and not drawn here: drawing them all would hold the window back, and they are drawn on
+/// worker threads meanwhile; one that then fails to draw is logged by name and shown as a plain shape.
 /// </summary>
 public static class ResourceCheck
 {
@@ -37,7 +39,7 @@ public static class ResourceCheck
     {
         try
         {
-            SvgRasterizer.Rasterize(path, 0.05f);
+            SvgRasterizer.ReadHeader(path);
             return null;
         }
         catch (Exception e) when (e is InvalidDataException or IOException)

@@ -30,14 +30,15 @@ public sealed class DesktopHost
     public const string LogFile = "plumcrest.log";
     public const string PreferencesFile = "preferences.json";
 
-
     private readonly DesktopOptions _options;
     private readonly TimeProvider _time;
+    private readonly StartupTimeline _timeline;
 
-    public DesktopHost(DesktopOptions options, TimeProvider time, string? resourcesPath = null)
+    public DesktopHost(DesktopOptions options, TimeProvider time, string? resourcesPath = null, StartupTimeline? timeline = null)
     {
         _options = options;
         _time = time;
+        _timeline = timeline ?? StartupTimeline.SinceProcessStart();
         ResourcesPath = resourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources");
     }
 
@@ -65,6 +66,7 @@ public sealed class DesktopHost
 
         using var fileLog = new FileLoggerProvider(Path.Combine(_options.DataDirectory, LogFile), _time);
         var problem = ResourceCheck.FindProblem(ResourcesPath, PlumcrestGame.RequiredResources);
+        _timeline.Mark("resources checked");
         if (problem != null)
         {
             // Once on stderr and once in the file: the console logger would print it a second time.
@@ -79,6 +81,7 @@ public sealed class DesktopHost
             .AddProvider(fileLog));
         var log = loggers.CreateLogger("Plumcrest.Desktop");
         log.LogInformation("Starting; data folder {DataFolder}", _options.DataDirectory);
+        _timeline.Attach(log);
         try
         {
             return RunWindow(install, firstScene, loggers, log);
@@ -96,16 +99,42 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>Where drawn art is kept between runs.</summary>
+    public string ArtCacheFolder => Path.Combine(_options.CacheDirectory, "art");
+
     private int RunWindow(Action<GameEngine, GameEnvironment> install, string firstScene, ILoggerFactory loggers, ILogger log)
     {
-        // Raylib's own warnings repeat what we check and log ourselves (no audio device, a file it cannot read).
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // What needs no window starts on worker threads first and goes on while this thread opens the window
+        // (a good part of the start): the art at the scale of the size the window is asked for (a window that
+        // opens at another size draws again what it shows), the font's glyphs, and the audio device.
         var preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"), _time);
         var windowLog = loggers.CreateLogger("Plumcrest.Window");
         // A size asked for on the command line wins over the one remembered.
         var placement = WindowPlacement.Load(preferences, _options.Width, _options.Height, windowLog);
         if (_options.SizeGiven) placement = placement with { Width = _options.Width, Height = _options.Height };
+        var scale = new SettledScale(Letterbox.Fit(new Vector2(placement.Width, placement.Height), GameEngine.CanvasSize).Scale);
+        using var sprites = new SpriteLibrary(ResourcesPath, () => scale.Value, loggers.CreateLogger("Plumcrest.Sprites"), ArtCacheFolder);
+        sprites.Prefetch([.. PlumcrestGame.RequiredResources.Where(r => r.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))]);
+        using var fonts = new FontLibrary(ResourcesPath, loggers.CreateLogger("Plumcrest.Fonts"));
+        fonts.Prepare(PlumcrestGame.MainFont);
+        using var audio = RaylibAudioBackend.OpenInBackground(loggers.CreateLogger("Plumcrest.Audio"));
+        // The game's settings too (binding them, starting the offline date responder, sending the date request).
+        var settingsReady = Task.Run(() => GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time,
+            loggers.CreateLogger("Plumcrest.Settings"), requestDateNow: true));
+        using var settings = new SettingsHandle(settingsReady);
+        _ = Task.Run(Plumcrest.Game.Core.Boot.BootSteps.PrepareConfigReaders);
+        // The game's sounds and music are synthesised once, on first use; that first use is the main screen's.
+        _ = Task.Run(() =>
+        {
+            foreach (var name in Plumcrest.Game.Core.Audio.GameSounds.All) Plumcrest.Game.Core.Audio.GameSounds.Get(name);
+        });
+        _timeline.Mark("work started");
+
+        // Raylib's own warnings repeat what we check and log ourselves (no audio device, a file it cannot read).
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        // No multisampling: the art's edges are smoothed in its supersampled, mipmapped textures already, and
+        // four samples a pixel cost a twentieth of a second to set up, memory, and every frame's fill.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // Raylib saves a "screenshotNNN.png" of its own on F12 into the working folder it finds at start; it
         // finds the data folder instead, where RemoveRaylibScreenshots takes the copy away again.
         var workingFolder = Environment.CurrentDirectory;
@@ -117,80 +146,90 @@ public sealed class DesktopHost
             log.LogCritical("No window could be opened; is there a display?");
             return ExitFailed;
         }
-        // Escape belongs to the game (a back button), not to closing the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        WindowIcon.Set(ResourcesPath, log);
-        var keeper = new WindowKeeper(preferences, placement, windowLog);
-        keeper.Restore(sizeAskedFor: _options.SizeGiven);
-
-        var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
-        var scale = new SettledScale(box.Scale);
-        var fonts = new FontLibrary(ResourcesPath, loggers.CreateLogger("Plumcrest.Fonts"));
-        var sprites = new SpriteLibrary(ResourcesPath, () => scale.Value, loggers.CreateLogger("Plumcrest.Sprites"));
-        var audio = RaylibAudioBackend.Open();
         try
         {
-            fonts.Load(PlumcrestGame.MainFont);
-            var engine = new GameEngine(new EngineOptions
-            {
-                Application = new Application
-                {
-                    Platform = DeviceIdentity.Platform,
-                    PersistentDataPath = _options.DataDirectory,
-                    LogFilePath = Path.Combine(_options.DataDirectory, LogFile),
-                    DeviceModel = DeviceIdentity.DeviceModel,
-                    OperatingSystem = DeviceIdentity.OperatingSystemName,
-                    DeviceUniqueIdentifier = DeviceIdentity.LoadOrCreateIdentifier(_options.DataDirectory),
-                    OpenUrl = new UrlOpener(loggers.CreateLogger("Plumcrest.Links")).Open,
-                },
-                LoggerFactory = loggers,
-                Preferences = preferences,
-                AudioBackend = audio,
-                TextMeasurer = fonts,
-            });
-            engine.Resources.Register<Sprite>(sprites.Load);
-            engine.Resources.Register<EngineFont>(fonts.Load);
-            using var settings = GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time, loggers.CreateLogger("Plumcrest.Settings"));
-            install(engine, settings.Environment);
-            if (engine.Services.TryGet<Plumcrest.Game.GameRuntime>(out var game)) game.Camera.Aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
-
-            if (engine.Scenes.Has(firstScene)) engine.Scenes.LoadSceneImmediately(firstScene);
-            else log.LogError("The first scene '{Scene}' is not registered; showing an empty window", firstScene);
-
-            try
-            {
-                return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio as RaylibAudioBackend, b => box = b, log, keeper, scale);
-            }
-            finally
-            {
-                // Also after a fault in the loop: the game gets its chance to save.
-                engine.Shutdown();
-                preferences.Save();
-            }
+            // Escape belongs to the game (a back button), not to closing the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            WindowIcon.Set(ResourcesPath, log);
+            var keeper = new WindowKeeper(preferences, placement, windowLog);
+            keeper.Restore(sizeAskedFor: _options.SizeGiven);
+            _timeline.Mark("window open");
+            // The art asked for ahead was for the size asked for; a window that opened at another is drawn for its own.
+            scale = new SettledScale(Letterbox.Fit(WindowSize(), GameEngine.CanvasSize).Scale);
+            return RunGame(install, firstScene, loggers, log, settings.Wait().Environment, preferences, sprites, fonts, audio, keeper, scale);
         }
         finally
         {
+            // The textures and sounds go while the window's context and the device are still there.
             sprites.Dispose();
             fonts.Dispose();
-            (audio as IDisposable)?.Dispose();
+            audio.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend? audio, Action<Letterbox> setBox, ILogger log,
-        WindowKeeper window, SettledScale scale)
+    private int RunGame(Action<GameEngine, GameEnvironment> install, string firstScene, ILoggerFactory loggers, ILogger log,
+        GameEnvironment environment, JsonFilePreferences preferences, SpriteLibrary sprites, FontLibrary fonts, RaylibAudioBackend audio,
+        WindowKeeper keeper, SettledScale scale)
+    {
+        fonts.Load(PlumcrestGame.MainFont);
+        _timeline.Mark("font loaded");
+        var engine = new GameEngine(new EngineOptions
+        {
+            Application = new Application
+            {
+                Platform = DeviceIdentity.Platform,
+                PersistentDataPath = _options.DataDirectory,
+                LogFilePath = Path.Combine(_options.DataDirectory, LogFile),
+                DeviceModel = DeviceIdentity.DeviceModel,
+                OperatingSystem = DeviceIdentity.OperatingSystemName,
+                DeviceUniqueIdentifier = DeviceIdentity.LoadOrCreateIdentifier(_options.DataDirectory),
+                OpenUrl = new UrlOpener(loggers.CreateLogger("Plumcrest.Links")).Open,
+            },
+            LoggerFactory = loggers,
+            Preferences = preferences,
+            AudioBackend = audio,
+            TextMeasurer = fonts,
+        });
+        engine.Resources.Register<Sprite>(sprites.Load);
+        engine.Resources.Register<EngineFont>(fonts.Load);
+        install(engine, environment);
+        _timeline.Mark("game installed");
+        if (engine.Services.TryGet<Plumcrest.Game.GameRuntime>(out var game)) game.Camera.Aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
+
+        if (engine.Scenes.Has(firstScene)) engine.Scenes.LoadSceneImmediately(firstScene);
+        else log.LogError("The first scene '{Scene}' is not registered; showing an empty window", firstScene);
+        _timeline.Mark("first scene built");
+
+        try
+        {
+            return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio, log, keeper, scale);
+        }
+        finally
+        {
+            // Also after a fault in the loop: the game gets its chance to save.
+            engine.Shutdown();
+            preferences.Save();
+        }
+    }
+
+    private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend audio, ILogger log, WindowKeeper window, SettledScale scale)
     {
         var stats = new FrameTimeStats();
         var keys = new KeyboardMap();
         var pointing = false;
-        var processStart = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Plumcrest.Engine.Scenes.Scene? drawnScene = null;
         var started = _time.GetTimestamp();
         var paused = false;
         var focused = true;
         var frameRate = -1;
         int? result = null;
+        var signature = new FrameSignature(canvas.Fonts);
+        using var picture = new WindowPicture();
+        var lastFrame = _time.GetTimestamp();
+        var lastDrawn = lastFrame;
+        var drawnFrames = 0;
         // Ctrl+C in a terminal, or a log-out, closes the game as the window's close button would: with a save.
         var stopRequested = 0;
         void RequestStop(PosixSignalContext context)
@@ -224,38 +263,72 @@ public sealed class DesktopHost
             if (keys.WasPressed(KeyboardKey.F11)) window.ToggleFullscreen();
             window.Track();
             var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
-            setBox(box);
             scale.Update(box.Scale, _time.GetElapsedTime(started).TotalSeconds);
             engine.Input.SetPointer(box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), hovers: hasFocus && Raylib.IsCursorOnScreen());
             keys.Report(engine.Keyboard);
 
             var frameStart = _time.GetTimestamp();
-            engine.Step(Raylib.GetFrameTime());
+            engine.Step((float)_time.GetElapsedTime(lastFrame, frameStart).TotalSeconds);
+            lastFrame = frameStart;
             ShowPointingHand(engine, ref pointing);
-            Raylib.BeginDrawing();
-            canvas.Begin(box);
-            SceneRenderer.Render(engine, canvas);
-            canvas.End();
-            stats.Add(_time.GetElapsedTime(frameStart).TotalMilliseconds);
-            if (engine.Scenes.ActiveScene is { } scene && scene != drawnScene)
-            {
-                drawnScene = scene;
-                log.LogInformation("First frame of {Scene} drawn {Milliseconds:F0} ms after the process started", scene.Name,
-                    (_time.GetUtcNow().UtcDateTime - processStart).TotalMilliseconds);
-            }
-            audio?.Update();
-
             if (keys.WasPressed(KeyboardKey.F12))
             {
                 RemoveRaylibScreenshots(_options.DataDirectory, log);
                 RequestScreenshot(Path.Combine(_options.DataDirectory, "screenshots", $"plumcrest-{_time.GetUtcNow():yyyyMMdd-HHmmss-fff}.png"));
             }
+            var shotDue = _options.ScreenshotPath != null && _time.GetElapsedTime(started).TotalSeconds >= _options.ScreenshotAfterSeconds;
+
+            // The picture is kept in a target of the window's size; a frame redraws into it only the part
+            // where its drawing calls differ from the last frame's (none at all on an idle screen), then
+            // shows it. Now and then it is shown again all the same, for a window that was uncovered.
+            signature.Begin(HashCode.Combine(box, scale.Value, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            SceneRenderer.Render(engine, signature);
+            var changed = signature.Changed(out var all);
+            var present = changed != null || _time.GetElapsedTime(lastDrawn).TotalSeconds >= RedrawIdleSeconds
+                || !_screenshots.IsEmpty || shotDue;
+            if (!present)
+            {
+                stats.Add(_time.GetElapsedTime(frameStart).TotalMilliseconds);
+                audio.Update();
+                Raylib.PollInputEvents();
+                WaitForNextFrame(frameStart, frameRate);
+                continue;
+            }
+            lastDrawn = frameStart;
+            // Our own code's time: the driver's work on what was handed to it is not ours.
+            var ourTime = _time.GetElapsedTime(frameStart).TotalMilliseconds;
+            if (changed is { } region)
+            {
+                if (!picture.Fits())
+                {
+                    picture.Resize();
+                    all = true;
+                }
+                drawnFrames++;
+                Raylib.BeginTextureMode(picture.Target);
+                canvas.Begin(box, all ? (0, 0, picture.Width, picture.Height) : WindowPixels(box, region));
+                SceneRenderer.Render(engine, canvas);
+                canvas.End();
+                ourTime = _time.GetElapsedTime(frameStart).TotalMilliseconds;
+                Raylib.EndTextureMode();
+                signature.MarkDrawn();
+            }
+
+            Raylib.BeginDrawing();
+            picture.Show();
+            stats.Add(ourTime);
+            if (engine.Scenes.ActiveScene is { } scene && scene != drawnScene)
+            {
+                drawnScene = scene;
+                log.LogInformation("First frame of {Scene} drawn {Milliseconds:F0} ms after the process started", scene.Name, _timeline.Elapsed);
+            }
+            audio.Update();
+
             while (_screenshots.TryDequeue(out var requested)) SaveScreenshot(requested, log);
-            if (_options.ScreenshotPath is { } shot && _time.GetElapsedTime(started).TotalSeconds >= _options.ScreenshotAfterSeconds)
-                result = SaveScreenshot(shot, log) ? ExitOk : ExitFailed;
+            if (shotDue) result = SaveScreenshot(_options.ScreenshotPath!, log) ? ExitOk : ExitFailed;
             Raylib.EndDrawing();
         }
-        log.LogInformation("{Summary}", stats.Summary());
+        log.LogInformation("{Summary}; {Drawn} of them drawn", stats.Summary(), drawnFrames);
         if (result == null && _options.ScreenshotPath != null)
         {
             // A check that asked for a picture must not pass without one.
@@ -263,6 +336,20 @@ public sealed class DesktopHost
             return ExitFailed;
         }
         return result ?? ExitOk;
+    }
+
+    /// <summary>Settings being made on a worker thread, disposed once made however the start ends.</summary>
+    private sealed class SettingsHandle(Task<GameSettings> making) : IDisposable
+    {
+        /// <exception cref="OptionsException">A setting cannot be used.</exception>
+        public GameSettings Wait() => making.GetAwaiter().GetResult();
+
+        public void Dispose()
+        {
+            try { making.Wait(); }
+            catch (AggregateException) { return; }
+            making.Result.Dispose();
+        }
     }
 
     /// <summary>
@@ -290,6 +377,26 @@ public sealed class DesktopHost
         if (pressable == pointing) return;
         pointing = pressable;
         Raylib.SetMouseCursor(pressable ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    /// <summary>A canvas rectangle as the window pixels it covers, rounded outwards.</summary>
+    private static (int X, int Y, int W, int H) WindowPixels(Letterbox box, Plumcrest.Engine.UI.RectF canvas)
+    {
+        var min = box.CanvasToWindow(new Vector2(canvas.X, canvas.Y));
+        var max = box.CanvasToWindow(new Vector2(canvas.X + canvas.Width, canvas.Y + canvas.Height));
+        var x0 = (int)MathF.Floor(min.X);
+        var y0 = (int)MathF.Floor(min.Y);
+        return (x0, y0, (int)MathF.Ceiling(max.X) - x0, (int)MathF.Ceiling(max.Y) - y0);
+    }
+
+    /// <summary>How long an unchanged picture stays on screen before it is drawn again all the same.</summary>
+    private const double RedrawIdleSeconds = 1.0;
+
+    /// <summary>Sleeps out the rest of a frame that was not drawn (a drawn one waits in EndDrawing).</summary>
+    private void WaitForNextFrame(long frameStart, int frameRate)
+    {
+        var rest = 1.0 / (frameRate > 0 ? frameRate : 60) - _time.GetElapsedTime(frameStart).TotalSeconds;
+        if (rest > 0) Raylib.WaitTime(rest);
     }
 
     /// <summary>Reads the frame just drawn, before it is shown, and writes it as a PNG.</summary>

@@ -29,11 +29,22 @@ public sealed class DesktopOptionsTests
         Assert.Equal(expected, DesktopOptions.DefaultDataDirectory(k => env.GetValueOrDefault(k)));
     }
 
+    [Theory]
+    [InlineData("/xdg/cache", "/xdg/cache/Plumcrest")]
+    [InlineData("relative/cache", "/home/player/.cache/Plumcrest")]
+    [InlineData("", "/home/player/.cache/Plumcrest")]
+    public void The_default_cache_folder_follows_XDG_CACHE_HOME_only_when_it_is_absolute(string xdg, string expected)
+    {
+        var env = new Dictionary<string, string?>(Home) { ["XDG_CACHE_HOME"] = xdg };
+        Assert.Equal(expected, DesktopOptions.DefaultCacheDirectory(k => env.GetValueOrDefault(k)));
+    }
+
     [Fact]
     public void The_command_line_sets_every_desktop_option()
     {
-        var o = Parse(["--data-dir", "/tmp/d", "--screenshot", "/tmp/s.png", "--after", "2.5", "--width", "720", "--height", "1280"]);
+        var o = Parse(["--data-dir", "/tmp/d", "--cache-dir", "/tmp/c", "--screenshot", "/tmp/s.png", "--after", "2.5", "--width", "720", "--height", "1280"]);
         Assert.Equal("/tmp/d", o.DataDirectory);
+        Assert.Equal("/tmp/c", o.CacheDirectory);
         Assert.Equal("/tmp/s.png", o.ScreenshotPath);
         Assert.Equal(2.5, o.ScreenshotAfterSeconds);
         Assert.Equal((720, 1280), (o.Width, o.Height));

@@ -15,7 +15,7 @@ public sealed class CommandLineTests
         var result = await BuiltProgram.RunAsync(BuiltProgram.Directory, ["--data-dir", data.Path, "--help"], Timeout);
 
         Assert.Equal(DesktopHost.ExitOk, result.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--offline", "--width", "--height", "--screenshot", "--after", "--Language", "--help", "PLUMCREST_" })
+        foreach (var option in new[] { "--data-dir", "--cache-dir", "--offline", "--width", "--height", "--screenshot", "--after", "--Language", "--help", "PLUMCREST_" })
             Assert.Contains(option, result.StandardOutput, StringComparison.Ordinal);
         Assert.Equal("", result.StandardError);
         // Nothing was started: no log, no save.

@@ -72,6 +72,38 @@ public sealed class FreeEnergyOfferTests
     }
 
     [Fact]
+    public void An_open_offer_neither_formats_its_label_nor_starts_a_tween_on_frames_where_nothing_changes()
+    {
+        using var rig = new SlotScreenRig();
+        rig.SetEnergy(0);
+        // With the 12 hours over, and again while they run after a video.
+        foreach (var waiting in new[] { false, true })
+        {
+            var window = Open(rig);
+            rig.Game.RunFor(0.3f);
+            var label = window.attemptCountText!;
+            var text = label.Text;
+            var tweens = rig.Game.Engine.Tweens.ActiveCount;
+            for (var frame = 0; frame < 20; frame++)
+            {
+                rig.Game.Step();
+                Assert.Same(text, label.Text);
+            }
+            Assert.True(rig.Game.Engine.Tweens.ActiveCount <= tweens, $"{rig.Game.Engine.Tweens.ActiveCount} tweens after {tweens}");
+            if (waiting)
+            {
+                // The count-down still moves on each second.
+                rig.Game.Clock.Advance(TimeSpan.FromSeconds(1));
+                rig.Game.Step();
+                Assert.NotEqual(text, label.Text);
+                break;
+            }
+            WatchAndCollect(rig);
+            rig.Game.RunFor(0.5f);
+        }
+    }
+
+    [Fact]
     public void A_doubled_video_prize_credits_twice_and_still_books_the_video_and_closes()
     {
         using var rig = new SlotScreenRig();

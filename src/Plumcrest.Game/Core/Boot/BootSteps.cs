@@ -26,6 +26,17 @@ namespace Plumcrest.Game.Core.Boot;
 /// </summary>
 public static class BootSteps
 {
+    /// <summary>
+    /// Builds the readers of the configurations the rows below read (the serializer's picture of each record),
+    /// so that a thread with time to spare, while the window opens, does it before the boot needs them. Safe
+    /// on any thread; what it builds is shared, read-only.
+    /// </summary>
+    public static void PrepareConfigReaders()
+    {
+        foreach (var type in new[] { typeof(SlotMachineRewards), typeof(WheelData), typeof(FruitsCombinations), typeof(Rewards), typeof(Whack) })
+            ConfigManager.DefaultSettings.GetTypeInfo(type);
+    }
+
     public static IReadOnlyList<BootStep> All { get; } =
     [
         new(4, nameof(NetworkTimeProvider), null, async boot =>

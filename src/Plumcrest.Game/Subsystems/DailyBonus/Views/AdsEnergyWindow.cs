@@ -42,6 +42,8 @@ public sealed class AdsEnergyWindow : UIWindow
     private FreeEnergyOffer? _offer;
     private bool _watching;
     private bool _granting;
+    private bool _reset;
+    private long _shownSeconds = -1;
 
     public int CurrentAttemptCount => _offer?.AttemptsLeft ?? attemptCount;
     public int SliderValue => _offer?.Step ?? 0;
@@ -69,12 +71,22 @@ public sealed class AdsEnergyWindow : UIWindow
         if (_offer is not { } offer) return;
         if (!offer.IsResetDue)
         {
-            if (attemptCountText != null)
+            _reset = false;
+            // The label changes once a second; formatting it every frame would only make garbage.
+            var left = offer.TimeLeft;
+            var seconds = (long)left.TotalSeconds;
+            if (attemptCountText != null && seconds != _shownSeconds)
+            {
+                _shownSeconds = seconds;
                 attemptCountText.Text = string.Format(CultureInfo.InvariantCulture, Localization.Localize("Bonus/Reset"), offer.AttemptsLeft, attemptCount,
-                    offer.TimeLeft.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
+                    left.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
+            }
         }
-        else if (!_granting)
+        else if (!_granting && !_reset)
         {
+            // Once when the wait is over, not again every frame (each time a new tween of the slider).
+            _reset = true;
+            _shownSeconds = -1;
             offer.Reset();
             if (watchButton != null) watchButton.Interactable = true;
             ShowAttempts();

@@ -1,0 +1,142 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Plumcrest.Engine.Rendering;
+using Plumcrest.Engine.UI;
+using EngineColor = Plumcrest.Engine.Rendering.Color;
+using EngineFont = Plumcrest.Engine.Rendering.Font;
+
+namespace Plumcrest.Desktop.Rendering;
+
+/// <summary>
+/// A canvas that draws nothing: it notes every drawing call as a hash of its arguments and the canvas area
+/// it covers, so that a frame can be compared with the last one drawn. Where nothing differs, nothing needs
+/// drawing; where a few calls differ (a pulsing badge), only the area they covered then and cover now does.
+/// Far cheaper than drawing: no texture, no pixels, and text measured through the layout cache.
+/// </summary>
+internal sealed class FrameSignature : ICanvas
+{
+    private const ulong Prime = 0x100000001B3;
+    // Filtering and rounding reach a little past a call's own rectangle.
+    private const float Margin = 3f;
+
+    private readonly ITextMeasurer _measurer;
+    private List<(ulong Hash, RectF Bounds)> _calls = [];
+    private List<(ulong Hash, RectF Bounds)> _drawn = [];
+    private long _seed;
+    private long _drawnSeed;
+    private bool _hasDrawn;
+    private ulong _clip;
+    private readonly Stack<ulong> _clips = new();
+
+    public FrameSignature(ITextMeasurer measurer)
+    {
+        _measurer = measurer;
+    }
+
+    /// <summary>Starts noting a frame; <paramref name="seed"/> stands for what else the picture depends on (the window and letterbox).</summary>
+    public void Begin(long seed)
+    {
+        _seed = seed;
+        _calls.Clear();
+        _clips.Clear();
+        _clip = 0;
+    }
+
+    /// <summary>
+    /// What of the canvas must be drawn again to show this frame: nothing (null), a rectangle, or all of it
+    /// (<paramref name="all"/>) when the frame differs in the number or order of its calls or in its seed.
+    /// </summary>
+    public RectF? Changed(out bool all)
+    {
+        all = !_hasDrawn || _seed != _drawnSeed || _calls.Count != _drawn.Count;
+        if (all) return new RectF(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+        RectF? changed = null;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            if (_calls[i].Hash == _drawn[i].Hash) continue;
+            changed = Union(Union(changed, _calls[i].Bounds), _drawn[i].Bounds);
+        }
+        return changed;
+    }
+
+    /// <summary>The frame just noted is the one now on screen.</summary>
+    public void MarkDrawn()
+    {
+        (_drawn, _calls) = (_calls, _drawn);
+        _drawnSeed = _seed;
+        _hasDrawn = true;
+    }
+
+    /// <summary>Forgets what is on screen, so the next frame is drawn whole.</summary>
+    public void Invalidate() => _hasDrawn = false;
+
+    public void DrawSprite(Sprite sprite, in Matrix3x2 world, RectF rect, EngineColor tint, SpriteDrawMode mode, RectF uv)
+    {
+        var h = Start(1);
+        h = Add(h, RuntimeHelpers.GetHashCode(sprite));
+        // A sprite drawn anew at another scale gets a new texture under the same object.
+        if (sprite.Texture is SpriteTexture texture) h = Add(h, (int)texture.Texture.Id);
+        h = Add(Add(Add(Add(h, world), rect), tint), (int)mode);
+        Note(Add(h, uv), world, rect);
+    }
+
+    public void DrawRectangle(in Matrix3x2 world, RectF rect, EngineColor color, float cornerRadius)
+    {
+        var h = Add(Add(Add(Start(2), world), rect), color);
+        Note(Add(h, cornerRadius), world, rect);
+    }
+
+    public void DrawText(EngineFont? font, string text, float size, in Matrix3x2 world, Vector2 position, EngineColor color)
+    {
+        var h = Start(3);
+        h = Add(h, font == null ? 0 : RuntimeHelpers.GetHashCode(font));
+        h = Add(Add(h, string.GetHashCode(text, StringComparison.Ordinal)), text.Length);
+        h = Add(Add(Add(Add(Add(h, size), world), position.X), position.Y), color);
+        var measured = text.Length == 0 ? Vector2.Zero : _measurer.Measure(font, text, size);
+        Note(h, world, new RectF(position.X, position.Y, measured.X, MathF.Max(measured.Y, size)));
+    }
+
+    public void PushClip(RectF canvasRect)
+    {
+        _clips.Push(_clip);
+        _clip = Add(Add(_clip ^ 4, canvasRect), _clips.Count);
+    }
+
+    public void PopClip() => _clip = _clips.Count > 0 ? _clips.Pop() : 0;
+
+    private ulong Start(int kind) => Add(_clip ^ 0xCBF29CE484222325, kind);
+
+    private void Note(ulong hash, in Matrix3x2 world, RectF rect)
+    {
+        var a = Vector2.Transform(new Vector2(rect.X, rect.Y), world);
+        var b = Vector2.Transform(new Vector2(rect.X + rect.Width, rect.Y), world);
+        var c = Vector2.Transform(new Vector2(rect.X, rect.Y + rect.Height), world);
+        var d = Vector2.Transform(new Vector2(rect.X + rect.Width, rect.Y + rect.Height), world);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)) - new Vector2(Margin);
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)) + new Vector2(Margin);
+        _calls.Add((hash, new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y)));
+    }
+
+    private static RectF Union(RectF? a, RectF b)
+    {
+        if (a is not { } r) return b;
+        var x0 = MathF.Min(r.X, b.X);
+        var y0 = MathF.Min(r.Y, b.Y);
+        return new RectF(x0, y0, MathF.Max(r.X + r.Width, b.X + b.Width) - x0, MathF.Max(r.Y + r.Height, b.Y + b.Height) - y0);
+    }
+
+    private static ulong Add(ulong h, in Matrix3x2 m) => Add(Add(Add(Add(Add(Add(h, m.M11), m.M12), m.M21), m.M22), m.M31), m.M32);
+
+    private static ulong Add(ulong h, RectF r) => Add(Add(Add(Add(h, r.X), r.Y), r.Width), r.Height);
+
+    private static ulong Add(ulong h, EngineColor c) => Add(Add(Add(Add(h, c.R), c.G), c.B), c.A);
+
+    private static ulong Add(ulong h, float value) => Add(h, BitConverter.SingleToInt32Bits(value));
+
+    private static ulong Add(ulong h, int value)
+    {
+        h ^= (uint)value;
+        h *= Prime;
+        return h ^ (h >> 29);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RayFont = Raylib_cs.Font;
+
+namespace Plumcrest.Desktop.Rendering;
+
+/// <summary>
+/// A typeface's glyphs rasterised and packed into one image, in main memory: the part of loading a font
+/// that needs no window, so that a worker thread can do it while the window opens. <see cref="Upload"/>
+/// then makes the Raylib font on the thread that owns the window.
+/// </summary>
+internal sealed unsafe class GlyphAtlas
+{
+    // Raylib's own spacing between packed glyphs, so the texture filter does not bleed one into the next.
+    private const int Padding = 4;
+
+    private readonly int _width;
+    private readonly int _height;
+    private byte* _pixels;
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+
+    private GlyphAtlas(string path, int size, int count, GlyphInfo* glyphs, Rectangle* recs, int width, int height, byte* pixels)
+    {
+        Path = path;
+        Size = size;
+        Count = count;
+        _glyphs = glyphs;
+        _recs = recs;
+        _width = width;
+        _height = height;
+        _pixels = pixels;
+    }
+
+    public string Path { get; }
+    public int Size { get; }
+    public int Count { get; }
+
+    /// <exception cref="FileNotFoundException">No such file.</exception>
+    /// <exception cref="InvalidDataException">The file is not a font Raylib can read.</exception>
+    public static GlyphAtlas Rasterize(string path, int size, int[] codepoints)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"The font {path} does not exist", path);
+        var data = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) throw new InvalidDataException($"The font {path} could not be read");
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        if (image.Data == null || recs == null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            throw new InvalidDataException($"The font {path} could not be packed into an atlas");
+        }
+        // The smaller levels are made here too: a software OpenGL takes about a tenth of a second for them on
+        // the thread that opens the window. Raylib packs the glyphs as white with their coverage in alpha. The
+        // chain lives in native memory, freed as soon as it is on the GPU, and so are the glyphs' own
+        // bitmaps, which only drawing text into images would use.
+        byte* chain;
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedGrayAlpha) throw new InvalidDataException($"The font {path} was packed as {image.Format}");
+            var length = Mipmaps.ChainLength(image.Width, image.Height, 2);
+            chain = (byte*)NativeMemory.Alloc((nuint)length);
+            Mipmaps.Chain(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2), image.Width, image.Height, 2, new Span<byte>(chain, length));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        return new GlyphAtlas(path, size, codepoints.Length, glyphs, recs, image.Width, image.Height, chain);
+    }
+
+    /// <summary>The Raylib font, its atlas on the GPU with mipmaps; the font then owns the glyph data.</summary>
+    public RayFont Upload()
+    {
+        if (_glyphs == null) throw new InvalidOperationException("The atlas was uploaded already");
+        var texture = Raylib.LoadTextureFromImage(new Image
+        {
+            Data = _pixels,
+            Width = _width,
+            Height = _height,
+            Mipmaps = Mipmaps.LevelCount(_width, _height),
+            Format = PixelFormat.UncompressedGrayAlpha,
+        });
+        NativeMemory.Free(_pixels);
+        _pixels = null;
+        var font = new RayFont
+        {
+            BaseSize = Size,
+            GlyphCount = Count,
+            GlyphPadding = Padding,
+            Texture = texture,
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+        _glyphs = null;
+        _recs = null;
+        return font;
+    }
+
+    /// <summary>Frees an atlas that will never be uploaded.</summary>
+    public void Discard()
+    {
+        if (_glyphs == null) return;
+        NativeMemory.Free(_pixels);
+        _pixels = null;
+        Raylib.UnloadFontData(_glyphs, Count);
+        Raylib.MemFree(_recs);
+        _glyphs = null;
+        _recs = null;
+    }
+}

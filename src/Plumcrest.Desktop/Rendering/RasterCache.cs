@@ -1,0 +1,156 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using Microsoft.Extensions.Logging;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Plumcrest.Desktop.Rendering;
+
+/// <summary>
+/// Rasterised art kept on disk between runs, so a start reads pixels instead of drawing every SVG again. An
+/// entry is named after the picture, the hash of its file's content (and of the drawing libraries' versions)
+/// and its pixel size: a changed file or another window size simply misses. A damaged or short entry is
+/// ignored and drawn anew; the cache is never needed for the game to run.
+/// </summary>
+internal sealed class RasterCache
+{
+    private const uint Magic = 0x41524C50; // "PLRA"
+    private const int FormatVersion = 2;
+    private const int HeaderLength = 16;
+
+    private static readonly byte[] RendererVersion = System.Text.Encoding.UTF8.GetBytes(
+        $"{typeof(SKSvg).Assembly.GetName().Version}|{typeof(SKCanvas).Assembly.GetName().Version}|{FormatVersion}");
+
+    private readonly string _folder;
+    private readonly ILogger _log;
+    private int _writeFailuresLogged;
+
+    public RasterCache(string folder, ILogger log)
+    {
+        _folder = folder;
+        _log = log;
+    }
+
+    public string Folder => _folder;
+
+    /// <summary>The key of a picture's content: its bytes and the versions that draw them.</summary>
+    public static string ContentKey(ReadOnlySpan<byte> fileContent)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(RendererVersion);
+        hash.AppendData(fileContent);
+        return Convert.ToHexStringLower(hash.GetHashAndReset())[..24];
+    }
+
+    public string EntryPath(string name, string contentKey, int width, int height) =>
+        Path.Combine(_folder, $"{name}-{contentKey}-{width}x{height}.rgba");
+
+    /// <summary>Whether an entry of the right length is there (what it holds is checked when it is read).</summary>
+    public bool Has(string name, string contentKey, int width, int height)
+    {
+        try
+        {
+            var file = new FileInfo(EntryPath(name, contentKey, width, height));
+            return file.Exists && file.Length == HeaderLength + Mipmaps.ChainLength(width, height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The cached pixels (the texture and its smaller levels), or null when there are none (or they cannot be trusted).</summary>
+    public byte[]? TryRead(string name, string contentKey, int width, int height)
+    {
+        var path = EntryPath(name, contentKey, width, height);
+        try
+        {
+            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            long expected = Mipmaps.ChainLength(width, height);
+            if (RandomAccess.GetLength(file) != HeaderLength + expected) return Damaged(path);
+            Span<byte> header = stackalloc byte[HeaderLength];
+            if (RandomAccess.Read(file, header, 0) != HeaderLength) return Damaged(path);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
+                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FormatVersion
+                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width
+                || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height)
+                return Damaged(path);
+            var pixels = GC.AllocateUninitializedArray<byte>((int)expected);
+            var read = 0;
+            while (read < pixels.Length)
+            {
+                var n = RandomAccess.Read(file, pixels.AsSpan(read), HeaderLength + read);
+                if (n <= 0) return Damaged(path);
+                read += n;
+            }
+            return pixels;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.LogWarning("The cached picture {Path} could not be read ({Reason}); drawing it anew", path, e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Keeps the pixels for the next start, written whole or not at all, and drops the picture's entries for
+    /// content it no longer has. A cache that cannot be written costs only time.
+    /// </summary>
+    /// <returns>Whether the entry was written.</returns>
+    public bool Write(string name, string contentKey, int width, int height, byte[] pixels)
+    {
+        var path = EntryPath(name, contentKey, width, height);
+        var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(_folder);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            {
+                Span<byte> header = stackalloc byte[HeaderLength];
+                BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], FormatVersion);
+                BinaryPrimitives.WriteInt32LittleEndian(header[8..], width);
+                BinaryPrimitives.WriteInt32LittleEndian(header[12..], height);
+                file.Write(header);
+                file.Write(pixels);
+            }
+            File.Move(temp, path, overwrite: true);
+            foreach (var old in Directory.EnumerateFiles(_folder, name + "-*.rgba"))
+                if (EntryName(old) is { } entry && entry.Name == name && entry.Key != contentKey) TryDelete(old);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            if (Interlocked.Increment(ref _writeFailuresLogged) == 1)
+                _log.LogWarning("Drawn pictures cannot be kept in {Folder} ({Reason}); they will be drawn again at the next start", _folder, e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>The picture name and content key an entry's file name holds ("name-key-WxH.rgba").</summary>
+    internal static (string Name, string Key)? EntryName(string path)
+    {
+        var file = Path.GetFileNameWithoutExtension(path);
+        var sizeAt = file.LastIndexOf('-');
+        var keyAt = sizeAt > 0 ? file.LastIndexOf('-', sizeAt - 1) : -1;
+        return keyAt > 0 ? (file[..keyAt], file[(keyAt + 1)..sizeAt]) : null;
+    }
+
+    private byte[]? Damaged(string path)
+    {
+        _log.LogInformation("The cached picture {Path} is damaged; drawing it anew", path);
+        TryDelete(path);
+        return null;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

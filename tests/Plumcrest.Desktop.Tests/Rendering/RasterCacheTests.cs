@@ -1,0 +1,98 @@
+using Microsoft.Extensions.Logging.Abstractions;
+using Plumcrest.Desktop.Rendering;
+using Plumcrest.Desktop.Tests.Support;
+
+namespace Plumcrest.Desktop.Tests.Rendering;
+
+public sealed class RasterCacheTests
+{
+    private const string RedSvg = """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="20"><rect width="40" height="20" fill="#FF0000"/></svg>""";
+    private const string BlueSvg = """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="20"><rect width="40" height="20" fill="#0000FF"/></svg>""";
+
+    private static (ArtRasterizer Rasters, RasterCache Cache) Open(TempFolder temp)
+    {
+        var cache = new RasterCache(temp.File("cache"), NullLogger.Instance);
+        return (new ArtRasterizer(cache), cache);
+    }
+
+    private static string[] Entries(RasterCache cache) =>
+        Directory.Exists(cache.Folder) ? [.. Directory.GetFiles(cache.Folder).Select(Path.GetFileName).Order()!] : [];
+
+    [Fact]
+    public void A_second_start_reads_the_kept_pixels_and_changed_art_or_size_misses()
+    {
+        using var temp = new TempFolder();
+        var art = temp.File("flag.svg");
+        File.WriteAllText(art, RedSvg);
+        var (rasters, cache) = Open(temp);
+
+        var first = rasters.Take(art, 1f);
+        var entry = Assert.Single(Entries(cache));
+        Assert.Equal(Mipmaps.LevelCount(40, 20), first.Mipmaps);
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, first.Pixels[..4]);
+
+        // Another process, the same art: the pixels come from the file, byte for byte.
+        var again = Open(temp).Rasters.Take(art, 1f);
+        Assert.Equal(first.Pixels, again.Pixels);
+        Assert.Equal(entry, Assert.Single(Entries(cache)));
+
+        // Another window size is another entry; the first stays for the size it was made for.
+        var bigger = Open(temp).Rasters.Take(art, 2f);
+        Assert.Equal((80, 40), (bigger.PixelWidth, bigger.PixelHeight));
+        Assert.Equal(2, Entries(cache).Length);
+
+        // An artist's new file is drawn anew, and what was kept of the old one goes.
+        File.WriteAllText(art, BlueSvg);
+        var changed = Open(temp).Rasters.Take(art, 1f);
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, changed.Pixels[..4]);
+        Assert.DoesNotContain(entry, Entries(cache));
+    }
+
+    [Theory]
+    [InlineData("cut short")]
+    [InlineData("wrong header")]
+    [InlineData("empty")]
+    public void A_damaged_entry_is_drawn_anew_and_written_again(string damage)
+    {
+        using var temp = new TempFolder();
+        var art = temp.File("flag.svg");
+        File.WriteAllText(art, RedSvg);
+        var (rasters, cache) = Open(temp);
+        var good = rasters.Take(art, 1f);
+        var path = Path.Combine(cache.Folder, Assert.Single(Entries(cache)));
+        var bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, damage switch
+        {
+            "cut short" => bytes[..(bytes.Length / 2)],
+            "wrong header" => [.. bytes.Select((b, i) => i < 16 ? (byte)~b : b)],
+            _ => [],
+        });
+
+        var redrawn = Open(temp).Rasters.Take(art, 1f);
+
+        Assert.Equal(good.Pixels, redrawn.Pixels);
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void A_cache_folder_that_cannot_be_written_costs_only_time()
+    {
+        using var temp = new TempFolder();
+        var art = temp.File("flag.svg");
+        File.WriteAllText(art, RedSvg);
+        // A file where the folder should be.
+        File.WriteAllText(temp.File("cache"), "");
+        var raster = new ArtRasterizer(new RasterCache(temp.File("cache"), NullLogger.Instance)).Take(art, 1f);
+        Assert.Equal((40, 20), (raster.PixelWidth, raster.PixelHeight));
+    }
+
+    [Fact]
+    public void Each_smaller_level_averages_the_two_by_two_block_above_it()
+    {
+        // 2 × 1 pixels, one byte each: the 1 × 1 level is their mean, rounded.
+        Assert.Equal(new byte[] { 10, 31, 21 }, Mipmaps.Chain([10, 31], 2, 1, bytesPerPixel: 1));
+        Assert.Equal((2, 4, 8 * 8 * 4 + 4 * 4 * 4 + 2 * 2 * 4 + 4), (Mipmaps.LevelCount(3, 1), Mipmaps.LevelCount(8, 8), Mipmaps.ChainLength(8, 8)));
+        var chain = Mipmaps.Chain(new byte[5 * 3 * 4], 5, 3);
+        Assert.Equal(Mipmaps.ChainLength(5, 3), chain.Length);
+    }
+}
