@@ -142,25 +142,16 @@ internal sealed class GameSessionScript : SessionScript
     {
         TakeShot("slots-again");
         yield return null;
-        Click("MainScreen/TabBar/Missions");
-        yield return new WaitForSeconds(0.8f);
-        TakeShot("tasks-again");
-        yield return null;
+        foreach (var step in GoTo(ScreenId.Missions, "tasks-again")) yield return step;
         NoteOffers();
     }
 
     /// <summary>Each tab in turn, a picture of each screen, and Escape back to the slot machine.</summary>
     private IEnumerable<object?> EveryScreen(bool turnTheWheel)
     {
-        Click("MainScreen/TabBar/Whack");
-        yield return new WaitForSeconds(1f);
-        TakeShot("whack");
-        yield return null;
+        foreach (var step in GoTo(ScreenId.Whack, "whack")) yield return step;
 
-        Click("MainScreen/TabBar/Wheel");
-        yield return new WaitForSeconds(1f);
-        TakeShot("wheel");
-        yield return null;
+        foreach (var step in GoTo(ScreenId.Wheel, "wheel")) yield return step;
         if (turnTheWheel)
         {
             Click("MainScreen/Screens/Wheel/Buttons/FreeSpinButton");
@@ -172,20 +163,24 @@ internal sealed class GameSessionScript : SessionScript
             yield return new WaitForSeconds(1.2f);
         }
 
-        Click("MainScreen/TabBar/Missions");
-        yield return new WaitForSeconds(1f);
-        TakeShot("tasks");
-        yield return null;
+        foreach (var step in GoTo(ScreenId.Missions, "tasks")) yield return step;
 
-        Click("MainScreen/TabBar/Redeem");
-        yield return new WaitForSeconds(1f);
-        TakeShot("redeem");
-        yield return null;
+        foreach (var step in GoTo(ScreenId.Redeem, "redeem")) yield return step;
 
         foreach (var step in Press(Key.Escape)) yield return step;
         yield return new WaitForSeconds(0.8f);
         if (Shell.Current != ScreenId.Slots) throw new InvalidOperationException($"Escape left the player on {Shell.Current}");
         TakeShot("back-to-slots");
+        yield return null;
+    }
+
+    /// <summary>A tap on the screen's tab, and its picture once the screen has slid in.</summary>
+    private IEnumerable<object?> GoTo(ScreenId screen, string shot)
+    {
+        Click($"MainScreen/TabBar/{screen}");
+        yield return new WaitForSeconds(1f);
+        if (Shell.Current != screen || Shell.IsMoving) throw new InvalidOperationException($"The {screen} tab left the player on {Shell.Current}");
+        TakeShot(shot);
         yield return null;
     }
 
