@@ -85,3 +85,21 @@ b+=''.join(path("M%d,740L%d,1920H%dL%d,740Z"%(x,x*1.9-520,x*1.9-520+100,x+50),fi
 b+=''.join(circ(random.randint(20,1060),random.randint(780,1880),random.choice([4,5,6]),fill=random.choice([R1,G1,C1,S1]),opacity=0.8) for _ in range(36))
 b+=rect(0,740,1080,1180,fill=P1,opacity=0.22)+rect(0,740,1080,10,fill=P0,opacity=0.2)+rect(0,1500,1080,420,fill='url(#vg)')
 save('whack_background',1080,1920,b,d,'whack board: garden lawn at dusk, moon and hills; lawn begins at y=740')
+# knocked-out look: crossed eyes, a dazed mouth and stars circling the head; drawn over any character
+b=''
+for x in (90,170):
+    b+=circ(x,144,26,fill=W,**o4)
+    b+=path("M%d,%dL%d,%dM%d,%dL%d,%d"%(x-13,131,x+13,157,x+13,131,x-13,157),stroke=P0,stroke_width=8,stroke_linecap='round')
+b+=path("M108,206Q119,196 130,206Q141,216 152,206",fill='none',stroke=P0,stroke_width=6,stroke_linecap='round')
+b+=ell(130,58,92,20,fill='none',stroke=G1,stroke_width=5,stroke_dasharray='14 12',opacity=0.85)
+for cx,cy,s in [(46,58,0.9),(130,40,1.1),(214,58,0.9)]:
+    b+=path(star_pts(cx,cy,20*s,9*s,5),fill=G1,**o4)
+save('whack_dizzy',260,300,b,'','knocked-out face (crossed eyes, stars circling) drawn over a character on its death')
+# health pip: a small heart over the hole, one knocked off per tap
+d=lg('ht',[(0,R0),(1,R2)])
+b=path("M32,56C8,40 4,26 8,18C12,8 26,6 32,16C38,6 52,8 56,18C60,26 56,40 32,56Z",fill='url(#ht)',**o4)+ell(22,20,6,4,fill=W,opacity=0.55)
+save('whack_heart',64,64,b,d,'health pip shown over a character; each tap knocks one off')
+# golden rim marking a bonus hole bought by video
+d=lg('bh',[(0,G0),(1,G2)])
+b=ell(150,92,146,62,fill='none',stroke='url(#bh)',stroke_width=10)+ell(150,92,146,62,fill='none',stroke=P0,stroke_width=3,opacity=0.5)
+save('whack_bonus_rim',300,160,b,d,'gold ring laid over a bonus hole')

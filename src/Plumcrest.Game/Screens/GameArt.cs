@@ -94,6 +94,25 @@ public static class GameArt
     public const string TabMissions = "tab_missions";
     public const string TabRedeem = "tab_redeem";
 
+    public const string Multiplier = "currency_multiplier";
+    public const string MultiplierBlank = "currency_multiplier_blank";
+    public const string WhackBackground = "whack_background";
+    public const string WhackHole = "whack_hole";
+    public const string WhackMound = "whack_mound";
+    public const string WhackBonusRim = "whack_bonus_rim";
+    public const string WhackCloud = "whack_cloud";
+    public const string WhackHitStar = "whack_hit_star";
+    public const string WhackDizzy = "whack_dizzy";
+    public const string WhackHeart = "whack_heart";
+    public const string WhackHammer = "whack_hammer";
+    public const string BalloonString = "balloon_string";
+    public const string BalloonPop = "balloon_pop";
+
+    /// <summary>The characters by model index: raccoon, thief, king, fox.</summary>
+    public static IReadOnlyList<string> WhackCharacters { get; } = ["whack_raccoon", "whack_raccoon_thief", "whack_raccoon_king", "whack_fox"];
+
+    public static IReadOnlyList<string> Balloons { get; } = ["balloon_coral", "balloon_gold", "balloon_green", "balloon_purple", "balloon_sky"];
+
     /// <summary>The sprites the screens of this build draw; the start-up check requires each file.</summary>
     public static IReadOnlyList<string> All { get; } =
     [
@@ -106,6 +125,8 @@ public static class GameArt
         Menu, Play, NotifyDot,
         PuzzleIcon, Wheel, WheelLights, WheelPointer, WheelHub, DayCard, DayCardToday, DayCardClaimed, Gift, Checkmark, LuckyCard, .. RedeemCards,
         TabBar, TabSelected, TabSlots, TabWhack, TabWheel, TabMissions, TabRedeem,
+        Multiplier, MultiplierBlank, WhackBackground, WhackHole, WhackMound, WhackBonusRim, WhackCloud, WhackHitStar, WhackDizzy,
+        WhackHeart, WhackHammer, BalloonString, BalloonPop, .. WhackCharacters, .. Balloons,
         .. Scenes.MissionsScreen.MissionsArt.All,
     ];
 

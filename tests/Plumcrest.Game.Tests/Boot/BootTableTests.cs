@@ -34,7 +34,7 @@ public sealed class BootTableTests
     ];
 
     // The subsystems still to come; each later change that builds one takes its row off this list.
-    private static readonly string[] NotBuiltYet = ["BalloonWatcher", "SpawnManager"];
+    private static readonly string[] NotBuiltYet = [];
 
     [Fact]
     public void The_steps_keep_the_tables_order_and_only_the_subsystems_not_built_yet_are_pending()

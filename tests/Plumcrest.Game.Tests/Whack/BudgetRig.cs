@@ -6,6 +6,7 @@ using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
+using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.WhackMiniGame;
@@ -44,10 +45,11 @@ internal sealed class BudgetRig : IDisposable
         return manager;
     }
 
-    public WhackManager Initialize()
+    public WhackManager Initialize(Rewards? rewards = null, Whack? whack = null, Random? random = null)
     {
         var manager = new WhackManager { Clock = Clock, ClockTrusted = () => ClockTrusted, WindowsManager = () => Windows };
-        manager.Initialize(null, null, Limits);
+        if (random != null) manager.Random = random;
+        manager.Initialize(rewards, whack, Limits);
         ManagersHolder.AddManager(manager);
         return manager;
     }

@@ -48,7 +48,7 @@ public static class BootSteps
             boot.Register(boot.SaveSystem);
         }),
         BootStep.Now(7, nameof(SaveWatcher), null, boot => boot.Register(boot.Persistent<SaveWatcher>())),
-        BootStep.Pending(8, "BalloonWatcher"),
+        BootStep.Now(8, nameof(BalloonWatcher), null, boot => boot.RegisterAs<IBalloonSource, BalloonWatcher>(new BalloonWatcher())),
         new(9, nameof(ConfigManager), null, async boot =>
         {
             boot.Config = new ConfigManager(GameInitializer.DefaultConfigPath);
@@ -95,7 +95,7 @@ public static class BootSteps
                 boot.Initializer.dailyDollarsLimits);
             boot.Register(whack);
         }),
-        BootStep.Pending(20, "SpawnManager"),
+        BootStep.Now(20, nameof(SpawnManager), null, boot => boot.RegisterAs<IRaccoonDeathSource, SpawnManager>(boot.Persistent<SpawnManager>())),
         // Phones get the attribution, AppMetrica and Firebase containers from their host's SDKs, in that order;
         // the desktop adds local sinks only when asked to.
         BootStep.Now(21, nameof(AnalyticsManager), null,

@@ -7,6 +7,7 @@ using Plumcrest.Game.Core.UI.Screens;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Scenes.MissionsScreen;
 using Plumcrest.Game.Screens.Scenes.SlotScreen;
+using Plumcrest.Game.Screens.Scenes.WhackScreen;
 using Plumcrest.Game.Screens.Shell;
 using Plumcrest.Game.Subsystems.DailyMissions.Views;
 using Plumcrest.Game.Subsystems.Economy.Views;
@@ -35,7 +36,7 @@ public static class MainScreenScene
     private static IReadOnlyList<ScreenEntry> Screens(Node slots, Action<MissionsView> missionsBuilt) =>
     [
         new(ScreenId.Slots, "Tab/Slots", GameArt.TabSlots, _ => slots, KeepsRunning: true),
-        new(ScreenId.Whack, "Tab/Whack", GameArt.TabWhack, p => ComingSoonScreenTemplate.Build(p, "Whack", "Tab/Whack", GameArt.TabWhack)),
+        new(ScreenId.Whack, "Tab/Whack", GameArt.TabWhack, WhackScreenTemplate.Build),
         new(ScreenId.Wheel, "Tab/Wheel", GameArt.TabWheel, p => WheelScreen.WheelScreenTemplate.Build(p).Root),
         new(ScreenId.Missions, "Tab/Missions", GameArt.TabMissions, p =>
         {

@@ -16,7 +16,7 @@ namespace Plumcrest.Game.Subsystems.WhackMiniGame;
 /// reported to <see cref="AddDollars"/>: a period budget (25, 21, 17, … dollars) refills 12 hours after it
 /// ran out, and a global budget of 35 dollars lasts one calendar day.
 /// </summary>
-public sealed class WhackManager : Behaviour, IManager
+public sealed partial class WhackManager : Behaviour, IManager
 {
     public const int LimitIndex = 0;
     public const float DefaultMaxDailyDollarsCount = 5.0f;
@@ -55,6 +55,15 @@ public sealed class WhackManager : Behaviour, IManager
         get => _clock ?? GameRuntime.Of(Engine).Clock;
         set => _clock = value;
     }
+
+    /// <summary>The source of the draws: the engine's, unless a test fixes one.</summary>
+    internal Random Random
+    {
+        get => _random ?? (Node?.Engine is { } engine ? engine.Random : System.Random.Shared);
+        set => _random = value;
+    }
+
+    private Random? _random;
 
     /// <summary>The clock guard's verdict; tests replace it.</summary>
     internal Func<bool> ClockTrusted { get; set; }

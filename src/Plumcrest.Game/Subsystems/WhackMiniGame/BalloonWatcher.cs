@@ -1,0 +1,12 @@
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Subsystems.DailyBonus.Config;
+
+namespace Plumcrest.Game.Subsystems.WhackMiniGame;
+
+/// <summary>Tells the balloon missions of every balloon popped, with the prize it paid.</summary>
+public sealed class BalloonWatcher : IBalloonSource
+{
+    public event Action<RewardType>? OnBalloonEvent;
+
+    public void DestroyBalloon(RewardType rewardType) => OnBalloonEvent?.Invoke(rewardType);
+}

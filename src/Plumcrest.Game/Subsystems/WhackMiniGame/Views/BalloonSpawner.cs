@@ -1,0 +1,166 @@
+using System.Numerics;
+using Plumcrest.Engine.Rendering;
+using Plumcrest.Engine.Resources;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Engine.Tweening;
+using Plumcrest.Engine.UI;
+using Plumcrest.Game.Core.Audio;
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Subsystems.DailyBonus.Config;
+using Plumcrest.Game.Subsystems.Fruits;
+using Plumcrest.Game.Subsystems.Fruits.Config;
+using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+
+namespace Plumcrest.Game.Subsystems.WhackMiniGame.Views;
+
+/// <summary>Lets a balloon go at a steady rate while the whack screen shows, and pays the prize of each one popped.</summary>
+public sealed class BalloonSpawner : Behaviour
+{
+    public const float DollarsCeiling = 90f;
+
+    public struct FruitView
+    {
+        public FruitType type;
+        public Sprite? sprite;
+    }
+
+    public struct RewardCount
+    {
+        public CurrencyType currency;
+        public int minReward;
+        public int maxReward;
+    }
+
+    public List<FruitView> fruitsViews = [];
+    public FruitRewardAnimation? fruitRewardAnimation;
+    public PuzzleRewardAnimation? puzzleRewardAnimation;
+    public AudioController? audioController;
+    public Prefab? balloonTemplate;
+    /// <summary>The burst shown where a balloon popped.</summary>
+    public Sprite? popPicture;
+    public float minPositionX = 140;
+    public float maxPositionX = 940;
+    public float startPositionY = 1900;
+    public float finishPositionY = -300;
+    public float spawnRate = 3.5f;
+    public List<RewardType> rewardCurrencies = [];
+    public List<RewardCount> rewardCounts = [];
+
+    private readonly ManagerReference<PlayerWallet> _wallet = new();
+    private readonly ManagerReference<FruitsManager> _fruitsManager = new();
+    private readonly ManagerReference<WhackManager> _whackManager = new();
+    private float _time;
+    private int _index;
+
+    /// <summary>Raised for every payout, with the prize and the amount paid.</summary>
+    public event Action<RewardType, int>? PaidEvent;
+
+    protected override void Update()
+    {
+        _time += Engine.Time.DeltaTime;
+        if (_time < spawnRate) return;
+        CreateBalloon();
+        _time = 0;
+    }
+
+    public Balloon? CreateBalloon()
+    {
+        if (balloonTemplate == null || rewardCurrencies.Count == 0) return null;
+        var x = minPositionX + (float)Engine.Random.NextDouble() * (maxPositionX - minPositionX);
+        var node = balloonTemplate.Instantiate(Node);
+        node.Rect.AnchoredPosition = new Vector2(x, startPositionY);
+        var balloon = node.GetBehaviour<Balloon>() ?? throw new InvalidOperationException("The balloon template has no Balloon");
+        var fruitType = GetRandomFruitType();
+        _index = Engine.Random.Next(rewardCurrencies.Count);
+        balloon.Gate = Gate;
+        balloon.SetSprite(Gate(rewardCurrencies[_index]), GetFruitSprite(fruitType));
+        // The amount is drawn now and paid later: what the balloon settled on is what the player gets.
+        balloon.OnBalloonClickEvent += prize =>
+        {
+            Pop(balloon.Node.Rect.AnchoredPosition);
+            SetReward(fruitType, prize);
+        };
+        balloon.Animate(new Vector2(x, finishPositionY));
+        return balloon;
+    }
+
+    private void Pop(Vector2 balloonTop)
+    {
+        if (popPicture == null) return;
+        var node = new Node("Pop");
+        Node.AddChild(node);
+        node.Rect.Place(Vector2.Zero, balloonTop + new Vector2(0, 110), new Vector2(200, 200), new Vector2(0.5f, 0.5f));
+        node.AddBehaviour(new Picture { Sprite = popPicture, RaycastTarget = false });
+        var group = node.AddBehaviour(new OpacityGroup { BlocksRaycasts = false });
+        node.Rect.Scale = new Vector2(0.5f);
+        Engine.Tweens.Sequence().SetLink(node)
+            .Append(node.Rect.TweenScale(1.4f, 0.3f).SetEase(Ease.OutBack))
+            .Join(group.TweenAlpha(0, 0.35f).SetEase(Ease.InQuad))
+            .OnComplete(node.Destroy);
+    }
+
+    /// <summary>Dollars become coins once the period budget is spent or the player holds the ceiling.</summary>
+    public RewardType Gate(RewardType type)
+    {
+        if (type != RewardType.Dollars) return type;
+        return _whackManager.Value.IsDollarsLimit() || _wallet.Value.GetCurrency(CurrencyType.Dollars) >= DollarsCeiling ? RewardType.Coins : type;
+    }
+
+    /// <summary>Pays the prize the balloon settled on at its tap; no gate is applied again.</summary>
+    public void SetReward(FruitType fruitType, RewardType rewardType)
+    {
+        audioController?.PlayBalloonClip();
+        var wallet = _wallet.Value;
+        switch (rewardType)
+        {
+            case RewardType.Coins:
+                Pay(rewardType, CurrencyType.Coins, GetRandomRewardAmount(CurrencyType.Coins));
+                break;
+            case RewardType.Dollars:
+                wallet.IncreaseCurrency(CurrencyType.Dollars, 1);
+                _whackManager.Value.AddDollars(1);
+                PaidEvent?.Invoke(rewardType, 1);
+                break;
+            case RewardType.Fruits:
+                if (fruitRewardAnimation != null) fruitRewardAnimation.ShowAnimation(1, null, true, fruitType, false);
+                else _fruitsManager.Value.AddFruit(fruitType, 1);
+                PaidEvent?.Invoke(rewardType, 1);
+                break;
+            case RewardType.Energy:
+                Pay(rewardType, CurrencyType.Energy, GetRandomRewardAmount(CurrencyType.Energy));
+                break;
+            case RewardType.Puzzle:
+                var pieces = GetRandomRewardAmount(CurrencyType.Puzzle);
+                if (puzzleRewardAnimation != null)
+                    puzzleRewardAnimation.ShowAnimation(pieces, () => wallet.IncreaseCurrency(CurrencyType.Puzzle, pieces));
+                else wallet.IncreaseCurrency(CurrencyType.Puzzle, pieces);
+                PaidEvent?.Invoke(rewardType, pieces);
+                break;
+        }
+    }
+
+    private void Pay(RewardType prize, CurrencyType currency, int amount)
+    {
+        _wallet.Value.IncreaseCurrency(currency, amount);
+        PaidEvent?.Invoke(prize, amount);
+    }
+
+    /// <summary>A whole amount from the currency's range, the top excluded; 0 when the currency has no range.</summary>
+    public int GetRandomRewardAmount(CurrencyType type)
+    {
+        foreach (var count in rewardCounts)
+            if (count.currency == type)
+                return count.maxReward > count.minReward ? Engine.Random.Next(count.minReward, count.maxReward) : count.minReward;
+        return 0;
+    }
+
+    public FruitType GetRandomFruitType() => _fruitsManager.Value.GetRandom();
+
+    public Sprite? GetFruitSprite(FruitType type)
+    {
+        foreach (var view in fruitsViews)
+            if (view.type == type) return view.sprite;
+        return null;
+    }
+}

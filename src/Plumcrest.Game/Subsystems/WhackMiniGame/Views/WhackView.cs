@@ -1,0 +1,331 @@
+using System.Globalization;
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Plumcrest.Engine.Resources;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Engine.UI;
+using Plumcrest.Game.Core.Audio;
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.UI.Texts;
+using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Screens.Windows;
+using Plumcrest.Game.Services.Ads;
+using Plumcrest.Game.Subsystems.Economy;
+
+namespace Plumcrest.Game.Subsystems.WhackMiniGame.Views;
+
+/// <summary>
+/// The whack screen: builds its holes and hands them to the spawner, adds bonus holes bought by video (they
+/// survive restarts), runs the payout multiplier bought through its offer window, and counts down to the
+/// dollars' return once the budget is spent.
+/// </summary>
+public sealed class WhackView : Behaviour
+{
+    public const string BonusTimerEnd = "BonusTimerEnd";
+    public const string BonusHoles = "BonusHoles";
+    public const string AddHolePlacement = "addHole_reward_videoAd_started";
+
+    public AudioController? audioController;
+    public Prefab? holeTemplate;
+    public Prefab? holeTimer;
+    /// <summary>The look of a bonus hole; the plain hole's when unset.</summary>
+    public Prefab? bonusHoleTemplate;
+    public Node? holeHolder;
+    /// <summary>Where the holes go, in order; a hole past the list stays where its template puts it.</summary>
+    public List<Vector2> holePositions = [];
+    /// <summary>Where bonus holes go, one slot each; a slot is free again when its hole ends.</summary>
+    public List<Vector2> bonusHolePositions = [];
+    public List<Prefab> models = [];
+    public Button? addHoleButton;
+    public Button? addBonusButton;
+    public TextLabel? bonusCoefficient;
+    public TextLabel? bonusTimerText;
+    public TextLabel? dollarsRaccoonTimer;
+    public TextLabel? addHoleButtonText;
+    public float spawnRate = 1;
+    public int maxRaccoonCountInOneTime = 2;
+    public int holesCount = 6;
+    public int maxHolesToAdd = 2;
+    public float holeTimerTime = 120;
+    public float bonusTime = 120;
+    public int interstitialDelay = 10;
+    /// <summary>Whether the screen starts its own music; in the main scene the scene's music plays on under it.</summary>
+    public bool playMusic = true;
+    public float offeredCoefficient = 1.2f;
+    public CurrencyConfig config = new();
+
+    private readonly ManagerReference<SpawnManager> _spawnManager = new();
+    private readonly ManagerReference<IAdManager> _adManager = new();
+    private readonly ManagerReference<IWindowsManager> _windowsManager = new();
+    private readonly ManagerReference<PlayerWallet> _wallet = new();
+    private readonly ManagerReference<DataSaver> _dataSaver = new();
+    private readonly ManagerReference<WhackManager> _whackManager = new();
+    private readonly List<Hole> _holes = [];
+    private readonly List<BonusHole> _bonusHoles = [];
+    private readonly Dictionary<Hole, TimeSpan> _timesForHolesAd = [];
+    private DateTime _res;
+    private DateTime _timerDate;
+    private bool _isFirstBonus;
+    private bool _isDollarsTimeEnd;
+    private TimeSpan _timeForBonusAd;
+    private bool _isReward;
+    private bool _watchingHoleVideo;
+    private bool _started;
+    private WhackManager? _subscribedWhack;
+    private int _shownBonusSeconds = -1;
+    private int _shownDollarSeconds = -1;
+
+    /// <summary>A running bonus hole, its timer and its end, kept together so that no list pairs them by position.</summary>
+    private sealed record BonusHole(Hole Hole, HoleTimer Timer, DateTime End, bool FromVideo, int Slot);
+
+    public IReadOnlyList<Hole> Holes => _holes;
+    public int AddedHoleCount => _bonusHoles.Count;
+    public IEnumerable<(Hole Hole, DateTime End)> RunningBonusHoles => _bonusHoles.Select(b => (b.Hole, b.End));
+    public DateTime BonusEnd => _res;
+    public bool IsBonusRunning => _isFirstBonus;
+
+    private DateTime Now => DateTime.SpecifyKind(GameRuntime.Of(Engine).Clock.GetLocalNow().DateTime, DateTimeKind.Local);
+
+    protected override void Start()
+    {
+        var wallet = _wallet.Value;
+        var saver = _dataSaver.Value;
+        _res = saver.GetData(BonusTimerEnd, Now);
+        if (_res > Now)
+        {
+            _isFirstBonus = true;
+            ShowCoefficient(wallet.GetCurrency(CurrencyType.BonusCoefficient));
+        }
+        else
+        {
+            wallet.SetCurrency(CurrencyType.BonusCoefficient, 1);
+            bonusTimerText?.Node.SetActive(false);
+            ShowCoefficient(offeredCoefficient);
+        }
+        if (playMusic) audioController?.PlayBackgroundClip();
+        addHoleButton?.OnClick.AddListener(AddHole);
+        addBonusButton?.OnClick.AddListener(AddBonus);
+        InitializeHoles();
+        _spawnManager.Value.InitializeSpawnComponents(_holes, models, maxRaccoonCountInOneTime, spawnRate, audioController, config, interstitialDelay);
+        UpdateTextOnAddButton();
+        InitializeBonusHoles();
+        _subscribedWhack = _whackManager.Value;
+        _subscribedWhack.OnDailyDollarsEnd += DailyDollarsEnd;
+        _timerDate = saver.GetData(WhackManager.DailyKingRewardDate, Now);
+        _isDollarsTimeEnd = _timerDate > Now;
+        _started = true;
+    }
+
+    protected override void OnEnable()
+    {
+        if (!_started) return;
+        _spawnManager.Value.PauseSeq(false);
+        if (playMusic) audioController?.PlayBackgroundClip();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_started && _spawnManager.TryGetValue(out var spawner)) spawner.PauseSeq(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        addHoleButton?.OnClick.RemoveListener(AddHole);
+        addBonusButton?.OnClick.RemoveListener(AddBonus);
+        if (_subscribedWhack != null) _subscribedWhack.OnDailyDollarsEnd -= DailyDollarsEnd;
+        if (_started && _spawnManager.TryGetValue(out var spawner)) spawner.ReleaseHoles();
+    }
+
+    public void InitializeHoles()
+    {
+        if (holeTemplate == null) return;
+        for (var i = 0; i < holesCount; i++)
+        {
+            var hole = NewHole(holeTemplate, $"Hole{i}");
+            if (i < holePositions.Count) hole.Node.Rect.AnchoredPosition = holePositions[i];
+            _holes.Add(hole);
+        }
+    }
+
+    private Hole NewHole(Prefab template, string name)
+    {
+        var node = template.Instantiate(holeHolder ?? Node);
+        node.Name = name;
+        return node.GetBehaviour<Hole>() ?? throw new InvalidOperationException("The hole template has no Hole");
+    }
+
+    public void UpdateTextOnAddButton()
+    {
+        if (addHoleButtonText != null)
+            addHoleButtonText.Text = Math.Max(0, maxHolesToAdd - _bonusHoles.Count).ToString(CultureInfo.InvariantCulture);
+        addHoleButton?.Node.SetActive(_bonusHoles.Count < maxHolesToAdd);
+    }
+
+    public void InitializeBonusHoles()
+    {
+        var saver = _dataSaver.Value;
+        var stored = saver.GetData(BonusHoles, new List<DateTime>());
+        var now = Now;
+        var running = stored.Where(e => e > now).ToList();
+        saver.PutData(BonusHoles, running);
+        foreach (var end in running)
+        {
+            if (_bonusHoles.Count >= maxHolesToAdd) break;
+            AddBonusHole(end, fromVideo: false);
+        }
+        StoreBonusHoles();
+    }
+
+    private void AddBonusHole(DateTime end, bool fromVideo)
+    {
+        var slot = FreeSlot();
+        var hole = NewHole(bonusHoleTemplate ?? holeTemplate!, $"BonusHole{slot}");
+        if (slot < bonusHolePositions.Count) hole.Node.Rect.AnchoredPosition = bonusHolePositions[slot];
+        var timer = hole.Node.GetBehaviourInChildren<HoleTimer>()
+            ?? holeTimer?.Instantiate(hole.Node).GetBehaviour<HoleTimer>()
+            ?? hole.Node.AddBehaviour(new HoleTimer());
+        timer.SetTime(end);
+        var spawner = _spawnManager.Value;
+        BonusHole? entry = null;
+        timer.OnTimeToRemoveHoleEvent += () => spawner.RemoveHole(hole);
+        timer.OnTimeOutEvent += () => EndBonusHole(entry!);
+        entry = new BonusHole(hole, timer, end, fromVideo, slot);
+        _bonusHoles.Add(entry);
+        UpdateTextOnAddButton();
+        spawner.AddHole(hole);
+    }
+
+    private int FreeSlot()
+    {
+        for (var slot = 0; ; slot++)
+            if (!_bonusHoles.Any(b => b.Slot == slot)) return slot;
+    }
+
+    private void EndBonusHole(BonusHole entry)
+    {
+        // The entry may have been replaced by one with a new end (a video froze its clock): match it by hole.
+        var i = _bonusHoles.FindIndex(b => b.Hole == entry.Hole);
+        if (i < 0) return;
+        _bonusHoles.RemoveAt(i);
+        _timesForHolesAd.Remove(entry.Hole);
+        _spawnManager.Value.RemoveHole(entry.Hole);
+        entry.Hole.Node.Destroy();
+        UpdateTextOnAddButton();
+        StoreBonusHoles();
+    }
+
+    private void StoreBonusHoles() => _dataSaver.Value.PutData(BonusHoles, _bonusHoles.Select(b => b.End).ToList());
+
+    /// <summary>The add-hole button: a video, after which a bonus hole comes; the running ones lose no time to the video.</summary>
+    public void AddHole()
+    {
+        if (_watchingHoleVideo || _bonusHoles.Count >= maxHolesToAdd) return;
+        _timesForHolesAd.Clear();
+        var now = Now;
+        foreach (var b in _bonusHoles) _timesForHolesAd[b.Hole] = b.End - now;
+        Log.LogInformation("[WhackView] AddHole times noted {Count}", _timesForHolesAd.Count);
+        _watchingHoleVideo = true;
+        _adManager.Value.RequestRewardedVideo(AddHolePlacement, null, Node, result =>
+        {
+            _watchingHoleVideo = false;
+            if (result == VideoResult.Rewarded) HoleByReward();
+            else FailedHoleReward();
+        });
+    }
+
+    public void HoleByReward() => _isReward = true;
+
+    public void FailedHoleReward() => _timesForHolesAd.Clear();
+
+    public void Reward()
+    {
+        _isReward = false;
+        var now = Now;
+        // Keyed by hole: a bonus hole that ended during the video takes nobody else's time.
+        for (var i = 0; i < _bonusHoles.Count; i++)
+        {
+            var b = _bonusHoles[i];
+            if (!_timesForHolesAd.TryGetValue(b.Hole, out var left)) continue;
+            var end = now + left;
+            Log.LogInformation("After change {End}", end);
+            b.Timer.SetTime(end);
+            _bonusHoles[i] = b with { End = end };
+        }
+        _timesForHolesAd.Clear();
+        if (_bonusHoles.Count < maxHolesToAdd) AddBonusHole(now + TimeSpan.FromSeconds(holeTimerTime), fromVideo: true);
+        StoreBonusHoles();
+    }
+
+    /// <summary>The multiplier button: the offer window, which runs <see cref="Bonus"/> after each watched video.</summary>
+    public void AddBonus()
+    {
+        var now = Now;
+        _timeForBonusAd = _res > now ? _res - now : TimeSpan.Zero;
+        _windowsManager.Value.Open(MultiplyBonusWindowTemplate.Id.Name, [IsBonusOver(), (Action)Bonus, _res]);
+    }
+
+    public void Bonus()
+    {
+        bonusTimerText?.Node.SetActive(true);
+        _isFirstBonus = true;
+        _res = Now + _timeForBonusAd + TimeSpan.FromSeconds(bonusTime);
+        _shownBonusSeconds = -1;
+        ShowCoefficient(_wallet.Value.GetCurrency(CurrencyType.BonusCoefficient));
+        _dataSaver.Value.PutData(BonusTimerEnd, _res);
+    }
+
+    public bool IsBonusOver() => _res <= Now;
+
+    public void DailyDollarsEnd()
+    {
+        _isDollarsTimeEnd = true;
+        _timerDate = _dataSaver.Value.GetData(WhackManager.DailyKingRewardDate, Now);
+    }
+
+    protected override void Update()
+    {
+        if (_isReward) Reward();
+        var now = Now;
+        if (_isFirstBonus)
+        {
+            if (_res <= now)
+            {
+                _isFirstBonus = false;
+                bonusTimerText?.Node.SetActive(false);
+                _wallet.Value.SetCurrency(CurrencyType.BonusCoefficient, 1);
+                ShowCoefficient(offeredCoefficient);
+            }
+            else if (bonusTimerText != null)
+            {
+                var left = _res - now;
+                var seconds = (int)left.TotalSeconds;
+                if (seconds != _shownBonusSeconds)
+                {
+                    _shownBonusSeconds = seconds;
+                    bonusTimerText.Text = left.ToString(@"mm\:ss", CultureInfo.InvariantCulture);
+                }
+            }
+        }
+        if (dollarsRaccoonTimer == null) return;
+        if (_isDollarsTimeEnd && _timerDate > now)
+        {
+            dollarsRaccoonTimer.Node.SetActive(true);
+            var left = _timerDate - now;
+            var seconds = (int)left.TotalSeconds;
+            if (seconds != _shownDollarSeconds)
+            {
+                _shownDollarSeconds = seconds;
+                dollarsRaccoonTimer.Text = string.Format(CultureInfo.InvariantCulture, Localization.Localize("Whack/Return"),
+                    left.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
+            }
+        }
+        else if (dollarsRaccoonTimer.Node.ActiveSelf) dollarsRaccoonTimer.Node.SetActive(false);
+    }
+
+    private void ShowCoefficient(float value)
+    {
+        if (bonusCoefficient != null) bonusCoefficient.Text = "x" + value.ToString("0.##", CultureInfo.InvariantCulture);
+    }
+}
