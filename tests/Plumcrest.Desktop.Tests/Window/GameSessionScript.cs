@@ -120,7 +120,8 @@ internal sealed class GameSessionScript : SessionScript
         yield return null;
         var pieces = Wallet.GetCurrency(CurrencyType.Puzzle);
         foreach (var step in ClickWhenReady($"{Windows}/DailyRewardWindow/Scrim/Panel/Buttons/WatchButton")) yield return step;
-        yield return new WaitForSeconds(2.2f);
+        foreach (var step in WaitFor(() => Wallet.GetCurrency(CurrencyType.Puzzle) > pieces, "The login reward's pieces arriving")) yield return step;
+        yield return new WaitForSeconds(0.4f);
         TakeShot("login-reward-pieces");
         yield return null;
         Numbers["LoginPieces"] = Wallet.GetCurrency(CurrencyType.Puzzle) - pieces;
