@@ -14,7 +14,7 @@ namespace Plumcrest.Benchmarks;
 
 /// <summary>
 /// Drawing and valuing spins through the real providers and the built-in "slotMachineRewards" record, whose
-/// formulas are parsed anew for every spin as the game does. The goal is 200,000 spins a second on one core.
+/// formulas the game keeps by text and argument, as a spin does. The goal is 200,000 spins a second on one core.
 /// </summary>
 [MemoryDiagnoser]
 public class SpinBenchmarks

@@ -56,10 +56,44 @@ public sealed class SimulationTests
     }
 
     [Fact]
+    public void Players_take_the_login_reward_the_energy_videos_the_wheels_coin_turns_and_their_missions_as_their_strategy_says()
+    {
+        var result = Simulation.Run(BuiltIn, new SimulationSettings(80, 7, Strategy.BuiltIn, 5));
+        for (var p = 0; p < result.Settings.Players; p++)
+        {
+            var strategy = result.Settings.StrategyOf(p);
+            for (var d = 0; d < 7; d++)
+            {
+                Assert.InRange(result.Value(p, d, Metric.WheelCoinSpins), 0, strategy.CoinSpinsPerDay);
+                if (d > 0) Assert.True(result.Value(p, d, Metric.MissionsCompleted) >= result.Value(p, d - 1, Metric.MissionsCompleted));
+            }
+            if (strategy.VideoChance == 0)
+            {
+                Assert.Equal(0, result.Value(p, 6, Metric.LoginDays));
+                Assert.Equal(0, result.Value(p, 6, Metric.PuzzlePieces));
+                for (var d = 0; d < 7; d++) Assert.Equal(0, result.Value(p, d, Metric.VideoEnergy));
+            }
+            if (strategy.VideoChance == 1)
+            {
+                // The very first start offers nothing, the second does, and each day after brings the next card.
+                Assert.Equal(7, result.Value(p, 6, Metric.LoginDays));
+                Assert.Equal(1 + 2 + 2 + 3 + 3 + 4 + 6, result.Value(p, 6, Metric.PuzzlePieces));
+                // Five videos of 1, 2, 3, 4 and 1 energy, each doubled by another; twice when the first five end early enough.
+                Assert.Contains(result.Value(p, 0, Metric.VideoEnergy), new[] { 22f, 44f });
+                Assert.Equal(strategy.CoinSpinsPerDay, result.Value(p, 0, Metric.WheelCoinSpins));
+            }
+        }
+        var last = Summaries.Of(result).Where(r => r.Day == 7).ToDictionary(r => r.Metric);
+        Assert.True(last[Metric.MissionsCompleted].Mean > 1);
+    }
+
+    [Fact]
     public void Doubling_the_coin_formula_doubles_every_players_coins_and_changes_nothing_else()
     {
         using var copy = new ConfigCopy().Replace("slotMachineRewards.json", "\"formula\": \"{0}*50\"", "\"formula\": \"{0}*100\"");
-        var settings = new SimulationSettings(40, 5, Strategy.BuiltIn, 11);
+        // Players whose coins buy nothing: no wheel turns for coins, and no mission prizes (a coin mission
+        // done sooner would pay its prize sooner).
+        var settings = new SimulationSettings(40, 5, [.. Strategy.BuiltIn.Select(s => s with { CoinSpinsPerDay = 0, CollectsMissions = false })], 11);
         var usual = Simulation.Run(BuiltIn, settings);
         var doubled = Simulation.Run(BalanceConfig.Load(copy.Folder), settings);
 

@@ -14,12 +14,22 @@ public enum Metric
     DollarsPaid,
     /// <summary>Percent of the day's global dollar budget spent.</summary>
     BudgetUsed,
-    /// <summary>Rewarded videos watched so far: doubled dollar prizes and the wheel's video spins.</summary>
+    /// <summary>Rewarded videos watched so far, of every kind.</summary>
     Videos,
     /// <summary>Bonus wheel turns that day, free and for videos.</summary>
     WheelSpins,
     /// <summary>Spins played that day.</summary>
     Spins,
+    /// <summary>Bonus wheel turns bought with coins that day.</summary>
+    WheelCoinSpins,
+    /// <summary>Energy taken from the energy-for-videos window that day.</summary>
+    VideoEnergy,
+    /// <summary>Puzzle pieces held: the login reward's, and any a wheel or mission prize pays.</summary>
+    PuzzlePieces,
+    /// <summary>Login rewards taken so far.</summary>
+    LoginDays,
+    /// <summary>Mission prizes collected so far.</summary>
+    MissionsCompleted,
 }
 
 public static class Metrics
@@ -40,6 +50,11 @@ public static class Metrics
         Metric.Videos => "Videos watched",
         Metric.WheelSpins => "Wheel turns that day",
         Metric.Spins => "Spins that day",
+        Metric.WheelCoinSpins => "Wheel turns bought with coins that day",
+        Metric.VideoEnergy => "Energy from videos that day",
+        Metric.PuzzlePieces => "Puzzle pieces held",
+        Metric.LoginDays => "Login rewards taken",
+        Metric.MissionsCompleted => "Missions completed",
         _ => metric.ToString(),
     };
 

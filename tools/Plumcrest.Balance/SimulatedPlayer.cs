@@ -6,6 +6,7 @@ using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Subsystems.DailyBonus;
+using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Fruits;
 using Plumcrest.Game.Subsystems.Fruits.Config;
@@ -18,10 +19,12 @@ namespace Plumcrest.Balance;
 
 /// <summary>
 /// One player's game, built from the game's own managers as the start-up builds them, and played through
-/// them as the screens play them: on the slot screen bet, spin, draw and value, credit the payout, pay the
-/// jackpot tiers; on the wheel screen turn the wheel while a free attempt is there. No rule is written here;
-/// this decides only when the player opens the game, what they bet and whether they watch videos (the one
-/// that doubles a dollar prize, and the wheel's video spins).
+/// them as the screens play them. Each session is a start of the game: the login reward is offered; on the
+/// wheel screen the wheel turns while a free attempt is there, then for videos and for coins; on the slot
+/// screen the player bets, spins, collects and pays the jackpot tiers, and when the energy runs out the
+/// energy window offers its videos; last, the Tasks screen pays the missions that are done. No rule is
+/// written here: this decides only when the player opens the game, what they bet, which videos they watch
+/// and how many wheel turns they buy.
 /// </summary>
 public sealed class SimulatedPlayer
 {
@@ -42,6 +45,8 @@ public sealed class SimulatedPlayer
     private readonly FruitsManager _fruits;
     private readonly WhackManager _whack;
     private readonly WheelBonusManager _wheel;
+    private readonly MissionsManager _missions;
+    private readonly DataSaver _store;
     private readonly SlotPayoutCollector _collector = new();
     private readonly EnergyBets _bets = new();
     private readonly FruitsCombinations _collection;
@@ -52,6 +57,10 @@ public sealed class SimulatedPlayer
     private int _spinsToday;
     private int _wheelToday;
     private float _dollarsToday;
+    private int _coinSpinsToday;
+    private float _videoEnergyToday;
+    private int _loginDays;
+    private int _missionsDone;
 
     /// <param name="seed">Decides every draw and every choice of this player, so a run repeats from its seed.</param>
     public SimulatedPlayer(BalanceConfig config, Strategy strategy, ulong seed, DateTime firstDay)
@@ -68,7 +77,8 @@ public sealed class SimulatedPlayer
         _game = GameRuntime.Install(new GameEngine(), new GameEnvironment { Clock = _clock });
         using var entered = _game.Enter();
         var managers = _game.Managers;
-        managers.AddManager(new DataSaver { Log = NullLogger.Instance });
+        _store = new DataSaver { Log = NullLogger.Instance };
+        managers.AddManager(_store);
         _wallet = new PlayerWallet();
         _wallet.SetCurrency(CurrencyType.Energy, 10);
         managers.AddManager(_wallet);
@@ -92,6 +102,12 @@ public sealed class SimulatedPlayer
         _whack = new WhackManager { Clock = _clock, ClockTrusted = () => true, WindowsManager = () => null };
         _whack.Initialize(config.WhackRewards, config.WhackConfig, [.. BalanceConfig.DailyDollarsLimits]);
         managers.AddManager(_whack);
+        // The missions draw from a stream of their own, so that whether a player collects them changes no spin.
+        _missions = new MissionsManager { Clock = _clock, Random = new Random(unchecked((int)(seed >> 16))) };
+        _game.Engine.PersistentRoot.AddChild(new Node(nameof(MissionsManager))).AddBehaviour(_missions);
+        managers.AddManager(_missions);
+        _missions.SetRewards(MissionsManager.DefaultRewards());
+        _missions.Initialize(null);
 
         _wallet.OnIncreaseCurrency += (type, amount) =>
         {
@@ -108,6 +124,8 @@ public sealed class SimulatedPlayer
         var midnight = _firstDay.AddDays(_day);
         _spinsToday = 0;
         _wheelToday = 0;
+        _coinSpinsToday = 0;
+        _videoEnergyToday = 0;
         _dollarsToday = 0;
         _clock.AdvanceTo(midnight);
         Frame();
@@ -116,8 +134,11 @@ public sealed class SimulatedPlayer
         {
             _clock.AdvanceTo(midnight + DayStart + slot * (session + _choices.NextDouble()));
             Frame();
+            OpenTheGame();
             TurnTheWheel();
             PlaySession();
+            PlayWhack();
+            CollectMissions();
         }
         _clock.AdvanceTo(midnight.AddDays(1).AddTicks(-1));
         Frame();
@@ -125,8 +146,30 @@ public sealed class SimulatedPlayer
         _day++;
     }
 
-    /// <summary>Spins while the energy covers a bet, as a player does who opens the game and plays it out.</summary>
+    /// <summary>The start of the main screen: the day's login reward, taken by video or left for the next start.</summary>
+    private void OpenTheGame()
+    {
+        var login = new DailyLoginReward(_store, _clock);
+        if (login.IsRewardOffered && Watches())
+        {
+            _videos++;
+            login.Claim(_wallet);
+            _loginDays++;
+        }
+        login.EndFirstSession();
+    }
+
+    /// <summary>
+    /// Spins while the energy covers a bet, as a player does who opens the game and plays it out; when it no
+    /// longer does, the energy window offers its videos, and each one watched buys more spins.
+    /// </summary>
     private void PlaySession()
+    {
+        do SpinWhileEnergyLasts();
+        while (WatchEnergyVideo());
+    }
+
+    private void SpinWhileEnergyLasts()
     {
         while (true)
         {
@@ -144,20 +187,81 @@ public sealed class SimulatedPlayer
         }
     }
 
-    /// <summary>Every free attempt, then, for a player who watches videos, the video spins on offer.</summary>
+    /// <summary>One video of the energy window (its prize perhaps doubled by another); false when none is left or the player declines.</summary>
+    private bool WatchEnergyVideo()
+    {
+        // The window reads its state afresh every time it opens.
+        var offer = new FreeEnergyOffer(_store, _clock);
+        if (!offer.CanWatch || !Watches()) return false;
+        _videos++;
+        var energy = offer.NextAmount;
+        if (Watches())
+        {
+            _videos++;
+            energy *= 2;
+        }
+        offer.Grant(_wallet, energy);
+        _videoEnergyToday += energy;
+        return true;
+    }
+
+    /// <summary>
+    /// Every free attempt, then, for a player who watches videos, the video spins on offer; then the turns the
+    /// strategy buys with coins today. Each prize shown may be doubled by a video.
+    /// </summary>
     private void TurnTheWheel()
     {
         while (true)
         {
             while (_wheel.TryFreeSpin())
             {
-                _wheel.CompleteSpin();
+                CollectWheelPrize();
                 _wheelToday++;
             }
-            if (!_wheel.CanWatchVideo || _choices.NextDouble() >= _strategy.VideoChance || !_wheel.GrantVideoSpins()) return;
+            if (!_wheel.CanWatchVideo || !Watches() || !_wheel.GrantVideoSpins()) break;
             _videos++;
         }
+        while (_coinSpinsToday < _strategy.CoinSpinsPerDay && _wheel.TryCoinSpin())
+        {
+            CollectWheelPrize();
+            _coinSpinsToday++;
+        }
     }
+
+    private void CollectWheelPrize()
+    {
+        var prize = _wheel.CompleteSpin();
+        if (prize == null || !Watches()) return;
+        _videos++;
+        _wheel.DoubleReward(prize);
+    }
+
+    /// <summary>
+    /// Where the whack game's rounds go. The draw of a character (<see cref="WhackManager.GetRandom"/> and
+    /// <see cref="WhackManager.GetTypeConfig"/>) is model code already; what a kill pays still lives in the
+    /// spawner beside its holes (SpawnManager.Payout), so it has to move into a model first, as the login
+    /// reward's and the energy window's rules did. Then this plays the rounds the strategy asks for: draws
+    /// characters, hits those the player catches, pays each kill through that model (dollars booked against
+    /// the budgets) and raises the kills to the missions through an <see cref="IRaccoonDeathSource"/> of its
+    /// own, so the whack missions count them. Until then a session has no whack round, and those missions stay open.
+    /// </summary>
+    private static void PlayWhack()
+    {
+    }
+
+    /// <summary>The Tasks screen: every mission that is done pays its prize, the one drawn for it and kept.</summary>
+    private void CollectMissions()
+    {
+        if (!_strategy.CollectsMissions) return;
+        foreach (var (difficulty, mission) in _missions.ActiveMissions.ToList())
+        {
+            if (!MissionsManager.IsCollectable(mission)) continue;
+            var choice = _missions.GetMissionReward(difficulty, MissionsManager.PrizeKind(difficulty));
+            if (_missions.CollectReward(mission, choice)) _missionsDone++;
+        }
+    }
+
+    private bool Watches() => _choices.NextDouble() < _strategy.VideoChance;
 
     private int ChooseBet()
     {
@@ -178,7 +282,7 @@ public sealed class SimulatedPlayer
                 _collector.CollectFruits(_fruits.GetRandom(), payout);
                 break;
             case SlotPayoutType.Dollars:
-                var doubled = _choices.NextDouble() < _strategy.VideoChance;
+                var doubled = Watches();
                 if (doubled) _videos++;
                 _collector.Collect(payout, doubled);
                 break;
@@ -212,6 +316,7 @@ public sealed class SimulatedPlayer
         for (var i = 0; i <= _wheel.MaxAttemptsCount && _wheel.AttemptsCount < _wheel.MaxAttemptsCount && _wheel.GetTimeLeft() <= TimeSpan.Zero; i++)
             _wheel.RestoreAttempts();
         _wheel.RefillVideos();
+        _missions.Tick();
     }
 
     private void Record(Span<float> row)
@@ -226,6 +331,11 @@ public sealed class SimulatedPlayer
         row[(int)Metric.Videos] = _videos;
         row[(int)Metric.WheelSpins] = _wheelToday;
         row[(int)Metric.Spins] = _spinsToday;
+        row[(int)Metric.WheelCoinSpins] = _coinSpinsToday;
+        row[(int)Metric.VideoEnergy] = _videoEnergyToday;
+        row[(int)Metric.PuzzlePieces] = _wallet.GetCurrency(CurrencyType.Puzzle);
+        row[(int)Metric.LoginDays] = _loginDays;
+        row[(int)Metric.MissionsCompleted] = _missionsDone;
     }
 
     private float FruitCompletion()

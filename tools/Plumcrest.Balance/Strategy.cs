@@ -12,16 +12,18 @@ public enum BetChoice
 
 /// <summary>
 /// How one kind of player plays: how many times a day they open the game (each time spending their energy),
-/// which bet they take, and how often they watch the video that doubles a dollar prize.
+/// which bet they take, how likely they are to watch each rewarded video on offer (the login reward's, the
+/// energy window's, the wheel's video spins, and those that double a dollar, wheel or energy prize), how many
+/// times a day they buy a wheel turn with coins, and whether they collect their missions' prizes.
 /// </summary>
-public sealed record Strategy(string Name, int SessionsPerDay, BetChoice Bet, double VideoChance)
+public sealed record Strategy(string Name, int SessionsPerDay, BetChoice Bet, double VideoChance, int CoinSpinsPerDay = 0, bool CollectsMissions = true)
 {
     public static IReadOnlyList<Strategy> BuiltIn { get; } =
     [
         new("casual", 3, BetChoice.Lowest, 0.25),
-        new("regular", 8, BetChoice.Lowest, 0.6),
-        new("keen", 16, BetChoice.Highest, 1.0),
-        new("no-videos", 8, BetChoice.Lowest, 0.0),
+        new("regular", 8, BetChoice.Lowest, 0.6, CoinSpinsPerDay: 2),
+        new("keen", 16, BetChoice.Highest, 1.0, CoinSpinsPerDay: 10),
+        new("no-videos", 8, BetChoice.Lowest, 0.0, CoinSpinsPerDay: 2),
     ];
 
     /// <summary>

@@ -39,6 +39,39 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void A_screens_own_music_holds_the_music_playing_and_gives_it_back_where_it_was_also_across_a_mute()
+    {
+        var rig = new AudioRig();
+        var whack = AudioRig.Clip("whack", 2f);
+        rig.Manager.Play(Song, AudioType.Music, true);
+
+        rig.Manager.PlayScreenMusic(whack);
+        rig.Manager.PlayScreenMusic(whack);
+        Assert.False(rig.VoiceOf(Song).Audible);
+        Assert.Single(rig.Backend.Voices, v => v.Clip == whack && v.Audible);
+
+        // Unmuting while the screen plays brings back its music only, never both tunes at once.
+        rig.Manager.MuteByPlayer(AudioType.Music, true);
+        rig.Manager.MuteByPlayer(AudioType.Music, false);
+        Assert.True(rig.VoiceOf(whack).Audible);
+        Assert.False(rig.VoiceOf(Song).Audible);
+
+        rig.Manager.EndScreenMusic();
+        rig.Engine.Step(AudioRig.Frame);
+        Assert.True(rig.VoiceOf(Song).Audible);
+        Assert.True(rig.VoiceOf(whack).Released);
+        Assert.Single(rig.Players);
+
+        // Left while muted, the held music stays silent until the player unmutes.
+        rig.Manager.PlayScreenMusic(whack);
+        rig.Manager.MuteByPlayer(AudioType.Music, true);
+        rig.Manager.EndScreenMusic();
+        Assert.False(rig.VoiceOf(Song).Audible);
+        rig.Manager.MuteByPlayer(AudioType.Music, false);
+        Assert.True(rig.VoiceOf(Song).Audible);
+    }
+
+    [Fact]
     public void A_one_shot_plays_through_the_effects_mixer_once_and_its_player_goes_after_the_clip()
     {
         var rig = new AudioRig();

@@ -7,6 +7,7 @@ public sealed class SoundSynthTests
     public static TheoryData<string, float, float> Lengths => new()
     {
         { GameSounds.MainTheme, 8f, 16f },
+        { GameSounds.WhackTheme, 8f, 16f },
         { GameSounds.ButtonClick, 0.05f, 0.3f },
         { GameSounds.ToggleOn, 0.05f, 0.3f },
         { GameSounds.ToggleOff, 0.05f, 0.3f },
@@ -50,6 +51,7 @@ public sealed class SoundSynthTests
 
     [Theory]
     [InlineData(GameSounds.MainTheme)]
+    [InlineData(GameSounds.WhackTheme)]
     [InlineData(GameSounds.ReelSpin)]
     public void A_loop_joins_its_end_to_its_start_without_a_jump(string name)
     {
@@ -63,16 +65,24 @@ public sealed class SoundSynthTests
         Assert.True(seam <= steps[(int)(steps.Length * 0.99)], $"seam step {seam}");
     }
 
-    [Fact]
-    public void The_main_theme_has_music_across_the_whole_loop()
+    [Theory]
+    [InlineData(GameSounds.MainTheme)]
+    [InlineData(GameSounds.WhackTheme)]
+    public void A_theme_has_music_across_the_whole_loop(string name)
     {
-        var samples = GameSounds.Get(GameSounds.MainTheme).Samples;
+        var samples = GameSounds.Get(name).Samples;
         var second = SoundSynth.SampleRate;
         for (var start = 0; start + second <= samples.Length; start += second)
         {
             var rms = MathF.Sqrt(samples.AsSpan(start, second).ToArray().Average(s => s * s));
             Assert.True(rms > 0.02f, $"second {start / second} is nearly silent");
         }
+    }
+
+    [Fact]
+    public void Each_themes_melody_fills_its_bars_exactly_so_the_loop_keeps_time()
+    {
+        Assert.All(new[] { ThemeScore.Main, ThemeScore.Whack }, score => Assert.Equal(score.Bars * 8, score.MelodyEighths));
     }
 
     [Fact]

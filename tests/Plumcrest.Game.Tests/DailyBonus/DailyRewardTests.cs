@@ -108,6 +108,26 @@ public sealed class DailyRewardTests
         Assert.True(new DailyLoginReward(store, clock).IsRewardOffered);
     }
 
+    [Fact]
+    public void Claiming_day_by_day_pays_each_days_pieces_and_the_eighth_day_starts_the_cycle_again()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 20, 0, 0, TimeSpan.Zero));
+        var store = new DataSaver();
+        store.PutData(DailyLoginReward.FirstSessionKey, false);
+        var wallet = new PlayerWallet();
+        var paid = new List<int>();
+        for (var day = 0; day < 8; day++)
+        {
+            var reward = new DailyLoginReward(store, clock);
+            Assert.True(reward.IsRewardOffered);
+            paid.Add(reward.Claim(wallet));
+            Assert.False(reward.IsRewardOffered);
+            clock.Advance(TimeSpan.FromDays(1));
+        }
+        Assert.Equal([1, 2, 2, 3, 3, 4, 6, 1], paid);
+        Assert.Equal(22, wallet.GetCurrency(CurrencyType.Puzzle));
+    }
+
     public static TheoryData<object?[], int, string> Arguments => new()
     {
         // Mistyped or missing: day 1, no pieces, no callbacks, and the window still opens.

@@ -41,6 +41,25 @@ public sealed class WhackScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_screen_plays_its_own_music_in_place_of_the_slot_screens_and_gives_it_back_on_leaving()
+    {
+        string[] Audible() => [.. ManagersHolder.GetManager<Core.Audio.AudioManager>().Node.Children
+            .Select(c => c.GetBehaviour<Core.Audio.AudioPlayer>()!.Source)
+            .Where(s => s is { IsPlaying: true, IsPaused: false, Loop: true })
+            .Select(s => s.Clip!.Name)];
+
+        Assert.Equal([Core.Audio.GameSounds.WhackTheme], Audible());
+
+        _rig.Game.Do(() => ManagersHolder.GetManager<ScreenShell>().Show(ScreenId.Slots));
+        _rig.Game.RunFor(0.5f);
+        Assert.Equal([Core.Audio.GameSounds.MainTheme], Audible());
+
+        _rig.Game.Do(() => ManagersHolder.GetManager<ScreenShell>().Show(ScreenId.Whack));
+        _rig.Game.RunFor(0.5f);
+        Assert.Equal([Core.Audio.GameSounds.WhackTheme], Audible());
+    }
+
+    [Fact]
     public void Leaving_the_screen_stops_spawning_and_coming_back_carries_on()
     {
         ManagersHolder.GetManager<ScreenShell>().Show(ScreenId.Slots);

@@ -17,6 +17,9 @@ public sealed class AudioManager : Behaviour, IAudioManager
 
     private readonly Dictionary<AudioType, List<AudioPlayer>> _pool = [];
     private readonly Dictionary<AudioType, bool> _audioMute = [];
+    // Music paused while a screen plays its own, and that screen's player.
+    private readonly List<AudioPlayer> _heldMusic = [];
+    private AudioPlayer? _screenMusic;
     private AudioDefaultResources? _defaultResources;
     private ManagerRegistry? _registry;
 
@@ -36,11 +39,41 @@ public sealed class AudioManager : Behaviour, IAudioManager
 
     protected override void OnDestroy() => _registry?.Release(this);
 
-    public void Play(AudioClip audioClip, AudioType audioType, bool loop)
+    public void Play(AudioClip audioClip, AudioType audioType, bool loop) => Start(audioClip, audioType, loop);
+
+    /// <summary>
+    /// Plays a screen's own music in place of the music playing now, which waits paused where it was until
+    /// <see cref="EndScreenMusic"/>. A second screen's music replaces the first; the muted flag holds as for any music.
+    /// </summary>
+    public void PlayScreenMusic(AudioClip audioClip)
+    {
+        ArgumentNullException.ThrowIfNull(audioClip);
+        _screenMusic?.Stop();
+        foreach (var player in _pool.GetValueOrDefault(AudioType.Music) ?? [])
+        {
+            if (_heldMusic.Contains(player)) continue;
+            player.Pause();
+            _heldMusic.Add(player);
+        }
+        _screenMusic = Start(audioClip, AudioType.Music, loop: true);
+    }
+
+    /// <summary>Stops the screen's own music and lets the held music go on, unless music is muted.</summary>
+    public void EndScreenMusic()
+    {
+        _screenMusic?.Stop();
+        _screenMusic = null;
+        var muted = IsMuted(AudioType.Music);
+        foreach (var player in _heldMusic)
+            if (!muted) player.Unpause();
+        _heldMusic.Clear();
+    }
+
+    private AudioPlayer? Start(AudioClip audioClip, AudioType audioType, bool loop)
     {
         ArgumentNullException.ThrowIfNull(audioClip);
         var muted = _audioMute.GetValueOrDefault(audioType);
-        if (muted && !loop) return;
+        if (muted && !loop) return null;
 
         if (!_pool.TryGetValue(audioType, out var players)) _pool[audioType] = players = [];
         var player = CreatePlayer();
@@ -53,6 +86,7 @@ public sealed class AudioManager : Behaviour, IAudioManager
 
         // Looped music starts silent while muted and resumes on unmute.
         if (muted) player.Pause();
+        return player;
     }
 
     public void SetVolume(float volume)
@@ -72,7 +106,8 @@ public sealed class AudioManager : Behaviour, IAudioManager
     {
         var players = PlayersOf(audioType);
         if (IsMuted(audioType)) return;
-        foreach (var player in players) player.Unpause();
+        foreach (var player in players)
+            if (!_heldMusic.Contains(player)) player.Unpause();
     }
 
     /// <summary>Takes effect only for a kind that was played in this run.</summary>
@@ -98,6 +133,8 @@ public sealed class AudioManager : Behaviour, IAudioManager
     {
         ArgumentNullException.ThrowIfNull(audioPlayer);
         if (_pool.TryGetValue(audioType, out var players)) players.Remove(audioPlayer);
+        _heldMusic.Remove(audioPlayer);
+        if (ReferenceEquals(_screenMusic, audioPlayer)) _screenMusic = null;
         audioPlayer.Node.Destroy();
     }
 
@@ -113,7 +150,7 @@ public sealed class AudioManager : Behaviour, IAudioManager
         foreach (var player in players.ToArray())
         {
             if (muted) player.Pause();
-            else player.Unpause();
+            else if (!_heldMusic.Contains(player)) player.Unpause();
         }
     }
 

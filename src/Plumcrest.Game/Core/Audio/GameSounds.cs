@@ -10,6 +10,7 @@ namespace Plumcrest.Game.Core.Audio;
 public static class GameSounds
 {
     public const string MainTheme = "MainTheme";
+    public const string WhackTheme = "WhackTheme";
     public const string ButtonClick = "ButtonClick";
     public const string ToggleOn = "ToggleOn";
     public const string ToggleOff = "ToggleOff";
@@ -32,7 +33,8 @@ public static class GameSounds
 
     private static readonly Dictionary<string, Func<AudioClip>> Recipes = new()
     {
-        [MainTheme] = MainThemeScore.Render,
+        [MainTheme] = ThemeScore.Main.Render,
+        [WhackTheme] = ThemeScore.Whack.Render,
         [ButtonClick] = InterfaceSounds.ButtonClick,
         [ToggleOn] = InterfaceSounds.ToggleOn,
         [ToggleOff] = InterfaceSounds.ToggleOff,

@@ -9,4 +9,10 @@ public interface IAudioManager : IManager
     void SetVolume(float volume);
     void Pause(AudioType audioType);
     void Unpause(AudioType audioType);
+
+    /// <summary>Plays a screen's own looped music while the music playing now waits paused.</summary>
+    void PlayScreenMusic(AudioClip audioClip);
+
+    /// <summary>Stops the screen's music; the music it held goes on.</summary>
+    void EndScreenMusic();
 }

@@ -1,4 +1,5 @@
 using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.Wallet;
 
 namespace Plumcrest.Game.Subsystems.DailyBonus;
 
@@ -14,6 +15,9 @@ public sealed class DailyLoginReward
     public const string FirstSessionKey = "DailyBonusFirstSession";
     public const string GameRatedKey = "GameRated";
     public const int DaysInCycle = 7;
+
+    /// <summary>The puzzle pieces of each day of the cycle, day 1 first.</summary>
+    public static IReadOnlyList<int> PuzzlePieces { get; } = [1, 2, 2, 3, 3, 4, 6];
 
     private static readonly TimeSpan CoolDown = TimeSpan.FromHours(24);
 
@@ -59,6 +63,24 @@ public sealed class DailyLoginReward
     /// <summary>The pieces of day <paramref name="index"/>; a shorter list gives nothing for the missing days.</summary>
     public static int CountFor(IReadOnlyList<int>? counts, int index) =>
         counts != null && index >= 0 && index < counts.Count ? Math.Max(0, counts[index]) : 0;
+
+    /// <summary>Credits the pieces of day <paramref name="index"/> and returns how many they were.</summary>
+    public static int GrantPieces(PlayerWallet wallet, IReadOnlyList<int>? counts, int index)
+    {
+        ArgumentNullException.ThrowIfNull(wallet);
+        var pieces = CountFor(counts, index);
+        wallet.IncreaseCurrency(CurrencyType.Puzzle, pieces);
+        return pieces;
+    }
+
+    /// <summary>Today's reward taken in one step, as the login window and its check do it together: today's pieces, then the day moves on.</summary>
+    /// <returns>The pieces credited.</returns>
+    public int Claim(PlayerWallet wallet, IReadOnlyList<int>? counts = null)
+    {
+        var pieces = GrantPieces(wallet, counts ?? PuzzlePieces, DayIndex);
+        Take();
+        return pieces;
+    }
 
     /// <summary>The reward was taken: the cycle moves on a day (after day 7 comes day 1) and locks for 24 hours.</summary>
     public void Take()

@@ -232,6 +232,12 @@ public sealed partial class WheelBonusManager : Behaviour, IWheelAttempts
         ApplyReward(new WheelBonusReward { type = (RewardType)type, amount = store.GetData(PendingRewardAmountKey, 0f) });
     }
 
+    /// <summary>
+    /// The prize shown after a turn was doubled by a video: it was credited when the wheel stopped, so the
+    /// doubling grants it once more (a fruit prize draws its kind again).
+    /// </summary>
+    public void DoubleReward(WheelBonusReward reward) => ApplyReward(reward);
+
     /// <summary>Grants a prize: currencies into the wallet (dollars booked with the whack model too), fruits into the collection.</summary>
     public void ApplyReward(WheelBonusReward reward)
     {

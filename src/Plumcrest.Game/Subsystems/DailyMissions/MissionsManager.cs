@@ -7,6 +7,7 @@ using Plumcrest.Game.Subsystems.DailyMissions.Missions;
 using Plumcrest.Game.Subsystems.Fruits;
 using Plumcrest.Game.Subsystems.Fruits.Config;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
+using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 
 namespace Plumcrest.Game.Subsystems.DailyMissions;
@@ -26,6 +27,8 @@ public sealed partial class MissionsManager : Behaviour, IManager, IDataSaveCont
 
     private readonly ManagerReference<DataSaver> _dataSaver = new();
     private readonly ManagerReference<FruitsManager> _fruitsManager = new();
+    private readonly ManagerReference<PlayerWallet> _wallet = new();
+    private readonly ManagerReference<WhackManager> _whackManager = new();
     private readonly Dictionary<DifficultyType, List<MissionConfig>> missions = CreateTable();
     private DateTime _resetDate;
     private Dictionary<DifficultyType, IMission> _activeMissions = [];

@@ -29,16 +29,10 @@ public static class MissionsScreenTemplate
     public const float RowsY = 440;
     public const float RowGap = 34;
 
-    /// <summary>The prize kind each difficulty pays, and the prizes drawn from.</summary>
-    public static IReadOnlyList<RewardType> PrizeKinds { get; } = [RewardType.Coins, RewardType.Fruits, RewardType.Dollars];
+    /// <summary>The prize kind each difficulty pays (the missions' own table).</summary>
+    public static IReadOnlyList<RewardType> PrizeKinds => MissionsManager.PrizeKinds;
 
-    public static List<Reward> Rewards() =>
-    [
-        new(1000, RewardType.Coins), new(1500, RewardType.Coins), new(2500, RewardType.Coins),
-        new(2, RewardType.Fruits), new(3, RewardType.Fruits), new(5, RewardType.Fruits),
-        new(1, RewardType.Dollars), new(2, RewardType.Dollars), new(3, RewardType.Dollars),
-        new(5, RewardType.Energy), new(1, RewardType.Puzzle),
-    ];
+    public static List<Reward> Rewards() => MissionsManager.DefaultRewards();
 
     public static Parts Build(Node parent)
     {

@@ -127,7 +127,7 @@ public static class WhackScreenTemplate
             holeTimerTime = 120,
             bonusTime = 120,
             interstitialDelay = 10,
-            playMusic = false,
+            playMusic = true,
             config = Limits(),
         });
         return new Parts(view, balloons, puzzleDisplay, fruitDisplay);

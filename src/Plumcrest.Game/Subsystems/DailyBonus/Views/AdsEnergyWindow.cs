@@ -14,18 +14,18 @@ using Plumcrest.Game.Subsystems.Slots.Views.Animations;
 namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
 
 /// <summary>
-/// Free energy for videos: five videos per 12 hours, each giving one more than the last (1 to 4, then 1 again).
-/// The 12 hours start again with every video.
+/// The energy-for-videos window: shows the <see cref="FreeEnergyOffer"/> (videos left, the step bar, the
+/// countdown to the reset) and plays its video; the offer decides what a video gives.
 /// </summary>
 public sealed class AdsEnergyWindow : UIWindow
 {
-    public const int attemptCount = 5;
-    public const int sliderMaxValue = 4;
-    public const string EnergyAttemptCountKey = "EnergyAttemptCount";
-    public const string FreeEnergyDate = "FreeEnergyDate";
-    public const string ProgressFreeEnergyKey = "ProgressFreeEnergy";
+    public const int attemptCount = FreeEnergyOffer.AttemptCount;
+    public const int sliderMaxValue = FreeEnergyOffer.StepCount;
+    public const string EnergyAttemptCountKey = FreeEnergyOffer.EnergyAttemptCountKey;
+    public const string FreeEnergyDate = FreeEnergyOffer.FreeEnergyDateKey;
+    public const string ProgressFreeEnergyKey = FreeEnergyOffer.ProgressFreeEnergyKey;
 
-    public TimeSpan coolDown = TimeSpan.FromHours(12);
+    public TimeSpan coolDown = FreeEnergyOffer.DefaultCoolDown;
     public TextLabel? attemptCountText;
     public Button? watchButton;
     public Slider? slider;
@@ -36,39 +36,23 @@ public sealed class AdsEnergyWindow : UIWindow
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly ManagerReference<IAdManager> _adManager = new();
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
-    private DateTime _timerRestoredDate;
-    private int _sliderValue;
-    private int _currentAttemptCount;
+    private FreeEnergyOffer? _offer;
     private bool _watching;
     private bool _granting;
 
-    public int CurrentAttemptCount => _currentAttemptCount;
-    public int SliderValue => _sliderValue;
-
-    private DateTime Now => GameRuntime.Of(Engine).Clock.GetLocalNow().DateTime;
+    public int CurrentAttemptCount => _offer?.AttemptsLeft ?? attemptCount;
+    public int SliderValue => _offer?.Step ?? 0;
 
     public override void Open(IWindowsManager windowsManager, object?[] args)
     {
         base.Open(windowsManager, args);
-        var saver = _dataSaver.Value;
-        _timerRestoredDate = saver.GetData(FreeEnergyDate, Now);
-        _sliderValue = saver.GetData(ProgressFreeEnergyKey, 0);
-        _currentAttemptCount = saver.GetData(EnergyAttemptCountKey, attemptCount);
-        if (_timerRestoredDate < Now)
-        {
-            _sliderValue = 0;
-            _currentAttemptCount = attemptCount;
-        }
-        else
-        {
-            if (_sliderValue == sliderMaxValue) _sliderValue = 0;
-            if (_currentAttemptCount <= 0 && watchButton != null) watchButton.Interactable = false;
-        }
-        if (_currentAttemptCount == attemptCount) ShowAttempts();
+        var offer = _offer = new FreeEnergyOffer(_dataSaver.Value, GameRuntime.Of(Engine).Clock, coolDown);
+        if (!offer.CanWatch && watchButton != null) watchButton.Interactable = false;
+        if (offer.AttemptsLeft == attemptCount) ShowAttempts();
         if (slider != null)
         {
             slider.MaxValue = sliderMaxValue;
-            slider.Value = _sliderValue;
+            slider.Value = offer.Step;
         }
         watchButton?.OnClick.AddListener(OnWatchClicked);
     }
@@ -77,34 +61,33 @@ public sealed class AdsEnergyWindow : UIWindow
 
     protected override void Update()
     {
-        if (_timerRestoredDate > Now)
+        if (_offer is not { } offer) return;
+        if (!offer.IsResetDue)
         {
-            var left = _timerRestoredDate - Now;
             if (attemptCountText != null)
-                attemptCountText.Text = string.Format(CultureInfo.InvariantCulture, Localization.Localize("Bonus/Reset"), _currentAttemptCount, attemptCount,
-                    left.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
+                attemptCountText.Text = string.Format(CultureInfo.InvariantCulture, Localization.Localize("Bonus/Reset"), offer.AttemptsLeft, attemptCount,
+                    offer.TimeLeft.ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture));
         }
         else if (!_granting)
         {
-            _currentAttemptCount = attemptCount;
+            offer.Reset();
             if (watchButton != null) watchButton.Interactable = true;
-            _sliderValue = 0;
             ShowAttempts();
-            slider?.TweenValue(_sliderValue, 0.2f);
+            slider?.TweenValue(offer.Step, 0.2f);
         }
     }
 
     private void ShowAttempts()
     {
         if (attemptCountText != null)
-            attemptCountText.Text = string.Format(CultureInfo.InvariantCulture, Localization.Localize("Slot/Attempts"), _currentAttemptCount, attemptCount);
+            attemptCountText.Text = string.Format(CultureInfo.InvariantCulture, Localization.Localize("Slot/Attempts"), CurrentAttemptCount, attemptCount);
     }
 
-    private Dictionary<string, object> WatchCount() => new() { ["watch_count"] = attemptCount - _currentAttemptCount };
+    private Dictionary<string, object> WatchCount() => new() { ["watch_count"] = attemptCount - CurrentAttemptCount };
 
     private void OnWatchClicked()
     {
-        if (_granting || _watching || _currentAttemptCount <= 0) return;
+        if (_granting || _watching || _offer is not { CanWatch: true }) return;
         _watching = true;
         _adManager.Value.RequestRewardedVideo("energy_videoAd_started", WatchCount(), Node, OnVideoAnswered);
     }
@@ -126,9 +109,10 @@ public sealed class AdsEnergyWindow : UIWindow
 
     private void Grant()
     {
+        if (_offer is not { } offer) return;
         _granting = true;
         content?.SetActive(false);
-        var amount = _sliderValue + 1;
+        var amount = offer.NextAmount;
         _analyticsManager.Value.SendCustomEvent(AnalyticsEvents.EnergyVideoAdFinished, WatchCount(), AnalyticsEvents.AllSystems);
         if (energyRewardAnimation == null)
         {
@@ -142,14 +126,7 @@ public sealed class AdsEnergyWindow : UIWindow
 
     private void Complete(int energy)
     {
-        _wallet.Value.IncreaseCurrency(CurrencyType.Energy, energy);
-        var saver = _dataSaver.Value;
-        var step = _sliderValue + 1;
-        saver.PutData(FreeEnergyDate, Now + coolDown);
-        saver.PutData(ProgressFreeEnergyKey, step);
-        _sliderValue = step > sliderMaxValue ? 0 : step;
-        _currentAttemptCount--;
-        saver.PutData(EnergyAttemptCountKey, _currentAttemptCount);
+        _offer?.Grant(_wallet.Value, energy);
         Close();
     }
 }

@@ -14,7 +14,7 @@ namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
 public sealed class DailyBonusCheck : Behaviour
 {
     public PuzzleRewardDisplay? puzzleRewardAnimation;
-    public List<int> puzzleRewardCounts = [1, 2, 2, 3, 3, 4, 6];
+    public List<int> puzzleRewardCounts = [.. DailyLoginReward.PuzzlePieces];
     public WindowId? dailyRewardWindow;
     public WindowId? rateUsWindow;
 

@@ -26,6 +26,7 @@ public sealed class DailyRewardWindow : UIWindow
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
     private int _index;
+    private IReadOnlyList<int>? _counts;
     private Action? _rewardAction;
     private Action? _rewardCompletedAction;
     private bool _watching;
@@ -39,6 +40,7 @@ public sealed class DailyRewardWindow : UIWindow
         TryGetArgument(args, 0, out int index);
         _index = bonuses.Count == 0 ? 0 : Math.Clamp(index, 0, bonuses.Count - 1);
         TryGetArgument(args, 1, out IReadOnlyList<int>? counts);
+        _counts = counts;
         if (TryGetArgument(args, 2, out Action reward)) _rewardAction = reward;
         if (TryGetArgument(args, 3, out Action completed)) _rewardCompletedAction = completed;
         for (var k = 0; k < bonuses.Count; k++)
@@ -86,8 +88,8 @@ public sealed class DailyRewardWindow : UIWindow
         _granted = true;
         _rewardAction?.Invoke();
         _rewardCompletedAction?.Invoke();
-        var pieces = bonuses.Count > _index ? bonuses[_index].GetRewardCount() : 0;
-        _wallet.Value.IncreaseCurrency(CurrencyType.Puzzle, pieces);
+        // A window without its cards has nothing on show to give.
+        if (bonuses.Count > _index) DailyLoginReward.GrantPieces(_wallet.Value, _counts, _index);
         _analyticsManager.Value.SendCustomEvent(AnalyticsEvents.DailyLoginVideoAdFinished, Data(), AnalyticsEvents.AllSystems);
         Close();
     }

@@ -157,7 +157,7 @@ public sealed class WheelBonusView : Behaviour
     }
 
     /// <summary>Grants <paramref name="reward"/> once more: the doubling of a prize already credited.</summary>
-    public void ApplyReward(WheelBonusReward reward) => _dailyBonusManager.Value.ApplyReward(reward);
+    public void ApplyReward(WheelBonusReward reward) => _dailyBonusManager.Value.DoubleReward(reward);
 
     public void CollectReward(WheelBonusReward reward, Action callback, Action rewardCallback)
     {

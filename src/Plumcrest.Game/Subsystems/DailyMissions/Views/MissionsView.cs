@@ -10,7 +10,6 @@ using Plumcrest.Game.Subsystems.Fruits;
 using Plumcrest.Game.Subsystems.Fruits.Config;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.Slots.Views.Animations;
-using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 
 namespace Plumcrest.Game.Subsystems.DailyMissions.Views;
@@ -18,7 +17,8 @@ namespace Plumcrest.Game.Subsystems.DailyMissions.Views;
 /// <summary>
 /// The missions screen: a row per current mission, rebuilt when the missions are replaced, the countdown to
 /// the next replacement, the count of prizes waiting, and the payout of a collected prize. A prize is credited
-/// before its mission is marked collected, so a game closed while the prize shows keeps the prize to collect.
+/// (by the missions model) before its mission is marked collected, so a game closed while the prize shows
+/// keeps the prize to collect.
 /// </summary>
 public sealed class MissionsView : Behaviour
 {
@@ -46,9 +46,7 @@ public sealed class MissionsView : Behaviour
     public DollarRewardAnimation? dollarRewardAnimation;
 
     private readonly ManagerReference<MissionsManager> _missionsManager = new();
-    private readonly ManagerReference<WhackManager> _whackManager = new();
     private readonly ManagerReference<FruitsManager> _fruitsManager = new();
-    private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly Dictionary<IMission, MissionView> _rows = [];
     private readonly List<Action> _detachRows = [];
     private readonly HashSet<IMission> _paying = [];
@@ -196,7 +194,7 @@ public sealed class MissionsView : Behaviour
     /// <summary>Pays a completed mission's prize, then marks it collected; a second press while it pays does nothing.</summary>
     private void CollectButtonAction(IMission mission, MissionsManager.MissionRewardChoice choice)
     {
-        if (!mission.IsCompleted() || mission.IsCollected() || !_paying.Add(mission)) return;
+        if (!MissionsManager.IsCollectable(mission) || !_paying.Add(mission)) return;
         if (_rows.TryGetValue(mission, out var row)) row.SetPaying();
         var amount = choice.Reward.rewardAmount;
 
@@ -208,43 +206,31 @@ public sealed class MissionsView : Behaviour
             IndicatorUpdate();
         }
 
-        void Credit(CurrencyType type)
+        void Credit()
         {
-            _wallet.Value.IncreaseCurrency(type, amount);
+            _missionsManager.Value.PayReward(choice);
             Paid();
         }
 
         switch (choice.Reward.rewardType)
         {
             case RewardType.Coins when coinRewardAnimation != null:
-                coinRewardAnimation.ShowAnimation(amount, () => Credit(CurrencyType.Coins), null, false, true);
-                break;
-            case RewardType.Coins:
-                Credit(CurrencyType.Coins);
+                coinRewardAnimation.ShowAnimation(amount, Credit, null, false, true);
                 break;
             case RewardType.Dollars:
-                // Dollars count against the whack game's budgets the moment they are given.
-                _whackManager.Value.AddDollars(amount);
-                Credit(CurrencyType.Dollars);
+                // Dollars are credited the moment they are given; the display only shows them.
+                Credit();
                 dollarRewardAnimation?.ShowAnimation(amount, null, null, false, true);
                 break;
             case RewardType.Fruits when fruitRewardAnimation != null:
                 // The display adds the fruits itself as it closes, then the mission is marked.
                 fruitRewardAnimation.ShowAnimation(amount, Paid, true, choice.Fruit, true);
                 break;
-            case RewardType.Fruits:
-                _fruitsManager.Value.AddFruit(choice.Fruit, amount);
-                Paid();
-                break;
             case RewardType.Energy when energyRewardAnimation != null:
-                energyRewardAnimation.ShowAnimation(amount, () => Credit(CurrencyType.Energy), null, false, true);
-                break;
-            case RewardType.Energy:
-                Credit(CurrencyType.Energy);
+                energyRewardAnimation.ShowAnimation(amount, Credit, null, false, true);
                 break;
             default:
-                // Puzzle pieces go into the wallet like every other prize rather than vanishing.
-                Credit(CurrencyType.Puzzle);
+                Credit();
                 break;
         }
     }
@@ -282,14 +268,7 @@ public sealed class MissionsView : Behaviour
         _rows.Clear();
     }
 
-    private int CountCollectable()
-    {
-        if (!_missionsManager.TryGetValue(out var manager)) return 0;
-        var count = 0;
-        foreach (var mission in manager.ActiveMissions.Values)
-            if (mission.IsCompleted() && !mission.IsCollected()) count++;
-        return count;
-    }
+    private int CountCollectable() => _missionsManager.TryGetValue(out var manager) ? manager.CollectableCount : 0;
 
     private void UpdateTimer()
     {

@@ -1,19 +1,21 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging.Abstractions;
 using Microsoft.Extensions.Logging;
-using Plumcrest.Game.Core.Configs;
+using Plumcrest.Game.Core.Configs.Expressions;
 
 namespace Plumcrest.Game.Subsystems.Slots.Rewards;
 
 /// <summary>
-/// Prices symbols through the formulas of the "slotMachineRewards" record, parsed anew for every spin so a
-/// designer's change to the record is all it takes. A price that cannot be worked out is 0, never an
+/// Prices symbols through the formulas of the "slotMachineRewards" record. Each formula text is parsed once
+/// per argument and its value kept (a changed text is parsed afresh), so a designer's change to the record
+/// is all it takes. A price that cannot be worked out is 0, never an
 /// exception: the reels only stop once the spin has been valued.
 /// </summary>
 public sealed class SlotMachineRewardsProvider : IRewardsProvider
 {
     private readonly SlotMachineRewards? _slotMachineRewards;
     private readonly ILogger _log;
+    private readonly FormulaCache _formulas = new();
 
     /// <param name="slotMachineRewards">The record; none makes every symbol worth 0.</param>
     public SlotMachineRewardsProvider(SlotMachineRewards? slotMachineRewards, ILogger? log = null)
@@ -28,9 +30,9 @@ public sealed class SlotMachineRewardsProvider : IRewardsProvider
         if (entry == null) return 0;
         try
         {
-            var value = BigIntegerExtensions.ParseExpression(entry.formula, level);
+            var value = _formulas.Evaluate(entry.formula, level);
             if (entry.coefficientFormulas != null && entry.coefficientFormulas.TryGetValue(itemsCount, out var coefficient))
-                value = BigIntegerExtensions.ParseExpression(coefficient, value);
+                value = _formulas.Evaluate(coefficient, value);
             return Saturate(value);
         }
         catch (Exception e)

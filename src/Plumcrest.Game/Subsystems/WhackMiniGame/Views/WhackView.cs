@@ -128,6 +128,7 @@ public sealed class WhackView : Behaviour
     protected override void OnDisable()
     {
         if (_started && _spawnManager.TryGetValue(out var spawner)) spawner.PauseSeq(true);
+        if (_started && playMusic) audioController?.StopBackgroundClip();
     }
 
     protected override void OnDestroy()
