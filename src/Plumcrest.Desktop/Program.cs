@@ -22,6 +22,11 @@ public static class Program
             Console.Error.WriteLine($"Plumcrest cannot start: {e.Message}");
             return DesktopHost.ExitCannotStart;
         }
+        if (options.HelpRequested)
+        {
+            Console.Out.WriteLine(DesktopOptions.HelpText);
+            return DesktopHost.ExitOk;
+        }
         return new DesktopHost(options, TimeProvider.System).Run((engine, environment) => PlumcrestGame.Install(engine, environment), PlumcrestGame.FirstScene);
     }
 }

@@ -24,6 +24,32 @@ public sealed class DesktopOptions
         ["--height"] = "Window:Height",
     };
 
+    /// <summary>Bare switches that are settings of their own; any "Section:Key" is a setting too.</summary>
+    private static readonly HashSet<string> BareSettings = new(StringComparer.OrdinalIgnoreCase) { "offline", "Language", "help" };
+
+    /// <summary>What <c>--help</c> prints.</summary>
+    public const string HelpText = """
+        Plumcrest, a casual slot-machine game.
+
+        usage: Plumcrest [options] [--Section:Key value ...]
+               Plumcrest save dump|check FILE | save rewrite IN OUT
+
+          --data-dir DIR        keep the save file, preferences, log and screenshots in DIR
+                                (default $XDG_DATA_HOME/Plumcrest, else ~/.local/share/Plumcrest)
+          --offline             check the clock against a date responder on this machine, not the internet
+          --width W --height H  open the window at W x H pixels (default 540 x 960)
+          --screenshot FILE --after SECONDS
+                                save a PNG of the window after SECONDS, then quit
+          --Language en|ru      the language of the texts (default: the system's)
+          --help                print this and exit
+
+        Every setting of appsettings.json can be given as --Section:Key value or as the environment
+        variable PLUMCREST_Section__Key, for example --Ads:VideoSeconds 2 (the README lists them all).
+        """;
+
+    /// <summary>The command line asked for <see cref="HelpText"/> instead of a game.</summary>
+    public bool HelpRequested { get; private init; }
+
     private DesktopOptions(IConfiguration configuration, string dataDirectory)
     {
         Configuration = configuration;
@@ -48,6 +74,7 @@ public sealed class DesktopOptions
     /// <exception cref="OptionsException">A value that cannot be used, with a message for the player.</exception>
     public static DesktopOptions Parse(IReadOnlyList<string> args, string settingsFolder, Func<string, string?>? environment = null)
     {
+        CheckSwitches(args);
         var builder = new ConfigurationBuilder()
             .SetBasePath(settingsFolder)
             .AddJsonFile(SettingsFile, optional: true, reloadOnChange: false);
@@ -79,6 +106,7 @@ public sealed class DesktopOptions
         if (after != null && screenshot == null) throw new OptionsException("--after needs --screenshot FILE");
         return new DesktopOptions(configuration, Path.GetFullPath(string.IsNullOrWhiteSpace(dataDir) ? DefaultDataDirectory(environment) : dataDir))
         {
+            HelpRequested = args.Any(a => a.Equals("--help", StringComparison.OrdinalIgnoreCase) || a == "-h"),
             ScreenshotPath = string.IsNullOrWhiteSpace(screenshot) ? null : Path.GetFullPath(screenshot),
             ScreenshotAfterSeconds = after == null ? 0 : ParseSeconds(after),
             Width = ParseSize(configuration["Window:Width"], "--width", DefaultWidth),
@@ -97,6 +125,30 @@ public sealed class DesktopOptions
         if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "Plumcrest");
     }
+
+    /// <summary>
+    /// Refuses what the program would otherwise ignore without a word: a misspelt switch ("--widht"), a single
+    /// dash, a word that is no switch's value. Settings ("--Ads:VideoSeconds 2") pass, and so does -h.
+    /// </summary>
+    private static void CheckSwitches(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            if (a == "-h") continue;
+            if (!a.StartsWith("--", StringComparison.Ordinal) || a.Length == 2)
+                throw new OptionsException($"unexpected argument '{OneLine(a)}' (see --help)");
+            var equals = a.IndexOf('=', StringComparison.Ordinal);
+            var key = equals < 0 ? a[2..] : a[2..equals];
+            if (!SwitchMappings.ContainsKey("--" + key) && !BareSettings.Contains(key) && !IsSettingKey(key))
+                throw new OptionsException($"unknown option '{OneLine(a)}' (see --help)");
+            // The value of "--key value" is the next word, unless that is a switch itself.
+            if (equals < 0 && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1] != "-h") i++;
+        }
+    }
+
+    private static bool IsSettingKey(string key) =>
+        key.Split(':') is { Length: >= 2 } parts && parts.All(p => p.Length > 0 && p.All(c => char.IsAsciiLetterOrDigit(c) || c == '_'));
 
     /// <summary>
     /// A switch with no value ("--offline" last, or before another switch) becomes "--offline=true"; otherwise

@@ -30,6 +30,7 @@ public sealed class DesktopHost
     public const string LogFile = "plumcrest.log";
     public const string PreferencesFile = "preferences.json";
 
+
     private readonly DesktopOptions _options;
     private readonly TimeProvider _time;
 
@@ -105,7 +106,12 @@ public sealed class DesktopHost
         // A size asked for on the command line wins over the one remembered.
         var placement = WindowPlacement.Load(preferences, _options.Width, _options.Height, windowLog);
         if (_options.SizeGiven) placement = placement with { Width = _options.Width, Height = _options.Height };
-        Raylib.InitWindow(placement.Width, placement.Height, "Plumcrest");
+        // Raylib saves a "screenshotNNN.png" of its own on F12 into the working folder it finds at start; it
+        // finds the data folder instead, where RemoveRaylibScreenshots takes the copy away again.
+        var workingFolder = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = _options.DataDirectory;
+        try { Raylib.InitWindow(placement.Width, placement.Height, "Plumcrest"); }
+        finally { Environment.CurrentDirectory = workingFolder; }
         if (!Raylib.IsWindowReady())
         {
             log.LogCritical("No window could be opened; is there a display?");
@@ -114,6 +120,7 @@ public sealed class DesktopHost
         // Escape belongs to the game (a back button), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        WindowIcon.Set(ResourcesPath, log);
         var keeper = new WindowKeeper(preferences, placement, windowLog);
         keeper.Restore(sizeAskedFor: _options.SizeGiven);
 
@@ -239,7 +246,10 @@ public sealed class DesktopHost
             audio?.Update();
 
             if (keys.WasPressed(KeyboardKey.F12))
+            {
+                RemoveRaylibScreenshots(_options.DataDirectory, log);
                 RequestScreenshot(Path.Combine(_options.DataDirectory, "screenshots", $"plumcrest-{_time.GetUtcNow():yyyyMMdd-HHmmss-fff}.png"));
+            }
             while (_screenshots.TryDequeue(out var requested)) SaveScreenshot(requested, log);
             if (_options.ScreenshotPath is { } shot && _time.GetElapsedTime(started).TotalSeconds >= _options.ScreenshotAfterSeconds)
                 result = SaveScreenshot(shot, log) ? ExitOk : ExitFailed;
@@ -253,6 +263,23 @@ public sealed class DesktopHost
             return ExitFailed;
         }
         return result ?? ExitOk;
+    }
+
+    /// <summary>
+    /// Raylib's own F12 picture is written at the end of the frame that saw the key, which is the frame before
+    /// ours sees it (and read after the buffers were swapped), so only ours is kept.
+    /// </summary>
+    internal static void RemoveRaylibScreenshots(string folder, ILogger log)
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "screenshot???.png"))
+                if (Path.GetFileNameWithoutExtension(file)[10..].All(char.IsAsciiDigit)) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.LogWarning("Raylib's copy of the screenshot could not be removed from {Folder}: {Reason}", folder, e.Message);
+        }
     }
 
     /// <summary>The pointing hand over something the mouse can press now, the arrow elsewhere.</summary>

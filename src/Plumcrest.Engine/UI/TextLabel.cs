@@ -45,6 +45,12 @@ public sealed class TextLabel : Graphic
 
     public Vector2 ShadowOffset { get; set; } = new(0, 4);
 
+    /// <summary>A rim around every glyph, for type that must read on both light and dark art (a filling bar).</summary>
+    public Color? Outline { get; set; }
+
+    /// <summary>The rim's width at 48-point type; it scales with the fitted size.</summary>
+    public float OutlineWidth { get; set; } = 3;
+
     public IReadOnlyList<string> Lines
     {
         get
@@ -91,10 +97,22 @@ public sealed class TextLabel : Graphic
             };
             if (Shadow is { } shadow)
                 canvas.DrawText(Font, line, _fittedSize, world, new Vector2(x, y) + ShadowOffset * (_fittedSize / 48f), shadow.WithAlpha(shadow.A * tint.A));
+            if (Outline is { } outline)
+            {
+                var rim = outline.WithAlpha(outline.A * tint.A);
+                var w = OutlineWidth * (_fittedSize / 48f);
+                foreach (var d in OutlineDirections) canvas.DrawText(Font, line, _fittedSize, world, new Vector2(x, y) + d * w, rim);
+            }
             canvas.DrawText(Font, line, _fittedSize, world, new Vector2(x, y), tint);
             y += lineHeight;
         }
     }
+
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
 
     private void Layout()
     {

@@ -17,6 +17,10 @@ namespace Plumcrest.Game.Screens;
 public static class MainMenu
 {
     public const float PanelWidth = 640;
+
+    // The title, the options of 140 with 36 between them, and the margin under the last.
+    public const int OptionCount = 4;
+    public const float PanelHeight = 230 + OptionCount * 140 + (OptionCount - 1) * 36 + 80;
     public const string MenuTutorialKey = "Tutorial_Menu";
 
     /// <summary>Builds the backdrop, the panel and the menu button, in that order, so the button stays on top.</summary>
@@ -27,7 +31,7 @@ public static class MainMenu
         var backButton = back.AddBehaviour(new Button { DisabledTint = Color.White, PressedTint = Color.White });
 
         var panelImage = Ui.Picture(canvas, "Menu", GameArt.PanelPurple, new Vector2(1, 0), new Vector2(PanelWidth / 2, 200),
-            new Vector2(PanelWidth, 720));
+            new Vector2(PanelWidth, PanelHeight));
         panelImage.Node.Rect.Pivot = new Vector2(0.5f, 0);
         var panel = panelImage.Node;
         Ui.Label(panel, "Title", "Menu", Theme.HeadingSize, Theme.Gold, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(540, 90))
@@ -61,8 +65,8 @@ public static class MainMenu
         menu.AddOption("Menu/HowToPlay", GameArt.Get(GameArt.Info),
             () => ManagersHolder.GetManager<WindowsManager>().Open(InfoWindowTemplate.Id));
         // The link behaviours listen to their option's own button.
-        menu.AddOption("Menu/Support", GameArt.Get(GameArt.Star), null)?.Node.AddBehaviour(new SupportButton());
-        menu.AddOption("Menu/Website", GameArt.Get(GameArt.Play), null)?.Node.AddBehaviour(new UrlButton());
+        menu.AddOption("Menu/Support", GameArt.Get(GameArt.Mail), null)?.Node.AddBehaviour(new SupportButton());
+        menu.AddOption("Menu/Website", GameArt.Get(GameArt.Globe), null)?.Node.AddBehaviour(new UrlButton());
         menu.AddOption("Menu/Odds", GameArt.Get(GameArt.Symbols[4]),
             () => ManagersHolder.GetManager<WindowsManager>().Open(OddsWindowTemplate.Id));
 

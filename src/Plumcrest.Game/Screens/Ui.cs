@@ -93,11 +93,34 @@ public static class Ui
         node.AddBehaviour(new ScaleButtonAnimation());
         if (label.Length > 0)
         {
-            var text = Fill(node, "Label").AddBehaviour(new TextLabel { Text = Localization.Localize(label), FontSize = Theme.BodySize, Color = style == ButtonStyle.Gold ? Theme.Ink : Theme.Cream });
+            var text = Fill(node, "Label").AddBehaviour(new TextLabel
+            {
+                Text = Localization.Localize(label),
+                FontSize = Theme.BodySize,
+                Color = style == ButtonStyle.Gold ? Theme.Ink : Theme.Cream,
+                Outline = style switch { ButtonStyle.Green => Theme.ForestGreen, ButtonStyle.Red => Theme.Wine, _ => null },
+            });
             text.Node.Rect.Stretch(24, 12, 24, 22);
             if (label.Contains('/', StringComparison.Ordinal)) text.Node.AddBehaviour(new LocalizedLabel { term = label, label = text });
         }
         return button;
+    }
+
+    /// <summary>
+    /// Gives a button that the player meets disabled (no videos left) the grey face and a rimmed label.
+    /// Not for buttons that are switched off only while they animate: they would flash grey.
+    /// </summary>
+    public static void GreyWhenDisabled(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.Node.AddBehaviour(new DisabledButtonLook
+        {
+            button = button,
+            face = button.Node.GetBehaviour<Picture>(),
+            label = button.Node.Find("Label")?.GetBehaviour<TextLabel>(),
+            disabledSprite = GameArt.Get(GameArt.ButtonGrey),
+            disabledOutline = Theme.NightPurple,
+        });
     }
 
     /// <summary>A scrim over the screen that swallows presses, and a panel in its middle.</summary>

@@ -19,6 +19,7 @@ public static class WindowTemplates
         [NoEnergyWindowTemplate.Id] = NoEnergyWindowTemplate.Build,
         [FruitsWindowTemplate.Id] = FruitsWindowTemplate.Build,
         [DollarsEndWindowTemplate.Id] = DollarsEndWindowTemplate.Build,
+        [PrizesRecoveredWindowTemplate.Id] = PrizesRecoveredWindowTemplate.Build,
         [MultiplyBonusWindowTemplate.Id] = MultiplyBonusWindowTemplate.Build,
         [OddsWindowTemplate.Id] = OddsWindowTemplate.Build,
         [WheelRewardWindowTemplate.Id] = WheelRewardWindowTemplate.Build,

@@ -53,14 +53,37 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
-    public void Unknown_switches_are_left_for_the_game_and_a_bare_flag_does_not_swallow_the_next_switch()
+    public void Settings_are_left_for_the_game_and_a_bare_flag_does_not_swallow_the_next_switch()
     {
-        var o = Parse(["--offline", "--data-dir", "/tmp/d", "--Analytics:LocalSinks", "true", "--verbose"]);
+        var o = Parse(["--offline", "--data-dir", "/tmp/d", "--Analytics:LocalSinks", "true", "--Language=ru", "--Ads:FailShow"]);
         Assert.Equal("/tmp/d", o.DataDirectory);
         Assert.Equal("true", o.Configuration["offline"]);
         Assert.Equal("true", o.Configuration["Analytics:LocalSinks"]);
-        Assert.Equal("true", o.Configuration["verbose"]);
+        Assert.Equal("ru", o.Configuration["Language"]);
+        Assert.Equal("true", o.Configuration["Ads:FailShow"]);
+        Assert.False(o.HelpRequested);
     }
+
+    [Theory]
+    [InlineData("--verbose")]
+    [InlineData("--widht", "600")]
+    [InlineData("-w", "600")]
+    [InlineData("--data-dir", "/tmp/d", "stray")]
+    [InlineData("--")]
+    [InlineData("--Ads:", "1")]
+    public void An_unknown_option_or_a_stray_word_is_refused_in_one_line_that_names_it(params string[] args)
+    {
+        var e = Assert.Throws<OptionsException>(() => Parse(args));
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.Contains("--help", e.Message, StringComparison.Ordinal);
+        Assert.Contains(args.Last(a => a != "600" && a != "1" && a != "/tmp/d"), e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--offline", "--help")]
+    public void Help_is_asked_for_by_either_spelling(params string[] args) => Assert.True(Parse(args).HelpRequested);
 
     [Theory]
     [InlineData("--width", "wide")]

@@ -34,8 +34,9 @@ public sealed class WhackSessionWindowTests
         Assert.Equal(1, first.Numbers["Interstitial"]);
         Assert.Equal(1, first.Numbers["BonusHoles"]);
         Assert.Equal(1.2f, first.Numbers["Coefficient"], 3);
-        // A raccoon pays a whole 1 to 49 times the multiplier.
-        var multiplied = first.Numbers["MultipliedPay"] / 1.2f;
+        // A raccoon pays a whole 1 to 49 times the multiplier (read back as a difference of float balances,
+        // so 1 x 1.2 may come back as 1.199997).
+        var multiplied = MathF.Round(first.Numbers["MultipliedPay"] / 1.2f, 2);
         Assert.True(multiplied >= 1 && multiplied <= 49 && Math.Abs(multiplied - MathF.Round(multiplied)) < 0.01f, $"paid {first.Numbers["MultipliedPay"]}");
         Assert.NotEqual(first.Notes[0], first.Notes[1]);
         Assert.Equal(1, first.Numbers["Balloons"]);

@@ -18,6 +18,7 @@ public sealed class SoundSynthTests
         { GameSounds.ReelStop, 0.05f, 0.4f },
         { GameSounds.CoinWin, 0.3f, 1.5f },
         { GameSounds.BigWin, 0.8f, 3f },
+        { GameSounds.WinSting, 0.4f, 1.2f },
         { GameSounds.Collect, 0.1f, 0.8f },
         { GameSounds.Energy, 0.2f, 1f },
         { GameSounds.Jackpot, 1f, 4f },

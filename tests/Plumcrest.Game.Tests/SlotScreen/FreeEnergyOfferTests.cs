@@ -55,6 +55,9 @@ public sealed class FreeEnergyOfferTests
 
         Open(rig);
         Assert.False(rig.Behaviour<Engine.UI.Button>(Watch).Interactable);
+        // Shown as the grey button, not as a dimmed green one whose label cannot be read.
+        rig.Game.Step();
+        Assert.Contains("grey", rig.Behaviour<Engine.UI.Picture>(Watch).Sprite!.Name, StringComparison.Ordinal);
         rig.Game.Do(() => rig.Behaviour<AdsEnergyWindow>(Window).Close());
         rig.Game.RunFor(0.6f);
 
@@ -63,6 +66,8 @@ public sealed class FreeEnergyOfferTests
         Assert.Equal(5, fresh.CurrentAttemptCount);
         Assert.Equal(0, fresh.SliderValue);
         Assert.True(rig.Behaviour<Engine.UI.Button>(Watch).Interactable);
+        rig.Game.Step();
+        Assert.Contains("green", rig.Behaviour<Engine.UI.Picture>(Watch).Sprite!.Name, StringComparison.Ordinal);
         Assert.Empty(rig.Game.Errors);
     }
 

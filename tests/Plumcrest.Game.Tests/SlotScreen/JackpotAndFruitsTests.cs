@@ -23,7 +23,7 @@ public sealed class JackpotAndFruitsTests
 
         Assert.True(rig.Game.Find(Rewards + "/DollarReward").ActiveSelf);
         Assert.False(rig.Game.Find(Rewards + "/CoinReward").ActiveSelf);
-        Assert.Equal("$ 2.5", rig.Game.Label(SlotScreenRig.Canvas + "/RewardLabel"));
+        Assert.Equal("$2.50", rig.Game.Label(SlotScreenRig.Canvas + "/RewardLabel"));
         // Only the tier on show has taken its points: the second waits for the first prize to be collected.
         Assert.Equal(30, rig.Wallet.GetCurrency(CurrencyType.Jackpot));
         rig.Game.Tap(Rewards + "/DollarReward/CollectView/CollectButton");

@@ -30,7 +30,7 @@ public sealed class RewardDisplayTests
     }
 
     [Fact]
-    public void Self_collecting_displays_credit_when_they_have_appeared()
+    public void Self_collecting_displays_credit_when_they_have_appeared_one_after_the_other()
     {
         using var rig = new SlotScreenRig();
         var dollar = rig.Behaviour<DollarRewardAnimation>(Dollar);
@@ -45,9 +45,10 @@ public sealed class RewardDisplayTests
             jackpot.ShowAnimation(3, () => jackpotCollected = (float)(rig.Game.Engine.Time.Time - start));
         });
         Assert.True(rig.Game.RunUntil(() => dollarCollected >= 0 && jackpotCollected >= 0, 5));
-        // Each then flies its icon (0.5 s) and fades out (0.3 s) before the credit.
+        // Each then flies its icon (0.5 s) and fades out (0.3 s) before the credit; the second display of the
+        // screen waits for the first to be credited, so the two never cover each other.
         Assert.InRange(dollarCollected, 1.2f + 0.8f - 0.05f, 1.2f + 0.8f + 0.1f);
-        Assert.InRange(jackpotCollected, 0.9f + 0.8f - 0.05f, 0.9f + 0.8f + 0.1f);
+        Assert.InRange(jackpotCollected - dollarCollected, 0.9f + 0.8f - 0.05f, 0.9f + 0.8f + 0.1f);
         Assert.False(rig.Game.Find(Dollar).ActiveSelf);
     }
 
@@ -65,6 +66,8 @@ public sealed class RewardDisplayTests
         rig.FinishVideo();
         rig.Game.RunFor(0.6f);
         Assert.Equal("10.00", rig.Game.Label(Dollar + "/Reward/Amount"));
+        // The win label over the reels names the doubled amount too, in the same format, before the collect.
+        Assert.Equal("$10.00", rig.Game.Label(SlotScreenRig.Canvas + "/RewardLabel"));
         Assert.False(rig.Game.Find(Double).ActiveSelf);
         Assert.Single(rig.Game.Analytics.Names, n => n == "double_dollars_videoAd_finished");
         Assert.DoesNotContain("double_dollars_videoAd_failed", rig.Game.Analytics.Names);

@@ -38,9 +38,18 @@ public sealed class SaveWatcherTests : IDisposable
         _folder.Dispose();
     }
 
+    /// <summary>Frames of game time, each waiting for a write it started, as a disk faster than a frame would.</summary>
     private void Run(float seconds, float frame = 0.1f)
     {
-        for (var t = 0f; t < seconds - 1e-4f; t += frame) _engine.Step(frame);
+        for (var t = 0f; t < seconds - 1e-4f; t += frame)
+        {
+            _engine.Step(frame);
+            for (var i = 0; i < 500 && _system.IsWriting; i++)
+            {
+                Thread.Sleep(1);
+                _engine.Context.Pump();
+            }
+        }
     }
 
     [Fact]

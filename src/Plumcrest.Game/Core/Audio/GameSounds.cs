@@ -21,6 +21,7 @@ public static class GameSounds
     public const string ReelStop = "ReelStop";
     public const string CoinWin = "CoinWin";
     public const string BigWin = "BigWin";
+    public const string WinSting = "WinSting";
     public const string Collect = "Collect";
     public const string Energy = "Energy";
     public const string Jackpot = "Jackpot";
@@ -45,6 +46,7 @@ public static class GameSounds
         [ReelStop] = SlotSounds.ReelStop,
         [CoinWin] = SlotSounds.CoinWin,
         [BigWin] = SlotSounds.BigWin,
+        [WinSting] = SlotSounds.WinSting,
         [Collect] = SlotSounds.Collect,
         [Energy] = SlotSounds.Energy,
         [Jackpot] = SlotSounds.Jackpot,

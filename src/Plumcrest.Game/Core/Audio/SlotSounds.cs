@@ -41,6 +41,18 @@ internal static class SlotSounds
 
     public static AudioClip BigWin() => Fanfare(GameSounds.BigWin, [C5, C5 + 4, C5 + 7, C5 + 12], 0.12f, 0.9f);
 
+    /// <summary>Three of a kind: a bright chord stab over a shimmer, before the prize shows.</summary>
+    public static AudioClip WinSting()
+    {
+        var s = new SoundSynth(0.9f);
+        foreach (var note in (int[])[C5 + 12, C5 + 16, C5 + 19, C5 + 24])
+            s.Note(Waveform.Square, 0, 0.4f, note, 0.07f, new Envelope(0.004f, 0.25f, 0.35f, 0.3f));
+        for (var i = 0; i < 6; i++)
+            s.Note(Waveform.Sine, 0.06f + i * 0.06f, 0.14f, C5 + 24 + (i % 3) * 4, 0.22f, Envelope.Pluck);
+        s.Noise(0, 0.6f, 0.12f, new Envelope(0.002f, 0.45f, 0f, 0.1f), 6000, 9000, highPass: true);
+        return s.ToClip(GameSounds.WinSting, 0.8f);
+    }
+
     public static AudioClip Jackpot() =>
         Fanfare(GameSounds.Jackpot, [C5, C5 + 2, C5 + 4, C5 + 5, C5 + 7, C5 + 9, C5 + 11, C5 + 12], 0.09f, 1.3f);
 

@@ -49,6 +49,9 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     /// <summary>The background write started by the last <see cref="Save"/>, if it is still running.</summary>
     internal Task LastWrite { get; private set; } = Task.CompletedTask;
 
+    /// <summary>A write is on its way to the disk; a <see cref="Save"/> now would be skipped.</summary>
+    public bool IsWriting => _isWriting;
+
     /// <summary>
     /// Reads the save file. A file that cannot be read is moved aside (never deleted), and the previous good
     /// file is loaded in its place when it reads, else the game starts fresh; the report says which.

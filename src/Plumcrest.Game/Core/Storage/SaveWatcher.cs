@@ -33,8 +33,12 @@ public sealed class SaveWatcher : Behaviour, IManager
     protected override void LateUpdate()
     {
         if (!_saveRequired) return;
+        var system = _dataSaveSystem.Value;
+        // A save asked for while the last write is still on its way to the disk waits for it instead of being
+        // dropped: what changed since that snapshot (a prize that just appeared) must not wait 5 seconds.
+        if (system.IsWriting) return;
         _saveRequired = false;
-        _dataSaveSystem.Value.Save();
+        system.Save();
     }
 
     protected override void OnApplicationPause(bool paused)

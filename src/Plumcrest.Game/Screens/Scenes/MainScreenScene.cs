@@ -81,8 +81,13 @@ public static class MainScreenScene
             RewardDisplaysTemplate.Jackpot(overlays, "JackpotReward", flyJackpot),
             flyFruits);
         var fruitDisplay = RewardDisplaysTemplate.Fruit(overlays, "FruitReward", flyFruits);
+        // One prize on screen at a time, whichever display shows it.
+        var queue = new RewardDisplayQueue();
+        foreach (var display in new RewardAnimation[] { displays.Dollar, displays.Coin, displays.Energy, displays.Jackpot, fruitDisplay }) display.queue = queue;
         SlotScreenWiring.Wire(canvas, top, jackpot, reels, fruits, controls, displays, fruitDisplay);
 
+        // Before the canvas, so that prizes kept from the last run are paid before any display here wakes.
+        scene.Root.AddChild(new Node("PrizeRecovery")).AddBehaviour(new PendingPrizeRecovery { windowId = Windows.PrizesRecoveredWindowTemplate.Id });
         scene.Root.AddChild(canvas);
         MissionsView? missions = null;
         var shell = ScreenShellTemplate.Build(scene.Root, Screens(canvas, view => missions = view));

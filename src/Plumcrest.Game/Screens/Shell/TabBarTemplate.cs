@@ -33,10 +33,10 @@ public static class TabBarTemplate
         node.AddBehaviour(new Picture { Color = Color.Transparent });
         var selected = Ui.Picture(node, "Selected", GameArt.TabSelected, new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(Math.Min(width - 16, 200), 170));
         selected.RaycastTarget = false;
-        var icon = Ui.Picture(node, "Icon", entry.Icon, new Vector2(0.5f, 0), new Vector2(0, 62), new Vector2(100, 100));
+        var icon = Ui.Picture(node, "Icon", entry.Icon, new Vector2(0.5f, 0), new Vector2(0, 58), new Vector2(100, 100));
         icon.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         icon.RaycastTarget = false;
-        var label = Ui.Term(node, "Label", entry.Term, 30, Theme.Cream, new Vector2(0.5f, 0), new Vector2(0, 132), new Vector2(width - 12, 44));
+        var label = Ui.Term(node, "Label", entry.Term, 30, Theme.Cream, new Vector2(0.5f, 0), new Vector2(0, 136), new Vector2(width - 12, 44));
         label.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
 
         var badge = Ui.Picture(node, "Badge", GameArt.NotifyDot, new Vector2(0.5f, 0), new Vector2(38, 22), new Vector2(52, 52));

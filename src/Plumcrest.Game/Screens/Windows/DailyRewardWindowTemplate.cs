@@ -62,7 +62,7 @@ public static class DailyRewardWindowTemplate
         card.RaycastTarget = false;
         var dayText = Ui.Label(card.Node, "Day", "", Theme.SmallSize - 2, Theme.Cream, new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(180, 50));
         dayText.Node.Rect.Pivot = new Vector2(0.5f, 0);
-        var icon = Ui.Picture(card.Node, "Puzzle", GameArt.PuzzleIcon, Centre, new Vector2(0, 2), new Vector2(104, 104));
+        var icon = Ui.Picture(card.Node, "Puzzle", GameArt.PuzzleIcon, Centre, new Vector2(0, 0), new Vector2(92, 92));
         icon.RaycastTarget = false;
         var amount = Ui.Label(card.Node, "Amount", "", Theme.SmallSize + 6, Theme.Gold, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(180, 56));
         amount.Node.Rect.Pivot = new Vector2(0.5f, 1);

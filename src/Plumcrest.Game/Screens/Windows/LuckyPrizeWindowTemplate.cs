@@ -41,7 +41,7 @@ public static class LuckyPrizeWindowTemplate
         var video = Ui.Picture(watch.Node, "Video", GameArt.Video, new Vector2(0, 0.5f), new Vector2(70, -8), new Vector2(84, 84));
         video.Node.Rect.Pivot = Centre;
         video.RaycastTarget = false;
-        if (watch.Node.Find("Label") is { } label) label.Rect.Stretch(100, 12, 20, 22);
+        if (watch.Node.Find("Label") is { } label) label.Rect.Stretch(124, 12, 20, 22);
 
         var close = Ui.Picture(dialog.Panel.Node, "CloseButton", GameArt.ButtonRound, new Vector2(1, 0), CloseOffset, new Vector2(120, 120));
         close.Node.Rect.Pivot = Centre;

@@ -43,6 +43,8 @@ public static class MultiplyBonusWindowTemplate
         var video = Ui.Picture(watch.Node, "Video", GameArt.Video, new Vector2(0, 0.5f), new Vector2(46, -6), new Vector2(64, 64));
         video.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         video.RaycastTarget = false;
+        // The label starts right of the icon, so a long word ("СМОТРЕТЬ") never runs into it.
+        watch.Node.Find("Label")?.Rect.Stretch(88, 12, 20, 22);
         dialog.Button("CloseButton", "Common/Close", ButtonStyle.Purple, closesWindow: true);
         return dialog.Build(new MultiplyBonusWindow
         {

@@ -22,7 +22,10 @@ public static class NoEnergyWindowTemplate
         var content = Ui.Fill(panel.Node, "Content");
         Ui.Picture(content, "Ribbon", GameArt.Ribbon, new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(700, 140)).RaycastTarget = false;
         Ui.Term(content, "Title", "Energy/Title", Theme.HeadingSize, Theme.Cream, new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(600, 100));
-        Ui.Picture(content, "Icon", GameArt.EnergyIcon, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(200, 200)).RaycastTarget = false;
+        // Why the offer opened, when a spin asked for more energy than the player holds; empty otherwise.
+        var reason = Ui.Label(content, "Reason", "", Theme.SmallSize - 4, Theme.DeepRed, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(780, 100));
+        reason.Shadow = null;
+        Ui.Picture(content, "Icon", GameArt.EnergyIcon, new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(160, 160)).RaycastTarget = false;
         Ui.Term(content, "Message", "Energy/Message", Theme.SmallSize, Theme.Purple,
             new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(780, 130));
 
@@ -37,6 +40,10 @@ public static class NoEnergyWindowTemplate
         var video = Ui.Picture(watch.Node, "Video", GameArt.Video, new Vector2(0, 0.5f), new Vector2(70, -6), new Vector2(84, 84));
         video.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         video.RaycastTarget = false;
+        // The label starts right of the icon, so a long word ("СМОТРЕТЬ") never runs into it.
+        watch.Node.Find("Label")!.Rect.Stretch(130, 12, 30, 22);
+        // With no videos left the button says so by its look, not by a dimmed green the label drowns in.
+        Ui.GreyWhenDisabled(watch);
         var close = Ui.Picture(panel.Node, "CloseButton", GameArt.ButtonRound, new Vector2(1, 0), new Vector2(30, -30), new Vector2(120, 120));
         close.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         Ui.Picture(close.Node, "X", GameArt.Close, new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(72, 72)).RaycastTarget = false;
@@ -60,6 +67,7 @@ public static class NoEnergyWindowTemplate
             slider = slider,
             content = content,
             energyRewardAnimation = reward,
+            reasonLabel = reason,
         });
         closeButton.OnClick.AddListener(window.Close);
         WindowLook.Pop(root, panel.Node);

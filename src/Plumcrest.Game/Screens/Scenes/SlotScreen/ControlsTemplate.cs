@@ -31,7 +31,8 @@ public static class ControlsTemplate
         var notice = Ui.Child(canvas, "BetNotice");
         notice.Rect.Place(Vector2.Zero, new Vector2(205, controlsY - 120), new Vector2(360, 80), new Vector2(0.5f, 0.5f));
         var noticeGroup = notice.AddBehaviour(new OpacityGroup { Alpha = 0, BlocksRaycasts = false });
-        var noticeLabel = Ui.Label(notice, "Label", "", 44, Theme.Green, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 80));
+        var noticeLabel = Ui.Label(notice, "Label", "", 48, Theme.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 80));
+        noticeLabel.Outline = Theme.NightPurple;
         notice.AddBehaviour(new BetChangeView
         {
             betButton = bet,
@@ -46,7 +47,11 @@ public static class ControlsTemplate
         // The face labels sit on the green face, which is above the sprite's centre.
         var faceOffset = new Vector2(0, -14);
         var idle = Ui.Term(spinBase.Node, "Face", "Slot/Spin", 84, Theme.Cream, new Vector2(0.5f, 0.5f), faceOffset, new Vector2(360, 110));
-        var auto = Ui.Term(spinBase.Node, "AutoFace", "Slot/Auto", 72, Theme.Gold, new Vector2(0.5f, 0.5f), faceOffset, new Vector2(360, 110));
+        idle.Outline = Theme.ForestGreen;
+        // Gold on the green face was too faint: cream with a deep rim, like the SPIN it replaces.
+        var auto = Ui.Term(spinBase.Node, "AutoFace", "Slot/Auto", 72, Theme.Cream, new Vector2(0.5f, 0.5f), faceOffset, new Vector2(360, 110));
+        auto.Outline = Theme.NightPurple;
+        auto.OutlineWidth = 4;
         var spin = spinBase.Node.AddBehaviour(new SpinButton { autoSpinDelay = 1f });
         // A held key is a held press: it switches auto-spin on as the button does.
         spinBase.Node.AddBehaviour(new KeyShortcut { Keys = [Key.Space, Key.Enter] });

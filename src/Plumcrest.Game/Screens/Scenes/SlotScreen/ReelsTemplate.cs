@@ -2,6 +2,7 @@ using System.Numerics;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
+using Plumcrest.Game.Subsystems.Slots.Views;
 using Plumcrest.Game.Subsystems.Slots.Views.Reel;
 
 namespace Plumcrest.Game.Screens.Scenes.SlotScreen;
@@ -31,10 +32,19 @@ public static class ReelsTemplate
             new() { cellsAbove = 4, duration = 0.42f, ease = Engine.Tweening.Ease.OutBack },
             new() { cellsAbove = 3, duration = 0.3f, ease = Engine.Tweening.Ease.OutQuad },
         };
+        var glows = new List<Picture>();
         for (var r = 0; r < OpeningX.Length; r++)
         {
             var opening = Ui.Picture(machine, $"Reel{r + 1}", GameArt.ReelWindow, Vector2.Zero, new Vector2(OpeningX[r], OpeningY), OpeningSize);
             opening.Node.AddBehaviour(new RectMask());
+            // Behind the win-line symbol, lit when it wins: a gold plate that reads on the cream reel.
+            var glow = Ui.Picture(opening.Node, "WinGlow", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(256, 196));
+            glow.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
+            glow.Color = Theme.Gold;
+            glow.CornerRadius = 40;
+            glow.RaycastTarget = false;
+            glow.Node.SetActive(false);
+            glows.Add(glow);
             var cells = Strip(opening.Node, "Cells", CellCount, out var cellsHolder);
             var stopping = Strip(opening.Node, "StoppingCells", StoppingCellCount, out var stoppingHolder);
             var reel = opening.Node.AddBehaviour(new Reel
@@ -60,6 +70,7 @@ public static class ReelsTemplate
         var line = Ui.Picture(machine, "WinLine", GameArt.WinLine, Vector2.Zero, new Vector2(0, 340), new Vector2(1000, 20));
         line.RaycastTarget = false;
         line.Color = line.Color with { A = 0.6f };
+        machine.AddBehaviour(new WinHighlight { reels = reels, glows = glows });
         return reels;
     }
 

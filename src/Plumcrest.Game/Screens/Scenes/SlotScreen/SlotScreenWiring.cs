@@ -45,6 +45,8 @@ public static class SlotScreenWiring
             coinRewardAnimation = displays.Coin,
             energyRewardAnimation = displays.Energy,
             singleJackpotRewardAnimation = displays.Jackpot,
+            displayQueue = displays.Dollar.queue,
+            winHighlight = reels.Count > 0 ? reels[0].Node.Parent?.GetBehaviour<WinHighlight>() : null,
         });
     }
 }

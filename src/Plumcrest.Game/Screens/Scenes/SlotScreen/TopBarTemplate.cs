@@ -21,8 +21,12 @@ public static class TopBarTemplate
         var dollars = Counter(bar.Node, "Dollars", GameArt.DollarIcon, 635, CurrencyType.Dollars);
 
         var energyPill = Pill(bar.Node, "Energy", GameArt.EnergyIcon, 920, out var energyIcon, out var energyValue);
-        var slider = SlotUi.Bar(energyPill, "EnergyBar", GameArt.BarFrame, GameArt.BarFill, new Vector2(0.5f, 1), new Vector2(18, -6), new Vector2(130, 22), 4);
-        var status = Ui.Label(bar.Node, "EnergyStatus", "", 32, Theme.Cream, TopLeft, new Vector2(920, 150), new Vector2(280, 44));
+        var slider = SlotUi.Bar(energyPill, "EnergyBar", GameArt.BarFrame, GameArt.BarFill, new Vector2(0.5f, 1), new Vector2(18, -1), new Vector2(130, 22), 4);
+        // The energy reads "10/10" above its little bar, clear of it.
+        energyValue.FontSize = 40;
+        energyValue.Node.Rect.AnchoredPosition += new Vector2(0, -6);
+        // Under the bar's gold rim, not on it.
+        var status = Ui.Label(canvas, "EnergyStatus", "", 30, Theme.Cream, TopLeft, new Vector2(920, 202), new Vector2(300, 42));
         status.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
 
         var plus = Ui.Picture(energyPill, "EnergyButton", GameArt.PlusSmall, new Vector2(1, 0.5f), new Vector2(-4, 30), new Vector2(64, 64));

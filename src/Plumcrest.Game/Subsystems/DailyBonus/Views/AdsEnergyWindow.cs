@@ -32,6 +32,9 @@ public sealed class AdsEnergyWindow : UIWindow
     public Node? content;
     public EnergyRewardAnimation? energyRewardAnimation;
 
+    /// <summary>Argument 0, when given: why the offer opened (a bet above the energy held).</summary>
+    public TextLabel? reasonLabel;
+
     private readonly ManagerReference<DataSaver> _dataSaver = new();
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly ManagerReference<IAdManager> _adManager = new();
@@ -46,6 +49,8 @@ public sealed class AdsEnergyWindow : UIWindow
     public override void Open(IWindowsManager windowsManager, object?[] args)
     {
         base.Open(windowsManager, args);
+        TryGetArgument(args, 0, out string reason);
+        if (reasonLabel != null) reasonLabel.Text = reason ?? "";
         var offer = _offer = new FreeEnergyOffer(_dataSaver.Value, GameRuntime.Of(Engine).Clock, coolDown);
         if (!offer.CanWatch && watchButton != null) watchButton.Interactable = false;
         if (offer.AttemptsLeft == attemptCount) ShowAttempts();
@@ -121,7 +126,8 @@ public sealed class AdsEnergyWindow : UIWindow
         }
         // The doubled collect credits twice and books the video the same way; without a double step it would
         // credit nothing and leave the window open.
-        energyRewardAnimation.ShowAnimation(amount, () => Complete(amount), () => Complete(amount * 2), true, false);
+        energyRewardAnimation.ShowAnimation(amount, () => Complete(amount), () => Complete(amount * 2), true, false,
+            Economy.PendingPrizePayer.Currency(CurrencyType.Energy, amount));
     }
 
     private void Complete(int energy)

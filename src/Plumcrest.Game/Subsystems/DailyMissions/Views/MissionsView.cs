@@ -223,8 +223,9 @@ public sealed class MissionsView : Behaviour
                 dollarRewardAnimation?.ShowAnimation(amount, null, null, false, true);
                 break;
             case RewardType.Fruits when fruitRewardAnimation != null:
-                // The display adds the fruits itself as it closes, then the mission is marked.
-                fruitRewardAnimation.ShowAnimation(amount, Paid, true, choice.Fruit, true);
+                // The display adds the fruits itself as it closes, then the mission is marked. Nothing is kept
+                // for a restart: until it is marked, the mission itself is still there to be collected.
+                fruitRewardAnimation.ShowAnimation(amount, Paid, true, choice.Fruit, true, keep: false);
                 break;
             case RewardType.Energy when energyRewardAnimation != null:
                 energyRewardAnimation.ShowAnimation(amount, Credit, null, false, true);

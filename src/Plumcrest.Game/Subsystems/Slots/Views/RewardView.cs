@@ -17,6 +17,7 @@ public sealed class RewardView : Behaviour
     public float fadeOutValue;
 
     private Sequence? _sequence;
+    private Tween? _count;
 
     protected override void Awake()
     {
@@ -31,6 +32,7 @@ public sealed class RewardView : Behaviour
             return;
         }
         label.Text = text;
+        _count?.Kill();
         _sequence?.Kill();
         label.Node.Rect.Scale = new System.Numerics.Vector2(0.6f);
         _sequence = Engine.Tweens.Sequence()
@@ -39,8 +41,30 @@ public sealed class RewardView : Behaviour
             .SetLink(label.Node);
     }
 
+    /// <summary>
+    /// Shows <paramref name="format"/> of a number that counts from zero up to <paramref name="amount"/> over
+    /// <paramref name="duration"/> seconds; the last text is exactly <c>format(amount)</c>.
+    /// </summary>
+    public void ShowCounting(Func<float, string> format, float amount, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(format);
+        Show(format(0));
+        if (label == null) return;
+        var shown = 0f;
+        _count?.Kill();
+        _count = Engine.Tweens.To(() => shown, v =>
+            {
+                shown = v;
+                label.Text = format(v);
+            }, amount, duration)
+            .SetEase(Ease.OutQuad)
+            .OnComplete(() => label.Text = format(amount))
+            .SetLink(label.Node);
+    }
+
     public void Hide()
     {
+        _count?.Kill(complete: true);
         _sequence?.Kill();
         if (label == null) return;
         _sequence = Engine.Tweens.Sequence().Append(label.TweenAlpha(fadeOutValue, fadeDuration)).SetLink(label.Node);

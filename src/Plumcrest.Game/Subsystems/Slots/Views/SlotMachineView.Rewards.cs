@@ -1,5 +1,5 @@
-using System.Globalization;
 using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views;
@@ -11,30 +11,35 @@ public sealed partial class SlotMachineView
     {
         var payout = SlotPayout.Of(reward);
         var value = payout.Amount;
+        var big = WinHighlight.IsBigWin(reward);
+        winHighlight?.Show(WinHighlight.WinningReels(reward));
+        if (big) PlaySound(Core.Audio.GameSounds.WinSting);
         switch (payout.Type)
         {
             case SlotPayoutType.Jackpot when singleJackpotRewardAnimation != null:
-                singleJackpotRewardAnimation.ShowAnimation(value, () => _payoutCollector.Collect(payout));
-                Completion();
+                // Auto-spin waits for the points to reach the bar: the tier they may complete shows next.
+                singleJackpotRewardAnimation.ShowAnimation(value, () => Credit(payout, false), PendingPrizePayer.Currency(CurrencyType.Jackpot, value));
                 break;
             case SlotPayoutType.Dollars when dollarRewardAnimation != null:
-                rewardView?.Show("$ " + value.ToString(CultureInfo.InvariantCulture));
-                dollarRewardAnimation.ShowAnimation(value, () => Credit(payout, false), () => Credit(payout, true), true, false);
+                ShowDollars(value, big);
+                dollarRewardAnimation.ShowAnimation(value, () => Credit(payout, false), () => Credit(payout, true), true, false,
+                    PendingPrizePayer.Currency(CurrencyType.Dollars, value));
                 break;
             case SlotPayoutType.Fruits when fruitRewardAnimation != null:
-                ShowLabel("Slot/FruitsQty", value);
+                ShowLabel("Slot/FruitsQty", value, big);
                 fruitRewardAnimation.ShowAnimation(value, Completion, false, default, false);
                 break;
             case SlotPayoutType.Coins:
                 coinsParticlesSystem?.Show(reward.Count(SlotMachineItem.Coins));
                 _payoutCollector.Collect(payout);
                 PlaySound(Core.Audio.GameSounds.CoinWin);
-                ShowLabel("Slot/Coins", value);
+                ShowLabel("Slot/Coins", value, big);
                 Completion();
                 break;
             case SlotPayoutType.Energy when energyRewardAnimation != null:
-                ShowLabel("Slot/EnergyQty", value);
-                energyRewardAnimation.ShowAnimation(value, () => Credit(payout, false), () => Credit(payout, true), false, false);
+                ShowLabel("Slot/EnergyQty", value, big);
+                energyRewardAnimation.ShowAnimation(value, () => Credit(payout, false), () => Credit(payout, true), false, false,
+                    PendingPrizePayer.Currency(CurrencyType.Energy, value));
                 break;
             default:
                 Completion();
@@ -65,8 +70,10 @@ public sealed partial class SlotMachineView
         var jackpot = _jackpotManager.Value;
         while (!_tierPrizeShowing && jackpot.TryTakePendingReward(out var prize))
         {
-            var display = prize.rewardType == CurrencyType.Dollars ? dollarRewardAnimation : coinRewardAnimation;
-            rewardView?.Show("$ " + prize.rewardAmount.ToString(CultureInfo.InvariantCulture));
+            var dollars = prize.rewardType == CurrencyType.Dollars;
+            var display = dollars ? dollarRewardAnimation : coinRewardAnimation;
+            if (dollars) rewardView?.Show(Amounts.Dollars(prize.rewardAmount));
+            else ShowLabel("Slot/Coins", (int)prize.rewardAmount);
             if (display == null)
             {
                 jackpot.CollectReward(prize);
@@ -80,9 +87,14 @@ public sealed partial class SlotMachineView
                 Completion();
                 ShowNextTierPrize();
                 OnJackpotReward();
-            }, null, false, false);
+            }, null, false, false, PendingPrizePayer.Currency(prize.rewardType, prize.rewardAmount));
         }
     }
+
+    private void OnDollarsDoubled(float amount) => rewardView?.Show(Amounts.Dollars(amount));
+
+    /// <summary>How long a big win's label counts up.</summary>
+    private const float BigWinCountSeconds = 1.2f;
 
     private bool _tierPrizeShowing;
 

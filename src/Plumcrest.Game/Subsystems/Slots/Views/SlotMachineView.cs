@@ -8,6 +8,7 @@ using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Screens.Windows;
+using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Slots.Views.Animations;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views;
@@ -32,15 +33,22 @@ public sealed partial class SlotMachineView : Behaviour
     public EnergyRewardAnimation? energyRewardAnimation;
     public JackpotRewardAnimation? singleJackpotRewardAnimation;
 
+    public WinHighlight? winHighlight;
+
+    /// <summary>The queue the screen's prize displays share; auto-spin waits while it is busy.</summary>
+    public RewardDisplayQueue? displayQueue;
+
     private readonly ManagerReference<SlotMachine> _slotMachine = new();
     private readonly ManagerReference<JackpotManager> _jackpotManager = new();
     private readonly ManagerReference<IWindowsManager> _windowsManager = new();
     private readonly ManagerReference<IAudioManager> _audioManager = new();
+    private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly SlotPayoutCollector _payoutCollector = new();
 
     private bool _spinning;
     private bool _autoSpin;
     private bool _stopRequested;
+    private bool _autoSpinWaitsForPrizes;
     private Sequence? _rotation;
     private Sequence? _nextAutoSpin;
     private Reward? _reward;
@@ -55,6 +63,8 @@ public sealed partial class SlotMachineView : Behaviour
 
     protected override void Awake()
     {
+        // The label names what will be paid: a doubled prize reads its doubled amount as soon as it doubles.
+        if (dollarRewardAnimation != null) dollarRewardAnimation.Doubled += OnDollarsDoubled;
         _subscribedJackpot = _jackpotManager.Value;
         _subscribedJackpot.JackpotRewardEvent += OnJackpotReward;
         _subscribedJackpot.IncreaseJackpot();
@@ -78,11 +88,22 @@ public sealed partial class SlotMachineView : Behaviour
 
     protected override void OnDestroy()
     {
+        if (dollarRewardAnimation != null) dollarRewardAnimation.Doubled -= OnDollarsDoubled;
         if (_subscribedJackpot != null) _subscribedJackpot.JackpotRewardEvent -= OnJackpotReward;
         if (_subscribedMachine != null) _subscribedMachine.StateUpdatedEvent -= OnStateUpdated;
         spinButton?.onClick.RemoveListener(RequestSpin);
         spinButton?.onAutoSpinClick.RemoveListener(OnAutoSpinClick);
         if (betButton != null) betButton.BetUpdatedEvent -= OnBetUpdated;
+    }
+
+    /// <summary>A prize on show or about to show: the next auto-spin waits until it has been collected.</summary>
+    public bool PrizeShowing => _tierPrizeShowing || (displayQueue?.Busy ?? false) || _jackpotManager.Value.PendingRewards.Count > 0;
+
+    protected override void Update()
+    {
+        if (!_autoSpinWaitsForPrizes || PrizeShowing) return;
+        _autoSpinWaitsForPrizes = false;
+        if (_autoSpin) ScheduleAutoSpin();
     }
 
     protected override void FixedUpdate()
@@ -96,15 +117,26 @@ public sealed partial class SlotMachineView : Behaviour
     private void RequestSpin()
     {
         if (_spinning) return;
-        if (_slotMachine.Value.StartSpin()) return;
-        _windowsManager.Value.Open(NoEnergyWindowTemplate.Id);
+        var machine = _slotMachine.Value;
+        if (machine.StartSpin()) return;
+        // A bet above the energy held is the reason more often than no energy at all: the offer says which.
+        var energy = (int)_wallet.Value.GetCurrency(CurrencyType.Energy);
+        var reason = energy > 0 && energy < machine.CurrentBet
+            ? string.Format(CultureInfo.InvariantCulture, Localization.Localize("Slot/BetTooHigh"), machine.CurrentBet, energy)
+            : null;
+        if (reason != null) rewardView?.Show(reason);
+        _windowsManager.Value.Open(NoEnergyWindowTemplate.Id, reason == null ? [] : [reason]);
         spinButton?.StopAutoSpin();
     }
 
     private void OnAutoSpinClick(bool active)
     {
         _autoSpin = active;
-        if (!active) CancelNextAutoSpin();
+        if (!active)
+        {
+            CancelNextAutoSpin();
+            _autoSpinWaitsForPrizes = false;
+        }
         if (_spinning && _slotMachine.Value.State == SlotMachineState.Spinning) RequestStop();
     }
 
@@ -131,6 +163,7 @@ public sealed partial class SlotMachineView : Behaviour
     {
         _spinning = true;
         _stopRequested = false;
+        winHighlight?.Clear();
         _rotation?.Kill();
         var sequence = Engine.Tweens.Sequence();
         foreach (var reel in reels) sequence.AppendCallback(() => reel.Activate(true)).AppendInterval(ReelStartInterval);
@@ -187,11 +220,19 @@ public sealed partial class SlotMachineView : Behaviour
             if (!_slotMachine.Value.CheckSpinAvailable()) _windowsManager.Value.Open(NoEnergyWindowTemplate.Id);
             return;
         }
-        if (_nextAutoSpin != null) return;
+        ScheduleAutoSpin();
+    }
+
+    private void ScheduleAutoSpin()
+    {
+        if (_nextAutoSpin != null || _autoSpinWaitsForPrizes) return;
         _nextAutoSpin = Engine.Tweens.Sequence().AppendInterval(AutoSpinInterval).AppendCallback(() =>
         {
             _nextAutoSpin = null;
-            if (_autoSpin) RequestSpin();
+            if (!_autoSpin) return;
+            // A prize still on show (or one that a collect has just brought) holds the next spin back.
+            if (PrizeShowing) _autoSpinWaitsForPrizes = true;
+            else RequestSpin();
         }).SetLink(Node);
     }
 
@@ -201,8 +242,19 @@ public sealed partial class SlotMachineView : Behaviour
         _nextAutoSpin = null;
     }
 
-    private void ShowLabel(string term, int value) =>
-        rewardView?.Show(string.Format(CultureInfo.InvariantCulture, Localization.Localize(term), value));
+    private void ShowLabel(string term, int value, bool countUp = false)
+    {
+        var text = Localization.Localize(term);
+        string Format(float shown) => string.Format(CultureInfo.InvariantCulture, text, ((int)MathF.Round(shown)).ToCurrencyString());
+        if (countUp) rewardView?.ShowCounting(Format, value, BigWinCountSeconds);
+        else rewardView?.Show(Format(value));
+    }
+
+    private void ShowDollars(float value, bool countUp)
+    {
+        if (countUp) rewardView?.ShowCounting(v => Amounts.Dollars(MathF.Round(v * 100) / 100), value, BigWinCountSeconds);
+        else rewardView?.Show(Amounts.Dollars(value));
+    }
 
     private void PlaySound(string name) => _audioManager.Value.Play(GameSounds.Get(name), AudioType.Sound, false);
 }

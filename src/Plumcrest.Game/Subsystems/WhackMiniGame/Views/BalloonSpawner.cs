@@ -133,7 +133,8 @@ public sealed class BalloonSpawner : Behaviour
             case RewardType.Puzzle:
                 var pieces = GetRandomRewardAmount(CurrencyType.Puzzle);
                 if (puzzleRewardAnimation != null)
-                    puzzleRewardAnimation.ShowAnimation(pieces, () => wallet.IncreaseCurrency(CurrencyType.Puzzle, pieces));
+                    puzzleRewardAnimation.ShowAnimation(pieces, () => wallet.IncreaseCurrency(CurrencyType.Puzzle, pieces),
+                        Economy.PendingPrizePayer.Currency(CurrencyType.Puzzle, pieces));
                 else wallet.IncreaseCurrency(CurrencyType.Puzzle, pieces);
                 PaidEvent?.Invoke(rewardType, pieces);
                 break;

@@ -1,5 +1,6 @@
 using Plumcrest.Engine.Tweening;
 using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Subsystems.Economy;
 
@@ -13,6 +14,7 @@ public sealed class DollarRewardAnimation : DoubleRewardAnimation
 
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
     private float _amount;
+    private float _shownAmount;
 
     protected override void Awake()
     {
@@ -20,14 +22,18 @@ public sealed class DollarRewardAnimation : DoubleRewardAnimation
         base.Awake();
     }
 
-    public void ShowAnimation(float amount, Action? callback, Action? rewardAction, bool withRewardButton, bool immediately) =>
+    /// <param name="keep">What a restart pays when the game ends before the collect; null for a prize the caller keeps itself.</param>
+    public void ShowAnimation(float amount, Action? callback, Action? rewardAction, bool withRewardButton, bool immediately, PendingPrize? keep = null) =>
         Enqueue(() =>
         {
             Begin(callback, rewardAction, withRewardButton, immediately);
             _amount = amount;
+            _shownAmount = amount;
             ShowAmount();
             StartAppear();
-        });
+        }, keep);
+
+    protected override float KeptAmount => _shownAmount;
 
     protected override string Placement => firebaseString + "_videoAd_started";
 

@@ -22,6 +22,9 @@ public abstract class DoubleRewardAnimation : RewardAnimation
     protected bool _rewardButtonActive;
     protected bool _collectButtonActive;
 
+    /// <summary>The prize on show was doubled by a video; the argument is the amount the collect now pays.</summary>
+    public event Action<float>? Doubled;
+
     // Counts the prizes shown, so that an answer for an earlier prize of this reused display cannot double a later one.
     private int _prize;
     private bool _watching;
@@ -108,7 +111,12 @@ public abstract class DoubleRewardAnimation : RewardAnimation
             doubleRewardButton.Node.SetActive(false);
         }
         StartDoubleCount();
+        ChangeKeptAmount(2 * KeptAmount);
+        Doubled?.Invoke(2 * KeptAmount);
     }
+
+    /// <summary>The amount on show before any doubling: what a restart pays, twice that once doubled.</summary>
+    protected abstract float KeptAmount { get; }
 
     /// <summary>The amount label counts up to twice the prize over half a second.</summary>
     protected abstract void StartDoubleCount();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Plumcrest.Engine.Tweening;
+using Plumcrest.Game.Core.Storage;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views.Animations;
 
@@ -7,15 +8,20 @@ namespace Plumcrest.Game.Subsystems.Slots.Views.Animations;
 public sealed class EnergyRewardAnimation : DoubleRewardAnimation
 {
     private int _amount;
+    private int _shownAmount;
 
-    public void ShowAnimation(int amount, Action? callback, Action? rewardAction, bool withRewardButton, bool immediately) =>
+    /// <param name="keep">What a restart pays when the game ends before the collect; null for a prize the caller keeps itself.</param>
+    public void ShowAnimation(int amount, Action? callback, Action? rewardAction, bool withRewardButton, bool immediately, PendingPrize? keep = null) =>
         Enqueue(() =>
         {
             Begin(callback, rewardAction, withRewardButton, immediately);
             _amount = amount;
+            _shownAmount = amount;
             ShowAmount();
             StartAppear();
-        });
+        }, keep);
+
+    protected override float KeptAmount => _shownAmount;
 
     protected override string Placement => "energyReward_watch_videoAd_started";
 

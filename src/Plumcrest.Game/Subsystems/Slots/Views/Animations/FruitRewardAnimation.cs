@@ -1,6 +1,7 @@
 using System.Globalization;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Fruits.Config;
 using Plumcrest.Game.Subsystems.Fruits.Views;
 using Plumcrest.Game.Subsystems.Fruits;
@@ -26,12 +27,19 @@ public sealed class FruitRewardAnimation : RewardAnimation
 
     public FruitType CurrentFruit => _currentFruit;
 
-    public void ShowAnimation(int amount, Action? callback, bool isFruit, FruitType type, bool immediately) =>
+    /// <summary>
+    /// The display credits the fruits itself, so it keeps them until then, unless the caller keeps the prize
+    /// owed by other means (<paramref name="keep"/> false: a mission stays collectable until its callback).
+    /// </summary>
+    public void ShowAnimation(int amount, Action? callback, bool isFruit, FruitType type, bool immediately, bool keep = true)
+    {
+        // Drawn now rather than when its turn comes, so that what the save keeps is what will be shown.
+        var fruit = isFruit ? type : _fruitsManager.Value.GetRandom();
         Enqueue(() =>
         {
             _amount = amount;
             _callback = callback;
-            _currentFruit = isFruit ? type : _fruitsManager.Value.GetRandom();
+            _currentFruit = fruit;
             if (icon != null) icon.Sprite = fruitsViews.Find(v => v.type == _currentFruit).sprite;
             if (amountLabel != null) amountLabel.Text = amount.ToString(CultureInfo.InvariantCulture);
             collectButton?.Node.SetActive(!immediately);
@@ -41,7 +49,8 @@ public sealed class FruitRewardAnimation : RewardAnimation
             var s = AppendFades(Engine.Tweens.Sequence(), withHeader: true);
             if (!immediately) AppendCollectView(s);
             PlayAppear(s, collectWhenShown: immediately);
-        });
+        }, keep ? PendingPrizePayer.Fruit(fruit, amount) : null);
+    }
 
     protected override void Credit()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Plumcrest.Game.Core.Storage;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views.Animations;
 
@@ -8,7 +9,8 @@ public sealed class JackpotRewardAnimation : RewardAnimation
     private int _amount;
     private Action? _callback;
 
-    public void ShowAnimation(int amount, Action? callback) =>
+    /// <param name="keep">What a restart pays when the game ends before the points arrive.</param>
+    public void ShowAnimation(int amount, Action? callback, PendingPrize? keep = null) =>
         Enqueue(() =>
         {
             _amount = amount;
@@ -17,7 +19,7 @@ public sealed class JackpotRewardAnimation : RewardAnimation
             collectButton?.Node.SetActive(false);
             PrepareAppear();
             PlayAppear(AppendFades(Engine.Tweens.Sequence(), withHeader: false), collectWhenShown: true);
-        });
+        }, keep);
 
     protected override void Credit() => _callback?.Invoke();
 }

@@ -26,7 +26,8 @@ public sealed class PuzzleRewardAnimation : RewardAnimation
         collectControl?.OnClick.RemoveListener(OnCollectButtonClicked);
     }
 
-    public void ShowAnimation(int amount, Action? callback) =>
+    /// <param name="keep">What a restart pays when the game ends before the pieces arrive.</param>
+    public void ShowAnimation(int amount, Action? callback, Core.Storage.PendingPrize? keep = null) =>
         Enqueue(() =>
         {
             _callback = callback;
@@ -38,7 +39,7 @@ public sealed class PuzzleRewardAnimation : RewardAnimation
             collectButton?.Node.SetActive(false);
             PrepareAppear();
             PlayAppear(AppendFades(Engine.Tweens.Sequence(), withHeader: true), collectWhenShown: false);
-        });
+        }, keep);
 
     public void OnCollectButtonClicked() => Collect();
 

@@ -4,6 +4,7 @@ using Plumcrest.Engine.Tweening;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views.Animations;
@@ -11,7 +12,9 @@ namespace Plumcrest.Game.Subsystems.Slots.Views.Animations;
 /// <summary>
 /// What the prize overlays share: the parts that fade in one after another, the collect with its fly to the
 /// counter, and the fade out before the caller's credit runs. A prize asked for while one is still showing
-/// waits its turn, so no prize overwrites another.
+/// (on this display or on another of the same <see cref="queue"/>) waits its turn, so no prize overwrites or
+/// covers another. A prize given with a <see cref="PendingPrize"/> is kept in the save from the moment it is
+/// asked for until the frame its credit runs, so a game that dies in between pays it at the next start.
 /// </summary>
 public abstract class RewardAnimation : Behaviour
 {
@@ -34,8 +37,12 @@ public abstract class RewardAnimation : Behaviour
     public FlyCurrencyAnimation? flyCurrencyAnimation;
     public AudioClip? rewardAudio;
 
+    /// <summary>Shared by the displays of one screen; a display left without one queues only its own prizes.</summary>
+    public RewardDisplayQueue queue = new();
+
     private readonly ManagerReference<IAudioManager> _audioManager = new();
-    private readonly Queue<Action> _waiting = new();
+    private readonly PendingPrizes _pendingPrizes = new();
+    private int? _ticket;
     private Sequence? _sequence;
     private bool _collecting;
 
@@ -53,16 +60,25 @@ public abstract class RewardAnimation : Behaviour
 
     protected override void OnDestroy() => collectButton?.OnClick.RemoveListener(Collect);
 
-    /// <summary>Runs <paramref name="show"/> now, or after the prizes already showing have been credited.</summary>
-    protected void Enqueue(Action show)
+    /// <summary>
+    /// Runs <paramref name="show"/> now, or after the prizes already showing have been credited. The prize is
+    /// kept in the save from now on when <paramref name="keep"/> says what a restart is to pay for it.
+    /// </summary>
+    protected void Enqueue(Action show, PendingPrize? keep = null)
     {
-        if (IsShowing)
+        int? ticket = keep is { } prize ? _pendingPrizes.Keep(prize) : null;
+        queue.Enqueue(() =>
         {
-            _waiting.Enqueue(show);
-            return;
-        }
-        IsShowing = true;
-        show();
+            IsShowing = true;
+            _ticket = ticket;
+            show();
+        });
+    }
+
+    /// <summary>The prize on show changed (doubled): a restart pays the new amount.</summary>
+    protected void ChangeKeptAmount(float amount)
+    {
+        if (_ticket is { } ticket) _pendingPrizes.Change(ticket, amount);
     }
 
     protected void PlayAppear(Sequence sequence, bool collectWhenShown)
@@ -139,9 +155,13 @@ public abstract class RewardAnimation : Behaviour
         _sequence = s.OnComplete(() =>
         {
             Node.SetActive(false);
+            // Settled in the frame of the credit: a save holds the kept prize or its credit, never both.
+            var ticket = _ticket;
+            _ticket = null;
             Credit();
+            if (ticket is { } kept) _pendingPrizes.Settle(kept);
             IsShowing = false;
-            if (_waiting.TryDequeue(out var next)) Enqueue(next);
+            queue.Release();
         }).SetLink(Node);
         if (s.Count == 0) s.Complete();
     }

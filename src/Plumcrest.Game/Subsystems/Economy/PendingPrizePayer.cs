@@ -1,0 +1,66 @@
+using System.Globalization;
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.UI.Texts;
+using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Subsystems.Fruits;
+using Plumcrest.Game.Subsystems.Fruits.Config;
+using Plumcrest.Game.Subsystems.Slots;
+using Plumcrest.Game.Subsystems.WhackMiniGame;
+
+namespace Plumcrest.Game.Subsystems.Economy;
+
+/// <summary>
+/// Pays a kept prize at the next start exactly as its collect would have: a currency into the wallet (dollars
+/// also against the dollar budget, jackpot points onto the bar), fruits into the collection. A screen with a
+/// prize of its own kind adds a case to <see cref="TryPay"/> and to <see cref="Describe"/>.
+/// </summary>
+public sealed class PendingPrizePayer
+{
+    public const string FruitPrefix = "Fruit.";
+
+    private readonly ManagerReference<PlayerWallet> _wallet = new();
+    private readonly ManagerReference<WhackManager> _whackManager = new();
+    private readonly ManagerReference<FruitsManager> _fruitsManager = new();
+    private readonly ManagerReference<JackpotManager> _jackpotManager = new();
+
+    /// <summary>A currency prize: the kind is the currency's name ("Dollars").</summary>
+    public static PendingPrize Currency(CurrencyType type, float amount) => new(type.ToString(), amount);
+
+    /// <summary>Fruits of one kind ("Fruit.Apple").</summary>
+    public static PendingPrize Fruit(FruitType type, int amount) => new(FruitPrefix + type, amount);
+
+    /// <summary>Pays the prize; false, paying nothing, for a kind this build does not know.</summary>
+    public bool TryPay(PendingPrize prize)
+    {
+        if (Enum.TryParse<CurrencyType>(prize.Kind, ignoreCase: false, out var currency) && Enum.IsDefined(currency))
+        {
+            _wallet.Value.IncreaseCurrency(currency, prize.Amount);
+            if (currency == CurrencyType.Dollars) _whackManager.Value.AddDollars(prize.Amount);
+            if (currency == CurrencyType.Jackpot) _jackpotManager.Value.IncreaseJackpot();
+            return true;
+        }
+        if (FruitKind(prize) is { } fruit)
+        {
+            _fruitsManager.Value.AddFruit(fruit, (int)prize.Amount);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The prize as the player reads it: "$2.50", "3 energy".</summary>
+    public static string Describe(PendingPrize prize)
+    {
+        if (prize.Kind == nameof(CurrencyType.Dollars)) return Amounts.Dollars(prize.Amount);
+        var term = FruitKind(prize) != null ? "Prize/Fruits" : "Prize/" + prize.Kind;
+        var count = ((int)prize.Amount).ToCurrencyString();
+        var text = Localization.Localize(term);
+        return text == term ? $"{count} {prize.Kind}" : string.Format(CultureInfo.InvariantCulture, text, count);
+    }
+
+    private static FruitType? FruitKind(PendingPrize prize) =>
+        prize.Kind.StartsWith(FruitPrefix, StringComparison.Ordinal)
+        && Enum.TryParse<FruitType>(prize.Kind[FruitPrefix.Length..], ignoreCase: false, out var fruit) && Enum.IsDefined(fruit)
+            ? fruit
+            : null;
+}

@@ -1,0 +1,46 @@
+using Plumcrest.Desktop.Settings;
+using Plumcrest.Desktop.Tests.Support;
+using Plumcrest.Desktop.Window;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Game;
+using SkiaSharp;
+
+namespace Plumcrest.Desktop.Tests.Window;
+
+public sealed class LabelFitWindowTests
+{
+    [SkippableTheory]
+    [InlineData("en", 540, 960)]
+    [InlineData("ru", 540, 960)]
+    [InlineData("en", WindowPlacement.MinWidth, WindowPlacement.MinHeight)]
+    [InlineData("ru", WindowPlacement.MinWidth, WindowPlacement.MinHeight)]
+    public void Every_text_of_the_slot_screen_the_menu_and_each_window_fits_its_box(string language, int width, int height)
+    {
+        Display.Require();
+        using var temp = new TempFolder();
+        var shots = Directory.CreateDirectory(temp.File("shots")).FullName;
+        var options = DesktopOptions.Parse(
+            ["--data-dir", temp.File("data"), "--offline", "--Language", language, "--width", $"{width}", "--height", $"{height}"], temp.Path, _ => null);
+        var host = new DesktopHost(options, TimeProvider.System, Path.Combine(BuiltProgram.Directory, "Resources"));
+        LabelFitProbe? probe = null;
+
+        var code = host.Run((engine, environment) =>
+        {
+            PlumcrestGame.Install(engine, environment);
+            probe = engine.PersistentRoot.AddChild(new Node("LabelFitProbe")).AddBehaviour(new LabelFitProbe(host.RequestScreenshot, shots));
+        }, PlumcrestGame.FirstScene);
+
+        Assert.NotNull(probe);
+        foreach (var shot in probe.Shots.Where(File.Exists))
+            Screenshots.Keep(shot, $"fit-{language}-{width}x{height}-{Path.GetFileNameWithoutExtension(shot)}");
+        Assert.True(probe.Failure == null, probe.Failure);
+        Assert.Equal(0, code);
+        Assert.True(probe.Problems.Count == 0, string.Join('\n', probe.Problems));
+        // The walk really measured the screen, the menu and the windows.
+        Assert.True(probe.Measured.Count > 40, $"only {probe.Measured.Count} labels were measured");
+        foreach (var name in new[] { "Menu/Content/Option", "InfoWindow", "NoEnergyWindow", "PrizesRecoveredWindow" })
+            Assert.Contains(probe.Measured, p => p.Contains(name, StringComparison.Ordinal));
+        using var bitmap = SKBitmap.Decode(probe.Shots[0]);
+        Assert.Equal((width, height), (bitmap.Width, bitmap.Height));
+    }
+}
