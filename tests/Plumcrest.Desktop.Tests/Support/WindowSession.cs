@@ -41,8 +41,9 @@ internal static class WindowSession
     }
 
     /// <summary>
-    /// The picture was written at the window's size and shows something: many colours, none of them covering
-    /// most of it (a blank, black or half-drawn frame is mostly one colour).
+    /// The picture was written at the window's size and shows something: many colours, and no one colour over
+    /// nearly all of it, as a blank, black or barely drawn frame has. A window's plain panel over the whole
+    /// screen (the how-to-play window) is about half one colour.
     /// </summary>
     public static void AssertRealPicture(SessionScript.Shot shot)
     {
@@ -54,6 +55,6 @@ internal static class WindowSession
         foreach (var pixel in bitmap.Pixels) counts[pixel] = counts.GetValueOrDefault(pixel) + 1;
         Assert.True(counts.Count > 100, $"{shot.Path} has only {counts.Count} colours");
         var commonest = counts.Values.Max() / (double)bitmap.Pixels.Length;
-        Assert.True(commonest < 0.5, $"{shot.Path} is {commonest:P0} one colour");
+        Assert.True(commonest < 0.85, $"{shot.Path} is {commonest:P0} one colour");
     }
 }
