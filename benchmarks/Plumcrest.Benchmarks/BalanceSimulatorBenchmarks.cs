@@ -10,8 +10,8 @@ namespace Plumcrest.Benchmarks;
 
 /// <summary>
 /// The balance simulator's whole run, on every core: 4,000 players of every strategy over 14 days, about
-/// 4 million spins through the game's model with its bookkeeping. The goal is 2,000,000 spins a second;
-/// the "Spins/s" column divides the run's spins (the same every time: the run is seeded) by its mean time.
+/// 4 million spins through the game's model with its bookkeeping, and about 14 million whack kills beside
+/// them. The goal is 2,000,000 spins a second; the "Spins/s" column divides the run's spins (the same every time: the run is seeded) by its mean time.
 /// </summary>
 [Config(typeof(SimulatorConfig))]
 public class BalanceSimulatorBenchmarks

@@ -77,7 +77,9 @@ public sealed class SimulationTests
             {
                 // The very first start offers nothing, the second does, and each day after brings the next card.
                 Assert.Equal(7, result.Value(p, 6, Metric.LoginDays));
-                Assert.Equal(1 + 2 + 2 + 3 + 3 + 4 + 6, result.Value(p, 6, Metric.PuzzlePieces));
+                // Besides what the foxes' videos paid.
+                var fromFoxes = Enumerable.Range(0, 7).Sum(d => result.Value(p, d, Metric.WhackPuzzle));
+                Assert.Equal(1 + 2 + 2 + 3 + 3 + 4 + 6, result.Value(p, 6, Metric.PuzzlePieces) - fromFoxes);
                 // Five videos of 1, 2, 3, 4 and 1 energy, each doubled by another; twice when the first five end early enough.
                 Assert.Contains(result.Value(p, 0, Metric.VideoEnergy), new[] { 22f, 44f });
                 Assert.Equal(strategy.CoinSpinsPerDay, result.Value(p, 0, Metric.WheelCoinSpins));
@@ -85,6 +87,36 @@ public sealed class SimulationTests
         }
         var last = Summaries.Of(result).Where(r => r.Day == 7).ToDictionary(r => r.Metric);
         Assert.True(last[Metric.MissionsCompleted].Mean > 1);
+    }
+
+    [Fact]
+    public void Players_knock_out_their_whack_characters_paid_from_the_budget_and_the_whack_missions_get_done()
+    {
+        var settings = new SimulationSettings(80, 7, Strategy.BuiltIn, 9);
+        var result = Simulation.Run(BuiltIn, settings);
+        for (var p = 0; p < settings.Players; p++)
+        {
+            var strategy = settings.StrategyOf(p);
+            for (var d = 0; d < 7; d++)
+            {
+                Assert.Equal(strategy.SessionsPerDay * strategy.WhackKillsPerSession, result.Value(p, d, Metric.WhackKills));
+                // Thieves and kings come out only while the budget is open; the grant that closes it may overshoot by one kill's reward.
+                Assert.InRange(result.Value(p, d, Metric.WhackBudgetUsed), 0, 110);
+                Assert.True(result.Value(p, d, Metric.WhackDollars) <= result.Value(p, d, Metric.DollarsPaid) + 1e-3f, $"player {p}, day {d + 1}");
+                Assert.True(result.Value(p, d, Metric.BudgetUsed) >= result.Value(p, d, Metric.WhackBudgetUsed) - 1e-3f, $"player {p}, day {d + 1}");
+                // A fox pays its piece only after its video.
+                if (strategy.VideoChance == 0) Assert.Equal(0, result.Value(p, d, Metric.WhackPuzzle));
+            }
+        }
+        var week = Summaries.Of(result).Where(r => r.Day == 7).ToDictionary(r => r.Metric);
+        Assert.True(week[Metric.WhackCoins].Mean > 0 && week[Metric.WhackDollars].Mean > 0 && week[Metric.WhackPuzzle].Mean > 0);
+
+        // The same players without the whack screen: its missions stay open, so fewer get done.
+        var without = Simulation.Run(BuiltIn, settings with { Strategies = [.. Strategy.BuiltIn.Select(s => s with { WhackKillsPerSession = 0 })] });
+        var withoutWeek = Summaries.Of(without).Where(r => r.Day == 7).ToDictionary(r => r.Metric);
+        Assert.Equal(0, withoutWeek[Metric.WhackKills].Mean);
+        Assert.True(week[Metric.MissionsCompleted].Mean > withoutWeek[Metric.MissionsCompleted].Mean,
+            $"{week[Metric.MissionsCompleted].Mean} missions with whack, {withoutWeek[Metric.MissionsCompleted].Mean} without");
     }
 
     [Fact]

@@ -24,12 +24,22 @@ public enum Metric
     WheelCoinSpins,
     /// <summary>Energy taken from the energy-for-videos window that day.</summary>
     VideoEnergy,
-    /// <summary>Puzzle pieces held: the login reward's, and any a wheel or mission prize pays.</summary>
+    /// <summary>Puzzle pieces held: the login reward's, the foxes', and any a wheel or mission prize pays.</summary>
     PuzzlePieces,
     /// <summary>Login rewards taken so far.</summary>
     LoginDays,
     /// <summary>Mission prizes collected so far.</summary>
     MissionsCompleted,
+    /// <summary>Characters knocked out on the whack screen that day.</summary>
+    WhackKills,
+    /// <summary>Coins the whack kills paid that day.</summary>
+    WhackCoins,
+    /// <summary>Dollars the whack kills paid that day, all of them out of the dollar budget.</summary>
+    WhackDollars,
+    /// <summary>Puzzle pieces the whack kills paid that day: the foxes' videos.</summary>
+    WhackPuzzle,
+    /// <summary>Percent of the day's global dollar budget spent by the whack kills.</summary>
+    WhackBudgetUsed,
 }
 
 public static class Metrics
@@ -55,6 +65,11 @@ public static class Metrics
         Metric.PuzzlePieces => "Puzzle pieces held",
         Metric.LoginDays => "Login rewards taken",
         Metric.MissionsCompleted => "Missions completed",
+        Metric.WhackKills => "Whack kills that day",
+        Metric.WhackCoins => "Coins from whack that day",
+        Metric.WhackDollars => "Dollars from whack that day",
+        Metric.WhackPuzzle => "Puzzle pieces from whack that day",
+        Metric.WhackBudgetUsed => "Daily dollar budget used by whack (%)",
         _ => metric.ToString(),
     };
 

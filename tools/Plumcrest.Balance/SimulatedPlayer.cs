@@ -4,6 +4,8 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Game;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Screens.Scenes.WhackScreen;
+using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Subsystems.DailyBonus;
 using Plumcrest.Game.Subsystems.DailyMissions;
@@ -22,14 +24,21 @@ namespace Plumcrest.Balance;
 /// them as the screens play them. Each session is a start of the game: the login reward is offered; on the
 /// wheel screen the wheel turns while a free attempt is there, then for videos and for coins; on the slot
 /// screen the player bets, spins, collects and pays the jackpot tiers, and when the energy runs out the
-/// energy window offers its videos; last, the Tasks screen pays the missions that are done. No rule is
-/// written here: this decides only when the player opens the game, what they bet, which videos they watch
-/// and how many wheel turns they buy.
+/// energy window offers its videos; on the whack screen the player knocks out characters, each drawn and paid
+/// as the screen draws and pays them; last, the Tasks screen pays the missions that are done. No rule is
+/// written here: this decides only when the player opens the game, what they bet, which videos they watch,
+/// how many wheel turns they buy and how many characters they knock out.
 /// </summary>
 public sealed class SimulatedPlayer
 {
     /// <summary>From pressing spin to the prize being collected, as the screen plays it.</summary>
     public static readonly TimeSpan SpinDuration = TimeSpan.FromSeconds(4);
+
+    /// <summary>From one knock-out to the next: the whack screen puts characters up once a second.</summary>
+    public static readonly TimeSpan KillDuration = TimeSpan.FromSeconds(1);
+
+    /// <summary>The balances up to which the whack screen draws each kind; only read, so every player shares them.</summary>
+    private static readonly CurrencyConfig WhackLimits = WhackScreenTemplate.Limits();
 
     /// <summary>Players open the game between 08:00 and 23:00.</summary>
     private static readonly TimeSpan DayStart = TimeSpan.FromHours(8), DayLength = TimeSpan.FromHours(15);
@@ -46,6 +55,8 @@ public sealed class SimulatedPlayer
     private readonly WhackManager _whack;
     private readonly WheelBonusManager _wheel;
     private readonly MissionsManager _missions;
+    private readonly WhackPayout _whackPayout;
+    private readonly Character _character = new();
     private readonly DataSaver _store;
     private readonly SlotPayoutCollector _collector = new();
     private readonly EnergyBets _bets = new();
@@ -61,6 +72,10 @@ public sealed class SimulatedPlayer
     private float _videoEnergyToday;
     private int _loginDays;
     private int _missionsDone;
+    private int _whackKillsToday;
+    private float _whackCoinsToday;
+    private float _whackDollarsToday;
+    private int _whackPuzzleToday;
 
     /// <param name="seed">Decides every draw and every choice of this player, so a run repeats from its seed.</param>
     public SimulatedPlayer(BalanceConfig config, Strategy strategy, ulong seed, DateTime firstDay)
@@ -99,9 +114,13 @@ public sealed class SimulatedPlayer
         managers.AddManager(_wheel);
         _fruits = new FruitsManager(config.FruitsCombinations, [], draws);
         managers.AddManager(_fruits);
-        _whack = new WhackManager { Clock = _clock, ClockTrusted = () => true, WindowsManager = () => null };
+        _whack = new WhackManager { Clock = _clock, Random = draws, ClockTrusted = () => true, WindowsManager = () => null };
         _whack.Initialize(config.WhackRewards, config.WhackConfig, [.. BalanceConfig.DailyDollarsLimits]);
         managers.AddManager(_whack);
+        // The kills are paid as the spawner pays them, and announced to the whacking missions from here.
+        _whackPayout = new WhackPayout(() => draws);
+        managers.AddManagerAs<IRaccoonDeathSource>(_whackPayout);
+        _character.OnDiedEvent += () => Tally(_whackPayout.Kill(_character));
         // The missions draw from a stream of their own, so that whether a player collects them changes no spin.
         _missions = new MissionsManager { Clock = _clock, Random = new Random(unchecked((int)(seed >> 16))) };
         _game.Engine.PersistentRoot.AddChild(new Node(nameof(MissionsManager))).AddBehaviour(_missions);
@@ -127,6 +146,10 @@ public sealed class SimulatedPlayer
         _coinSpinsToday = 0;
         _videoEnergyToday = 0;
         _dollarsToday = 0;
+        _whackKillsToday = 0;
+        _whackCoinsToday = 0;
+        _whackDollarsToday = 0;
+        _whackPuzzleToday = 0;
         _clock.AdvanceTo(midnight);
         Frame();
         var slot = DayLength / _strategy.SessionsPerDay;
@@ -237,16 +260,46 @@ public sealed class SimulatedPlayer
     }
 
     /// <summary>
-    /// Where the whack game's rounds go. The draw of a character (<see cref="WhackManager.GetRandom"/> and
-    /// <see cref="WhackManager.GetTypeConfig"/>) is model code already; what a kill pays still lives in the
-    /// spawner beside its holes (SpawnManager.Payout), so it has to move into a model first, as the login
-    /// reward's and the energy window's rules did. Then this plays the rounds the strategy asks for: draws
-    /// characters, hits those the player catches, pays each kill through that model (dollars booked against
-    /// the budgets) and raises the kills to the missions through an <see cref="IRaccoonDeathSource"/> of its
-    /// own, so the whack missions count them. Until then a session has no whack round, and those missions stay open.
+    /// The whack screen: the characters the strategy knocks out, one at a time, each drawn as the screen draws
+    /// it (the kinds' weights, the currency limits, thieves and kings only while a dollar budget is open) and
+    /// tapped until it dies; its death pays through the game's payout and counts for the whacking missions. A
+    /// fox's video is watched with the strategy's chance, and closed early otherwise. Every character is
+    /// knocked out before the next comes up, so no two foxes are ever up at once.
     /// </summary>
-    private static void PlayWhack()
+    private void PlayWhack()
     {
+        if (_strategy.WhackKillsPerSession <= 0) return;
+        Frame();
+        for (var kill = 0; kill < _strategy.WhackKillsPerSession; kill++)
+        {
+            _whack.DrawInto(_character, WhackLimits, 0, out _, out _);
+            while (!_character.IsDead) _character.Hit(1);
+            _clock.Advance(KillDuration);
+        }
+    }
+
+    private void Tally(KillReward kill)
+    {
+        _whackKillsToday++;
+        if (kill.OwesFoxVideo)
+        {
+            var watched = Watches();
+            if (watched) _videos++;
+            if (_whackPayout.AnswerFox(watched ? VideoResult.Rewarded : VideoResult.Skipped)) _whackPuzzleToday += WhackPayout.FoxPieces;
+            return;
+        }
+        switch (kill.Currency)
+        {
+            case CurrencyType.Coins:
+                _whackCoinsToday += kill.Paid;
+                break;
+            case CurrencyType.Dollars:
+                _whackDollarsToday += kill.Paid;
+                break;
+            case CurrencyType.Puzzle:
+                _whackPuzzleToday += (int)kill.Paid;
+                break;
+        }
     }
 
     /// <summary>The Tasks screen: every mission that is done pays its prize, the one drawn for it and kept.</summary>
@@ -336,6 +389,11 @@ public sealed class SimulatedPlayer
         row[(int)Metric.PuzzlePieces] = _wallet.GetCurrency(CurrencyType.Puzzle);
         row[(int)Metric.LoginDays] = _loginDays;
         row[(int)Metric.MissionsCompleted] = _missionsDone;
+        row[(int)Metric.WhackKills] = _whackKillsToday;
+        row[(int)Metric.WhackCoins] = _whackCoinsToday;
+        row[(int)Metric.WhackDollars] = _whackDollarsToday;
+        row[(int)Metric.WhackPuzzle] = _whackPuzzleToday;
+        row[(int)Metric.WhackBudgetUsed] = 100f * _whackDollarsToday / WhackManager.GlobalDefaultMaxDailyDollarsCount;
     }
 
     private float FruitCompletion()

@@ -14,16 +14,18 @@ public enum BetChoice
 /// How one kind of player plays: how many times a day they open the game (each time spending their energy),
 /// which bet they take, how likely they are to watch each rewarded video on offer (the login reward's, the
 /// energy window's, the wheel's video spins, and those that double a dollar, wheel or energy prize), how many
-/// times a day they buy a wheel turn with coins, and whether they collect their missions' prizes.
+/// times a day they buy a wheel turn with coins, whether they collect their missions' prizes, and how many
+/// characters they knock out on the whack screen each session (a fox's video is one of the videos on offer).
 /// </summary>
-public sealed record Strategy(string Name, int SessionsPerDay, BetChoice Bet, double VideoChance, int CoinSpinsPerDay = 0, bool CollectsMissions = true)
+public sealed record Strategy(string Name, int SessionsPerDay, BetChoice Bet, double VideoChance, int CoinSpinsPerDay = 0, bool CollectsMissions = true,
+    int WhackKillsPerSession = 0)
 {
     public static IReadOnlyList<Strategy> BuiltIn { get; } =
     [
-        new("casual", 3, BetChoice.Lowest, 0.25),
-        new("regular", 8, BetChoice.Lowest, 0.6, CoinSpinsPerDay: 2),
-        new("keen", 16, BetChoice.Highest, 1.0, CoinSpinsPerDay: 10),
-        new("no-videos", 8, BetChoice.Lowest, 0.0, CoinSpinsPerDay: 2),
+        new("casual", 3, BetChoice.Lowest, 0.25, WhackKillsPerSession: 10),
+        new("regular", 8, BetChoice.Lowest, 0.6, CoinSpinsPerDay: 2, WhackKillsPerSession: 20),
+        new("keen", 16, BetChoice.Highest, 1.0, CoinSpinsPerDay: 10, WhackKillsPerSession: 40),
+        new("no-videos", 8, BetChoice.Lowest, 0.0, CoinSpinsPerDay: 2, WhackKillsPerSession: 20),
     ];
 
     /// <summary>

@@ -160,6 +160,19 @@ public sealed class WhackDrawTests : IDisposable
     }
 
     [Fact]
+    public void Cutting_to_cents_agrees_with_the_decimal_reading_at_and_around_every_cent()
+    {
+        static float Decimal(float amount) => (float)(Math.Floor((decimal)amount * 100m) / 100m);
+        var multipliers = new[] { 1f, 1.2f, 1.5f, 2f, 3f };
+        for (var c = -1_000; c <= 200_000; c++)
+        {
+            var cent = c / 100f;
+            foreach (var amount in new[] { cent, MathF.BitIncrement(cent), MathF.BitDecrement(cent), cent * multipliers[c % 5 < 0 ? 0 : c % 5] })
+                Assert.True(BitConverter.SingleToInt32Bits(Decimal(amount)) == BitConverter.SingleToInt32Bits(WhackManager.CutToCents(amount)), $"{amount:R}");
+        }
+    }
+
+    [Fact]
     public void A_thief_over_the_dollar_limit_pays_its_after_limit_amount_and_below_it_a_uniform_one_in_cents()
     {
         var manager = Manager(new ScriptedRandom().Doubles(0.0, 0.7, 0.5, 0.3));

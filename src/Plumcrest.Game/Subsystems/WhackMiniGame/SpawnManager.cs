@@ -15,7 +15,7 @@ namespace Plumcrest.Game.Subsystems.WhackMiniGame;
 /// <summary>
 /// Puts characters into the whack screen's holes on the fixed tick and pays for every kill. Each hole is
 /// wired to its own <see cref="Character"/> by reference, so holes may come and go in any order without a
-/// handler paying the wrong hole.
+/// handler paying the wrong hole. What a kill pays, and its news to the missions, is <see cref="WhackPayout"/>'s.
 /// </summary>
 public sealed partial class SpawnManager : Behaviour, IRaccoonDeathSource
 {
@@ -23,9 +23,7 @@ public sealed partial class SpawnManager : Behaviour, IRaccoonDeathSource
 
     private readonly ManagerReference<WhackManager> _whackManager = new();
     private readonly ManagerReference<TimeChecker> _timeChecker = new();
-    private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly ManagerReference<IAdManager> _adManager = new();
-    private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
     private readonly List<Hole> _holes = [];
     private readonly List<Character> _characters = [];
     private readonly List<Wiring> _wirings = [];
@@ -42,6 +40,13 @@ public sealed partial class SpawnManager : Behaviour, IRaccoonDeathSource
     private int _lastTargetIndex = -1;
     private int _foxCount;
     private TimeChecker? _subscribedChecker;
+    private readonly WhackPayout _payout;
+
+    public SpawnManager()
+    {
+        _payout = new WhackPayout(() => Engine.Random);
+        _payout.OnRaccoonDiedEvent += kind => OnRaccoonDiedEvent?.Invoke(kind);
+    }
 
     /// <summary>Raised after each kill's payout, with the kind killed.</summary>
     public event Action<RaccoonType>? OnRaccoonDiedEvent;
@@ -202,26 +207,20 @@ public sealed partial class SpawnManager : Behaviour, IRaccoonDeathSource
             a = _freeHoles[Engine.Random.Next(_freeHoles.Count)];
         }
 
-        var whack = _whackManager.Value;
-        var kind = whack.GetRandom(_currencyConfig, _foxCount).type;
-        whack.GetTypeConfig(kind, _currencyConfig, out var health, out var showTime, out var modelIndex, out var reward, out var rewardType);
-        if (kind == RaccoonType.Fox) _foxCount++;
         if (a >= _characters.Count)
         {
             Log.LogError("Error by randomIndex > characters Count");
             return;
         }
         var character = _characters[a];
-        character.SetRaccoonType(kind);
-        character.SetHealth(Math.Max(1, health));
-        character.SetReward(reward);
-        character.SetRaccoonRewardType(rewardType);
+        var kind = _whackManager.Value.DrawInto(character, _currencyConfig, _foxCount, out var showTime, out var modelIndex);
+        if (kind == RaccoonType.Fox) _foxCount++;
 
         var hole = _holes[a];
         hole.SetButtonInteractive(true);
         if (modelIndex >= 0 && modelIndex < _models.Count) hole.SetModel(_models[modelIndex]);
         hole.Show(showTime);
-        hole.SetRewardCountAndIndex(reward, GetIndexByRaccoonType(kind));
+        hole.SetRewardCountAndIndex(character.GetReward(), GetIndexByRaccoonType(kind));
         _newTime = _spawnRate;
         if (_lastTargetIndex >= 0 && _lastTargetIndex < _holes.Count) _holes[_lastTargetIndex].SetIsLast(false);
         hole.SetIsLast(true);

@@ -39,6 +39,23 @@ public sealed partial class WhackManager
         return raccoons[0];
     }
 
+    /// <summary>
+    /// Draws the next character into <paramref name="character"/>: its kind (<see cref="GetRandom"/>), then its
+    /// health (at least one tap), reward and currency (<see cref="GetTypeConfig"/>); the time it stays up and
+    /// its model are for the hole that shows it.
+    /// </summary>
+    public RaccoonType DrawInto(Character character, CurrencyConfig conf, int foxCount, out float showTime, out int modelIndex)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        var kind = GetRandom(conf, foxCount).type;
+        GetTypeConfig(kind, conf, out var health, out showTime, out modelIndex, out var reward, out var rewardType);
+        character.SetRaccoonType(kind);
+        character.SetHealth(Math.Max(1, health));
+        character.SetReward(reward);
+        character.SetRaccoonRewardType(rewardType);
+        return kind;
+    }
+
     /// <summary>Health, time up, model and reward of a character of <paramref name="type"/>, the reward cut down to whole cents.</summary>
     public void GetTypeConfig(RaccoonType type, CurrencyConfig conf, out int health, out float showTime, out int modelIndex, out float reward,
         out CurrencyType rewardType)
@@ -93,10 +110,19 @@ public sealed partial class WhackManager
         return 0;
     }
 
-    /// <summary>Whole hundredths, cut down exactly: a float remainder would make 0.29 pay 0.28.</summary>
+    /// <summary>
+    /// Whole hundredths, cut down exactly: a float remainder would make 0.29 pay 0.28, so the amount is read as
+    /// the decimal it stands for. In doubles when that cannot matter (far enough from a whole cent that the
+    /// decimal reading, good to seven digits, lands in the same cent), which is a tenth of the time a decimal
+    /// takes: every draw and every kill cuts.
+    /// </summary>
     public static float CutToCents(float amount)
     {
         if (!float.IsFinite(amount)) return 0;
+        var cents = amount * 100.0;
+        var whole = Math.Floor(cents);
+        var size = Math.Abs(cents);
+        if (size is >= 1e-9 and < 1e12 && Math.Min(cents - whole, whole + 1 - cents) > size * 1e-6) return (float)(whole / 100.0);
         return (float)(Math.Floor((decimal)amount * 100m) / 100m);
     }
 
