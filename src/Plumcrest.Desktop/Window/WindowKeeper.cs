@@ -31,9 +31,15 @@ internal sealed class WindowKeeper
     /// </summary>
     public void Restore(bool sizeAskedFor)
     {
+        // Raylib keeps its window flags when a window closes, so a window this process had full screen before
+        // leaves the flag set on this one, which never opens full screen: without clearing it, Track would
+        // take this window for a full-screen one and never keep its size. Clearing it moves the window to the
+        // earlier one's size, so the size is set again below.
+        var staleFullscreen = IsFullscreen;
+        if (staleFullscreen) Raylib.ToggleBorderlessWindowed();
         var fitted = _placement.FitTo(Monitors());
         if (sizeAskedFor) fitted = fitted with { Width = _placement.Width, Height = _placement.Height };
-        if (fitted.Width != _placement.Width || fitted.Height != _placement.Height)
+        if (staleFullscreen || fitted.Width != _placement.Width || fitted.Height != _placement.Height)
             Raylib.SetWindowSize(fitted.Width, fitted.Height);
         if (fitted.X is { } x && fitted.Y is { } y) Raylib.SetWindowPosition(x, y);
         _placement = fitted;

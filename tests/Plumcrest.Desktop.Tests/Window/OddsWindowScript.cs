@@ -1,6 +1,6 @@
 using System.Collections;
+using Plumcrest.Desktop.Tests.Support;
 using Plumcrest.Engine.Core;
-using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game;
 using Plumcrest.Game.Core.Managers;
@@ -13,55 +13,24 @@ namespace Plumcrest.Desktop.Tests.Window;
 /// Opens the odds from the info window as a player does, then reads them at bet 1 and bet 5, in English and
 /// in Russian, scrolled to the top and to the averages at the bottom.
 /// </summary>
-internal sealed class OddsWindowScript : Behaviour
+internal sealed class OddsWindowScript : SessionScript
 {
     private const string Odds = "MainScreen/Windows/OddsWindow";
 
-    private readonly Action<string> _screenshot;
-    private readonly string _folder;
-
-    public OddsWindowScript(Action<string> screenshot, string folder)
-    {
-        _screenshot = screenshot;
-        _folder = folder;
-    }
-
-    public List<string> Shots { get; } = [];
     public List<string> Bets { get; } = [];
     public int Rebuilds { get; private set; }
     public int Computations { get; private set; }
 
     /// <summary>How much wider the window's font draws "5 000" with a no-break space than "5000".</summary>
     public float GroupGap { get; private set; }
-    public string? Failure { get; private set; }
 
-    protected override void Start() => StartCoroutine(Guarded(Session()));
-
-    private IEnumerator Guarded(IEnumerator session)
+    protected override IEnumerator Session()
     {
-        while (true)
-        {
-            bool more;
-            try { more = session.MoveNext(); }
-            catch (Exception e)
-            {
-                Failure = e.ToString();
-                Engine.Application.Quit();
-                yield break;
-            }
-            if (!more) break;
-            yield return session.Current;
-        }
-        Engine.Application.Quit();
-    }
-
-    private IEnumerator Session()
-    {
-        yield return new WaitUntil(() => Engine.Scenes.ActiveScene?.Name == "MainScreen");
+        yield return MainScreen();
         yield return new WaitForSeconds(1.5f);
         Click("MainScreen/Canvas/InfoButton");
         yield return new WaitForSeconds(0.8f);
-        Shot("info");
+        TakeShot("info");
         yield return null;
         Click("MainScreen/Windows/InfoWindow/Scrim/Panel/Buttons/OddsButton");
         yield return new WaitForSeconds(1f);
@@ -79,12 +48,12 @@ internal sealed class OddsWindowScript : Behaviour
                 yield return new WaitForSeconds(0.4f);
                 Scroll.NormalizedPosition = System.Numerics.Vector2.Zero;
                 yield return new WaitForSeconds(0.2f);
-                Shot($"{language}-bet{bet}-top");
+                TakeShot($"{language}-bet{bet}-top");
                 Bets.Add(Label($"{Odds}/Scrim/Panel/Bet"));
                 yield return null;
                 Scroll.NormalizedPosition = System.Numerics.Vector2.One;
                 yield return new WaitForSeconds(0.2f);
-                Shot($"{language}-bet{bet}-bottom");
+                TakeShot($"{language}-bet{bet}-bottom");
                 yield return null;
             }
         }
@@ -98,23 +67,4 @@ internal sealed class OddsWindowScript : Behaviour
     private ScrollView Scroll => Find($"{Odds}/Scrim/Panel/Viewport").GetBehaviour<ScrollView>()!;
 
     private string Label(string path) => Find(path).GetBehaviour<TextLabel>()!.Text;
-
-    private void Shot(string name)
-    {
-        var path = Path.Combine(_folder, $"{Shots.Count:00}-{name}.png");
-        Shots.Add(path);
-        _screenshot(path);
-    }
-
-    private void Click(string path)
-    {
-        var button = Find(path).GetBehaviour<Button>() ?? throw new InvalidOperationException($"No button at {path}");
-        button.Click();
-    }
-
-    private Node Find(string path)
-    {
-        var scene = Engine.Scenes.ActiveScene ?? throw new InvalidOperationException("No scene");
-        return scene.Root.Find(path[(scene.Name.Length + 1)..]) ?? throw new InvalidOperationException($"No node at {path}");
-    }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Plumcrest.Engine.Core;
-using Plumcrest.Engine.Scenes;
-using Plumcrest.Engine.UI;
+using Plumcrest.Desktop.Tests.Support;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Fruits;
@@ -14,60 +13,30 @@ namespace Plumcrest.Desktop.Tests.Window;
 /// Plays a session in the real window as a player would, with a draw that lands the combinations it needs:
 /// coins, dollars (doubled by video), fruits, energy, five jackpots to pay a tier, then no energy and a video.
 /// </summary>
-internal sealed class SlotSessionScript : Behaviour
+internal sealed class SlotSessionScript : SessionScript
 {
     private const string Canvas = "MainScreen/Canvas";
     private const string Rewards = Canvas + "/Rewards";
 
     // Draw values of the machine's weight walk: 0 three coins, 6 three dollars, 10 three fruits, 18 three jackpots, 23 three energy.
     private readonly ScriptedDraw _draw = new();
-    private readonly Action<string> _screenshot;
-    private readonly string _folder;
 
-    public SlotSessionScript(Action<string> screenshot, string folder)
-    {
-        _screenshot = screenshot;
-        _folder = folder;
-    }
-
-    public List<string> Shots { get; } = [];
     public Dictionary<string, float> Balances { get; } = [];
-    public string? Failure { get; private set; }
 
-    protected override void Start() => StartCoroutine(Guarded(Session()));
-
-    private IEnumerator Guarded(IEnumerator session)
+    protected override IEnumerator Session()
     {
-        while (true)
-        {
-            bool more;
-            try { more = session.MoveNext(); }
-            catch (Exception e)
-            {
-                Failure = e.ToString();
-                Engine.Application.Quit();
-                yield break;
-            }
-            if (!more) break;
-            yield return session.Current;
-        }
-        Engine.Application.Quit();
-    }
-
-    private IEnumerator Session()
-    {
-        yield return new WaitUntil(() => Engine.Scenes.ActiveScene?.Name == "MainScreen");
+        yield return MainScreen();
         yield return new WaitForSeconds(1.5f);
         Engine.Random = _draw;
-        Shot("idle");
+        TakeShot("idle");
 
         foreach (var step in Spin(0, "coins", collect: null)) yield return step;
         foreach (var step in Spin(6, "dollars", collect: null)) yield return step;
         Click($"{Rewards}/DollarReward/DoubleView/DoubleButton");
         yield return new WaitForSeconds(0.6f);
-        Shot("video");
+        TakeShot("video");
         yield return new WaitForSeconds(2.5f);
-        Shot("dollars-doubled");
+        TakeShot("dollars-doubled");
         Click($"{Rewards}/DollarReward/CollectView/CollectButton");
         yield return new WaitForSeconds(2f);
 
@@ -78,15 +47,15 @@ internal sealed class SlotSessionScript : Behaviour
         for (var i = 0; i < 5; i++)
             foreach (var step in Spin(18, null, collect: null)) yield return step;
         yield return new WaitForSeconds(1.5f);
-        Shot("jackpot-tier");
+        TakeShot("jackpot-tier");
         yield return null;
         Click($"{Rewards}/DollarReward/CollectView/CollectButton");
         yield return new WaitForSeconds(2.5f);
-        Shot("after-jackpot");
+        TakeShot("after-jackpot");
 
         Click($"{Canvas}/BetButton");
         yield return new WaitForSeconds(0.8f);
-        Shot("bet");
+        TakeShot("bet");
         Balances["Bet"] = ManagersHolder.GetManager<SlotMachine>().CurrentBet;
         yield return null;
 
@@ -94,11 +63,11 @@ internal sealed class SlotSessionScript : Behaviour
         yield return new WaitForSeconds(0.3f);
         foreach (var step in PressSpin()) yield return step;
         yield return new WaitForSeconds(1.2f);
-        Shot("no-energy");
+        TakeShot("no-energy");
         yield return null;
         Click("MainScreen/Windows/NoEnergyWindow/Scrim/Panel/Content/WatchButton");
         yield return new WaitForSeconds(3.5f);
-        Shot("energy-by-video");
+        TakeShot("energy-by-video");
         yield return null;
         Click("MainScreen/Windows/NoEnergyWindow/EnergyReward/CollectView/CollectButton");
         yield return new WaitForSeconds(2f);
@@ -111,7 +80,7 @@ internal sealed class SlotSessionScript : Behaviour
 
         Click($"{Canvas}/FruitsProgress");
         yield return new WaitForSeconds(1.2f);
-        Shot("fruits-window");
+        TakeShot("fruits-window");
     }
 
     private IEnumerable<object?> Spin(int draw, string? shot, string? collect)
@@ -119,9 +88,9 @@ internal sealed class SlotSessionScript : Behaviour
         _draw.Next100.Enqueue(draw);
         foreach (var step in PressSpin()) yield return step;
         yield return new WaitForSeconds(0.5f);
-        if (shot == "coins") Shot("spinning");
+        if (shot == "coins") TakeShot("spinning");
         yield return new WaitForSeconds(3.2f);
-        if (shot != null) Shot(shot);
+        if (shot != null) TakeShot(shot);
         // The picture is taken at the end of the frame: let it be taken before pressing anything.
         yield return null;
         if (collect != null)
@@ -150,12 +119,6 @@ internal sealed class SlotSessionScript : Behaviour
         return false;
     }
 
-    private bool Exists(string path)
-    {
-        try { Find(path); return true; }
-        catch (InvalidOperationException) { return false; }
-    }
-
     private PlayerWallet Wallet => ManagersHolder.GetManager<PlayerWallet>();
 
     private SpinButton SpinButton => Find($"{Canvas}/SpinButton").GetBehaviour<SpinButton>()!;
@@ -166,36 +129,5 @@ internal sealed class SlotSessionScript : Behaviour
             Balances[type.ToString()] = Wallet.GetCurrency(type);
         Balances["Fruits"] = ManagersHolder.GetManager<FruitsManager>().GetTotalCount();
         Balances["JackpotTier"] = ManagersHolder.GetManager<JackpotManager>().GetJackpotMaxPointsValue();
-    }
-
-    private void Shot(string name)
-    {
-        var path = Path.Combine(_folder, $"{Shots.Count:00}-{name}.png");
-        Shots.Add(path);
-        _screenshot(path);
-    }
-
-    private void Click(string path)
-    {
-        var button = Find(path).GetBehaviour<Button>() ?? throw new InvalidOperationException($"No button at {path}");
-        if (!button.IsInteractable) throw new InvalidOperationException($"The button at {path} cannot be pressed yet");
-        button.Click();
-    }
-
-    private Node Find(string path)
-    {
-        var scene = Engine.Scenes.ActiveScene ?? throw new InvalidOperationException("No scene");
-        var rest = path[(scene.Name.Length + 1)..];
-        return scene.Root.Find(rest) ?? throw new InvalidOperationException($"No node at {path}");
-    }
-
-    /// <summary>The engine's random source, except that the machine's draws (out of 100) come from a script.</summary>
-    private sealed class ScriptedDraw : Random
-    {
-        public ScriptedDraw() : base(7) { }
-
-        public Queue<int> Next100 { get; } = new();
-
-        public override int Next(int maxValue) => maxValue == 100 && Next100.Count > 0 ? Next100.Dequeue() : base.Next(maxValue);
     }
 }

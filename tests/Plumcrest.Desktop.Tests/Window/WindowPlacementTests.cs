@@ -165,4 +165,23 @@ public sealed class WindowPlacementTests
         var stored = Kept(data);
         Assert.Equal(("600", "800", "1"), (stored[WindowPlacement.WidthKey], stored[WindowPlacement.HeightKey], stored[WindowPlacement.FullscreenKey]));
     }
+
+    [SkippableFact]
+    public void A_window_the_program_opens_after_a_full_screen_one_is_a_plain_window_whose_size_is_kept()
+    {
+        Display.Require();
+        using var temp = new TempFolder();
+        var full = temp.File("full");
+        Directory.CreateDirectory(full);
+        File.WriteAllText(Path.Combine(full, DesktopHost.PreferencesFile), """{"Window.Fullscreen":"1"}""");
+        Assert.Equal(0, Run(full, resizeTo: null).Code);
+
+        var plain = temp.File("plain");
+        var after = Run(plain, resizeTo: (600, 800));
+
+        Assert.Equal((540, 960), after.Probe.SeenAtStart);
+        Assert.Equal((600, 800), after.Shot);
+        var stored = Kept(plain);
+        Assert.Equal(("600", "800", "0"), (stored[WindowPlacement.WidthKey], stored[WindowPlacement.HeightKey], stored[WindowPlacement.FullscreenKey]));
+    }
 }

@@ -2,6 +2,7 @@ using Plumcrest.Engine.Input;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Screens;
+using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Subsystems.Slots.Views.Reel;
 using Plumcrest.Game.Testing;
@@ -117,6 +118,25 @@ public sealed class ScreenShellTests
         waiting = 0;
         game.Step();
         Assert.False(game.Find(Tabs + "/Wheel/Badge").ActiveSelf);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Every_screen_with_the_counters_strip_shows_the_balances_the_slot_screen_shows()
+    {
+        using var game = OnMainScreen();
+        var wallet = ManagersHolder.GetManager<PlayerWallet>();
+        wallet.SetCurrency(CurrencyType.Coins, 1500);
+        wallet.SetCurrency(CurrencyType.Energy, 7);
+        foreach (var screen in new[] { ScreenId.Wheel, ScreenId.Missions, ScreenId.Redeem })
+        {
+            Shell.Show(screen);
+            game.RunFor(0.5f);
+            var top = $"MainScreen/Screens/{screen}/TopBar";
+            foreach (var pill in new[] { "Coins", "Dollars", "Energy" })
+                Assert.True(game.Label($"MainScreen/Canvas/TopBar/{pill}/Value") == game.Label($"{top}/{pill}/Value"),
+                    $"{screen}'s {pill} reads {game.Label($"{top}/{pill}/Value")}, the slot screen's {game.Label($"MainScreen/Canvas/TopBar/{pill}/Value")}");
+        }
         Assert.Empty(game.Errors);
     }
 }

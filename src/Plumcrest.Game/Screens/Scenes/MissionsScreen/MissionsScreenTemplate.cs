@@ -38,7 +38,7 @@ public static class MissionsScreenTemplate
     {
         var screen = Ui.Fill(parent, "Missions");
         Ui.Backdrop(screen, GameArt.BackgroundMain, Theme.DeepPurple);
-        var top = TopBarTemplate.Build(screen);
+        var top = ScreenHeader.Build(screen);
 
         var ribbon = Ui.Picture(screen, "Ribbon", GameArt.Ribbon, new Vector2(0.5f, 0), new Vector2(0, TitleY), new Vector2(780, 150));
         ribbon.RaycastTarget = false;
