@@ -1,4 +1,5 @@
 using System.Collections;
+using Plumcrest.Desktop.Tests.Support;
 using Plumcrest.Engine.Core;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
@@ -17,63 +18,39 @@ namespace Plumcrest.Desktop.Tests.Window;
 /// video, the multiplier bought and paid, a balloon popped after its video, and the day's dollars spent. With
 /// <c>afterRestart</c> it only goes to the whack screen and notes the bonus holes found running.
 /// </summary>
-internal sealed class WhackSessionScript : Behaviour
+internal sealed class WhackSessionScript : SessionScript
 {
     private const string Screen = "MainScreen/Screens/Whack";
     private const string Overlay = "VideoAd";
 
-    private readonly Action<string> _screenshot;
-    private readonly string _folder;
     private readonly bool _afterRestart;
     private int _kills;
     private int _balloons;
 
-    public WhackSessionScript(Action<string> screenshot, string folder, bool afterRestart)
+    public WhackSessionScript(bool afterRestart)
     {
-        _screenshot = screenshot;
-        _folder = folder;
         _afterRestart = afterRestart;
+        ShotPrefix = afterRestart ? "r" : "";
     }
 
-    public List<string> Shots { get; } = [];
     public HashSet<RaccoonType> KindsKnocked { get; } = [];
     public Dictionary<string, float> Numbers { get; } = [];
     public List<string> Notes { get; } = [];
-    public string? Failure { get; private set; }
-
-    protected override void Start() => StartCoroutine(Guarded(_afterRestart ? AfterRestart() : Session()));
-
-    private IEnumerator Guarded(IEnumerator session)
-    {
-        while (true)
-        {
-            bool more;
-            try { more = session.MoveNext(); }
-            catch (Exception e)
-            {
-                Failure = e.ToString();
-                Engine.Application.Quit();
-                yield break;
-            }
-            if (!more) break;
-            yield return session.Current;
-        }
-        Engine.Application.Quit();
-    }
+    protected override IEnumerator Session() => _afterRestart ? AfterRestart() : FirstRun();
 
     private IEnumerator AfterRestart()
     {
-        yield return new WaitUntil(() => Engine.Scenes.ActiveScene?.Name == "MainScreen");
+        yield return MainScreen();
         yield return new WaitForSeconds(1f);
         Click("MainScreen/TabBar/Whack");
         yield return new WaitForSeconds(1.5f);
         Numbers["BonusHoles"] = View.AddedHoleCount;
-        Shot("bonus-hole-after-restart");
+        TakeShot("bonus-hole-after-restart");
     }
 
-    private IEnumerator Session()
+    private IEnumerator FirstRun()
     {
-        yield return new WaitUntil(() => Engine.Scenes.ActiveScene?.Name == "MainScreen");
+        yield return MainScreen();
         yield return new WaitForSeconds(1.5f);
         Spawner.OnRaccoonDiedEvent += _ => _kills++;
         ManagersHolder.GetManager<BalloonWatcher>().OnBalloonEvent += _ => _balloons++;
@@ -81,11 +58,11 @@ internal sealed class WhackSessionScript : Behaviour
         foreach (var step in CountFrames("SlotsFps")) yield return step;
         Click("MainScreen/TabBar/Whack");
         yield return new WaitForSeconds(1.2f);
-        Shot("whack");
+        TakeShot("whack");
         yield return null;
         Click("MainScreen/TabBar/Slots");
         yield return new WaitForSeconds(0.8f);
-        Shot("back-to-slots");
+        TakeShot("back-to-slots");
         yield return null;
         Click("MainScreen/TabBar/Whack");
         yield return new WaitForSeconds(0.8f);
@@ -108,12 +85,12 @@ internal sealed class WhackSessionScript : Behaviour
             KindsKnocked.Add(kind);
             if (kind != RaccoonType.Fox) continue;
             yield return new WaitForSeconds(0.8f);
-            Shot("fox-video");
+            TakeShot("fox-video");
             var left = 10f;
             while (Wallet.GetCurrency(CurrencyType.Puzzle) <= before && (left -= 0.1f) > 0) yield return new WaitForSeconds(0.1f);
             Numbers["FoxPieces"] = Wallet.GetCurrency(CurrencyType.Puzzle) - before;
             yield return new WaitForSeconds(0.2f);
-            Shot("fox-paid");
+            TakeShot("fox-paid");
         }
 
         // The tenth kill brings an interstitial.
@@ -132,18 +109,18 @@ internal sealed class WhackSessionScript : Behaviour
         }
         yield return new WaitForSeconds(0.6f);
         Numbers["Interstitial"] = VideoPlaying ? 1 : 0;
-        Shot("interstitial");
+        TakeShot("interstitial");
         foreach (var step in WaitForNoVideo()) yield return step;
 
         // A bonus hole for a video.
         Click($"{Screen}/AddHoleButton");
         yield return new WaitForSeconds(0.6f);
-        Shot("hole-video");
+        TakeShot("hole-video");
         yield return null;
-        foreach (var step in WaitFor(() => View.AddedHoleCount == 1, 10f, "the bonus hole")) yield return step;
+        foreach (var step in WaitFor(() => View.AddedHoleCount == 1, "the bonus hole", 10f)) yield return step;
         yield return new WaitForSeconds(1f);
         Numbers["BonusHoles"] = View.AddedHoleCount;
-        Shot("bonus-hole");
+        TakeShot("bonus-hole");
         yield return null;
 
         // Frames drawn per second of real time over three seconds of a busy board.
@@ -152,10 +129,10 @@ internal sealed class WhackSessionScript : Behaviour
         // The multiplier for a video, then a kill paid with it.
         Click($"{Screen}/BonusButton");
         yield return new WaitForSeconds(0.8f);
-        Shot("multiplier-offer");
+        TakeShot("multiplier-offer");
         yield return null;
         Click("MainScreen/Windows/MultiplyBonusWindow/Scrim/Panel/Buttons/WatchButton");
-        foreach (var step in WaitFor(() => View.IsBonusRunning, 10f, "the multiplier")) yield return step;
+        foreach (var step in WaitFor(() => View.IsBonusRunning, "the multiplier", 10f)) yield return step;
         yield return new WaitForSeconds(0.6f);
         Numbers["Coefficient"] = Wallet.GetCurrency(CurrencyType.BonusCoefficient);
         Notes.Add("timer " + Label($"{Screen}/BonusTimer"));
@@ -176,7 +153,7 @@ internal sealed class WhackSessionScript : Behaviour
             paidWithBonus = true;
         }
         yield return new WaitForSeconds(0.1f);
-        Shot("multiplied");
+        TakeShot("multiplied");
         yield return new WaitForSeconds(1.5f);
         Notes.Add("timer " + Label($"{Screen}/BonusTimer"));
 
@@ -193,9 +170,9 @@ internal sealed class WhackSessionScript : Behaviour
         }
         Notes.Add("balloon " + balloon.RewardType);
         balloon.button!.Click();
-        foreach (var step in WaitFor(() => _balloons == 1, 10f, "the balloon's payout")) yield return step;
+        foreach (var step in WaitFor(() => _balloons == 1, "the balloon's payout", 10f)) yield return step;
         yield return new WaitForSeconds(0.9f);
-        Shot("balloon-paid");
+        TakeShot("balloon-paid");
         yield return null;
         // A fruit or puzzle prize waits on its display to be collected.
         var puzzle = Find($"{Screen}/Rewards/PuzzleReward").GetBehaviour<PuzzleRewardAnimation>()!;
@@ -215,13 +192,13 @@ internal sealed class WhackSessionScript : Behaviour
         Whack.AddDollars(Math.Max(0.01f, Whack.DailyDollars));
         yield return new WaitForSeconds(1f);
         Numbers["DollarsEndWindow"] = Exists("MainScreen/Windows/DollarsRaccoonsEndWindow") ? 1 : 0;
-        Shot("dollars-end");
+        TakeShot("dollars-end");
         yield return null;
         Click("MainScreen/Windows/DollarsRaccoonsEndWindow/Scrim/Panel/Buttons/OkButton");
         yield return new WaitForSeconds(1f);
         Numbers["Countdown"] = Find($"{Screen}/DollarsTimer").ActiveInHierarchy ? 1 : 0;
         Notes.Add("countdown " + Label($"{Screen}/DollarsTimer"));
-        Shot("countdown");
+        TakeShot("countdown");
         Numbers["Kills"] = _kills;
     }
 
@@ -234,12 +211,12 @@ internal sealed class WhackSessionScript : Behaviour
             hole.Model.clickButton!.Click();
             if (first && shot != null)
             {
-                Shot("hit-" + shot);
+                TakeShot("hit-" + shot);
                 first = false;
             }
             yield return new WaitForSeconds(0.08f);
         }
-        if (shot != null) Shot("down-" + shot);
+        if (shot != null) TakeShot("down-" + shot);
         yield return new WaitForSeconds(0.3f);
     }
 
@@ -271,18 +248,9 @@ internal sealed class WhackSessionScript : Behaviour
         Numbers[name] = frames / (float)clock.Elapsed.TotalSeconds;
     }
 
-    private IEnumerable<object?> WaitFor(Func<bool> condition, float seconds, string what)
-    {
-        while (!condition())
-        {
-            if ((seconds -= 0.1f) < 0) throw new InvalidOperationException($"Waited in vain for {what}");
-            yield return new WaitForSeconds(0.1f);
-        }
-    }
-
     private IEnumerable<object?> WaitForNoVideo()
     {
-        foreach (var step in WaitFor(() => !VideoPlaying, 10f, "the video to end")) yield return step;
+        foreach (var step in WaitFor(() => !VideoPlaying, "the video to end", 10f)) yield return step;
     }
 
     private bool VideoPlaying => Engine.PersistentRoot.Find(Overlay) != null;
@@ -293,31 +261,4 @@ internal sealed class WhackSessionScript : Behaviour
     private WhackView View => Find(Screen).GetBehaviour<WhackView>()!;
 
     private string Label(string path) => Find(path).GetBehaviour<TextLabel>()?.Text ?? "";
-
-    private void Shot(string name)
-    {
-        var path = Path.Combine(_folder, $"{(_afterRestart ? "r" : "")}{Shots.Count:00}-{name}.png");
-        Shots.Add(path);
-        _screenshot(path);
-    }
-
-    private void Click(string path)
-    {
-        var button = Find(path).GetBehaviour<Button>() ?? throw new InvalidOperationException($"No button at {path}");
-        if (!button.IsInteractable) throw new InvalidOperationException($"The button at {path} cannot be pressed yet");
-        button.Click();
-    }
-
-    private bool Exists(string path)
-    {
-        try { Find(path); return true; }
-        catch (InvalidOperationException) { return false; }
-    }
-
-    private Node Find(string path)
-    {
-        var scene = Engine.Scenes.ActiveScene ?? throw new InvalidOperationException("No scene");
-        var rest = path[(scene.Name.Length + 1)..];
-        return scene.Root.Find(rest) ?? throw new InvalidOperationException($"No node at {path}");
-    }
 }

@@ -1,10 +1,5 @@
-using Plumcrest.Desktop.Settings;
 using Plumcrest.Desktop.Tests.Support;
-using Plumcrest.Desktop.Window;
-using Plumcrest.Engine.Scenes;
-using Plumcrest.Game;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
-using SkiaSharp;
 
 namespace Plumcrest.Desktop.Tests.Window;
 
@@ -15,20 +10,11 @@ public sealed class WhackSessionWindowTests
     {
         Display.Require();
         using var temp = new TempFolder();
-        var shots = Directory.CreateDirectory(temp.File("shots")).FullName;
 
-        var first = Play(temp, shots, afterRestart: false);
-        Assert.True(first.Failure == null, first.Failure);
+        var first = Play(temp, afterRestart: false);
         Console.WriteLine($"Frames per second on a busy whack board: {first.Numbers["PlayFps"]:F1} (the slot screen before it: {first.Numbers["SlotsFps"]:F1})");
-        var again = Play(temp, shots, afterRestart: true);
-        Assert.True(again.Failure == null, again.Failure);
+        var again = Play(temp, afterRestart: true);
 
-        foreach (var shot in first.Shots.Concat(again.Shots))
-        {
-            using var bitmap = SKBitmap.Decode(shot);
-            Assert.True(bitmap != null, $"{shot} was not written");
-            Assert.True(bitmap.Pixels.Distinct().Count() > 100, $"{shot} is nearly flat");
-        }
         Assert.Equal([RaccoonType.Normal, RaccoonType.Thief, RaccoonType.King, RaccoonType.Fox], first.KindsKnocked.Order());
         Assert.Equal(1, first.Numbers["FoxPieces"]);
         Assert.Equal(1, first.Numbers["Interstitial"]);
@@ -45,21 +31,7 @@ public sealed class WhackSessionWindowTests
         Assert.Equal(1, again.Numbers["BonusHoles"]);
     }
 
-    private static WhackSessionScript Play(TempFolder temp, string shots, bool afterRestart)
-    {
-        var options = DesktopOptions.Parse(
-            ["--data-dir", temp.File("data"), "--offline", "--Ads:VideoSeconds", "1"], temp.Path, _ => null);
-        var host = new DesktopHost(options, TimeProvider.System, Path.Combine(BuiltProgram.Directory, "Resources"));
-        WhackSessionScript? script = null;
-        var code = host.Run((engine, environment) =>
-        {
-            PlumcrestGame.Install(engine, environment);
-            script = engine.PersistentRoot.AddChild(new Node("WhackScript")).AddBehaviour(new WhackSessionScript(host.RequestScreenshot, shots, afterRestart));
-        }, PlumcrestGame.FirstScene);
-        Assert.NotNull(script);
-        foreach (var shot in script.Shots.Where(File.Exists)) Screenshots.Keep(shot, "whack-" + Path.GetFileNameWithoutExtension(shot));
-        Assert.True(script.Failure == null, script.Failure);
-        Assert.Equal(0, code);
-        return script;
-    }
+    // Every picture is checked to be a real one as it is kept; a second run on the same folder is a restart.
+    private static WhackSessionScript Play(TempFolder temp, bool afterRestart) =>
+        WindowSession.Play(temp, new WhackSessionScript(afterRestart), "whack", null, "--Ads:VideoSeconds", "1");
 }
