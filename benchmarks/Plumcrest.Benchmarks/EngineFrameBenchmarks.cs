@@ -16,13 +16,13 @@ namespace Plumcrest.Benchmarks;
 public class EngineFrameBenchmarks
 {
     private GameEngine _engine = null!;
-    private NullCanvas _canvas = null!;
+    private HeadlessGame.NullCanvas _canvas = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         _engine = new GameEngine(new EngineOptions { RandomSeed = 1 });
-        _canvas = new NullCanvas();
+        _canvas = new HeadlessGame.NullCanvas();
         _engine.Scenes.Register("Bench", BuildScene);
         _engine.Scenes.LoadSceneImmediately("Bench");
         // Warm up: starts, first layouts and text measurements happen once.
@@ -63,12 +63,4 @@ public class EngineFrameBenchmarks
         SceneRenderer.Render(_engine, _canvas);
     }
 
-    private sealed class NullCanvas : ICanvas
-    {
-        public void DrawSprite(Sprite sprite, in Matrix3x2 world, RectF rect, Color tint, SpriteDrawMode mode, RectF uv) { }
-        public void DrawRectangle(in Matrix3x2 world, RectF rect, Color color, float cornerRadius) { }
-        public void DrawText(Font? font, string text, float size, in Matrix3x2 world, Vector2 position, Color color) { }
-        public void PushClip(RectF canvasRect) { }
-        public void PopClip() { }
-    }
 }

@@ -1,10 +1,15 @@
 using System.Globalization;
 using System.Net;
+using System.Numerics;
 using Plumcrest.Engine.Core;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Resources;
+using Plumcrest.Engine.Scenes;
+using Plumcrest.Engine.UI;
 using Plumcrest.Game;
+using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Time;
+using Plumcrest.Game.Services.Ads;
 
 namespace Plumcrest.Benchmarks;
 
@@ -22,9 +27,40 @@ internal static class HeadlessGame
         PlumcrestGame.Install(engine, new GameEnvironment { ResourcesPath = resources, Clock = clock, DateRequester = new ClockDateRequester(clock) }).Enter();
         engine.Scenes.LoadSceneImmediately(PlumcrestGame.FirstScene);
         for (var i = 0; i < 600 && engine.Scenes.ActiveScene?.Name != "MainScreen"; i++) engine.Step(1f / 60f);
-        if (engine.Scenes.ActiveScene?.Name != "MainScreen") throw new InvalidOperationException("The slot screen did not load");
+        if (engine.Scenes.ActiveScene?.Name != "MainScreen") throw new InvalidOperationException("The main screen did not load");
         for (var i = 0; i < 30; i++) engine.Step(1f / 60f);
         return (engine, data);
+    }
+
+    /// <summary>
+    /// The ad managers' event pumps and the periodic save: they allocate on their own schedule, so a benchmark of a
+    /// screen's own cost switches them off around its frame.
+    /// </summary>
+    public sealed class PeriodicServices
+    {
+        private readonly List<Behaviour> _services = [];
+
+        public PeriodicServices(GameEngine engine)
+        {
+            var all = new List<Behaviour>();
+            engine.PersistentRoot.GetBehavioursInChildren(all);
+            _services.AddRange(all.Where(b => b is AppodealAdsManager or SecondaryAdsManager or SaveWatcher));
+        }
+
+        public void SetEnabled(bool enabled)
+        {
+            foreach (var service in _services) service.Enabled = enabled;
+        }
+    }
+
+    /// <summary>Draws nothing: the renderer's walk of the scene without a device's cost.</summary>
+    internal sealed class NullCanvas : ICanvas
+    {
+        public void DrawSprite(Sprite sprite, in Matrix3x2 world, RectF rect, Color tint, SpriteDrawMode mode, RectF uv) { }
+        public void DrawRectangle(in Matrix3x2 world, RectF rect, Color color, float cornerRadius) { }
+        public void DrawText(Font? font, string text, float size, in Matrix3x2 world, Vector2 position, Color color) { }
+        public void PushClip(RectF canvasRect) { }
+        public void PopClip() { }
     }
 
     internal sealed class FixedClock(DateTimeOffset now) : TimeProvider

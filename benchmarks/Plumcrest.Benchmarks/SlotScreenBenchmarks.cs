@@ -1,18 +1,9 @@
-using System.Globalization;
-using System.Net;
 using BenchmarkDotNet.Attributes;
 using Plumcrest.Engine.Core;
-using Plumcrest.Engine.Rendering;
-using Plumcrest.Engine.Resources;
-using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Core.Storage;
-using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Subsystems.Slots.Views;
 using Plumcrest.Game.Subsystems.Slots;
-using Plumcrest.Game;
 
 namespace Plumcrest.Benchmarks;
 
@@ -39,9 +30,7 @@ public class SlotScreenBenchmarks
         for (var i = 0; i < 15; i++) _engine.Step(1f / 60f);
         _engine.Tweens.KillAll();
         for (var i = 0; i < 240; i++) _engine.Step(1f / 60f);
-        var all = new List<Behaviour>();
-        _engine.PersistentRoot.GetBehavioursInChildren(all);
-        _services.AddRange(all.Where(b => b is AppodealAdsManager or SecondaryAdsManager or SaveWatcher));
+        _services = new HeadlessGame.PeriodicServices(_engine);
         if (ManagersHolder.GetManager<SlotMachine>().State != SlotMachineState.Spinning) throw new InvalidOperationException("The reels are not turning");
     }
 
@@ -63,15 +52,11 @@ public class SlotScreenBenchmarks
     [Benchmark]
     public void SpinningFrameScreenOnly()
     {
-        SetServices(false);
+        _services.SetEnabled(false);
         _engine.Step(1f / 60f);
-        SetServices(true);
+        _services.SetEnabled(true);
     }
 
-    private void SetServices(bool enabled)
-    {
-        foreach (var service in _services) service.Enabled = enabled;
-    }
 
-    private readonly List<Behaviour> _services = [];
+    private HeadlessGame.PeriodicServices _services = null!;
 }

@@ -1,18 +1,10 @@
-using System.Globalization;
-using System.Net;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Plumcrest.Engine.Core;
 using Plumcrest.Engine.Rendering;
-using Plumcrest.Engine.Resources;
-using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
-using Plumcrest.Game;
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Core.Storage;
-using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.UI.Screens;
-using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 
@@ -27,23 +19,15 @@ namespace Plumcrest.Benchmarks;
 public class WhackScreenBenchmarks
 {
     private GameEngine _engine = null!;
-    private NullCanvas _canvas = null!;
+    private HeadlessGame.NullCanvas _canvas = null!;
     private string _data = "";
-    private readonly List<Behaviour> _services = [];
+    private HeadlessGame.PeriodicServices _services = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _data = Directory.CreateTempSubdirectory("plumcrest-bench-").FullName;
-        var clock = new FixedClock(new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.Zero));
-        _engine = new GameEngine(new EngineOptions { Application = new Application { PersistentDataPath = _data }, RandomSeed = 1 });
-        _canvas = new NullCanvas();
-        var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
-        _engine.Resources.Register<Sprite>(new HeadlessSprites(resources).Load);
-        PlumcrestGame.Install(_engine, new GameEnvironment { ResourcesPath = resources, Clock = clock, DateRequester = new ClockDateRequester(clock) }).Enter();
-        _engine.Scenes.LoadSceneImmediately(PlumcrestGame.FirstScene);
-        for (var i = 0; i < 600 && _engine.Scenes.ActiveScene?.Name != "MainScreen"; i++) _engine.Step(1f / 60f);
-        if (_engine.Scenes.ActiveScene?.Name != "MainScreen") throw new InvalidOperationException("The main screen did not load");
+        (_engine, _data) = HeadlessGame.BootToMainScreen();
+        _canvas = new HeadlessGame.NullCanvas();
 
         // Characters that stay up for the whole run.
         foreach (var kind in ManagersHolder.GetManager<WhackManager>().WhackConfig!.raccoons) kind.time = 1_000_000;
@@ -72,9 +56,7 @@ public class WhackScreenBenchmarks
             _engine.Step(1f / 60f);
             SceneRenderer.Render(_engine, _canvas);
         }
-        var all = new List<Behaviour>();
-        _engine.PersistentRoot.GetBehavioursInChildren(all);
-        _services.AddRange(all.Where(b => b is AppodealAdsManager or SecondaryAdsManager or SaveWatcher));
+        _services = new HeadlessGame.PeriodicServices(_engine);
     }
 
     [GlobalCleanup]
@@ -89,47 +71,21 @@ public class WhackScreenBenchmarks
     [Benchmark(Baseline = true)]
     public void BusyBoardFrame()
     {
-        SetServices(false);
+        _services.SetEnabled(false);
         _engine.Step(1f / 60f);
-        SetServices(true);
+        _services.SetEnabled(true);
     }
 
     [Benchmark]
     public void BusyBoardFrameAndDraw()
     {
-        SetServices(false);
+        _services.SetEnabled(false);
         _engine.Step(1f / 60f);
         SceneRenderer.Render(_engine, _canvas);
-        SetServices(true);
+        _services.SetEnabled(true);
     }
 
-    private void SetServices(bool enabled)
-    {
-        foreach (var service in _services) service.Enabled = enabled;
-    }
 
-    private sealed class NullCanvas : ICanvas
-    {
-        public void DrawSprite(Sprite sprite, in Matrix3x2 world, RectF rect, Color tint, SpriteDrawMode mode, RectF uv) { }
-        public void DrawRectangle(in Matrix3x2 world, RectF rect, Color color, float cornerRadius) { }
-        public void DrawText(Font? font, string text, float size, in Matrix3x2 world, Vector2 position, Color color) { }
-        public void PushClip(RectF canvasRect) { }
-        public void PopClip() { }
-    }
 
-    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
-        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
-    }
 
-    private sealed class ClockDateRequester(TimeProvider clock) : IDateRequester
-    {
-        public Task<HttpResponseMessage> GetAsync(Uri address, CancellationToken cancellationToken = default)
-        {
-            var response = new HttpResponseMessage(HttpStatusCode.OK);
-            response.Headers.TryAddWithoutValidation("date", clock.GetUtcNow().UtcDateTime.ToString("ddd, dd MMM yyyy HH:mm:ss 'GMT'", CultureInfo.InvariantCulture));
-            return Task.FromResult(response);
-        }
-    }
 }

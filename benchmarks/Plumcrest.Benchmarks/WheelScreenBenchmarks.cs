@@ -1,18 +1,9 @@
-using System.Globalization;
-using System.Net;
 using BenchmarkDotNet.Attributes;
 using Plumcrest.Engine.Core;
-using Plumcrest.Engine.Rendering;
-using Plumcrest.Engine.Resources;
-using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Core.Storage;
-using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.UI.Screens;
-using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Subsystems.DailyBonus.Views;
-using Plumcrest.Game;
 
 namespace Plumcrest.Benchmarks;
 
@@ -25,20 +16,12 @@ public class WheelScreenBenchmarks
 {
     private GameEngine _engine = null!;
     private string _data = "";
-    private readonly List<Behaviour> _services = [];
+    private HeadlessGame.PeriodicServices _services = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _data = Directory.CreateTempSubdirectory("plumcrest-bench-").FullName;
-        var clock = new FixedClock(new DateTimeOffset(2026, 12, 23, 10, 0, 0, TimeSpan.Zero));
-        _engine = new GameEngine(new EngineOptions { Application = new Application { PersistentDataPath = _data }, RandomSeed = 1 });
-        var resources = Path.Combine(AppContext.BaseDirectory, "Resources");
-        _engine.Resources.Register<Sprite>(new HeadlessSprites(resources).Load);
-        PlumcrestGame.Install(_engine, new GameEnvironment { ResourcesPath = resources, Clock = clock, DateRequester = new ClockDateRequester(clock) }).Enter();
-        _engine.Scenes.LoadSceneImmediately(PlumcrestGame.FirstScene);
-        for (var i = 0; i < 600 && _engine.Scenes.ActiveScene?.Name != "MainScreen"; i++) _engine.Step(1f / 60f);
-        if (_engine.Scenes.ActiveScene?.Name != "MainScreen") throw new InvalidOperationException("The main screen did not load");
+        (_engine, _data) = HeadlessGame.BootToMainScreen();
 
         ManagersHolder.GetManager<ScreenShell>().Show(ScreenId.Wheel);
         for (var i = 0; i < 60; i++) _engine.Step(1f / 60f);
@@ -49,9 +32,7 @@ public class WheelScreenBenchmarks
         for (var i = 0; i < 240; i++) _engine.Step(1f / 60f);
         if (!view.IsSpinning) throw new InvalidOperationException("The wheel is not turning");
 
-        var all = new List<Behaviour>();
-        _engine.PersistentRoot.GetBehavioursInChildren(all);
-        _services.AddRange(all.Where(b => b is AppodealAdsManager or SecondaryAdsManager or SaveWatcher));
+        _services = new HeadlessGame.PeriodicServices(_engine);
     }
 
     [GlobalCleanup]
@@ -69,29 +50,11 @@ public class WheelScreenBenchmarks
     [Benchmark]
     public void TurningFrameScreenOnly()
     {
-        SetServices(false);
+        _services.SetEnabled(false);
         _engine.Step(1f / 60f);
-        SetServices(true);
+        _services.SetEnabled(true);
     }
 
-    private void SetServices(bool enabled)
-    {
-        foreach (var service in _services) service.Enabled = enabled;
-    }
 
-    private sealed class FixedClock(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now;
-        public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
-    }
 
-    private sealed class ClockDateRequester(TimeProvider clock) : IDateRequester
-    {
-        public Task<HttpResponseMessage> GetAsync(Uri address, CancellationToken cancellationToken = default)
-        {
-            var response = new HttpResponseMessage(HttpStatusCode.OK);
-            response.Headers.TryAddWithoutValidation("date", clock.GetUtcNow().UtcDateTime.ToString("ddd, dd MMM yyyy HH:mm:ss 'GMT'", CultureInfo.InvariantCulture));
-            return Task.FromResult(response);
-        }
-    }
 }
