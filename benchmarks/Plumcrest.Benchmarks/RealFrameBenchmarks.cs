@@ -66,7 +66,10 @@ public class RealFrameBenchmarks
         if (_engine.Scenes.ActiveScene?.Name != "MainScreen") throw new InvalidOperationException("The main screen did not load");
         // Warm up: every picture uploaded, every text laid out once.
         for (var i = 0; i < 120; i++) DrawFrame();
+        _services = new HeadlessGame.PeriodicServices(_engine);
     }
+
+    private HeadlessGame.PeriodicServices _services = null!;
 
     [GlobalCleanup]
     public void Cleanup()
@@ -90,6 +93,18 @@ public class RealFrameBenchmarks
         SceneRenderer.Render(_engine, _canvas);
         _canvas.End();
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// The same frame with the ad managers' event pumps and the 5-second save paused, which allocate on their
+    /// own schedule rather than per frame: what is left is the frame's own cost.
+    /// </summary>
+    [Benchmark]
+    public void DrawFrameWithoutPeriodicServices()
+    {
+        _services.SetEnabled(false);
+        DrawFrame();
+        _services.SetEnabled(true);
     }
 
     /// <summary>The engine step and the check that tells whether the frame needs drawing at all.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 
 namespace Plumcrest.Desktop.Rendering;
 
@@ -24,15 +25,21 @@ internal sealed class ArtRasterizer
     public void Request(string file, float scale) => _ = Pending(file, scale).Value;
 
     /// <summary>The raster of <paramref name="file"/> at <paramref name="scale"/>: the one asked for earlier, else made now.</summary>
+    /// <param name="reuse">
+    /// An array the pixels may be read into from the cache when it is large enough; the raster's
+    /// <see cref="SvgRaster.Pixels"/> is then that array (longer than the pixels), so it must be used before the
+    /// array is used again. Uploading art this way makes no new array per picture, which would linger in the
+    /// managed heap long after the picture is on the GPU.
+    /// </param>
     /// <exception cref="IOException">The file cannot be read.</exception>
     /// <exception cref="InvalidDataException">The file is not usable art.</exception>
-    public SvgRaster Take(string file, float scale)
+    public SvgRaster Take(string file, float scale, byte[]? reuse = null)
     {
         var prepared = _requests.TryRemove((file, scale), out var requested)
             ? requested.Value.GetAwaiter().GetResult()
             : Prepare(file, scale, keep: true);
         var pixels = prepared.Pixels
-            ?? _cache?.TryRead(prepared.Name, prepared.Key, prepared.Width, prepared.Height)
+            ?? _cache?.TryRead(prepared.Name, prepared.Key, prepared.Width, prepared.Height, reuse)
             // Gone from the cache since it was asked for (deleted, damaged): drawn now.
             ?? Prepare(file, scale, keep: true).Pixels!;
         return new SvgRaster(prepared.Size, prepared.Border, prepared.Scale, prepared.Width, prepared.Height, pixels, Mipmaps.LevelCount(prepared.Width, prepared.Height));
@@ -44,7 +51,7 @@ internal sealed class ArtRasterizer
     private Lazy<Task<Prepared>> Pending(string file, float scale) =>
         _requests.GetOrAdd((file, scale), key => new Lazy<Task<Prepared>>(() => Task.Run(() => Prepare(key.File, key.Scale, keep: false))));
 
-    /// <param name="keep">Hold the pixels even when the cache has them.</param>
+    /// <param name="keep">Hold pixels drawn now even when they were written to the cache.</param>
     private Prepared Prepare(string file, float scale, bool keep)
     {
         var (size, border) = SvgRasterizer.ReadHeader(file);
@@ -53,21 +60,46 @@ internal sealed class ArtRasterizer
         var name = Path.GetFileNameWithoutExtension(file);
         var key = RasterCache.ContentKey(content);
         byte[]? chain = null;
-        if (keep || _cache == null || !_cache.Has(name, key, width, height))
-        {
-            chain = keep ? _cache?.TryRead(name, key, width, height) : null;
-            if (chain == null)
-            {
-                // One array for the picture and its smaller levels, which are made in place after it.
-                chain = GC.AllocateUninitializedArray<byte>(Mipmaps.ChainLength(width, height));
-                using (var stream = new MemoryStream(content, writable: false))
-                    SvgRasterizer.Render(file, stream, width, height, chain);
-                Mipmaps.Chain(chain.AsSpan(0, width * height * 4), width, height, 4, chain);
-                // Kept on disk, it need not be kept in memory until it is taken.
-                if (_cache != null && _cache.Write(name, key, width, height, chain) && !keep) chain = null;
-            }
-        }
+        if (_cache == null || !_cache.Has(name, key, width, height))
+            chain = Draw(file, content, width, height, name, key, keep);
         return new Prepared(name, key, size, border, fitted, width, height, chain);
+    }
+
+    /// <summary>
+    /// Draws the picture and its smaller levels into one block and keeps it in the cache. Unless the pixels
+    /// are to be kept, the block is native memory, freed once written (null is returned): drawing the whole
+    /// art on every core at the first start would otherwise leave a managed array per picture behind, tens
+    /// of megabytes the collector gives back only much later.
+    /// </summary>
+    private unsafe byte[]? Draw(string file, byte[] content, int width, int height, string name, string key, bool keep)
+    {
+        var length = Mipmaps.ChainLength(width, height);
+        if (keep || _cache == null)
+        {
+            var pixels = GC.AllocateUninitializedArray<byte>(length);
+            DrawInto(file, content, width, height, pixels);
+            _cache?.Write(name, key, width, height, pixels);
+            return pixels;
+        }
+        var block = (byte*)NativeMemory.Alloc((nuint)length);
+        try
+        {
+            var chain = new Span<byte>(block, length);
+            DrawInto(file, content, width, height, chain);
+            // A cache that cannot be written: the pixels are held in memory after all, until they are taken.
+            return _cache.Write(name, key, width, height, chain) ? null : chain.ToArray();
+        }
+        finally
+        {
+            NativeMemory.Free(block);
+        }
+    }
+
+    private static void DrawInto(string file, byte[] content, int width, int height, Span<byte> chain)
+    {
+        using (var stream = new MemoryStream(content, writable: false))
+            SvgRasterizer.Render(file, stream, width, height, chain);
+        Mipmaps.Chain(chain[..(width * height * 4)], width, height, 4, chain);
     }
 
     private sealed record Prepared(string Name, string Key, System.Numerics.Vector2 Size, System.Numerics.Vector4 Border, float Scale,

@@ -13,8 +13,11 @@ namespace Plumcrest.Desktop.Rendering;
 /// </summary>
 internal sealed class FontLibrary : ITextMeasurer, IDisposable
 {
-    /// <summary>Glyph height in the atlas; the canvas's largest titles are about this size on a big window.</summary>
-    public const int AtlasSize = 128;
+    /// <summary>
+    /// Glyph height in the atlas. The largest titles are 84 canvas pixels, about 47 window pixels in a full-HD
+    /// full screen and 94 on a 4K one, so 96 keeps them sharp everywhere with an atlas a quarter of 128's.
+    /// </summary>
+    public const int AtlasSize = 96;
 
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<string, EngineFont> _loaded = new(StringComparer.Ordinal);
@@ -52,6 +55,7 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
         var atlas = _prepared.Remove(relativePath, out var prepared)
             ? prepared.GetAwaiter().GetResult()
             : GlyphAtlas.Rasterize(ResourcePaths.Resolve(_resourcesPath, relativePath), AtlasSize, Codepoints);
+        _log.LogInformation("Font {Font}: {Glyphs} glyphs at {Size} px in a {Width} x {Height} atlas", relativePath, atlas.Count, atlas.Size, atlas.Width, atlas.Height);
         var font = atlas.Upload();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         var loaded = new EngineFont(relativePath, font);
@@ -111,11 +115,18 @@ internal sealed class FontLibrary : ITextMeasurer, IDisposable
     private static int[] BuildCodepoints()
     {
         var list = new List<int>();
-        // Latin, Latin-1, Latin Extended-A and Cyrillic cover the game's languages; a few marks are used in texts.
+        // The game speaks English and Russian: ASCII, Latin-1's punctuation and signs (the no-break space,
+        // « », ·, ×), the Cyrillic letters, and a few marks the texts use. Accented Latin letters are left out:
+        // no text has them, and every glyph costs atlas memory.
         for (var c = 0x20; c <= 0x7E; c++) list.Add(c);
-        for (var c = 0xA0; c <= 0x17F; c++) list.Add(c);
+        for (var c = 0xA0; c <= 0xBF; c++) list.Add(c);
+        list.Add(0xD7);
+        list.Add(0xF7);
         for (var c = 0x400; c <= 0x45F; c++) list.Add(c);
-        list.AddRange("–—‘’“”•…€×→←↑↓✓".Select(ch => (int)ch));
+        list.AddRange("–—‘’“”•…€−≥×→←↑↓✓".Select(ch => (int)ch));
         return [.. list.Distinct()];
     }
+
+    /// <summary>Every character the atlas can draw.</summary>
+    internal static IReadOnlyList<int> AtlasCodepoints => Codepoints;
 }

@@ -35,6 +35,8 @@ internal sealed unsafe class GlyphAtlas
     public string Path { get; }
     public int Size { get; }
     public int Count { get; }
+    public int Width => _width;
+    public int Height => _height;
 
     /// <exception cref="FileNotFoundException">No such file.</exception>
     /// <exception cref="InvalidDataException">The file is not a font Raylib can read.</exception>

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using Microsoft.Extensions.Logging;
 using SkiaSharp;
 using Svg.Skia;
@@ -33,13 +33,17 @@ internal sealed class RasterCache
 
     public string Folder => _folder;
 
-    /// <summary>The key of a picture's content: its bytes and the versions that draw them.</summary>
+    /// <summary>
+    /// The key of a picture's content: its bytes and the versions that draw them. A fast 128-bit hash: the key
+    /// tells our own files apart and guards nothing (a cryptographic one would load the system's TLS library
+    /// at every start just for this).
+    /// </summary>
     public static string ContentKey(ReadOnlySpan<byte> fileContent)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(RendererVersion);
-        hash.AppendData(fileContent);
-        return Convert.ToHexStringLower(hash.GetHashAndReset())[..24];
+        var hash = new XxHash128();
+        hash.Append(RendererVersion);
+        hash.Append(fileContent);
+        return Convert.ToHexStringLower(hash.GetCurrentHash())[..24];
     }
 
     public string EntryPath(string name, string contentKey, int width, int height) =>
@@ -60,7 +64,8 @@ internal sealed class RasterCache
     }
 
     /// <summary>The cached pixels (the texture and its smaller levels), or null when there are none (or they cannot be trusted).</summary>
-    public byte[]? TryRead(string name, string contentKey, int width, int height)
+    /// <param name="into">Read into this array when it is long enough (it is then what is returned), else into a new one.</param>
+    public byte[]? TryRead(string name, string contentKey, int width, int height, byte[]? into = null)
     {
         var path = EntryPath(name, contentKey, width, height);
         try
@@ -75,11 +80,11 @@ internal sealed class RasterCache
                 || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width
                 || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height)
                 return Damaged(path);
-            var pixels = GC.AllocateUninitializedArray<byte>((int)expected);
+            var pixels = into != null && into.Length >= expected ? into : GC.AllocateUninitializedArray<byte>((int)expected);
             var read = 0;
-            while (read < pixels.Length)
+            while (read < expected)
             {
-                var n = RandomAccess.Read(file, pixels.AsSpan(read), HeaderLength + read);
+                var n = RandomAccess.Read(file, pixels.AsSpan(read, (int)expected - read), HeaderLength + read);
                 if (n <= 0) return Damaged(path);
                 read += n;
             }
@@ -101,7 +106,7 @@ internal sealed class RasterCache
     /// content it no longer has. A cache that cannot be written costs only time.
     /// </summary>
     /// <returns>Whether the entry was written.</returns>
-    public bool Write(string name, string contentKey, int width, int height, byte[] pixels)
+    public bool Write(string name, string contentKey, int width, int height, ReadOnlySpan<byte> pixels)
     {
         var path = EntryPath(name, contentKey, width, height);
         var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";

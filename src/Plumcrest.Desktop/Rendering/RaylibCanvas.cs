@@ -23,6 +23,11 @@ internal sealed class RaylibCanvas : ICanvas
 
     public FontLibrary Fonts => _fonts;
 
+    /// <summary>The art library's count of the frame being drawn (every sprite drawn in it is marked with it).</summary>
+    public long Frame { get; private set; }
+
+    public SpriteLibrary Sprites => _sprites;
+
     public RaylibCanvas(FontLibrary fonts, SpriteLibrary sprites)
     {
         _fonts = fonts;
@@ -35,6 +40,7 @@ internal sealed class RaylibCanvas : ICanvas
     /// <summary>Starts a frame that draws only inside <paramref name="region"/> (window pixels); the rest is left as it was.</summary>
     public void Begin(Letterbox box, (int X, int Y, int W, int H) region)
     {
+        Frame = _sprites.NextFrame();
         _box = box;
         _clips.Clear();
         _premultiplied = null;

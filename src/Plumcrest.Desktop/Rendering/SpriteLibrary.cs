@@ -12,6 +12,12 @@ internal sealed class SpriteTexture
     public float Scale { get; set; }
     public int PixelWidth { get; set; }
     public int PixelHeight { get; set; }
+
+    /// <summary>The art could not be drawn; it is not tried again.</summary>
+    public bool Failed { get; set; }
+
+    /// <summary>The library's frame count when the texture was last drawn.</summary>
+    public long LastDrawnFrame { get; set; }
 }
 
 /// <summary>
@@ -36,6 +42,10 @@ internal sealed class SpriteLibrary : IDisposable
     private readonly Func<float> _windowScale;
     private readonly ILogger _log;
     private readonly ArtRasterizer _rasters;
+    // Pictures read back from the cache go through this one array on their way to the GPU (the window's
+    // thread uploads one at a time), so loading art leaves no array per picture behind in the managed heap.
+    private byte[] _upload = [];
+    private long _frame;
     // The requests are all made before the first picture is taken, so none is drawn twice.
     private Task _prefetching = Task.CompletedTask;
 
@@ -72,30 +82,52 @@ internal sealed class SpriteLibrary : IDisposable
     private string FileOf(string path) =>
         ResourcePaths.Resolve(_resourcesPath, path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase) ? path : path + ".svg");
 
+    /// <summary>
+    /// The sprite for "Sprites/coin", its size read from the file; its texture is made when it is first drawn,
+    /// so the art of screens and windows not shown yet costs no memory.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="InvalidDataException">The file is not usable art.</exception>
     public Sprite Load(string path)
     {
         if (_cache.TryGetValue(path, out var known)) return known;
-        _prefetching.Wait();
         var file = FileOf(path);
-        var raster = _rasters.Take(file, WantedScale);
-        var texture = new SpriteTexture { File = file };
-        Upload(texture, raster);
-        var sprite = new Sprite(path, raster.Size, raster.Border, texture);
+        var (size, border) = SvgRasterizer.ReadHeader(file);
+        var sprite = new Sprite(path, size, border, new SpriteTexture { File = file });
         _cache[path] = sprite;
         return sprite;
     }
 
-    /// <summary>The texture to draw <paramref name="sprite"/> with, rasterised anew if the window outgrew it.</summary>
+    /// <summary>Textures on the GPU now.</summary>
+    public int UploadedCount => _cache.Values.Count(s => s.Texture is SpriteTexture { Texture.Id: not 0 });
+
+    /// <summary>
+    /// The texture to draw <paramref name="sprite"/> with: made at its first drawing, rasterised anew if the
+    /// window outgrew it; null for art that cannot be drawn (logged once, then drawn as nothing).
+    /// </summary>
     public SpriteTexture? TextureFor(Sprite sprite)
     {
-        if (sprite.Texture is not SpriteTexture texture) return null;
+        if (sprite.Texture is not SpriteTexture texture || texture.Failed) return null;
+        texture.LastDrawnFrame = _frame;
+        if (texture.Texture.Id == 0)
+        {
+            _prefetching.Wait();
+            try { Upload(texture, TakeRaster(texture.File, WantedScale)); }
+            catch (Exception e) when (e is IOException or InvalidDataException)
+            {
+                texture.Failed = true;
+                _log.LogWarning("The picture {File} could not be drawn: {Reason}", texture.File, e.Message);
+                return null;
+            }
+            return texture;
+        }
         var wanted = WantedScale;
         var capped = MathF.Min(SvgRasterizer.MaxTextureSide / sprite.Size.X, SvgRasterizer.MaxTextureSide / sprite.Size.Y);
         if (wanted > texture.Scale * RegrowFactor && texture.Scale < capped * 0.99f)
         {
             try
             {
-                var raster = _rasters.Take(texture.File, wanted);
+                var raster = TakeRaster(texture.File, wanted);
                 Raylib.UnloadTexture(texture.Texture);
                 Upload(texture, raster);
             }
@@ -109,10 +141,39 @@ internal sealed class SpriteLibrary : IDisposable
         return texture;
     }
 
+    private SvgRaster TakeRaster(string file, float scale)
+    {
+        var raster = _rasters.Take(file, scale, _upload);
+        // Once uploaded the pixels are not needed: a larger array than ours becomes the one for the next.
+        if (raster.Pixels.Length > _upload.Length) _upload = raster.Pixels;
+        return raster;
+    }
+
+    /// <summary>Counts a drawn frame, for <see cref="ReleaseNotDrawnSince"/>.</summary>
+    public long NextFrame() => ++_frame;
+
+    /// <summary>
+    /// Frees the textures not drawn since <paramref name="frame"/> (a scene that has gone: the loading screen's
+    /// art once the main screen shows). One needed again is read back from the cache at its next drawing.
+    /// </summary>
+    /// <returns>How many were freed.</returns>
+    public int ReleaseNotDrawnSince(long frame)
+    {
+        var freed = 0;
+        foreach (var sprite in _cache.Values)
+        {
+            if (sprite.Texture is not SpriteTexture { Texture.Id: not 0 } t || t.LastDrawnFrame >= frame) continue;
+            Raylib.UnloadTexture(t.Texture);
+            t.Texture = default;
+            freed++;
+        }
+        return freed;
+    }
+
     public void Dispose()
     {
         foreach (var sprite in _cache.Values)
-            if (sprite.Texture is SpriteTexture t) Raylib.UnloadTexture(t.Texture);
+            if (sprite.Texture is SpriteTexture { Texture.Id: not 0 } t) Raylib.UnloadTexture(t.Texture);
         _cache.Clear();
     }
 

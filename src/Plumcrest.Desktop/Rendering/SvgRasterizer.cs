@@ -57,7 +57,11 @@ public static class SvgRasterizer
     }
 
     /// <summary>Draws the whole picture into the first width × height × 4 bytes of <paramref name="pixels"/>.</summary>
-    public static unsafe void Render(string path, Stream content, int width, int height, byte[] pixels)
+    public static void Render(string path, Stream content, int width, int height, byte[] pixels) =>
+        Render(path, content, width, height, pixels.AsSpan());
+
+    /// <summary>Draws the whole picture into the first width × height × 4 bytes of <paramref name="pixels"/>.</summary>
+    public static unsafe void Render(string path, Stream content, int width, int height, Span<byte> pixels)
     {
         if (pixels.Length < width * height * 4) throw new ArgumentException("Too few bytes for the picture", nameof(pixels));
         using var svg = new SKSvg();

@@ -75,10 +75,8 @@ public sealed class DesktopHost
             return ExitCannotStart;
         }
 
-        using var loggers = LoggerFactory.Create(b => b
-            .SetMinimumLevel(LogLevel.Information)
-            .AddSimpleConsole(o => { o.SingleLine = true; o.IncludeScopes = false; })
-            .AddProvider(fileLog));
+        using var console = new ConsoleLoggerProvider();
+        using var loggers = new LoggerFactory([console, fileLog], new LoggerFilterOptions { MinLevel = LogLevel.Information });
         var log = loggers.CreateLogger("Plumcrest.Desktop");
         log.LogInformation("Starting; data folder {DataFolder}", _options.DataDirectory);
         _timeline.Attach(log);
@@ -118,6 +116,7 @@ public sealed class DesktopHost
         using var fonts = new FontLibrary(ResourcesPath, loggers.CreateLogger("Plumcrest.Fonts"));
         fonts.Prepare(PlumcrestGame.MainFont);
         using var audio = RaylibAudioBackend.OpenInBackground(loggers.CreateLogger("Plumcrest.Audio"));
+        var icon = WindowIcon.Start(ResourcesPath, log);
         // The game's settings too (binding them, starting the offline date responder, sending the date request).
         var settingsReady = Task.Run(() => GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time,
             loggers.CreateLogger("Plumcrest.Settings"), requestDateNow: true));
@@ -151,13 +150,13 @@ public sealed class DesktopHost
             // Escape belongs to the game (a back button), not to closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-            WindowIcon.Set(ResourcesPath, log);
+            icon.SetWhenReady();
             var keeper = new WindowKeeper(preferences, placement, windowLog);
             keeper.Restore(sizeAskedFor: _options.SizeGiven);
             _timeline.Mark("window open");
             // The art asked for ahead was for the size asked for; a window that opened at another is drawn for its own.
             scale = new SettledScale(Letterbox.Fit(WindowSize(), GameEngine.CanvasSize).Scale);
-            return RunGame(install, firstScene, loggers, log, settings.Wait().Environment, preferences, sprites, fonts, audio, keeper, scale);
+            return RunGame(install, firstScene, loggers, log, settings.Wait().Environment, preferences, sprites, fonts, audio, keeper, scale, icon);
         }
         finally
         {
@@ -171,7 +170,7 @@ public sealed class DesktopHost
 
     private int RunGame(Action<GameEngine, GameEnvironment> install, string firstScene, ILoggerFactory loggers, ILogger log,
         GameEnvironment environment, JsonFilePreferences preferences, SpriteLibrary sprites, FontLibrary fonts, RaylibAudioBackend audio,
-        WindowKeeper keeper, SettledScale scale)
+        WindowKeeper keeper, SettledScale scale, WindowIcon icon)
     {
         fonts.Load(PlumcrestGame.MainFont);
         _timeline.Mark("font loaded");
@@ -204,7 +203,7 @@ public sealed class DesktopHost
 
         try
         {
-            return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio, log, keeper, scale);
+            return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio, log, keeper, scale, icon);
         }
         finally
         {
@@ -214,7 +213,7 @@ public sealed class DesktopHost
         }
     }
 
-    private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend audio, ILogger log, WindowKeeper window, SettledScale scale)
+    private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend audio, ILogger log, WindowKeeper window, SettledScale scale, WindowIcon icon)
     {
         var stats = new FrameTimeStats();
         var keys = new KeyboardMap();
@@ -259,6 +258,7 @@ public sealed class DesktopHost
                 Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
             }
 
+            icon.SetWhenReady();
             keys.Poll();
             if (keys.WasPressed(KeyboardKey.F11)) window.ToggleFullscreen();
             window.Track();
@@ -319,6 +319,8 @@ public sealed class DesktopHost
             stats.Add(ourTime);
             if (engine.Scenes.ActiveScene is { } scene && scene != drawnScene)
             {
+                // The scene before is gone: its art that this one does not draw goes too.
+                if (drawnScene != null && changed != null) canvas.Sprites.ReleaseNotDrawnSince(canvas.Frame);
                 drawnScene = scene;
                 log.LogInformation("First frame of {Scene} drawn {Milliseconds:F0} ms after the process started", scene.Name, _timeline.Elapsed);
             }

@@ -126,6 +126,78 @@ public sealed class InProcessWindowTests
         Assert.Equal(new Vector2(540, 960), probe!.Seen);
     }
 
+    [SkippableFact]
+    public void Art_goes_to_the_GPU_when_first_drawn_and_a_gone_scenes_art_is_freed()
+    {
+        Display.Require();
+        using var temp = new TempFolder();
+        var resources = WriteResources(temp);
+        var options = DesktopOptions.Parse(["--data-dir", temp.File("data"), "--screenshot", temp.File("shot.png"), "--after", "1"], temp.Path, _ => null);
+        var seen = new TextureProbe();
+
+        var code = new DesktopHost(options, TimeProvider.System, resources).Run((engine, _) =>
+        {
+            Picture Show(Node root, string name, string sprite)
+            {
+                var node = root.CreateChild(name);
+                node.Rect.Place(Vector2.Zero, new(100, 100), new(200, 200), Vector2.Zero);
+                var picture = node.AddBehaviour<Picture>();
+                picture.Sprite = engine.Resources.Load<Sprite>(sprite);
+                return picture;
+            }
+            engine.Scenes.Register("First", scene =>
+            {
+                seen.Frame = Show(scene.Root, "Frame", "Sprites/frame").Sprite;
+                scene.Root.AddBehaviour<LoadSceneOnFrame>().Scene = "Second";
+            });
+            engine.Scenes.Register("Second", scene =>
+            {
+                seen.Bar = Show(scene.Root, "Bar", "Sprites/bar").Sprite;
+                // Loaded with the scene, never shown: a window that is not open.
+                var hidden = Show(scene.Root, "Hidden", "Sprites/ui_logo");
+                hidden.Node.SetActive(false);
+                seen.Hidden = hidden.Sprite;
+                scene.Root.AddBehaviour<TextureProbeBehaviour>().Probe = seen;
+            });
+        }, "First");
+
+        Assert.Equal(0, code);
+        Assert.True(seen.FrameWasDrawn, "the first scene's art was never on the GPU");
+        Assert.Equal((0u, true, 0u), (seen.FrameId, seen.BarId != 0, seen.HiddenId));
+    }
+
+    private sealed class TextureProbe
+    {
+        public Sprite? Frame, Bar, Hidden;
+        public bool FrameWasDrawn;
+        public uint FrameId, BarId, HiddenId;
+    }
+
+    private sealed class LoadSceneOnFrame : Behaviour
+    {
+        public string Scene = "";
+        private int _frames;
+
+        protected override void Update()
+        {
+            if (++_frames == 5) Engine.Scenes.LoadScene(Scene);
+        }
+    }
+
+    private sealed class TextureProbeBehaviour : Behaviour
+    {
+        public TextureProbe Probe = null!;
+        private int _frames;
+
+        protected override void Update()
+        {
+            static uint Id(Sprite? s) => s?.Texture is SpriteTexture t ? t.Texture.Id : uint.MaxValue;
+            // The first scene's sprite was uploaded while it showed (its texture object records a drawing).
+            if (_frames == 0) Probe.FrameWasDrawn = Probe.Frame?.Texture is SpriteTexture { LastDrawnFrame: > 0 };
+            if (++_frames == 10) (Probe.FrameId, Probe.BarId, Probe.HiddenId) = (Id(Probe.Frame), Id(Probe.Bar), Id(Probe.Hidden));
+        }
+    }
+
     private sealed class PointerProbe : Behaviour
     {
         public Vector2? Seen { get; private set; }
