@@ -14,6 +14,9 @@ public static class Program
         timeline.Mark("runtime ready");
         // "save dump|check|rewrite ..." inspects or rewrites a save file without opening the window.
         if (args.Length > 0 && args[0] == "save") return SaveFileTool.Run(args, Console.Out, Console.Error);
+        // The check of the install needs nothing from the settings, so it runs while they are read.
+        var resources = DesktopHost.DefaultResourcesPath;
+        var resourceProblem = Task.Run(() => ResourceCheck.FindProblem(resources, PlumcrestGame.RequiredResources));
 
         DesktopOptions options;
         try
@@ -31,6 +34,6 @@ public static class Program
             Console.Out.WriteLine(DesktopOptions.HelpText);
             return DesktopHost.ExitOk;
         }
-        return new DesktopHost(options, TimeProvider.System, timeline: timeline).Run((engine, environment) => PlumcrestGame.Install(engine, environment), PlumcrestGame.FirstScene);
+        return new DesktopHost(options, TimeProvider.System, resources, timeline, resourceProblem).Run((engine, environment) => PlumcrestGame.Install(engine, environment), PlumcrestGame.FirstScene);
     }
 }

@@ -45,6 +45,17 @@ internal sealed class ArtRasterizer
         return new SvgRaster(prepared.Size, prepared.Border, prepared.Scale, prepared.Width, prepared.Height, pixels, Mipmaps.LevelCount(prepared.Width, prepared.Height));
     }
 
+    /// <summary>
+    /// The logical size and 9-slice border of <paramref name="file"/>: what drawing it ahead read, once that is
+    /// done, else read now (the window's thread then reads no file for art asked for ahead).
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="InvalidDataException">The file is not usable art.</exception>
+    public (System.Numerics.Vector2 Size, System.Numerics.Vector4 Border) Header(string file, float scale) =>
+        _requests.TryGetValue((file, scale), out var requested) && requested.IsValueCreated && requested.Value.IsCompletedSuccessfully
+            ? (requested.Value.Result.Size, requested.Value.Result.Border)
+            : SvgRasterizer.ReadHeader(file);
+
     /// <summary>Rasters asked for and not taken yet.</summary>
     public int PendingCount => _requests.Count;
 

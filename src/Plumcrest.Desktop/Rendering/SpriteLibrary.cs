@@ -92,7 +92,7 @@ internal sealed class SpriteLibrary : IDisposable
     {
         if (_cache.TryGetValue(path, out var known)) return known;
         var file = FileOf(path);
-        var (size, border) = SvgRasterizer.ReadHeader(file);
+        var (size, border) = _rasters.Header(file, WantedScale);
         var sprite = new Sprite(path, size, border, new SpriteTexture { File = file });
         _cache[path] = sprite;
         return sprite;

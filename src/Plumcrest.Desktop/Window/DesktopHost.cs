@@ -34,13 +34,21 @@ public sealed class DesktopHost
     private readonly TimeProvider _time;
     private readonly StartupTimeline _timeline;
 
-    public DesktopHost(DesktopOptions options, TimeProvider time, string? resourcesPath = null, StartupTimeline? timeline = null)
+    /// <param name="resourceProblem">The check of the resources, started early by the caller; made here when null.</param>
+    public DesktopHost(DesktopOptions options, TimeProvider time, string? resourcesPath = null, StartupTimeline? timeline = null,
+        Task<string?>? resourceProblem = null)
     {
         _options = options;
         _time = time;
         _timeline = timeline ?? StartupTimeline.SinceProcessStart();
-        ResourcesPath = resourcesPath ?? Path.Combine(AppContext.BaseDirectory, "Resources");
+        ResourcesPath = resourcesPath ?? DefaultResourcesPath;
+        _resourceProblem = resourceProblem;
     }
+
+    /// <summary>The resources folder beside the program.</summary>
+    public static string DefaultResourcesPath => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    private readonly Task<string?>? _resourceProblem;
 
     /// <summary>All settings, including the keys only the game knows; meant for <see cref="GameEnvironment"/>.</summary>
     public IConfiguration Configuration => _options.Configuration;
@@ -65,7 +73,9 @@ public sealed class DesktopHost
         }
 
         using var fileLog = new FileLoggerProvider(Path.Combine(_options.DataDirectory, LogFile), _time);
-        var problem = ResourceCheck.FindProblem(ResourcesPath, PlumcrestGame.RequiredResources);
+        var problem = _resourceProblem != null
+            ? _resourceProblem.GetAwaiter().GetResult()
+            : ResourceCheck.FindProblem(ResourcesPath, PlumcrestGame.RequiredResources);
         _timeline.Mark("resources checked");
         if (problem != null)
         {
