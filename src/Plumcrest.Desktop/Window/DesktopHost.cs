@@ -226,6 +226,7 @@ public sealed class DesktopHost
     private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend audio, ILogger log, WindowKeeper window, SettledScale scale, WindowIcon icon)
     {
         var stats = new FrameTimeStats();
+        var rate = new FrameRateStats();
         var keys = new KeyboardMap();
         var pointing = false;
         Plumcrest.Engine.Scenes.Scene? drawnScene = null;
@@ -278,6 +279,7 @@ public sealed class DesktopHost
             keys.Report(engine.Keyboard);
 
             var frameStart = _time.GetTimestamp();
+            if (drawnScene != null) rate.Add(_time.GetElapsedTime(lastFrame, frameStart).TotalMilliseconds);
             engine.Step((float)_time.GetElapsedTime(lastFrame, frameStart).TotalSeconds);
             lastFrame = frameStart;
             ShowPointingHand(engine, ref pointing);
@@ -332,6 +334,7 @@ public sealed class DesktopHost
                 // The scene before is gone: its art that this one does not draw goes too.
                 if (drawnScene != null && changed != null) canvas.Sprites.ReleaseNotDrawnSince(canvas.Frame);
                 drawnScene = scene;
+                rate.Restart($"the first frame of {scene.Name}");
                 log.LogInformation("First frame of {Scene} drawn {Milliseconds:F0} ms after the process started", scene.Name, _timeline.Elapsed);
             }
             audio.Update();
@@ -341,6 +344,7 @@ public sealed class DesktopHost
             Raylib.EndDrawing();
         }
         log.LogInformation("{Summary}; {Drawn} of them drawn", stats.Summary(), drawnFrames);
+        log.LogInformation("{Rate}", rate.Summary());
         if (result == null && _options.ScreenshotPath != null)
         {
             // A check that asked for a picture must not pass without one.

@@ -9,10 +9,6 @@ namespace Plumcrest.Desktop.Window;
 /// </summary>
 internal sealed class WindowPicture : IDisposable
 {
-    private const int GlOne = 1;
-    private const int GlZero = 0;
-    private const int GlFuncAdd = 0x8006;
-
     private RenderTexture2D _target;
 
     public RenderTexture2D Target => _target;
@@ -30,18 +26,34 @@ internal sealed class WindowPicture : IDisposable
         _target = Raylib.LoadRenderTexture(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
     }
 
-    /// <summary>Draws the picture onto the window, pixel for pixel.</summary>
+    /// <summary>
+    /// Copies the picture onto the window, pixel for pixel. A copy between framebuffers, not a textured
+    /// quad: a software OpenGL shades every pixel of a quad on all its threads, which made an idle screen
+    /// with one small pulsing badge cost a whole core.
+    /// </summary>
     public void Show()
     {
-        Raylib.ClearBackground(Rendering.Colors.Bars);
-        if (_target.Id == 0) return;
-        // Copied as it is, not blended: text leaves the target's alpha below one at its edges. A render
-        // target is stored bottom row first.
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.Custom);
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, Width, -Height), Vector2.Zero, Color.White);
-        Raylib.EndBlendMode();
+        if (_target.Id == 0)
+        {
+            Raylib.ClearBackground(Rendering.Colors.Bars);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        // Both are drawn with the same projection, so rows go across as they are.
+        BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
+
+    private const uint GlFramebuffer = 0x8D40;
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
+
+    // The binding of this call has lost its parameters; Raylib's own takes the two corners of each rectangle.
+    [System.Runtime.InteropServices.DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     public void Dispose()
     {
