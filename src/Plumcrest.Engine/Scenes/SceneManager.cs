@@ -46,18 +46,50 @@ public sealed class SceneManager
         _engine.Invoke(ApplyPending);
     }
 
+    /// <summary>
+    /// Builds a scene ahead, while another is shown, so that loading it later costs only waking it. Its tree
+    /// stays out of the engine until then: no behaviour of it wakes, runs or is seen before the scene is
+    /// loaded. A scene prepared and never loaded is simply dropped; one whose building fails is built again
+    /// when it is loaded.
+    /// </summary>
+    public void Prepare(string name)
+    {
+        if (!_builders.TryGetValue(name, out var build) || _prepared?.Name == name) return;
+        var scene = new Scene(name);
+        try { build(scene); }
+        catch (Exception e)
+        {
+            _engine.Log.LogWarning("Scene {Scene} could not be built ahead ({Reason}); it is built when it loads", name, e.Message);
+            return;
+        }
+        _prepared = scene;
+    }
+
+    private Scene? _prepared;
+
     internal void ApplyPending()
     {
         if (_requested == null) return;
         var name = _requested;
         _requested = null;
         ActiveScene?.Root.Destroy();
-        var scene = new Scene(name);
-        ActiveScene = scene;
-        scene.Root.MakeRoot(_engine);
-        try { _builders[name](scene); }
-        catch (Exception e) { _engine.ReportError(e); }
+        if (_prepared is { } prepared && prepared.Name == name)
+        {
+            // Built already: its behaviours wake now, in the order of its tree, after the scene before is gone.
+            _prepared = null;
+            ActiveScene = prepared;
+            prepared.Root.MakeRoot(_engine);
+        }
+        else
+        {
+            _prepared = null;
+            var scene = new Scene(name);
+            ActiveScene = scene;
+            scene.Root.MakeRoot(_engine);
+            try { _builders[name](scene); }
+            catch (Exception e) { _engine.ReportError(e); }
+        }
         _engine.Log.LogInformation("Scene {Scene} loaded", name);
-        SceneLoaded?.Invoke(scene);
+        SceneLoaded?.Invoke(ActiveScene);
     }
 }

@@ -40,4 +40,61 @@ public sealed class LifecycleTests
         engine.Step(0.02f);
         Assert.Empty(r.Calls);
     }
+
+    [Fact]
+    public void A_scene_prepared_ahead_wakes_only_when_loaded_after_the_scene_before_is_gone_in_tree_order()
+    {
+        var engine = new GameEngine();
+        var calls = new List<string>();
+        var builds = 0;
+        engine.Scenes.Register("First", scene => scene.Root.AddBehaviour(new SharedRecorder(calls, "first-")));
+        engine.Scenes.Register("Second", scene =>
+        {
+            builds++;
+            scene.Root.CreateChild("A").AddBehaviour(new SharedRecorder(calls, "a-"));
+            scene.Root.CreateChild("B").AddBehaviour(new SharedRecorder(calls, "b-"));
+        });
+        engine.Scenes.LoadSceneImmediately("First");
+        engine.Step(0.02f);
+        calls.Clear();
+
+        engine.Scenes.Prepare("Second");
+        engine.Step(0.02f);
+        Assert.Equal(["first-update", "first-late"], calls);
+
+        calls.Clear();
+        engine.Scenes.LoadScene("Second");
+        engine.Step(0.02f);
+        Assert.Equal(1, builds);
+        Assert.Equal("Second", engine.Scenes.ActiveScene!.Name);
+        Assert.Equal(["first-update", "first-late", "first-disable", "first-destroy", "a-awake", "a-enable", "b-awake", "b-enable"], calls);
+    }
+
+    [Fact]
+    public void A_scene_that_cannot_be_built_ahead_is_built_when_it_loads()
+    {
+        var engine = new GameEngine();
+        var attempts = 0;
+        engine.Scenes.Register("Second", scene =>
+        {
+            if (++attempts == 1) throw new InvalidOperationException("not ready yet");
+            scene.Root.CreateChild("Ready");
+        });
+
+        engine.Scenes.Prepare("Second");
+        engine.Scenes.LoadSceneImmediately("Second");
+
+        Assert.Equal(2, attempts);
+        Assert.NotNull(engine.Scenes.ActiveScene!.Root.Find("Ready"));
+    }
+
+    private sealed class SharedRecorder(List<string> calls, string tag) : Behaviour
+    {
+        protected internal override void Awake() => calls.Add(tag + "awake");
+        protected internal override void OnEnable() => calls.Add(tag + "enable");
+        protected internal override void Update() => calls.Add(tag + "update");
+        protected internal override void LateUpdate() => calls.Add(tag + "late");
+        protected internal override void OnDisable() => calls.Add(tag + "disable");
+        protected internal override void OnDestroy() => calls.Add(tag + "destroy");
+    }
 }

@@ -87,7 +87,13 @@ public sealed class GameInitializer : Behaviour
         // Only now does the save hold everything the player owns: a save before this point (a quit during the
         // loading bar, a start that failed halfway) would write a state that was never loaded or played.
         Boot.SaveSystem.StartSaving();
+
+        // Every manager exists now; the main screen is built while the bar fills, so that it shows as soon as
+        // the bar is full instead of a building's time later.
+        if (_finishing) Engine.Scenes.Prepare(MainScene);
     }
+
+    private bool _finishing;
 
     /// <summary>A new object that survives scene changes, named after the behaviour it carries; the behaviour is awake on return.</summary>
     public T InstantiatePersistentManager<T>() where T : Behaviour, new()
@@ -106,6 +112,7 @@ public sealed class GameInitializer : Behaviour
 
     public void FinishLoading()
     {
+        _finishing = true;
         if (slider == null)
         {
             OnLoadingCompleted();
