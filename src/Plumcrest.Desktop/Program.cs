@@ -16,7 +16,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "save") return SaveFileTool.Run(args, Console.Out, Console.Error);
         // The check of the install needs nothing from the settings, so it runs while they are read.
         var resources = DesktopHost.DefaultResourcesPath;
-        var resourceProblem = Task.Run(() => ResourceCheck.FindProblem(resources, PlumcrestGame.RequiredResources));
+        var resourceProblem = Task.Run(() => ResourceCheck.FindProblem(resources, DesktopHost.RequiredResources));
 
         DesktopOptions options;
         try

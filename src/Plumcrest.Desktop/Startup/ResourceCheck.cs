@@ -1,5 +1,5 @@
 using Plumcrest.Desktop.Rendering;
-using SkiaSharp;
+using System.Buffers.Binary;
 
 namespace Plumcrest.Desktop.Startup;
 
@@ -29,10 +29,33 @@ public static class ResourceCheck
         return null;
     }
 
+    /// <summary>
+    /// A TrueType or OpenType file: its signature, a table directory that fits the file, and the tables every
+    /// font has (character map and header) inside it. Read from the file's bytes: a font library would have
+    /// to be loaded at every start only for this.
+    /// </summary>
     private static string? CheckFont(string path)
     {
-        using var typeface = SKTypeface.FromFile(path);
-        return typeface == null || typeface.GlyphCount == 0 ? "it is not a font" : null;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
+        var font = bytes.AsSpan();
+        if (font.Length < 12) return "it is not a font";
+        var signature = BinaryPrimitives.ReadUInt32BigEndian(font);
+        if (signature is not (0x00010000 or 0x4F54544F /* OTTO */ or 0x74727565 /* true */)) return "it is not a font";
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(font[4..]);
+        if (tables == 0 || font.Length < 12 + 16 * tables) return "it is not a font";
+        var found = 0;
+        for (var i = 0; i < tables; i++)
+        {
+            var record = font.Slice(12 + 16 * i, 16);
+            var tag = BinaryPrimitives.ReadUInt32BigEndian(record);
+            var offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            var length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if ((ulong)offset + length > (ulong)font.Length) return "it is damaged (a table lies outside the file)";
+            if (tag is 0x636D6170 /* cmap */ or 0x68656164 /* head */) found++;
+        }
+        return found >= 2 ? null : "it is not a font (it has no character map or header)";
     }
 
     private static string? CheckPicture(string path)

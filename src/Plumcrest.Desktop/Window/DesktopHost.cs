@@ -45,6 +45,9 @@ public sealed class DesktopHost
         _resourceProblem = resourceProblem;
     }
 
+    /// <summary>Every file the program needs: the game's and the window's icon.</summary>
+    public static IReadOnlyList<string> RequiredResources { get; } = [.. PlumcrestGame.RequiredResources, WindowIcon.File];
+
     /// <summary>The resources folder beside the program.</summary>
     public static string DefaultResourcesPath => Path.Combine(AppContext.BaseDirectory, "Resources");
 
@@ -75,7 +78,7 @@ public sealed class DesktopHost
         using var fileLog = new FileLoggerProvider(Path.Combine(_options.DataDirectory, LogFile), _time);
         var problem = _resourceProblem != null
             ? _resourceProblem.GetAwaiter().GetResult()
-            : ResourceCheck.FindProblem(ResourcesPath, PlumcrestGame.RequiredResources);
+            : ResourceCheck.FindProblem(ResourcesPath, RequiredResources);
         _timeline.Mark("resources checked");
         if (problem != null)
         {
@@ -126,7 +129,6 @@ public sealed class DesktopHost
         using var fonts = new FontLibrary(ResourcesPath, loggers.CreateLogger("Plumcrest.Fonts"));
         fonts.Prepare(PlumcrestGame.MainFont);
         using var audio = RaylibAudioBackend.OpenInBackground(loggers.CreateLogger("Plumcrest.Audio"));
-        var icon = WindowIcon.Start(ResourcesPath, log);
         // The game's settings too (binding them, starting the offline date responder, sending the date request).
         var settingsReady = Task.Run(() => GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time,
             loggers.CreateLogger("Plumcrest.Settings"), requestDateNow: true));
@@ -160,13 +162,13 @@ public sealed class DesktopHost
             // Escape belongs to the game (a back button), not to closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-            icon.SetWhenReady();
+            WindowIcon.Set(ResourcesPath, log);
             var keeper = new WindowKeeper(preferences, placement, windowLog);
             keeper.Restore(sizeAskedFor: _options.SizeGiven);
             _timeline.Mark("window open");
             // The art asked for ahead was for the size asked for; a window that opened at another is drawn for its own.
             scale = new SettledScale(Letterbox.Fit(WindowSize(), GameEngine.CanvasSize).Scale);
-            return RunGame(install, firstScene, loggers, log, settings.Wait().Environment, preferences, sprites, fonts, audio, keeper, scale, icon);
+            return RunGame(install, firstScene, loggers, log, settings.Wait().Environment, preferences, sprites, fonts, audio, keeper, scale);
         }
         finally
         {
@@ -180,7 +182,7 @@ public sealed class DesktopHost
 
     private int RunGame(Action<GameEngine, GameEnvironment> install, string firstScene, ILoggerFactory loggers, ILogger log,
         GameEnvironment environment, JsonFilePreferences preferences, SpriteLibrary sprites, FontLibrary fonts, RaylibAudioBackend audio,
-        WindowKeeper keeper, SettledScale scale, WindowIcon icon)
+        WindowKeeper keeper, SettledScale scale)
     {
         fonts.Load(PlumcrestGame.MainFont);
         _timeline.Mark("font loaded");
@@ -213,7 +215,7 @@ public sealed class DesktopHost
 
         try
         {
-            return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio, log, keeper, scale, icon);
+            return RunFrames(engine, new RaylibCanvas(fonts, sprites), audio, log, keeper, scale);
         }
         finally
         {
@@ -223,7 +225,7 @@ public sealed class DesktopHost
         }
     }
 
-    private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend audio, ILogger log, WindowKeeper window, SettledScale scale, WindowIcon icon)
+    private int RunFrames(GameEngine engine, RaylibCanvas canvas, RaylibAudioBackend audio, ILogger log, WindowKeeper window, SettledScale scale)
     {
         var stats = new FrameTimeStats();
         var rate = new FrameRateStats();
@@ -269,7 +271,6 @@ public sealed class DesktopHost
                 Raylib.SetTargetFPS(frameRate > 0 ? frameRate : 60);
             }
 
-            icon.SetWhenReady();
             keys.Poll();
             if (keys.WasPressed(KeyboardKey.F11)) window.ToggleFullscreen();
             window.Track();

@@ -1,42 +1,20 @@
 using Microsoft.Extensions.Logging;
 using Plumcrest.Desktop.Rendering;
+using Plumcrest.Game.Core.UI.Textures;
 using Raylib_cs;
 
 namespace Plumcrest.Desktop.Window;
 
 /// <summary>
-/// The game's emblem as the window's icon, for the task bar and the window switcher. It is drawn on a worker
-/// thread while the window opens (drawing it on the window's thread held the first frame back by a tenth of a
-/// second) and handed to the window by the first frame after it is ready.
+/// The game's emblem as the window's icon, for the task bar and the window switcher. It ships as a small
+/// PNG drawn from the emblem's art (<see cref="Draw"/>; a test keeps the two alike), so that a start reads
+/// 64 × 64 pixels instead of loading the SVG libraries only to draw them.
 /// </summary>
-internal sealed class WindowIcon
+internal static class WindowIcon
 {
     public const string Sprite = "Sprites/ui_logo.svg";
+    public const string File = "Icons/plumcrest-64.png";
     public const int Side = 64;
-
-    private readonly Task<SvgRaster?> _drawing;
-    private readonly ILogger _log;
-
-    private WindowIcon(Task<SvgRaster?> drawing, ILogger log)
-    {
-        _drawing = drawing;
-        _log = log;
-    }
-
-    /// <summary>Whether the window has its icon (or never will: it could not be drawn).</summary>
-    public bool Done { get; private set; }
-
-    /// <summary>Starts drawing the emblem on a worker thread.</summary>
-    public static WindowIcon Start(string resourcesPath, ILogger log) => new(Task.Run(() =>
-    {
-        try { return Rasterize(resourcesPath); }
-        catch (Exception e) when (e is IOException or InvalidDataException)
-        {
-            // A window without an icon is still a game.
-            log.LogWarning("The window icon could not be drawn: {Reason}", e.Message);
-            return null;
-        }
-    }), log);
 
     /// <summary>The emblem at <see cref="Side"/> pixels, straight (not premultiplied) RGBA as window systems want it.</summary>
     public static SvgRaster Rasterize(string resourcesPath)
@@ -54,27 +32,31 @@ internal sealed class WindowIcon
         return raster;
     }
 
-    /// <summary>Gives the window its icon once it is drawn; called on the window's thread, every frame until <see cref="Done"/>.</summary>
-    public unsafe void SetWhenReady()
+    /// <summary>The PNG to ship as <see cref="File"/>, drawn from the emblem's art.</summary>
+    public static byte[] Draw(string resourcesPath)
     {
-        if (Done || !_drawing.IsCompleted) return;
-        Done = true;
-        if (!_drawing.IsCompletedSuccessfully)
+        var raster = Rasterize(resourcesPath);
+        return new SkiaImageCodec().EncodePng(new TextureData(raster.PixelWidth, raster.PixelHeight, raster.Pixels));
+    }
+
+    /// <summary>Gives the open window its icon; a window without one is still a game.</summary>
+    public static void Set(string resourcesPath, ILogger log)
+    {
+        var path = Path.Combine(resourcesPath, File);
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0 || image.Height == 0)
         {
-            _log.LogWarning("The window icon could not be drawn: {Reason}", _drawing.Exception?.GetBaseException().Message);
+            log.LogWarning("The window icon {Path} could not be read", path);
             return;
         }
-        if (_drawing.Result is not { } raster) return;
-        fixed (byte* pixels = raster.Pixels)
+        try
         {
-            Raylib.SetWindowIcon(new Image
-            {
-                Data = pixels,
-                Width = raster.PixelWidth,
-                Height = raster.PixelHeight,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            });
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 }

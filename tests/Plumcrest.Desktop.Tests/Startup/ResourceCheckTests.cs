@@ -11,7 +11,21 @@ public sealed class ResourceCheckTests
     [Fact]
     public void The_shipped_resources_pass()
     {
-        Assert.Null(ResourceCheck.FindProblem(ShippedResources, PlumcrestGame.RequiredResources));
+        Assert.Null(ResourceCheck.FindProblem(ShippedResources, Plumcrest.Desktop.Window.DesktopHost.RequiredResources));
+    }
+
+    [Theory]
+    [InlineData(2048, "damaged")]
+    [InlineData(8, "not a font")]
+    public void A_font_cut_short_is_named_as_such(int keep, string expected)
+    {
+        using var temp = new TempFolder();
+        var font = File.ReadAllBytes(Path.Combine(ShippedResources, PlumcrestGame.MainFont));
+        Directory.CreateDirectory(temp.File("Fonts"));
+        File.WriteAllBytes(temp.File(PlumcrestGame.MainFont), font[..keep]);
+        var problem = ResourceCheck.FindProblem(temp.Path, [PlumcrestGame.MainFont]);
+        Assert.NotNull(problem);
+        Assert.Contains(expected, problem, StringComparison.Ordinal);
     }
 
     [Theory]

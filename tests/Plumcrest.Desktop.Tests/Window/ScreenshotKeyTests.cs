@@ -1,3 +1,4 @@
+using Plumcrest.Desktop.Rendering;
 using System.Runtime.InteropServices;
 using Plumcrest.Desktop.Settings;
 using Plumcrest.Desktop.Tests.Support;
@@ -54,6 +55,29 @@ public sealed class ScreenshotKeyTests
         }
         Assert.True(opaque > WindowIcon.Side * WindowIcon.Side / 3, $"only {opaque} opaque pixels");
     }
+
+    /// <summary>
+    /// The icon ships as a PNG so that a start need not draw SVG; it must stay the emblem's art. After the
+    /// emblem changes, <c>PLUMCREST_WRITE_ICON=1</c> on this test draws the PNG anew into the source tree.
+    /// </summary>
+    [Fact]
+    public void The_shipped_window_icon_is_the_emblem_drawn_from_its_art()
+    {
+        var resources = Path.Combine(BuiltProgram.Directory, "Resources");
+        var drawn = WindowIcon.Draw(resources);
+        if (Environment.GetEnvironmentVariable("PLUMCREST_WRITE_ICON") == "1")
+            File.WriteAllBytes(Path.Combine(SourceFolder(), "src", "Plumcrest.Desktop", "Resources", WindowIcon.File), drawn);
+
+        var codec = new SkiaImageCodec();
+        var shipped = codec.DecodePng(File.ReadAllBytes(Path.Combine(resources, WindowIcon.File)));
+        var expected = codec.DecodePng(drawn);
+        Assert.Equal((WindowIcon.Side, WindowIcon.Side), (shipped.Width, shipped.Height));
+        var differing = shipped.Rgba.Zip(expected.Rgba).Count(p => Math.Abs(p.First - p.Second) > 2);
+        Assert.True(differing == 0, $"{differing} channels of {WindowIcon.File} differ from the emblem's art; draw it anew with PLUMCREST_WRITE_ICON=1");
+    }
+
+    private static string SourceFolder([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", ".."));
 
     private sealed class PressF12 : Behaviour
     {
