@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Xml;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -91,21 +90,12 @@ public static class SvgRasterizer
 
     private static (Vector2? Size, Vector4 Border) ReadRootAttributes(string path)
     {
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null };
-        try
-        {
-            using var reader = XmlReader.Create(path, settings);
-            if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != "svg")
-                throw new InvalidDataException($"The picture {path} is not an SVG document");
-            var w = Length(reader.GetAttribute("width"));
-            var h = Length(reader.GetAttribute("height"));
-            Vector2? size = w is { } x && h is { } y ? new Vector2(x, y) : ViewBoxSize(reader.GetAttribute("viewBox"));
-            return (size, Slice(reader.GetAttribute("data-slice"), path));
-        }
-        catch (XmlException e)
-        {
-            throw new InvalidDataException($"The picture {path} is not well-formed XML: {e.Message}", e);
-        }
+        var (name, attributes) = SvgRootTag.Read(path);
+        if (name != "svg") throw new InvalidDataException($"The picture {path} is not an SVG document");
+        var w = Length(attributes.GetValueOrDefault("width"));
+        var h = Length(attributes.GetValueOrDefault("height"));
+        Vector2? size = w is { } x && h is { } y ? new Vector2(x, y) : ViewBoxSize(attributes.GetValueOrDefault("viewBox"));
+        return (size, Slice(attributes.GetValueOrDefault("data-slice"), path));
     }
 
     internal static Vector4 Slice(string? text, string path)
