@@ -25,25 +25,47 @@ internal sealed class ArtRasterizer
     public void Request(string file, float scale) => _ = Pending(file, scale).Value;
 
     /// <summary>The raster of <paramref name="file"/> at <paramref name="scale"/>: the one asked for earlier, else made now.</summary>
-    /// <param name="reuse">
-    /// An array the pixels may be read into from the cache when it is large enough; the raster's
-    /// <see cref="SvgRaster.Pixels"/> is then that array (longer than the pixels), so it must be used before the
-    /// array is used again. Uploading art this way makes no new array per picture, which would linger in the
-    /// managed heap long after the picture is on the GPU.
-    /// </param>
     /// <exception cref="IOException">The file cannot be read.</exception>
     /// <exception cref="InvalidDataException">The file is not usable art.</exception>
-    public SvgRaster Take(string file, float scale, byte[]? reuse = null)
+    public SvgRaster Take(string file, float scale)
     {
-        var prepared = _requests.TryRemove((file, scale), out var requested)
-            ? requested.Value.GetAwaiter().GetResult()
-            : Prepare(file, scale, keep: true);
+        var prepared = TakePrepared(file, scale);
         var pixels = prepared.Pixels
-            ?? _cache?.TryRead(prepared.Name, prepared.Key, prepared.Width, prepared.Height, reuse)
+            ?? _cache?.TryRead(prepared.Name, prepared.Key, prepared.Width, prepared.Height)
             // Gone from the cache since it was asked for (deleted, damaged): drawn now.
             ?? Prepare(file, scale, keep: true).Pixels!;
         return new SvgRaster(prepared.Size, prepared.Border, prepared.Scale, prepared.Width, prepared.Height, pixels, Mipmaps.LevelCount(prepared.Width, prepared.Height));
     }
+
+    /// <summary>
+    /// Hands the raster of <paramref name="file"/> at <paramref name="scale"/> to <paramref name="use"/> (an
+    /// upload), its pixels mapped straight from the cache when they are there: uploading art this way leaves
+    /// no array per picture behind in the managed heap. The pixels are valid only during the call.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="InvalidDataException">The file is not usable art.</exception>
+    public unsafe void Use(string file, float scale, PixelsUse use)
+    {
+        var prepared = TakePrepared(file, scale);
+        var info = new RasterInfo(prepared.Size, prepared.Border, prepared.Scale, prepared.Width, prepared.Height, Mipmaps.LevelCount(prepared.Width, prepared.Height));
+        if (prepared.Pixels == null)
+        {
+            using var mapped = _cache?.TryMap(prepared.Name, prepared.Key, prepared.Width, prepared.Height);
+            if (mapped != null)
+            {
+                use(info, mapped.Pointer);
+                return;
+            }
+        }
+        // Held since it was drawn, or gone from the cache since it was asked for (deleted, damaged): drawn now.
+        var pixels = prepared.Pixels ?? Prepare(file, scale, keep: true).Pixels!;
+        fixed (byte* p = pixels) use(info, p);
+    }
+
+    private Prepared TakePrepared(string file, float scale) =>
+        _requests.TryRemove((file, scale), out var requested)
+            ? requested.Value.GetAwaiter().GetResult()
+            : Prepare(file, scale, keep: true);
 
     /// <summary>
     /// The logical size and 9-slice border of <paramref name="file"/>: what drawing it ahead read, once that is
@@ -116,3 +138,9 @@ internal sealed class ArtRasterizer
     private sealed record Prepared(string Name, string Key, System.Numerics.Vector2 Size, System.Numerics.Vector4 Border, float Scale,
         int Width, int Height, byte[]? Pixels);
 }
+
+/// <summary>What an upload needs to know of a raster besides its pixels.</summary>
+internal readonly record struct RasterInfo(System.Numerics.Vector2 Size, System.Numerics.Vector4 Border, float Scale, int Width, int Height, int Mipmaps);
+
+/// <summary>Receives a raster's pixels (the picture, then its smaller levels), valid only during the call.</summary>
+internal unsafe delegate void PixelsUse(in RasterInfo info, byte* pixels);

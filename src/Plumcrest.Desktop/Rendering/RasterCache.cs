@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Hashing;
+using System.IO.MemoryMappedFiles;
 using Microsoft.Extensions.Logging;
 using SkiaSharp;
 using Svg.Skia;
@@ -64,8 +65,7 @@ internal sealed class RasterCache
     }
 
     /// <summary>The cached pixels (the texture and its smaller levels), or null when there are none (or they cannot be trusted).</summary>
-    /// <param name="into">Read into this array when it is long enough (it is then what is returned), else into a new one.</param>
-    public byte[]? TryRead(string name, string contentKey, int width, int height, byte[]? into = null)
+    public byte[]? TryRead(string name, string contentKey, int width, int height)
     {
         var path = EntryPath(name, contentKey, width, height);
         try
@@ -74,13 +74,8 @@ internal sealed class RasterCache
             long expected = Mipmaps.ChainLength(width, height);
             if (RandomAccess.GetLength(file) != HeaderLength + expected) return Damaged(path);
             Span<byte> header = stackalloc byte[HeaderLength];
-            if (RandomAccess.Read(file, header, 0) != HeaderLength) return Damaged(path);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
-                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FormatVersion
-                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width
-                || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height)
-                return Damaged(path);
-            var pixels = into != null && into.Length >= expected ? into : GC.AllocateUninitializedArray<byte>((int)expected);
+            if (RandomAccess.Read(file, header, 0) != HeaderLength || !HeaderFits(header, width, height)) return Damaged(path);
+            var pixels = GC.AllocateUninitializedArray<byte>((int)expected);
             var read = 0;
             while (read < expected)
             {
@@ -100,6 +95,53 @@ internal sealed class RasterCache
             return null;
         }
     }
+
+    /// <summary>
+    /// The cached pixels mapped into memory for reading, or null when there are none (or they cannot be
+    /// trusted): the window's thread hands them to the GPU straight from the file's pages, with no copy of
+    /// its own that would stay behind in the heap.
+    /// </summary>
+    public MappedPixels? TryMap(string name, string contentKey, int width, int height)
+    {
+        var path = EntryPath(name, contentKey, width, height);
+        long expected = Mipmaps.ChainLength(width, height);
+        MemoryMappedFile? map = null;
+        try
+        {
+            bool fits;
+            using (var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                Span<byte> header = stackalloc byte[HeaderLength];
+                fits = RandomAccess.GetLength(file) == HeaderLength + expected
+                    && RandomAccess.Read(file, header, 0) == HeaderLength && HeaderFits(header, width, height);
+            }
+            if (!fits)
+            {
+                Damaged(path);
+                return null;
+            }
+            map = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+            var view = map.CreateViewAccessor(0, HeaderLength + expected, MemoryMappedFileAccess.Read);
+            return new MappedPixels(map, view, HeaderLength, (int)expected);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            map?.Dispose();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            map?.Dispose();
+            _log.LogWarning("The cached picture {Path} could not be read ({Reason}); drawing it anew", path, e.Message);
+            return null;
+        }
+    }
+
+    private static bool HeaderFits(ReadOnlySpan<byte> header, int width, int height) =>
+        BinaryPrimitives.ReadUInt32LittleEndian(header) == Magic
+        && BinaryPrimitives.ReadInt32LittleEndian(header[4..]) == FormatVersion
+        && BinaryPrimitives.ReadInt32LittleEndian(header[8..]) == width
+        && BinaryPrimitives.ReadInt32LittleEndian(header[12..]) == height;
 
     /// <summary>
     /// Keeps the pixels for the next start, written whole or not at all, and drops the picture's entries for
@@ -157,5 +199,34 @@ internal sealed class RasterCache
     {
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
+
+/// <summary>A cache entry's pixels mapped for reading; valid until disposed.</summary>
+internal sealed unsafe class MappedPixels : IDisposable
+{
+    private readonly MemoryMappedFile _map;
+    private readonly MemoryMappedViewAccessor _view;
+    private byte* _base;
+
+    internal MappedPixels(MemoryMappedFile map, MemoryMappedViewAccessor view, int offset, int length)
+    {
+        _map = map;
+        _view = view;
+        _view.SafeMemoryMappedViewHandle.AcquirePointer(ref _base);
+        Pointer = _base + _view.PointerOffset + offset;
+        Length = length;
+    }
+
+    public byte* Pointer { get; }
+    public int Length { get; }
+
+    public void Dispose()
+    {
+        if (_base == null) return;
+        _base = null;
+        _view.SafeMemoryMappedViewHandle.ReleasePointer();
+        _view.Dispose();
+        _map.Dispose();
     }
 }

@@ -42,9 +42,6 @@ internal sealed class SpriteLibrary : IDisposable
     private readonly Func<float> _windowScale;
     private readonly ILogger _log;
     private readonly ArtRasterizer _rasters;
-    // Pictures read back from the cache go through this one array on their way to the GPU (the window's
-    // thread uploads one at a time), so loading art leaves no array per picture behind in the managed heap.
-    private byte[] _upload = [];
     private long _frame;
     // The requests are all made before the first picture is taken, so none is drawn twice.
     private Task _prefetching = Task.CompletedTask;
@@ -112,7 +109,7 @@ internal sealed class SpriteLibrary : IDisposable
         if (texture.Texture.Id == 0)
         {
             _prefetching.Wait();
-            try { Upload(texture, TakeRaster(texture.File, WantedScale)); }
+            try { Upload(texture, WantedScale); }
             catch (Exception e) when (e is IOException or InvalidDataException)
             {
                 texture.Failed = true;
@@ -127,9 +124,9 @@ internal sealed class SpriteLibrary : IDisposable
         {
             try
             {
-                var raster = TakeRaster(texture.File, wanted);
-                Raylib.UnloadTexture(texture.Texture);
-                Upload(texture, raster);
+                var old = texture.Texture;
+                Upload(texture, wanted);
+                Raylib.UnloadTexture(old);
             }
             catch (Exception e) when (e is IOException or InvalidDataException)
             {
@@ -139,14 +136,6 @@ internal sealed class SpriteLibrary : IDisposable
             }
         }
         return texture;
-    }
-
-    private SvgRaster TakeRaster(string file, float scale)
-    {
-        var raster = _rasters.Take(file, scale, _upload);
-        // Once uploaded the pixels are not needed: a larger array than ours becomes the one for the next.
-        if (raster.Pixels.Length > _upload.Length) _upload = raster.Pixels;
-        return raster;
     }
 
     /// <summary>Counts a drawn frame, for <see cref="ReleaseNotDrawnSince"/>.</summary>
@@ -177,27 +166,24 @@ internal sealed class SpriteLibrary : IDisposable
         _cache.Clear();
     }
 
-    private static unsafe void Upload(SpriteTexture texture, SvgRaster raster)
-    {
-        fixed (byte* pixels = raster.Pixels)
+    private unsafe void Upload(SpriteTexture texture, float scale) =>
+        _rasters.Use(texture.File, scale, (in RasterInfo raster, byte* pixels) =>
         {
-            var image = new Image
+            var gpu = Raylib.LoadTextureFromImage(new Image
             {
                 Data = pixels,
-                Width = raster.PixelWidth,
-                Height = raster.PixelHeight,
+                Width = raster.Width,
+                Height = raster.Height,
                 Mipmaps = raster.Mipmaps,
                 Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var gpu = Raylib.LoadTextureFromImage(image);
+            });
             // A raster without its smaller levels gets them from the driver.
             if (raster.Mipmaps == 1) Raylib.GenTextureMipmaps(ref gpu);
             Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
             texture.Texture = gpu;
-        }
-        texture.Scale = raster.Scale;
-        texture.PixelWidth = raster.PixelWidth;
-        texture.PixelHeight = raster.PixelHeight;
-    }
+            texture.Scale = raster.Scale;
+            texture.PixelWidth = raster.Width;
+            texture.PixelHeight = raster.Height;
+        });
 }

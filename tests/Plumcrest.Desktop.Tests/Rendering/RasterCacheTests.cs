@@ -74,6 +74,35 @@ public sealed class RasterCacheTests
         Assert.Equal(bytes, File.ReadAllBytes(path));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("cut short")]
+    [InlineData("wrong header")]
+    public unsafe void An_upload_gets_the_kept_pixels_mapped_from_the_cache_and_a_damaged_entry_drawn_anew(string? damage)
+    {
+        using var temp = new TempFolder();
+        var art = temp.File("flag.svg");
+        File.WriteAllText(art, RedSvg);
+        var (rasters, cache) = Open(temp);
+        var good = rasters.Take(art, 1f);
+        var path = Path.Combine(cache.Folder, Assert.Single(Entries(cache)));
+        var bytes = File.ReadAllBytes(path);
+        if (damage == "cut short") File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+        if (damage == "wrong header") File.WriteAllBytes(path, [.. bytes.Select((b, i) => i < 16 ? (byte)~b : b)]);
+
+        byte[]? seen = null;
+        RasterInfo info = default;
+        Open(temp).Rasters.Use(art, 1f, (in RasterInfo raster, byte* pixels) =>
+        {
+            info = raster;
+            seen = new ReadOnlySpan<byte>(pixels, Mipmaps.ChainLength(raster.Width, raster.Height)).ToArray();
+        });
+
+        Assert.Equal((40, 20, good.Mipmaps), (info.Width, info.Height, info.Mipmaps));
+        Assert.Equal(good.Pixels, seen);
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+    }
+
     [Fact]
     public void A_cache_folder_that_cannot_be_written_costs_only_time()
     {
