@@ -1,3 +1,4 @@
+using Plumcrest.Desktop.Platform;
 using Plumcrest.Desktop.Settings;
 using Plumcrest.Desktop.Startup;
 using Plumcrest.Desktop.Window;
@@ -11,6 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var timeline = StartupTimeline.SinceProcessStart();
+        NativeHeap.Configure();
         timeline.Mark("runtime ready");
         // "save dump|check|rewrite ..." inspects or rewrites a save file without opening the window.
         if (args.Length > 0 && args[0] == "save") return SaveFileTool.Run(args, Console.Out, Console.Error);

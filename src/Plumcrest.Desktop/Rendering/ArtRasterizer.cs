@@ -22,7 +22,13 @@ internal sealed class ArtRasterizer
     }
 
     /// <summary>Starts rasterising <paramref name="file"/> at <paramref name="scale"/> in the background, once.</summary>
-    public void Request(string file, float scale) => _ = Pending(file, scale).Value;
+    /// <returns>Done when the raster is ready, in the cache or held.</returns>
+    public Task Request(string file, float scale) => Pending(file, scale).Value;
+
+    /// <summary>Pictures drawn so far (not found in the cache).</summary>
+    public int DrawnCount => Volatile.Read(ref _drawnCount);
+
+    private int _drawnCount;
 
     /// <summary>The raster of <paramref name="file"/> at <paramref name="scale"/>: the one asked for earlier, else made now.</summary>
     /// <exception cref="IOException">The file cannot be read.</exception>
@@ -82,20 +88,46 @@ internal sealed class ArtRasterizer
     public int PendingCount => _requests.Count;
 
     private Lazy<Task<Prepared>> Pending(string file, float scale) =>
-        _requests.GetOrAdd((file, scale), key => new Lazy<Task<Prepared>>(() => Task.Run(() => Prepare(key.File, key.Scale, keep: false))));
+        _requests.GetOrAdd((file, scale), key => new Lazy<Task<Prepared>>(() => Task.Run(() =>
+        {
+            var found = Find(key.File, key.Scale);
+            return found.Content == null
+                ? Task.FromResult(found.Prepared)
+                : Task.Factory.StartNew(() => Drawn(found, key.File, keep: false), CancellationToken.None, TaskCreationOptions.DenyChildAttach, Drawers);
+        })));
+
+    /// <summary>
+    /// Where art asked for ahead is drawn when the cache lacks it: a few pictures at a time, each holding its
+    /// document and its pixels while it is drawn. Drawing all of them on every core at once made the first
+    /// start's peak higher and the start no shorter, the window's thread and the software OpenGL needing those
+    /// cores too. Finding a picture in the cache is not held back by it.
+    /// </summary>
+    private static readonly TaskScheduler Drawers =
+        new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Math.Clamp(Environment.ProcessorCount - 1, 1, 4)).ConcurrentScheduler;
 
     /// <param name="keep">Hold pixels drawn now even when they were written to the cache.</param>
     private Prepared Prepare(string file, float scale, bool keep)
+    {
+        var found = Find(file, scale);
+        return found.Content == null ? found.Prepared : Drawn(found, file, keep);
+    }
+
+    /// <summary>The picture's size and cache key; its content too when the cache lacks it and it is to be drawn.</summary>
+    private (Prepared Prepared, byte[]? Content) Find(string file, float scale)
     {
         var (size, border) = SvgRasterizer.ReadHeader(file);
         var (width, height, fitted) = SvgRasterizer.PixelSize(size, scale);
         var content = File.ReadAllBytes(file);
         var name = Path.GetFileNameWithoutExtension(file);
         var key = RasterCache.ContentKey(content);
-        byte[]? chain = null;
-        if (_cache == null || !_cache.Has(name, key, width, height))
-            chain = Draw(file, content, width, height, name, key, keep);
-        return new Prepared(name, key, size, border, fitted, width, height, chain);
+        var prepared = new Prepared(name, key, size, border, fitted, width, height, null);
+        return (prepared, _cache == null || !_cache.Has(name, key, width, height) ? content : null);
+    }
+
+    private Prepared Drawn((Prepared Prepared, byte[]? Content) found, string file, bool keep)
+    {
+        var p = found.Prepared;
+        return p with { Pixels = Draw(file, found.Content!, p.Width, p.Height, p.Name, p.Key, keep) };
     }
 
     /// <summary>
@@ -106,6 +138,7 @@ internal sealed class ArtRasterizer
     /// </summary>
     private unsafe byte[]? Draw(string file, byte[] content, int width, int height, string name, string key, bool keep)
     {
+        Interlocked.Increment(ref _drawnCount);
         var length = Mipmaps.ChainLength(width, height);
         if (keep || _cache == null)
         {

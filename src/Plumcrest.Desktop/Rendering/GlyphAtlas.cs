@@ -57,16 +57,21 @@ internal sealed unsafe class GlyphAtlas
             throw new InvalidDataException($"The font {path} could not be packed into an atlas");
         }
         // The smaller levels are made here too: a software OpenGL takes about a tenth of a second for them on
-        // the thread that opens the window. Raylib packs the glyphs as white with their coverage in alpha. The
-        // chain lives in native memory, freed as soon as it is on the GPU, and so are the glyphs' own
-        // bitmaps, which only drawing text into images would use.
+        // the thread that opens the window. Raylib packs the glyphs as white with their coverage in alpha;
+        // only the coverage is kept, a byte a pixel, half the memory (the GPU is told to read it as white
+        // with that alpha). The chain lives in native memory, freed as soon as it is on the GPU, and so are
+        // the glyphs' own bitmaps, which only drawing text into images would use.
         byte* chain;
         try
         {
             if (image.Format != PixelFormat.UncompressedGrayAlpha) throw new InvalidDataException($"The font {path} was packed as {image.Format}");
-            var length = Mipmaps.ChainLength(image.Width, image.Height, 2);
+            var pixels = image.Width * image.Height;
+            var length = Mipmaps.ChainLength(image.Width, image.Height, 1);
             chain = (byte*)NativeMemory.Alloc((nuint)length);
-            Mipmaps.Chain(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 2), image.Width, image.Height, 2, new Span<byte>(chain, length));
+            var packed = new ReadOnlySpan<byte>(image.Data, pixels * 2);
+            var coverage = new Span<byte>(chain, pixels);
+            for (var i = 0; i < pixels; i++) coverage[i] = packed[2 * i + 1];
+            Mipmaps.Chain(coverage, image.Width, image.Height, 1, new Span<byte>(chain, length));
         }
         finally
         {
@@ -90,8 +95,9 @@ internal sealed unsafe class GlyphAtlas
             Width = _width,
             Height = _height,
             Mipmaps = Mipmaps.LevelCount(_width, _height),
-            Format = PixelFormat.UncompressedGrayAlpha,
+            Format = PixelFormat.UncompressedGrayscale,
         });
+        ReadAsWhiteWithAlpha(texture.Id);
         NativeMemory.Free(_pixels);
         _pixels = null;
         var font = new RayFont
@@ -107,6 +113,32 @@ internal sealed unsafe class GlyphAtlas
         _recs = null;
         return font;
     }
+
+    /// <summary>
+    /// Has the GPU read a one-channel texture as white with the channel as alpha, the look of Raylib's own
+    /// two-channel atlas (Raylib reads one channel as opaque grey). The call goes through the pointer Raylib
+    /// itself loaded the OpenGL function into.
+    /// </summary>
+    private static void ReadAsWhiteWithAlpha(uint texture)
+    {
+        var raylib = NativeLibrary.Load(Raylib.NativeLibName, typeof(Raylib).Assembly, null);
+        var texParameteri = *(delegate* unmanaged<uint, uint, int, void>*)NativeLibrary.GetExport(raylib, "glad_glTexParameteri");
+        if (texParameteri == null) throw new InvalidOperationException("OpenGL is not loaded yet");
+        Rlgl.EnableTexture(texture);
+        texParameteri(GlTexture2D, GlTextureSwizzleR, GlOne);
+        texParameteri(GlTexture2D, GlTextureSwizzleG, GlOne);
+        texParameteri(GlTexture2D, GlTextureSwizzleB, GlOne);
+        texParameteri(GlTexture2D, GlTextureSwizzleA, GlRed);
+        Rlgl.DisableTexture();
+    }
+
+    private const uint GlTexture2D = 0x0DE1;
+    private const uint GlTextureSwizzleR = 0x8E42;
+    private const uint GlTextureSwizzleG = 0x8E43;
+    private const uint GlTextureSwizzleB = 0x8E44;
+    private const uint GlTextureSwizzleA = 0x8E45;
+    private const int GlOne = 1;
+    private const int GlRed = 0x1903;
 
     /// <summary>Frees an atlas that will never be uploaded.</summary>
     public void Discard()

@@ -65,15 +65,29 @@ internal sealed class SpriteLibrary : IDisposable
     {
         var scale = WantedScale;
         var previous = _prefetching;
-        _prefetching = Task.Run(() =>
+        var requested = Task.Run(() =>
         {
             previous.Wait();
+            var drawnBefore = _rasters.DrawnCount;
+            var requests = new List<Task>(paths.Count);
             foreach (var path in paths)
             {
-                try { _rasters.Request(FileOf(path), scale); }
+                try { requests.Add(_rasters.Request(FileOf(path), scale)); }
                 catch (ArgumentException e) { _log.LogWarning("The picture {Path} cannot be drawn ahead: {Reason}", path, e.Message); }
             }
+            return (drawnBefore, requests);
         });
+        _prefetching = requested;
+        // Drawing art leaves every picture's document behind as garbage, some twenty megabytes the collector
+        // would keep for a long while: once all of it is drawn (at a first start, or after the window outgrew
+        // the art) it is collected and the memory handed back, while the loading bar fills.
+        _ = requested.ContinueWith(async asked =>
+        {
+            var (drawnBefore, requests) = asked.Result;
+            try { await Task.WhenAll(requests); }
+            catch (Exception) { } // each failure is told when its picture is taken
+            if (_rasters.DrawnCount != drawnBefore) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }, TaskContinuationOptions.OnlyOnRanToCompletion).Unwrap();
     }
 
     private string FileOf(string path) =>

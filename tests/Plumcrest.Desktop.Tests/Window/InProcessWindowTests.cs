@@ -65,12 +65,20 @@ public sealed class InProcessWindowTests
         // The 200 × 40 bar turned 90 degrees stands upright.
         Assert.True(Near(At(540, 1000 - 80), 255, 0, 0), $"rotated bar above the pivot: {At(540, 920)}");
         Assert.False(Near(At(540 + 80, 1000), 255, 0, 0), "the bar was not rotated");
-        // Text: white type inside its box, nothing white far outside it.
-        var white = 0;
+        // Text: white type on its blue backdrop, which shows between the letters (the glyphs' coverage is
+        // their alpha, not an opaque grey box).
+        int white = 0, blue = 0, other = 0;
         for (var x = 100; x < 1000; x += 2)
         for (var y = 1300; y < 1500; y += 2)
-            if (Near(At(x, y), 255, 255, 255)) white++;
+        {
+            var c = At(x, y);
+            if (Near(c, 255, 255, 255)) white++;
+            else if (Near(c, 0, 0, 255)) blue++;
+            else if (c.Blue < 128) other++;
+        }
         Assert.True(white > 200, $"only {white} text pixels");
+        Assert.True(blue > white, $"the backdrop shows through at {blue} points only, the type at {white}");
+        Assert.True(other < white / 4, $"{other} points are neither type nor backdrop");
     }
 
     [SkippableFact]
@@ -260,6 +268,7 @@ public sealed class InProcessWindowTests
         barNode.Rect.Rotation = 90;
         barNode.AddBehaviour<Picture>().Sprite = engine.Resources.Load<Sprite>("Sprites/bar");
 
+        Box("Backdrop", new(100, 1300), new(900, 200)).AddBehaviour<Picture>().Color = new Color(0, 0, 1);
         var label = Box("Label", new(100, 1300), new(900, 200)).AddBehaviour<TextLabel>();
         label.Text = "Plumcrest 123";
         label.FontSize = 120;
