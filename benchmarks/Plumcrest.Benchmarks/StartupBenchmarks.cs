@@ -7,7 +7,8 @@ namespace Plumcrest.Benchmarks;
 /// <summary>
 /// The whole start, as a player meets it: the program started as a process until it logs the first frame of
 /// the main screen, then ended. "Warm" starts again with the art already kept in the cache folder and a
-/// save from the first start; "cold" with neither. Needs a display (xvfb-run -a where there is none). Times
+/// save from the first start; "cold" with neither, a player's first start (a published program brings its art
+/// drawn beside it, the copy beside the benchmark does not, so there the art is drawn). Needs a display (xvfb-run -a where there is none). Times
 /// the program beside the benchmark by default; give PLUMCREST_PROGRAM the path of a published one
 /// (`dotnet publish src/Plumcrest.Desktop -c Release -o out/plumcrest` → out/plumcrest/Plumcrest) to time
 /// that, and run the same on the previous commit's build to compare:

@@ -16,6 +16,8 @@ public static class Program
         timeline.Mark("runtime ready");
         // "save dump|check|rewrite ..." inspects or rewrites a save file without opening the window.
         if (args.Length > 0 && args[0] == "save") return SaveFileTool.Run(args, Console.Out, Console.Error);
+        // "art prepare FOLDER" draws the art the build ships beside the program.
+        if (args.Length > 0 && args[0] == "art") return ShippedArt.Run(args, DesktopHost.DefaultResourcesPath, Console.Out, Console.Error);
         // The check of the install needs nothing from the settings, so it runs while they are read.
         var resources = DesktopHost.DefaultResourcesPath;
         var resourceProblem = Task.Run(() => ResourceCheck.FindProblem(resources, DesktopHost.RequiredResources));

@@ -39,7 +39,7 @@ internal sealed class ArtRasterizer
         var pixels = prepared.Pixels
             ?? _cache?.TryRead(prepared.Name, prepared.Key, prepared.Width, prepared.Height)
             // Gone from the cache since it was asked for (deleted, damaged): drawn now.
-            ?? Prepare(file, scale, keep: true).Pixels!;
+            ?? Redrawn(file, scale);
         return new SvgRaster(prepared.Size, prepared.Border, prepared.Scale, prepared.Width, prepared.Height, pixels, Mipmaps.LevelCount(prepared.Width, prepared.Height));
     }
 
@@ -64,7 +64,7 @@ internal sealed class ArtRasterizer
             }
         }
         // Held since it was drawn, or gone from the cache since it was asked for (deleted, damaged): drawn now.
-        var pixels = prepared.Pixels ?? Prepare(file, scale, keep: true).Pixels!;
+        var pixels = prepared.Pixels ?? Redrawn(file, scale);
         fixed (byte* p = pixels) use(info, p);
     }
 
@@ -112,16 +112,36 @@ internal sealed class ArtRasterizer
         return found.Content == null ? found.Prepared : Drawn(found, file, keep);
     }
 
+    /// <summary>The pixels drawn now, whatever the cache holds: what it held could not be used.</summary>
+    private byte[] Redrawn(string file, float scale)
+    {
+        var (prepared, content) = Describe(file, scale);
+        return Drawn((prepared, content), file, keep: true).Pixels!;
+    }
+
     /// <summary>The picture's size and cache key; its content too when the cache lacks it and it is to be drawn.</summary>
     private (Prepared Prepared, byte[]? Content) Find(string file, float scale)
+    {
+        var (prepared, content) = Describe(file, scale);
+        return (prepared, _cache == null || !_cache.Has(prepared.Name, prepared.Key, prepared.Width, prepared.Height) ? content : null);
+    }
+
+    private static (Prepared Prepared, byte[] Content) Describe(string file, float scale)
     {
         var (size, border) = SvgRasterizer.ReadHeader(file);
         var (width, height, fitted) = SvgRasterizer.PixelSize(size, scale);
         var content = File.ReadAllBytes(file);
         var name = Path.GetFileNameWithoutExtension(file);
-        var key = RasterCache.ContentKey(content);
-        var prepared = new Prepared(name, key, size, border, fitted, width, height, null);
-        return (prepared, _cache == null || !_cache.Has(name, key, width, height) ? content : null);
+        return (new Prepared(name, RasterCache.ContentKey(content), size, border, fitted, width, height, null), content);
+    }
+
+    /// <summary>The name of the cache entry that holds <paramref name="file"/> drawn at <paramref name="scale"/>.</summary>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="InvalidDataException">The file is not usable art.</exception>
+    public static string EntryFile(string file, float scale)
+    {
+        var p = Describe(file, scale).Prepared;
+        return RasterCache.EntryFile(p.Name, p.Key, p.Width, p.Height);
     }
 
     private Prepared Drawn((Prepared Prepared, byte[]? Content) found, string file, bool keep)

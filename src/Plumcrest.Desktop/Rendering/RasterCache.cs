@@ -11,7 +11,9 @@ namespace Plumcrest.Desktop.Rendering;
 /// Rasterised art kept on disk between runs, so a start reads pixels instead of drawing every SVG again. An
 /// entry is named after the picture, the hash of its file's content (and of the drawing libraries' versions)
 /// and its pixel size: a changed file or another window size simply misses. A damaged or short entry is
-/// ignored and drawn anew; the cache is never needed for the game to run.
+/// ignored and drawn anew; the cache is never needed for the game to run. Entries shipped with the game (drawn
+/// when it was built, at the scale of the window a first start opens) are read from their own folder, never
+/// written or deleted: a first start at that scale draws nothing.
 /// </summary>
 internal sealed class RasterCache
 {
@@ -23,12 +25,15 @@ internal sealed class RasterCache
         $"{typeof(SKSvg).Assembly.GetName().Version}|{typeof(SKCanvas).Assembly.GetName().Version}|{FormatVersion}");
 
     private readonly string _folder;
+    private readonly string? _shipped;
     private readonly ILogger _log;
     private int _writeFailuresLogged;
 
-    public RasterCache(string folder, ILogger log)
+    /// <param name="shipped">The entries that came with the game, read when <paramref name="folder"/> lacks one.</param>
+    public RasterCache(string folder, ILogger log, string? shipped = null)
     {
         _folder = folder;
+        _shipped = shipped;
         _log = log;
     }
 
@@ -48,26 +53,36 @@ internal sealed class RasterCache
     }
 
     public string EntryPath(string name, string contentKey, int width, int height) =>
-        Path.Combine(_folder, $"{name}-{contentKey}-{width}x{height}.rgba");
+        Path.Combine(_folder, EntryFile(name, contentKey, width, height));
+
+    /// <summary>An entry's file name.</summary>
+    public static string EntryFile(string name, string contentKey, int width, int height) => $"{name}-{contentKey}-{width}x{height}.rgba";
 
     /// <summary>Whether an entry of the right length is there (what it holds is checked when it is read).</summary>
-    public bool Has(string name, string contentKey, int width, int height)
+    public bool Has(string name, string contentKey, int width, int height) => Find(name, contentKey, width, height) != null;
+
+    /// <summary>The file of an entry of the right length: ours, else the shipped one; null when neither is there.</summary>
+    private string? Find(string name, string contentKey, int width, int height)
     {
-        try
+        var entry = EntryFile(name, contentKey, width, height);
+        var length = HeaderLength + Mipmaps.ChainLength(width, height);
+        foreach (var folder in (ReadOnlySpan<string?>)[_folder, _shipped])
         {
-            var file = new FileInfo(EntryPath(name, contentKey, width, height));
-            return file.Exists && file.Length == HeaderLength + Mipmaps.ChainLength(width, height);
+            if (folder == null) continue;
+            try
+            {
+                var file = new FileInfo(Path.Combine(folder, entry));
+                if (file.Exists && file.Length == length) return file.FullName;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
+        return null;
     }
 
     /// <summary>The cached pixels (the texture and its smaller levels), or null when there are none (or they cannot be trusted).</summary>
     public byte[]? TryRead(string name, string contentKey, int width, int height)
     {
-        var path = EntryPath(name, contentKey, width, height);
+        var path = Find(name, contentKey, width, height) ?? EntryPath(name, contentKey, width, height);
         try
         {
             using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -103,7 +118,7 @@ internal sealed class RasterCache
     /// </summary>
     public MappedPixels? TryMap(string name, string contentKey, int width, int height)
     {
-        var path = EntryPath(name, contentKey, width, height);
+        var path = Find(name, contentKey, width, height) ?? EntryPath(name, contentKey, width, height);
         long expected = Mipmaps.ChainLength(width, height);
         MemoryMappedFile? map = null;
         try
@@ -191,7 +206,8 @@ internal sealed class RasterCache
     private byte[]? Damaged(string path)
     {
         _log.LogInformation("The cached picture {Path} is damaged; drawing it anew", path);
-        TryDelete(path);
+        // The game's own files are left as they are: a damaged install is not this cache's to mend.
+        if (_shipped == null || Path.GetDirectoryName(path) != Path.TrimEndingDirectorySeparator(Path.GetFullPath(_shipped))) TryDelete(path);
         return null;
     }
 

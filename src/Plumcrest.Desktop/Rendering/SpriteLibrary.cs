@@ -47,15 +47,19 @@ internal sealed class SpriteLibrary : IDisposable
     private Task _prefetching = Task.CompletedTask;
 
     /// <param name="cacheFolder">Where drawn art is kept between runs; none draws it at every start.</param>
-    public SpriteLibrary(string resourcesPath, Func<float> windowScale, ILogger log, string? cacheFolder = null)
+    /// <param name="shippedArt">Art drawn when the game was built, read when the cache lacks a picture.</param>
+    public SpriteLibrary(string resourcesPath, Func<float> windowScale, ILogger log, string? cacheFolder = null, string? shippedArt = null)
     {
         _resourcesPath = resourcesPath;
         _windowScale = windowScale;
         _log = log;
-        _rasters = new ArtRasterizer(cacheFolder == null ? null : new RasterCache(cacheFolder, log));
+        _rasters = new ArtRasterizer(cacheFolder == null ? null : new RasterCache(cacheFolder, log, shippedArt));
     }
 
-    private float WantedScale => MathF.Max(MinimumScale, _windowScale() * Supersample);
+    private float WantedScale => ScaleFor(_windowScale());
+
+    /// <summary>The scale art is drawn at for a window of <paramref name="windowScale"/>.</summary>
+    public static float ScaleFor(float windowScale) => MathF.Max(MinimumScale, windowScale * Supersample);
 
     /// <summary>
     /// Starts drawing these sprites ("Sprites/coin") on worker threads, at the window's current scale; even
@@ -70,7 +74,7 @@ internal sealed class SpriteLibrary : IDisposable
             previous.Wait();
             var drawnBefore = _rasters.DrawnCount;
             var requests = new List<Task>(paths.Count);
-            foreach (var path in paths)
+            foreach (var path in paths.Distinct())
             {
                 try { requests.Add(_rasters.Request(FileOf(path), scale)); }
                 catch (ArgumentException e) { _log.LogWarning("The picture {Path} cannot be drawn ahead: {Reason}", path, e.Message); }
@@ -86,7 +90,9 @@ internal sealed class SpriteLibrary : IDisposable
             var (drawnBefore, requests) = asked.Result;
             try { await Task.WhenAll(requests); }
             catch (Exception) { } // each failure is told when its picture is taken
-            if (_rasters.DrawnCount != drawnBefore) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            var drawn = _rasters.DrawnCount - drawnBefore;
+            _log.LogInformation("Art at scale {Scale:0.###}: {Count} pictures ready, {Drawn} of them drawn now", scale, requests.Count, drawn);
+            if (drawn > 0) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }, TaskContinuationOptions.OnlyOnRanToCompletion).Unwrap();
     }
 

@@ -124,7 +124,7 @@ public sealed class DesktopHost
         var placement = WindowPlacement.Load(preferences, _options.Width, _options.Height, windowLog);
         if (_options.SizeGiven) placement = placement with { Width = _options.Width, Height = _options.Height };
         var scale = new SettledScale(Letterbox.Fit(new Vector2(placement.Width, placement.Height), GameEngine.CanvasSize).Scale);
-        using var sprites = new SpriteLibrary(ResourcesPath, () => scale.Value, loggers.CreateLogger("Plumcrest.Sprites"), ArtCacheFolder);
+        using var sprites = new SpriteLibrary(ResourcesPath, () => scale.Value, loggers.CreateLogger("Plumcrest.Sprites"), ArtCacheFolder, ShippedArt.DefaultFolder);
         sprites.Prefetch([.. PlumcrestGame.RequiredResources.Where(r => r.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))]);
         using var fonts = new FontLibrary(ResourcesPath, loggers.CreateLogger("Plumcrest.Fonts"));
         fonts.Prepare(PlumcrestGame.MainFont);

@@ -104,6 +104,38 @@ public sealed class RasterCacheTests
     }
 
     [Fact]
+    public async Task Shipped_art_is_read_when_the_cache_lacks_it_and_never_written_or_deleted()
+    {
+        using var temp = new TempFolder();
+        var art = temp.File("flag.svg");
+        File.WriteAllText(art, RedSvg);
+        var shipped = new RasterCache(temp.File("shipped"), NullLogger.Instance);
+        var made = new ArtRasterizer(shipped).Take(art, 1f);
+        var entry = Path.Combine(shipped.Folder, Assert.Single(Entries(shipped))!);
+        var cache = new RasterCache(temp.File("cache"), NullLogger.Instance, shipped.Folder);
+
+        // A first start: everything comes from the shipped entry, nothing is drawn or written.
+        var rasters = new ArtRasterizer(cache);
+        await rasters.Request(art, 1f);
+        Assert.Equal(made.Pixels, rasters.Take(art, 1f).Pixels);
+        Assert.Equal(0, rasters.DrawnCount);
+        Assert.Empty(Entries(cache));
+
+        // Another size is drawn and kept in the cache, not beside the program.
+        new ArtRasterizer(cache).Take(art, 2f);
+        Assert.Single(Entries(cache));
+        Assert.Single(Entries(shipped));
+
+        // A damaged shipped entry is drawn anew into the cache and left where it is.
+        File.WriteAllBytes(entry, new byte[new FileInfo(entry).Length]);
+        var again = new ArtRasterizer(cache);
+        Assert.Equal(made.Pixels, again.Take(art, 1f).Pixels);
+        Assert.Equal(1, again.DrawnCount);
+        Assert.True(File.Exists(entry));
+        Assert.Equal(2, Entries(cache).Length);
+    }
+
+    [Fact]
     public void A_cache_folder_that_cannot_be_written_costs_only_time()
     {
         using var temp = new TempFolder();
