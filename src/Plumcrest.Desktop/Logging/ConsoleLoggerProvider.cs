@@ -14,7 +14,8 @@ public sealed class ConsoleLoggerProvider(TextWriter output) : ILoggerProvider
 
     public ConsoleLoggerProvider() : this(Console.Out) { }
 
-    public ILogger CreateLogger(string categoryName) => new ConsoleLogger(this, categoryName);
+    public ILogger CreateLogger(string categoryName) =>
+        new EntryLogger(categoryName, (level, category, eventId, message, exception) => Write(FormatLine(level, category, eventId, message, exception)));
 
     public void Dispose()
     {
@@ -54,17 +55,4 @@ public sealed class ConsoleLoggerProvider(TextWriter output) : ILoggerProvider
         LogLevel.Critical => "crit",
         _ => level.ToString().ToLowerInvariant(),
     };
-
-    private sealed class ConsoleLogger(ConsoleLoggerProvider owner, string category) : ILogger
-    {
-        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-
-        public bool IsEnabled(LogLevel logLevel) => logLevel != LogLevel.None;
-
-        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
-        {
-            if (!IsEnabled(logLevel)) return;
-            owner.Write(FormatLine(logLevel, category, eventId, formatter(state, exception), exception));
-        }
-    }
 }

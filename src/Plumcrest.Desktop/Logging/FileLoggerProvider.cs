@@ -31,7 +31,8 @@ public sealed class FileLoggerProvider : ILoggerProvider
 
     public string Path { get; }
 
-    public ILogger CreateLogger(string categoryName) => new FileLogger(this, categoryName);
+    public ILogger CreateLogger(string categoryName) =>
+        new EntryLogger(categoryName, (level, category, _, message, exception) => Write(level, category, message, exception));
 
     public void Dispose()
     {
@@ -80,17 +81,4 @@ public sealed class FileLoggerProvider : ILoggerProvider
         LogLevel.Critical => "CRIT",
         _ => level.ToString().ToUpperInvariant(),
     };
-
-    private sealed class FileLogger(FileLoggerProvider owner, string category) : ILogger
-    {
-        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
-
-        public bool IsEnabled(LogLevel logLevel) => logLevel != LogLevel.None;
-
-        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
-        {
-            if (!IsEnabled(logLevel)) return;
-            owner.Write(logLevel, category, formatter(state, exception), exception);
-        }
-    }
 }

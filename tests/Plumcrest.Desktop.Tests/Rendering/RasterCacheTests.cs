@@ -18,6 +18,25 @@ public sealed class RasterCacheTests
     private static string[] Entries(RasterCache cache) =>
         Directory.Exists(cache.Folder) ? [.. Directory.GetFiles(cache.Folder).Select(Path.GetFileName).Order()!] : [];
 
+    /// <summary>A picture drawn once and kept: its file, its pixels, its entry and the entry's bytes.</summary>
+    private static (string Art, SvgRaster Good, string Entry, byte[] Bytes) DrawnOnce(TempFolder temp)
+    {
+        var art = temp.File("flag.svg");
+        File.WriteAllText(art, RedSvg);
+        var (rasters, cache) = Open(temp);
+        var good = rasters.Take(art, 1f);
+        var entry = Path.Combine(cache.Folder, Assert.Single(Entries(cache))!);
+        return (art, good, entry, File.ReadAllBytes(entry));
+    }
+
+    private static void Damage(string entry, byte[] bytes, string damage) => File.WriteAllBytes(entry, damage switch
+    {
+        "cut short" => bytes[..(bytes.Length / 2)],
+        "wrong header" => [.. bytes.Select((b, i) => i < 16 ? (byte)~b : b)],
+        "empty" => [],
+        _ => throw new ArgumentOutOfRangeException(nameof(damage), damage, null),
+    });
+
     [Fact]
     public void A_second_start_reads_the_kept_pixels_and_changed_art_or_size_misses()
     {
@@ -55,18 +74,8 @@ public sealed class RasterCacheTests
     public void A_damaged_entry_is_drawn_anew_and_written_again(string damage)
     {
         using var temp = new TempFolder();
-        var art = temp.File("flag.svg");
-        File.WriteAllText(art, RedSvg);
-        var (rasters, cache) = Open(temp);
-        var good = rasters.Take(art, 1f);
-        var path = Path.Combine(cache.Folder, Assert.Single(Entries(cache)));
-        var bytes = File.ReadAllBytes(path);
-        File.WriteAllBytes(path, damage switch
-        {
-            "cut short" => bytes[..(bytes.Length / 2)],
-            "wrong header" => [.. bytes.Select((b, i) => i < 16 ? (byte)~b : b)],
-            _ => [],
-        });
+        var (art, good, path, bytes) = DrawnOnce(temp);
+        Damage(path, bytes, damage);
 
         var redrawn = Open(temp).Rasters.Take(art, 1f);
 
@@ -81,14 +90,8 @@ public sealed class RasterCacheTests
     public unsafe void An_upload_gets_the_kept_pixels_mapped_from_the_cache_and_a_damaged_entry_drawn_anew(string? damage)
     {
         using var temp = new TempFolder();
-        var art = temp.File("flag.svg");
-        File.WriteAllText(art, RedSvg);
-        var (rasters, cache) = Open(temp);
-        var good = rasters.Take(art, 1f);
-        var path = Path.Combine(cache.Folder, Assert.Single(Entries(cache)));
-        var bytes = File.ReadAllBytes(path);
-        if (damage == "cut short") File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
-        if (damage == "wrong header") File.WriteAllBytes(path, [.. bytes.Select((b, i) => i < 16 ? (byte)~b : b)]);
+        var (art, good, path, bytes) = DrawnOnce(temp);
+        if (damage != null) Damage(path, bytes, damage);
 
         byte[]? seen = null;
         RasterInfo info = default;

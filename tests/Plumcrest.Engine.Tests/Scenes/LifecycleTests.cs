@@ -5,10 +5,11 @@ namespace Plumcrest.Engine.Tests.Scenes;
 
 public sealed class LifecycleTests
 {
-    private sealed class Recorder : Behaviour
+    /// <summary>Writes each callback, after its tag, into its own list or one shared by several.</summary>
+    private sealed class Recorder(List<string>? calls = null, string tag = "") : Behaviour
     {
-        public List<string> Calls { get; } = [];
-        public string Tag { get; init; } = "";
+        public List<string> Calls { get; } = calls ?? [];
+        public string Tag { get; init; } = tag;
         protected internal override void Awake() => Calls.Add(Tag + "awake");
         protected internal override void OnEnable() => Calls.Add(Tag + "enable");
         protected internal override void Start() => Calls.Add(Tag + "start");
@@ -47,12 +48,12 @@ public sealed class LifecycleTests
         var engine = new GameEngine();
         var calls = new List<string>();
         var builds = 0;
-        engine.Scenes.Register("First", scene => scene.Root.AddBehaviour(new SharedRecorder(calls, "first-")));
+        engine.Scenes.Register("First", scene => scene.Root.AddBehaviour(new Recorder(calls, "first-")));
         engine.Scenes.Register("Second", scene =>
         {
             builds++;
-            scene.Root.CreateChild("A").AddBehaviour(new SharedRecorder(calls, "a-"));
-            scene.Root.CreateChild("B").AddBehaviour(new SharedRecorder(calls, "b-"));
+            scene.Root.CreateChild("A").AddBehaviour(new Recorder(calls, "a-"));
+            scene.Root.CreateChild("B").AddBehaviour(new Recorder(calls, "b-"));
         });
         engine.Scenes.LoadSceneImmediately("First");
         engine.Step(0.02f);
@@ -60,14 +61,14 @@ public sealed class LifecycleTests
 
         engine.Scenes.Prepare("Second");
         engine.Step(0.02f);
-        Assert.Equal(["first-update", "first-late"], calls);
+        Assert.Equal(["first-fixed", "first-update", "first-late"], calls);
 
         calls.Clear();
         engine.Scenes.LoadScene("Second");
         engine.Step(0.02f);
         Assert.Equal(1, builds);
         Assert.Equal("Second", engine.Scenes.ActiveScene!.Name);
-        Assert.Equal(["first-update", "first-late", "first-disable", "first-destroy", "a-awake", "a-enable", "b-awake", "b-enable"], calls);
+        Assert.Equal(["first-fixed", "first-update", "first-late", "first-disable", "first-destroy", "a-awake", "a-enable", "b-awake", "b-enable"], calls);
     }
 
     [Fact]
@@ -86,15 +87,5 @@ public sealed class LifecycleTests
 
         Assert.Equal(2, attempts);
         Assert.NotNull(engine.Scenes.ActiveScene!.Root.Find("Ready"));
-    }
-
-    private sealed class SharedRecorder(List<string> calls, string tag) : Behaviour
-    {
-        protected internal override void Awake() => calls.Add(tag + "awake");
-        protected internal override void OnEnable() => calls.Add(tag + "enable");
-        protected internal override void Update() => calls.Add(tag + "update");
-        protected internal override void LateUpdate() => calls.Add(tag + "late");
-        protected internal override void OnDisable() => calls.Add(tag + "disable");
-        protected internal override void OnDestroy() => calls.Add(tag + "destroy");
     }
 }
