@@ -193,12 +193,12 @@ internal sealed class RaylibCanvas : ICanvas
         Span<float> u0 = [0, l + 0.5f, r], u1 = [l, r - 0.5f, texture.PixelWidth];
         Span<float> v0 = [0, t + 0.5f, bottom], v1 = [t, bottom - 0.5f, texture.PixelHeight];
         for (var row = 0; row < 3; row++)
-        for (var col = 0; col < 3; col++)
-        {
-            var piece = new RectF(xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row]);
-            var source = new Rectangle(u0[col], v0[row], u1[col] - u0[col], v1[row] - v0[row]);
-            if (piece.Width <= 0 || piece.Height <= 0 || source.Width <= 0 || source.Height <= 0) continue;
-            DrawPiece(texture.Texture, source, parts, piece, color);
-        }
+            for (var col = 0; col < 3; col++)
+            {
+                var piece = new RectF(xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row]);
+                var source = new Rectangle(u0[col], v0[row], u1[col] - u0[col], v1[row] - v0[row]);
+                if (piece.Width <= 0 || piece.Height <= 0 || source.Width <= 0 || source.Height <= 0) continue;
+                DrawPiece(texture.Texture, source, parts, piece, color);
+            }
     }
 }

@@ -37,8 +37,8 @@ public sealed class ShippedArtTests
         using var bitmap = SKBitmap.Decode(shot);
         var colours = new HashSet<SKColor>();
         for (var y = 0; y < bitmap.Height; y += 8)
-        for (var x = 0; x < bitmap.Width; x += 8)
-            colours.Add(bitmap.GetPixel(x, y));
+            for (var x = 0; x < bitmap.Width; x += 8)
+                colours.Add(bitmap.GetPixel(x, y));
         Assert.True(colours.Count > 500, $"{colours.Count} colours only");
     }
 }

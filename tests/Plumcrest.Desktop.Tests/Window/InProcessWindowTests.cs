@@ -69,13 +69,13 @@ public sealed class InProcessWindowTests
         // their alpha, not an opaque grey box).
         int white = 0, blue = 0, other = 0;
         for (var x = 100; x < 1000; x += 2)
-        for (var y = 1300; y < 1500; y += 2)
-        {
-            var c = At(x, y);
-            if (Near(c, 255, 255, 255)) white++;
-            else if (Near(c, 0, 0, 255)) blue++;
-            else if (c.Blue < 128) other++;
-        }
+            for (var y = 1300; y < 1500; y += 2)
+            {
+                var c = At(x, y);
+                if (Near(c, 255, 255, 255)) white++;
+                else if (Near(c, 0, 0, 255)) blue++;
+                else if (c.Blue < 128) other++;
+            }
         Assert.True(white > 200, $"only {white} text pixels");
         Assert.True(blue > white, $"the backdrop shows through at {blue} points only, the type at {white}");
         Assert.True(other < white / 4, $"{other} points are neither type nor backdrop");

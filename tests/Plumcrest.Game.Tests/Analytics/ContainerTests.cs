@@ -31,12 +31,22 @@ public sealed class ContainerTests
         container.Initialize();
         WithCulture("de-DE", () => container.SendCustomEvent("wallet_on_open", new Dictionary<string, object>
         {
-            ["coins"] = 1250.5f, ["dollars"] = 12, ["big"] = 5_000_000_000L, ["ratio"] = 0.25, ["type"] = Kind.Third, ["note"] = "x",
+            ["coins"] = 1250.5f,
+            ["dollars"] = 12,
+            ["big"] = 5_000_000_000L,
+            ["ratio"] = 0.25,
+            ["type"] = Kind.Third,
+            ["note"] = "x",
         }));
 
         Assert.Equal(new Dictionary<string, string>
         {
-            ["coins"] = "1250.5", ["dollars"] = "12", ["big"] = "5000000000", ["ratio"] = "0.25", ["type"] = "Third", ["note"] = "x",
+            ["coins"] = "1250.5",
+            ["dollars"] = "12",
+            ["big"] = "5000000000",
+            ["ratio"] = "0.25",
+            ["type"] = "Third",
+            ["note"] = "x",
         }, Assert.Single(sdk.Events).Values);
         Assert.Equal("[AppsFlyerAnalyticSystem] CustomEvent eventName : wallet_on_open ;", _log.Messages.Last());
     }
@@ -56,7 +66,10 @@ public sealed class ContainerTests
         Assert.Equal("af_purchase", name);
         Assert.Equal(new Dictionary<string, string>
         {
-            ["af_content_id"] = "t-1", ["af_content_type"] = "coins_pack", ["af_revenue"] = expected, ["af_currency"] = "USD",
+            ["af_content_id"] = "t-1",
+            ["af_content_type"] = "coins_pack",
+            ["af_revenue"] = expected,
+            ["af_currency"] = "USD",
         }, values);
     }
 

@@ -21,11 +21,18 @@ public sealed class FittingAndAnimationTests
         {
             root.CreateChild("Camera").AddBehaviour(new OrthographicSizeController
             {
-                mCamera = camera, keyAspectRatio = 9f / 16f, narrowSize = 5f, wideSize = 7f,
+                mCamera = camera,
+                keyAspectRatio = 9f / 16f,
+                narrowSize = 5f,
+                wideSize = 7f,
             });
             root.CreateChild("Canvas").AddBehaviour(new CanvasScaleController
             {
-                mCamera = camera, canvasScaler = scaler, keyAspectRatio = 9f / 16f, matchNarrowScreen = 0f, matchWideScreen = 1f,
+                mCamera = camera,
+                canvasScaler = scaler,
+                keyAspectRatio = 9f / 16f,
+                matchNarrowScreen = 0f,
+                matchWideScreen = 1f,
             });
         });
         Assert.Equal(size, camera.OrthographicSize);

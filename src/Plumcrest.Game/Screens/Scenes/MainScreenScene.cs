@@ -144,8 +144,17 @@ public static class MainScreenScene
         {
             var p = Ui.Child(node, $"Burst{i}").AddBehaviour(new ParticleBurst(24)
             {
-                Sprite = coin, ParticleSize = new Vector2(72, 72), MinSpeed = 700, MaxSpeed = 1400, Direction = 0, Spread = 120,
-                Gravity = new Vector2(0, 2200), MinLifetime = 0.8f, MaxLifetime = 1.2f, EndScale = 0.6f, RaycastTarget = false,
+                Sprite = coin,
+                ParticleSize = new Vector2(72, 72),
+                MinSpeed = 700,
+                MaxSpeed = 1400,
+                Direction = 0,
+                Spread = 120,
+                Gravity = new Vector2(0, 2200),
+                MinLifetime = 0.8f,
+                MaxLifetime = 1.2f,
+                EndScale = 0.6f,
+                RaycastTarget = false,
             });
             pool.Add(p);
         }

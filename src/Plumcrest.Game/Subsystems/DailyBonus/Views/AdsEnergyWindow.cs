@@ -121,6 +121,8 @@ public sealed class AdsEnergyWindow : UIWindow
                 _analyticsManager.Value.SendCustomEvent(AnalyticsEvents.EnergyVideoAdFailed, WatchCount(), AnalyticsEvents.AllSystems);
                 break;
             // Unavailable: no video started, so there is no video to report; the ad manager has told the player.
+            case VideoResult.Unavailable:
+                break;
         }
     }
 

@@ -80,6 +80,8 @@ public sealed class DailyRewardWindow : UIWindow
                 _analyticsManager.Value.SendCustomEvent(AnalyticsEvents.DailyLoginVideoAdFailed, Data(), AnalyticsEvents.AllSystems);
                 break;
             // Unavailable: no video started; the day stays on offer and the ad manager has told the player.
+            case VideoResult.Unavailable:
+                break;
         }
     }
 

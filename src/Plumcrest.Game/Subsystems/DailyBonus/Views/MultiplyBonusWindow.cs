@@ -141,6 +141,8 @@ public sealed class MultiplyBonusWindow : UIWindow
                     _analyticsManager.Value.SendCustomEvent(AnalyticsEvents.BonusVideoAdFailed, Count(), AnalyticsEvents.AllSystems);
                     break;
                 // Unavailable: no video started; the ad manager has told the player.
+                case VideoResult.Unavailable:
+                    break;
             }
         });
     }

@@ -63,6 +63,8 @@ public sealed class WatchAdButton : Behaviour
                 _analyticsManager.Value.SendCustomEvent(AnalyticsEvents.WheelWatchVideoAdFailed, null, AnalyticsEvents.AllSystems);
                 break;
             // Unavailable: no video started; the ad manager has told the player.
+            case VideoResult.Unavailable:
+                break;
         }
         Refresh();
     }
