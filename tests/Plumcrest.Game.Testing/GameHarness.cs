@@ -156,6 +156,9 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
+        // A save started in the last frames may still be writing: the folder is the test's to remove or reuse
+        // once this returns.
+        if (Managers.TryGetManager<Core.Storage.DataSaveSystem>(out var saves)) saves.WaitForWrite(Core.Storage.DataSaveSystem.LastWriteTimeout);
         _scope.Dispose();
         if (!_ownsData) return;
         try { Directory.Delete(DataPath, recursive: true); }

@@ -49,6 +49,13 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     /// <summary>The background write started by the last <see cref="Save"/>, if it is still running.</summary>
     internal Task LastWrite { get; private set; } = Task.CompletedTask;
 
+    /// <summary>How long the end of the program waits for a write still on its way to the disk.</summary>
+    public static readonly TimeSpan LastWriteTimeout = TimeSpan.FromSeconds(10);
+
+    // The disk part of the last background write alone: waiting for it needs no main-thread continuation, so
+    // the main thread may block on it.
+    private Task _diskWrite = Task.CompletedTask;
+
     /// <summary>A write is on its way to the disk; a <see cref="Save"/> now would be skipped.</summary>
     public bool IsWriting => _isWriting;
 
@@ -197,6 +204,28 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     }
 
     /// <summary>
+    /// Waits, at most <paramref name="timeout"/>, for a background write still on its way to the disk: after the
+    /// program ends nothing may land in the data folder, and a write cut off halfway is a save lost. True when
+    /// no write is left running.
+    /// </summary>
+    public bool WaitForWrite(TimeSpan timeout)
+    {
+        var write = _diskWrite;
+        if (write.IsCompleted) return true;
+        try
+        {
+            if (write.Wait(timeout)) return true;
+        }
+        catch (AggregateException)
+        {
+            // The write's own failure is reported by its save; here it only matters that it ended.
+            return true;
+        }
+        _log.LogError("[DataSaveSystem] The last write did not reach the disk within {Seconds} s", timeout.TotalSeconds);
+        return false;
+    }
+
+    /// <summary>
     /// Saves and waits until the bytes are on disk, for the last save before the program ends, when a write
     /// left running would be cut off. It waits for a running write rather than skipping.
     /// </summary>
@@ -208,6 +237,8 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         {
             _file.Write(BinarySerializer.Serialize(_storage!), ++_taken);
             Succeeded();
+            // A background write that had not reached the file's lock yet now drops its older bytes; let it.
+            WaitForWrite(LastWriteTimeout);
         }
         catch (Exception e) when (e is SaveFileException or IOException or UnauthorizedAccessException)
         {
@@ -252,7 +283,8 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         {
             var bytes = BinarySerializer.Serialize(_storage!);
             var taken = ++_taken;
-            await Task.Run(() => _file.Write(bytes, taken)).ConfigureAwait(true);
+            _diskWrite = Task.Run(() => _file.Write(bytes, taken));
+            await _diskWrite.ConfigureAwait(true);
             Succeeded();
         }
         catch (Exception e) when (e is SaveFileException or IOException or UnauthorizedAccessException)

@@ -51,18 +51,19 @@ public sealed class SaveWatcher : Behaviour, IManager
         else _isSaved = false;
     }
 
-    // A pause's save waits for the next frame; when the program ends before one ran, it has not happened, so
-    // it is done here instead of being lost. The last save waits for the disk: nothing runs after it.
-    protected override void OnApplicationQuit()
-    {
-        if (!_isSaved || _saveRequired) _dataSaveSystem.Value.SaveAndWait();
-        _saveRequired = false;
-        _isSaved = true;
-    }
+    protected override void OnApplicationQuit() => SaveLast();
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => SaveLast();
+
+    // A pause's save waits for the next frame; when the program ends before one ran, it has not happened, so
+    // it is done here instead of being lost. The last save waits for the disk: nothing runs after it. With
+    // nothing left to save, the write in flight (a pause's save, the last periodic one) is still waited for,
+    // so that nothing lands in the data folder once the program has ended.
+    private void SaveLast()
     {
-        if (!_isSaved || _saveRequired) _dataSaveSystem.Value.SaveAndWait();
+        var system = _dataSaveSystem.Value;
+        if (!_isSaved || _saveRequired) system.SaveAndWait();
+        else system.WaitForWrite(DataSaveSystem.LastWriteTimeout);
         _saveRequired = false;
         _isSaved = true;
     }
