@@ -29,6 +29,7 @@ public sealed class DesktopHost
     public const int ExitCannotStart = 2;
     public const string LogFile = "plumcrest.log";
     public const string PreferencesFile = "preferences.json";
+    public const string NoWindow = "No window could be opened; is there a display?";
 
     private readonly DesktopOptions _options;
     private readonly TimeProvider _time;
@@ -93,6 +94,12 @@ public sealed class DesktopHost
         var log = loggers.CreateLogger("Plumcrest.Desktop");
         log.LogInformation("Starting; data folder {DataFolder}", _options.DataDirectory);
         _timeline.Attach(log);
+        if (DisplayCheck.FindProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            log.LogCritical(NoWindow);
+            log.LogInformation("The window was not opened: {Reason}", noDisplay);
+            return ExitFailed;
+        }
         try
         {
             return RunWindow(install, firstScene, loggers, log);
@@ -154,7 +161,7 @@ public sealed class DesktopHost
         finally { Environment.CurrentDirectory = workingFolder; }
         if (!Raylib.IsWindowReady())
         {
-            log.LogCritical("No window could be opened; is there a display?");
+            log.LogCritical(NoWindow);
             return ExitFailed;
         }
         try

@@ -9,7 +9,9 @@ public static class BuiltProgram
 
     public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
 
-    public static async Task<Result> RunAsync(string programDirectory, IEnumerable<string> args, TimeSpan timeout)
+    /// <param name="environment">Variables to set (a null value removes one) on top of this process's own.</param>
+    public static async Task<Result> RunAsync(string programDirectory, IEnumerable<string> args, TimeSpan timeout,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -24,6 +26,11 @@ public static class BuiltProgram
         // The desktop's own settings must come from the test, not from the machine running it.
         foreach (var key in start.Environment.Keys.Where(k => k.StartsWith("PLUMCREST_", StringComparison.Ordinal)).ToList())
             start.Environment.Remove(key);
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) start.Environment.Remove(key);
+            else start.Environment[key] = value;
+        }
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
