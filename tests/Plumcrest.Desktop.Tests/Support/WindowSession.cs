@@ -13,14 +13,14 @@ namespace Plumcrest.Desktop.Tests.Support;
 internal static class WindowSession
 {
     /// <summary>
-    /// Plays <paramref name="script"/> with its data in <paramref name="temp"/>'s "data" folder (so a second call
+    /// Plays <paramref name="script"/> on <paramref name="clock"/> (a morning when none is given), with its data in <paramref name="temp"/>'s "data" folder (so a second call
     /// with the same folder is a restart) and its pictures in "shots", kept as <c>{keepAs}-NAME</c> (see <see cref="Screenshots"/>).
     /// </summary>
     public static T Play<T>(TempFolder temp, T script, string keepAs, TimeProvider? clock = null, params string[] settings) where T : SessionScript
     {
         var shots = Directory.CreateDirectory(temp.File("shots")).FullName;
         var options = DesktopOptions.Parse(["--data-dir", temp.File("data"), "--offline", .. settings], temp.Path, _ => null);
-        var host = new DesktopHost(options, clock ?? TimeProvider.System, Path.Combine(BuiltProgram.Directory, "Resources"));
+        var host = new DesktopHost(options, clock ?? TestClock.Morning(), Path.Combine(BuiltProgram.Directory, "Resources"));
         script.TakePicturesWith(host.RequestScreenshot, shots);
         var installed = false;
 

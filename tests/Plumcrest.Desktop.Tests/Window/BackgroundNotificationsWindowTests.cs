@@ -10,15 +10,24 @@ namespace Plumcrest.Desktop.Tests.Window;
 
 public sealed class BackgroundNotificationsWindowTests
 {
-    [SkippableFact]
-    public async Task A_window_in_the_background_gets_its_notifications_at_their_time_and_coming_back_takes_them_away()
+    public static TheoryData<int, string[]> Starts => new()
+    {
+        // Left at 08:00 the evening reminder (18:00) comes before the first motivation text (13 hours on)...
+        { 8, EveningTexts },
+        // ...and left at 20:00 the motivation text (09:00) comes before the next evening's.
+        { 20, MotivationTexts },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Starts))]
+    public async Task A_window_in_the_background_gets_its_notifications_at_their_time_and_coming_back_takes_them_away(int hour, string[] first)
     {
         Display.Require();
         using var bus = SessionBus.Start();
         using var service = await TestNotificationService.StartAsync(bus.Address);
         using var temp = new TempFolder();
-        // An hour of the player's absence passes in a second: the first motivation message is due 13 hours on.
-        var clock = new FastClock(3600);
+        // An hour of the player's absence passes in a second.
+        var clock = TestClock.At(TimeSpan.FromHours(hour), factor: 3600);
         var options = DesktopOptions.Parse(["--data-dir", temp.File("data"), "--offline", "--Notifications:BusAddress", bus.Address], temp.Path, _ => null);
         var host = new DesktopHost(options, clock, Path.Combine(BuiltProgram.Directory, "Resources"));
         Away? away = null;
@@ -34,7 +43,7 @@ public sealed class BackgroundNotificationsWindowTests
         Assert.Equal(0, code);
         Assert.NotNull(away.First);
         Assert.Equal("Plumcrest", away.First.Summary);
-        Assert.Contains(away.First.Body, MotivationTexts);
+        Assert.Contains(away.First.Body, first);
         Assert.Contains(away.First.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), away.Closed);
         Assert.Equal(away.ShownWhenBack, away.ShownLater);
     }
@@ -43,6 +52,12 @@ public sealed class BackgroundNotificationsWindowTests
     [
         "The reels are warmed up. Come and spin!", "The raccoons are back in their holes. Ready to whack?",
         "Your daily tasks are waiting for you.", "The jackpot keeps growing. Take a spin!",
+    ];
+
+    private static readonly string[] EveningTexts =
+    [
+        "One last spin before bed?", "The evening is the best time for a lucky spin.", "Finish today's tasks before the day ends!",
+        "The fruits are ripe tonight. Collect them!",
     ];
 
     /// <summary>Leaves the window for the background, waits for the first notification, then comes back.</summary>

@@ -12,7 +12,7 @@ public sealed class BonusSessionWindowTests
         Display.Require();
         using var temp = new TempFolder();
 
-        var first = Play(temp, language, TimeSpan.Zero, nextDay: false);
+        var first = Play(temp, language, daysOn: 0);
         Assert.DoesNotContain("DailyRewardWindow", first.Seen);
         Assert.Equal(first.Numbers["Sector"], first.Numbers["SectorAfterDoubling"]);
         Assert.Equal(1, first.Numbers["AttemptsAfterVideo"]);
@@ -20,14 +20,14 @@ public sealed class BonusSessionWindowTests
         Assert.Equal(10, first.Numbers["Puzzle"]);
         Console.WriteLine($"Frames per second while the wheel turned ({language}): {first.Numbers["TurnFps"]:F1}");
 
-        var next = Play(temp, language, TimeSpan.FromDays(1) + TimeSpan.FromMinutes(5), nextDay: true);
+        var next = Play(temp, language, daysOn: 1);
         Assert.Equal(1, next.Numbers["DailyPieces"]);
         Assert.Contains("RateUsWindow", next.Seen);
         Assert.Equal(1, next.Numbers["WheelBadge"]);
         Assert.Equal(1, next.Numbers["Attempts"]);
     }
 
-    private static BonusSessionScript Play(TempFolder temp, string language, TimeSpan clockAhead, bool nextDay) =>
-        WindowSession.Play(temp, new BonusSessionScript(nextDay), $"bonus-{language}", new MovedClock(clockAhead),
+    private static BonusSessionScript Play(TempFolder temp, string language, int daysOn) =>
+        WindowSession.Play(temp, new BonusSessionScript(nextDay: daysOn > 0), $"bonus-{language}", TestClock.Morning(daysOn),
             "--Ads:VideoSeconds", "1", "--Language", language);
 }

@@ -12,10 +12,10 @@ public sealed class GameSessionWindowTests
     {
         Display.Require();
         using var temp = new TempFolder();
-        var nextDay = new MovedClock(TimeSpan.FromDays(1) + TimeSpan.FromMinutes(5));
+        var nextDay = TestClock.At(TimeSpan.FromHours(10) + TimeSpan.FromMinutes(5), daysOn: 1);
         var clock = System.Diagnostics.Stopwatch.StartNew();
 
-        var first = Play(temp, Visit.FirstDay, "en", null);
+        var first = Play(temp, Visit.FirstDay, "en", TestClock.Morning());
         Assert.Empty(first.Offered);
         Assert.Equal("0", first.AtEnd["WheelAttempts"]);
         Assert.True(float.Parse(first.AtEnd["Coins"], System.Globalization.CultureInfo.InvariantCulture) > 0, "no coins were won");
@@ -39,6 +39,6 @@ public sealed class GameSessionWindowTests
         Console.WriteLine($"The whole-game session took {clock.Elapsed.TotalSeconds:F1} s over three starts");
     }
 
-    private static GameSessionScript Play(TempFolder temp, Visit visit, string language, TimeProvider? clock) =>
+    private static GameSessionScript Play(TempFolder temp, Visit visit, string language, TimeProvider clock) =>
         WindowSession.Play(temp, new GameSessionScript(visit), $"game-{language}", clock, "--Ads:VideoSeconds", "1", "--Language", language);
 }

@@ -41,7 +41,7 @@ public sealed class InProcessWindowTests
         var options = DesktopOptions.Parse(["--data-dir", temp.File("data"), "--screenshot", shot, "--after", "0.5"], temp.Path, _ => null);
         Sprite? missing = new("placeholder", Vector2.One);
 
-        var code = new DesktopHost(options, TimeProvider.System, resources).Run((engine, _) =>
+        var code = new DesktopHost(options, TestClock.Morning(), resources).Run((engine, _) =>
         {
             engine.Scenes.Register("Demo", scene => Build(engine, scene.Root, out missing));
         }, "Demo");
@@ -91,7 +91,7 @@ public sealed class InProcessWindowTests
         var options = DesktopOptions.Parse(["--data-dir", temp.File("data"), "--screenshot", shot, "--after", "1"], temp.Path, _ => null);
         Sprite? frame = null;
 
-        var code = new DesktopHost(options, TimeProvider.System, resources).Run((engine, _) =>
+        var code = new DesktopHost(options, TestClock.Morning(), resources).Run((engine, _) =>
         {
             engine.Scenes.Register("Demo", scene =>
             {
@@ -124,7 +124,7 @@ public sealed class InProcessWindowTests
             temp.Path, _ => null);
         PointerProbe? probe = null;
 
-        var code = new DesktopHost(options, TimeProvider.System, resources).Run((engine, _) =>
+        var code = new DesktopHost(options, TestClock.Morning(), resources).Run((engine, _) =>
         {
             engine.Scenes.Register("Demo", scene => probe = scene.Root.AddBehaviour<PointerProbe>());
         }, "Demo");
@@ -143,7 +143,7 @@ public sealed class InProcessWindowTests
         var options = DesktopOptions.Parse(["--data-dir", temp.File("data"), "--screenshot", temp.File("shot.png"), "--after", "1"], temp.Path, _ => null);
         var seen = new TextureProbe();
 
-        var code = new DesktopHost(options, TimeProvider.System, resources).Run((engine, _) =>
+        var code = new DesktopHost(options, TestClock.Morning(), resources).Run((engine, _) =>
         {
             Picture Show(Node root, string name, string sprite)
             {

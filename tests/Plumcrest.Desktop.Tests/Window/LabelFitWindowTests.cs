@@ -21,7 +21,7 @@ public sealed class LabelFitWindowTests
         var shots = Directory.CreateDirectory(temp.File("shots")).FullName;
         var options = DesktopOptions.Parse(
             ["--data-dir", temp.File("data"), "--offline", "--Language", language, "--width", $"{width}", "--height", $"{height}"], temp.Path, _ => null);
-        var host = new DesktopHost(options, TimeProvider.System, Path.Combine(BuiltProgram.Directory, "Resources"));
+        var host = new DesktopHost(options, TestClock.Morning(), Path.Combine(BuiltProgram.Directory, "Resources"));
         LabelFitProbe? probe = null;
 
         var code = host.Run((engine, environment) =>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Plumcrest.Desktop.Tests.Support;
 using Plumcrest.Engine.Core;
+using Plumcrest.Game;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.DailyMissions;
@@ -36,7 +37,7 @@ internal sealed class MissionsSessionScript : SessionScript
         var kings = manager.GetMission(new MissionsManager.MissionConfig { type = MissionType.WhackRaccoons, parameters = [(int)RaccoonType.King, 3] });
         manager.Initialize(new MissionsManager.MissionsDataContainer
         {
-            resetDateTime = DateTime.Now.AddHours(12),
+            resetDateTime = GameRuntime.Of(Engine).Clock.GetLocalNow().DateTime.AddHours(12),
             activeMissions = new() { [DifficultyType.Easy] = coins, [DifficultyType.Normal] = fruits, [DifficultyType.Hard] = kings },
         });
         Find(Tasks).GetBehaviour<MissionsView>()!.Initialize();

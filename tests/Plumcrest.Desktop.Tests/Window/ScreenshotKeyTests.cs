@@ -25,7 +25,7 @@ public sealed class ScreenshotKeyTests
         int code;
         try
         {
-            code = new DesktopHost(options, TimeProvider.System, Path.Combine(BuiltProgram.Directory, "Resources")).Run((engine, _) =>
+            code = new DesktopHost(options, TestClock.Morning(), Path.Combine(BuiltProgram.Directory, "Resources")).Run((engine, _) =>
                 engine.Scenes.Register("Demo", scene => scene.Root.AddBehaviour<PressF12>()), "Demo");
         }
         finally

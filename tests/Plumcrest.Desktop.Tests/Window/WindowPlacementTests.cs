@@ -105,7 +105,7 @@ public sealed class WindowPlacementTests
         var shot = Path.Combine(data, "..", $"shot-{Guid.NewGuid():N}.png");
         var options = DesktopOptions.Parse(["--data-dir", data, "--screenshot", shot, "--after", "0.6", .. extra], Path.GetDirectoryName(data)!, _ => null);
         ResizeOnThirdFrame? probe = null;
-        var code = new DesktopHost(options, TimeProvider.System, Path.Combine(BuiltProgram.Directory, "Resources")).Run((engine, _) =>
+        var code = new DesktopHost(options, TestClock.Morning(), Path.Combine(BuiltProgram.Directory, "Resources")).Run((engine, _) =>
             engine.Scenes.Register("Empty", scene => probe = scene.Root.AddBehaviour(new ResizeOnThirdFrame { To = resizeTo })), "Empty");
         using var bitmap = SKBitmap.Decode(shot);
         return (code, (bitmap.Width, bitmap.Height), probe!);

@@ -57,19 +57,27 @@ public sealed class NotificationsControllerTests
     }
 
     [Theory]
-    [InlineData(19, 30, 24)]
+    [InlineData(8, 0, 23)]   // a morning: the evening comes first
+    [InlineData(14, 0, 23)]  // an afternoon
     [InlineData(17, 59, 23)]
-    [InlineData(18, 0, 24)]
-    public void The_evening_series_starts_at_the_next_six_oclock(int hour, int minute, int day)
+    [InlineData(18, 0, 24)]  // six o'clock has come: the series starts tomorrow
+    [InlineData(20, 30, 24)] // an evening: the motivation text comes first
+    public void Each_kind_comes_at_its_own_time_whatever_the_hour_the_player_left(int hour, int minute, int eveningDay)
     {
-        var (game, package) = Start(new TimeSpan(hour, minute, 0));
+        var left = new DateTime(2026, 12, 23, hour, minute, 0);
+        var (game, package) = Start(left.TimeOfDay, energy: 9, wheel: new Wheel { RestoreTime = TimeSpan.FromHours(2) });
         using var _ = game;
+        var energyDue = left + game.Managers.GetManager<Subsystems.Economy.EnergyManager>().TimeLeft;
 
-        var evenings = Leave(game, package).Where(n => n.Text.Length > 0).Skip(11 /* comeback + motivation */).ToList();
+        var sent = Leave(game, package);
 
-        Assert.Equal(10, evenings.Count);
-        Assert.Equal(new DateTime(2026, 12, day, 18, 0, 0), evenings[0].Time);
-        Assert.Equal(new DateTime(2026, 12, day, 18, 0, 0).AddDays(9), evenings[9].Time);
+        // In the order they are registered: the wheel, ten energy, the comeback, ten motivation, ten evening.
+        Assert.Equal(32, sent.Count);
+        Assert.Equal(left.AddHours(2), sent[0].Time);
+        Assert.Equal([.. Enumerable.Range(0, 10).Select(k => energyDue.AddDays(k))], sent[1..11].Select(n => n.Time));
+        Assert.Equal(left.AddHours(48), sent[11].Time);
+        Assert.Equal([.. Enumerable.Range(1, 10).Select(k => left.AddHours(13 * k))], sent[12..22].Select(n => n.Time));
+        Assert.Equal([.. Enumerable.Range(0, 10).Select(k => new DateTime(2026, 12, eveningDay, 18, 0, 0).AddDays(k))], sent[22..].Select(n => n.Time));
         Assert.All(package.Sent, n => Assert.Equal("Plumcrest", n.Title));
     }
 
