@@ -27,7 +27,7 @@ public sealed class ShippedArtTests
 
         var shot = Path.Combine(data.Path, "shot.png");
         var run = await BuiltProgram.RunAsync(program.Path,
-            ["--data-dir", data.Path, "--cache-dir", cache.Path, "--offline", "--screenshot", shot, "--after", "1"], Timeout);
+            ["--data-dir", data.Path, "--cache-dir", cache.Path, "--offline", "--screenshot", shot, "--after", "1"], Timeout, window: true);
         Assert.True(run.ExitCode == 0, run.StandardError);
         Assert.Contains(" of them drawn now", run.StandardOutput, StringComparison.Ordinal);
         Assert.Contains(", 0 of them drawn now", run.StandardOutput, StringComparison.Ordinal);

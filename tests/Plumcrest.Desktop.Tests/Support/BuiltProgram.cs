@@ -10,9 +10,11 @@ public static class BuiltProgram
     public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
 
     /// <param name="environment">Variables to set (a null value removes one) on top of this process's own.</param>
+    /// <param name="window">The run opens a window: it waits for its turn and gets a display of its own (<see cref="VirtualDisplay"/>).</param>
     public static async Task<Result> RunAsync(string programDirectory, IEnumerable<string> args, TimeSpan timeout,
-        IReadOnlyDictionary<string, string?>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null, bool window = false)
     {
+        using var display = window ? await VirtualDisplay.AcquireAsync() : null;
         var start = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
@@ -26,6 +28,11 @@ public static class BuiltProgram
         // The desktop's own settings must come from the test, not from the machine running it.
         foreach (var key in start.Environment.Keys.Where(k => k.StartsWith("PLUMCREST_", StringComparison.Ordinal)).ToList())
             start.Environment.Remove(key);
+        if (display?.Display is { } own)
+        {
+            start.Environment["DISPLAY"] = own;
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value == null) start.Environment.Remove(key);

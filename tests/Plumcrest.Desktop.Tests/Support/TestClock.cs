@@ -29,7 +29,10 @@ internal sealed class TestClock : TimeProvider
     }
 
     /// <summary>The start of most sessions: a morning, far from the day's turn and from the evening's reminders.</summary>
-    public static TestClock Morning(int daysOn = 0) => At(TimeSpan.FromHours(10), daysOn);
+    public static TestClock Morning() => At(TimeSpan.FromHours(10));
+
+    /// <summary>A day and five minutes after <see cref="Morning"/>: what a morning's session started has a whole day behind it.</summary>
+    public static TestClock NextMorning() => At(TimeSpan.FromHours(10) + TimeSpan.FromMinutes(5), daysOn: 1);
 
     public double Factor { get; }
 

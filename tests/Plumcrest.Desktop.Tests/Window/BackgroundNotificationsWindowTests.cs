@@ -22,7 +22,7 @@ public sealed class BackgroundNotificationsWindowTests
     [MemberData(nameof(Starts))]
     public async Task A_window_in_the_background_gets_its_notifications_at_their_time_and_coming_back_takes_them_away(int hour, string[] first)
     {
-        Display.Require();
+        if (ChildWindow.Delegated(this, [hour, first])) return;
         using var bus = SessionBus.Start();
         using var service = await TestNotificationService.StartAsync(bus.Address);
         using var temp = new TempFolder();

@@ -28,7 +28,7 @@ public sealed class DialogWindowTests
     [InlineData("ru")]
     public void Each_message_window_draws_its_panel_over_the_main_screen(string language)
     {
-        Display.Require();
+        if (ChildWindow.Delegated(this, [language])) return;
         using var temp = new TempFolder();
 
         var script = WindowSession.Play(temp, new OpenEachWindow(), $"dialog-{language}", settings: ["--Language", language]);

@@ -10,9 +10,9 @@ public sealed class GameSessionWindowTests
     [SkippableFact]
     public void A_player_goes_through_every_screen_comes_back_the_next_day_for_the_login_reward_and_finds_everything_kept()
     {
-        Display.Require();
+        if (ChildWindow.Delegated(this)) return;
         using var temp = new TempFolder();
-        var nextDay = TestClock.At(TimeSpan.FromHours(10) + TimeSpan.FromMinutes(5), daysOn: 1);
+        var nextDay = TestClock.NextMorning();
         var clock = System.Diagnostics.Stopwatch.StartNew();
 
         var first = Play(temp, Visit.FirstDay, "en", TestClock.Morning());

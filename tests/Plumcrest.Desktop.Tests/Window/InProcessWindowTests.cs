@@ -34,7 +34,7 @@ public sealed class InProcessWindowTests
     [SkippableFact]
     public void Draws_sprites_sliced_rotated_clipped_shapes_and_text_where_the_scene_puts_them()
     {
-        Display.Require();
+        if (ChildWindow.Delegated(this)) return;
         using var temp = new TempFolder();
         var resources = WriteResources(temp);
         var shot = temp.File("shot.png");
@@ -84,7 +84,7 @@ public sealed class InProcessWindowTests
     [SkippableFact]
     public void Growing_the_window_letterboxes_anew_and_rasterises_sprites_again_at_the_larger_scale()
     {
-        Display.Require();
+        if (ChildWindow.Delegated(this)) return;
         using var temp = new TempFolder();
         var resources = WriteResources(temp);
         var shot = temp.File("shot.png");
@@ -116,7 +116,7 @@ public sealed class InProcessWindowTests
     [SkippableFact]
     public void The_mouse_reaches_the_engine_as_a_canvas_point_through_the_letterbox()
     {
-        Display.Require();
+        if (ChildWindow.Delegated(this)) return;
         using var temp = new TempFolder();
         var resources = WriteResources(temp);
         var options = DesktopOptions.Parse(
@@ -137,7 +137,7 @@ public sealed class InProcessWindowTests
     [SkippableFact]
     public void Art_goes_to_the_GPU_when_first_drawn_and_a_gone_scenes_art_is_freed()
     {
-        Display.Require();
+        if (ChildWindow.Delegated(this)) return;
         using var temp = new TempFolder();
         var resources = WriteResources(temp);
         var options = DesktopOptions.Parse(["--data-dir", temp.File("data"), "--screenshot", temp.File("shot.png"), "--after", "1"], temp.Path, _ => null);

@@ -7,16 +7,33 @@ using SkiaSharp;
 
 namespace Plumcrest.Desktop.Tests.Window;
 
-public sealed class LabelFitWindowTests
+/// <summary>Each language is a class of its own, so that the two run side by side.</summary>
+public abstract class LabelFitWindowTests
 {
-    [SkippableTheory]
-    [InlineData("en", 540, 960)]
-    [InlineData("ru", 540, 960)]
-    [InlineData("en", WindowPlacement.MinWidth, WindowPlacement.MinHeight)]
-    [InlineData("ru", WindowPlacement.MinWidth, WindowPlacement.MinHeight)]
-    public void Every_text_of_the_slot_screen_the_menu_and_each_window_fits_its_box(string language, int width, int height)
+    public sealed class InEnglish : LabelFitWindowTests
     {
-        Display.Require();
+        [SkippableTheory]
+        [InlineData(540, 960)]
+        [InlineData(WindowPlacement.MinWidth, WindowPlacement.MinHeight)]
+        public void Every_text_of_the_slot_screen_the_menu_and_each_window_fits_its_box(int width, int height)
+        {
+            if (!ChildWindow.Delegated(this, [width, height])) Check("en", width, height);
+        }
+    }
+
+    public sealed class InRussian : LabelFitWindowTests
+    {
+        [SkippableTheory]
+        [InlineData(540, 960)]
+        [InlineData(WindowPlacement.MinWidth, WindowPlacement.MinHeight)]
+        public void Every_text_of_the_slot_screen_the_menu_and_each_window_fits_its_box(int width, int height)
+        {
+            if (!ChildWindow.Delegated(this, [width, height])) Check("ru", width, height);
+        }
+    }
+
+    private protected static void Check(string language, int width, int height)
+    {
         using var temp = new TempFolder();
         var shots = Directory.CreateDirectory(temp.File("shots")).FullName;
         var options = DesktopOptions.Parse(

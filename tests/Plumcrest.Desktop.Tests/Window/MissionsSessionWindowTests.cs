@@ -7,7 +7,7 @@ public sealed class MissionsSessionWindowTests
     [SkippableFact]
     public void A_scripted_session_advances_the_missions_from_the_slot_machine_and_collects_their_prizes()
     {
-        Display.Require();
+        if (ChildWindow.Delegated(this)) return;
         using var temp = new TempFolder();
 
         var script = WindowSession.Play(temp, new MissionsSessionScript(), "missions");

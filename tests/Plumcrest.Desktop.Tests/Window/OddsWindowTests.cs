@@ -7,7 +7,7 @@ public sealed class OddsWindowTests
     [SkippableFact]
     public void The_odds_open_from_the_info_window_and_follow_the_bet_and_the_language()
     {
-        Display.Require();
+        if (ChildWindow.Delegated(this)) return;
         using var temp = new TempFolder();
 
         var script = WindowSession.Play(temp, new OddsWindowScript(), "odds", settings: ["--Language", "en"]);

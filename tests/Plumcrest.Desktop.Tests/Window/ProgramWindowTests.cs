@@ -23,7 +23,7 @@ public sealed class ProgramWindowTests
         if (width is { } w) args.AddRange(["--width", $"{w}"]);
         if (height is { } h) args.AddRange(["--height", $"{h}"]);
 
-        var result = await BuiltProgram.RunAsync(BuiltProgram.Directory, args, Timeout);
+        var result = await BuiltProgram.RunAsync(BuiltProgram.Directory, args, Timeout, window: true);
 
         Screenshots.Keep(shot, $"program-{width ?? 540}x{height ?? 960}");
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.StandardError}");

@@ -14,7 +14,7 @@ public sealed class ScreenshotKeyTests
     [SkippableFact]
     public void F12_keeps_one_picture_in_the_data_folder_and_leaves_no_copy_anywhere_else()
     {
-        Display.Require();
+        if (ChildWindow.Delegated(this)) return;
         Skip.IfNot(OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }, "needs an X display");
         using var temp = new TempFolder();
         var data = temp.File("data");

@@ -7,7 +7,7 @@ public sealed class SlotSessionWindowTests
     [SkippableFact]
     public void A_scripted_session_wins_every_prize_kind_pays_a_jackpot_tier_changes_the_bet_and_refills_energy_by_video()
     {
-        Display.Require();
+        if (ChildWindow.Delegated(this)) return;
         using var temp = new TempFolder();
 
         var script = WindowSession.Play(temp, new SlotSessionScript(), "session", settings: ["--Ads:VideoSeconds", "1"]);

@@ -8,7 +8,7 @@ public sealed class WhackSessionWindowTests
     [SkippableFact]
     public void A_scripted_whack_session_knocks_out_every_kind_buys_a_hole_and_the_multiplier_pops_a_balloon_and_spends_the_dollars()
     {
-        Display.Require();
+        if (ChildWindow.Delegated(this)) return;
         using var temp = new TempFolder();
 
         var first = Play(temp, afterRestart: false);

@@ -117,7 +117,7 @@ public sealed class WindowPlacementTests
     [SkippableFact]
     public void The_next_run_opens_at_the_size_the_player_left_the_window_at_unless_the_command_line_asks_for_another()
     {
-        Display.Require();
+        if (ChildWindow.Delegated(this)) return;
         using var temp = new TempFolder();
         var data = temp.File("data");
 
@@ -148,7 +148,7 @@ public sealed class WindowPlacementTests
     [SkippableFact]
     public void Full_screen_is_remembered_and_covers_the_monitor_at_the_next_start()
     {
-        Display.Require();
+        if (ChildWindow.Delegated(this)) return;
         using var temp = new TempFolder();
         var data = temp.File("data");
         Directory.CreateDirectory(data);
@@ -169,7 +169,7 @@ public sealed class WindowPlacementTests
     [SkippableFact]
     public void A_window_the_program_opens_after_a_full_screen_one_is_a_plain_window_whose_size_is_kept()
     {
-        Display.Require();
+        if (ChildWindow.Delegated(this)) return;
         using var temp = new TempFolder();
         var full = temp.File("full");
         Directory.CreateDirectory(full);

@@ -1,2 +1,0 @@
-// Window tests drive the one Raylib window a process may have, so tests in this assembly run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
