@@ -17,7 +17,8 @@ internal sealed class TestClock : TimeProvider
 
     public TestClock(DateTimeOffset start, double factor = 1)
     {
-        _start = start;
+        // GetUtcNow must carry no offset: the local time is worked out from its ticks.
+        _start = start.ToUniversalTime();
         Factor = factor;
     }
 
