@@ -11,7 +11,7 @@ internal sealed class VirtualDisplay : IDisposable
 {
     private static readonly Lazy<string?> Server = new(() => FindOnPath("Xvfb"));
     // Software OpenGL draws on every core a window has: a few windows at a time keep each one's frames timely.
-    private static readonly SemaphoreSlim Slots = new(IsAvailable ? Math.Clamp(Environment.ProcessorCount / 3, 2, 6) : 1);
+    private static readonly SemaphoreSlim Slots = new(IsAvailable ? Math.Clamp(Environment.ProcessorCount / 3, 3, 6) : 1);
 
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
 
