@@ -5,7 +5,6 @@ using BenchmarkDotNet.Configs;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Economy;
-using Plumcrest.Game.Subsystems.Fruits.Config;
 
 namespace Plumcrest.Benchmarks;
 

@@ -2,7 +2,6 @@ using Microsoft.Extensions.Logging;
 using Plumcrest.Engine.Core;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Configs;
-using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Screens.Scenes;
 using Plumcrest.Game.Screens;
 

@@ -5,7 +5,6 @@ using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens;
 using Plumcrest.Game.Screens.Windows;
@@ -102,7 +101,7 @@ internal sealed class LabelFitProbe : Behaviour
                 PendingPrizePayer.Currency(Game.Core.Wallet.CurrencyType.Dollars, 12.5f),
                 PendingPrizePayer.Currency(Game.Core.Wallet.CurrencyType.Energy, 8),
                 PendingPrizePayer.Currency(Game.Core.Wallet.CurrencyType.Coins, 10000),
-                PendingPrizePayer.Fruit(Game.Subsystems.Fruits.Config.FruitType.Apple, 4),
+                PendingPrizePayer.Fruit(Game.Subsystems.Economy.FruitType.Apple, 4),
             ])];
         if (id == SaveRecoveryWindowTemplate.Id)
             return ["the file ends in the middle of a record", "/home/player/.local/share/Plumcrest/data.damaged-20261223-101500", true];

@@ -4,9 +4,7 @@ using Plumcrest.Engine.Core;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.DailyMissions;
-using Plumcrest.Game.Subsystems.DailyMissions.Missions;
 using Plumcrest.Game.Subsystems.DailyMissions.Views;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.Slots.Views;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 

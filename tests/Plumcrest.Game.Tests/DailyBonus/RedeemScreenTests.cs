@@ -4,6 +4,7 @@ using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.DailyBonus.Views;
 using Plumcrest.Game.Subsystems.Fruits;
 using Plumcrest.Game.Subsystems.Fruits.Config;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.DailyBonus;
 

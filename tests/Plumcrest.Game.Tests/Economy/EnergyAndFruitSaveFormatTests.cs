@@ -2,7 +2,6 @@ using Microsoft.Extensions.Time.Testing;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Economy;
-using Plumcrest.Game.Subsystems.Fruits.Config;
 using Plumcrest.Game.Tests.Storage;
 
 namespace Plumcrest.Game.Tests.Economy;

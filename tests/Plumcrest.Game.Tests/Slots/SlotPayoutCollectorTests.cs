@@ -5,6 +5,7 @@ using Plumcrest.Game.Subsystems.Fruits;
 using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Tests.WhackMiniGame;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.Slots;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.UI.Texts;
-using Plumcrest.Game.Core.UI.Widgets;
 using Plumcrest.Game.Core.UI.Windows;
 
 namespace Plumcrest.Game.Core.Boot;

@@ -1,6 +1,5 @@
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Economy;
-using Plumcrest.Game.Subsystems.Fruits.Config;
 
 namespace Plumcrest.Game.Core.Storage;
 

@@ -1,3 +1,4 @@
+
 namespace Plumcrest.Game.Subsystems.DailyMissions;
 
 public sealed partial class MissionsManager

@@ -4,7 +4,6 @@ using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Fruits;
-using Plumcrest.Game.Subsystems.Fruits.Config;
 using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
 

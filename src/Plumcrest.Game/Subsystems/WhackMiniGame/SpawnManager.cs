@@ -6,7 +6,6 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 

@@ -5,14 +5,13 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Screens.Scenes.SlotScreen;
 using Plumcrest.Game.Screens.Shell;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.DailyMissions.Views;
 using Plumcrest.Game.Subsystems.Economy.Views;
-using Plumcrest.Game.Subsystems.Fruits.Config;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Reward = Plumcrest.Game.Subsystems.DailyMissions.MissionsManager.MissionReward;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Screens.Scenes.MissionsScreen;
 

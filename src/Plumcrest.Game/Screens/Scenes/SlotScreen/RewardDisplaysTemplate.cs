@@ -6,6 +6,7 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Subsystems.Economy.Views;
 using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Screens.Scenes.SlotScreen;
 
@@ -44,7 +45,7 @@ public static class RewardDisplaysTemplate
         var node = Ui.Fill(parent, name);
         var views = new List<FruitRewardAnimation.FruitView>();
         for (var i = 0; i < GameArt.Fruits.Count; i++)
-            views.Add(new FruitRewardAnimation.FruitView { type = (Subsystems.Fruits.Config.FruitType)i, sprite = GameArt.Get(GameArt.Fruits[i]) });
+            views.Add(new FruitRewardAnimation.FruitView { type = (FruitType)i, sprite = GameArt.Get(GameArt.Fruits[i]) });
         var display = new FruitRewardAnimation { flyCurrencyAnimation = fly, fruitsViews = views };
         Fill(display, node, "Slot/FruitsTitle", GameArt.Fruits[6], GameSounds.Collect, withDouble: false);
         node.AddBehaviour(display);

@@ -4,7 +4,6 @@ using Plumcrest.Game.Subsystems.Fruits.Views;
 using Plumcrest.Game.Subsystems.Slots.Views.Animations;
 using Plumcrest.Game.Subsystems.Slots.Views.Reel;
 using Plumcrest.Game.Subsystems.Slots.Views;
-using Plumcrest.Game.Subsystems.Slots;
 
 namespace Plumcrest.Game.Screens.Scenes.SlotScreen;
 

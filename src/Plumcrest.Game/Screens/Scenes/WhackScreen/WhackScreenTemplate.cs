@@ -6,12 +6,12 @@ using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.UI.Widgets;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Screens.Scenes.SlotScreen;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.Economy.Views;
 using Plumcrest.Game.Subsystems.Slots.Views.Animations;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Screens.Scenes.WhackScreen;
 
@@ -85,7 +85,7 @@ public static class WhackScreenTemplate
         var balloons = balloonsNode.AddBehaviour(new BalloonSpawner
         {
             fruitsViews = [.. Enumerable.Range(0, GameArt.Fruits.Count).Select(i => new BalloonSpawner.FruitView
-                { type = (Subsystems.Fruits.Config.FruitType)i, sprite = GameArt.Get(GameArt.Fruits[i]) })],
+                { type = (FruitType)i, sprite = GameArt.Get(GameArt.Fruits[i]) })],
             fruitRewardAnimation = fruitDisplay,
             puzzleRewardAnimation = puzzleDisplay,
             audioController = audio,

@@ -12,7 +12,6 @@ using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 

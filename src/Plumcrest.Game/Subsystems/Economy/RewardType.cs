@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Subsystems.DailyBonus.Config;
+namespace Plumcrest.Game.Subsystems.Economy;
 
 /// <summary>The kind of a prize of the wheel, a balloon or a mission.</summary>
 public enum RewardType

@@ -1,5 +1,6 @@
-namespace Plumcrest.Game.Subsystems.Fruits.Config;
+namespace Plumcrest.Game.Subsystems.Economy;
 
+/// <summary>The nine kinds of the fruit collection, in display order.</summary>
 public enum FruitType
 {
     Lemon = 0,
