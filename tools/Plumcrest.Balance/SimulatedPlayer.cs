@@ -102,7 +102,7 @@ public sealed class SimulatedPlayer
         _energy.Initialize(new EnergyManager.EnergyContainer());
         managers.AddManager(_energy);
         _jackpot = new JackpotManager();
-        managers.AddManager(_jackpot);
+        managers.AddManagerAs<IJackpotProgress>(_jackpot);
         managers.AddManager(new SlotMachineCombinationsProvider(BalanceConfig.Weights, draws));
         managers.AddManager(new SlotMachineRewardsProvider(config.SlotMachineRewards, NullLogger.Instance));
         _machine = new SlotMachine();
@@ -113,10 +113,10 @@ public sealed class SimulatedPlayer
         _wheel.Initialize(config.Wheel);
         managers.AddManager(_wheel);
         _fruits = new FruitsManager(config.FruitsCombinations, [], draws);
-        managers.AddManager(_fruits);
+        managers.AddManagerAs<IFruitCollection>(_fruits);
         _whack = new WhackManager { Clock = _clock, Random = draws, ClockTrusted = () => true, WindowsManager = () => null };
         _whack.Initialize(config.WhackRewards, config.WhackConfig, [.. BalanceConfig.DailyDollarsLimits]);
-        managers.AddManager(_whack);
+        managers.AddManagerAs<IDollarBudget>(_whack);
         // The kills are paid as the spawner pays them, and announced to the whacking missions from here.
         _whackPayout = new WhackPayout(() => draws);
         managers.AddManagerAs<IRaccoonDeathSource>(_whackPayout);

@@ -32,7 +32,7 @@ internal sealed class MissionSources : IDisposable
         Managers.AddManager(Saver);
         Managers.AddManager(new AnalyticsManager(NullLogger.Instance, []));
         Managers.AddManager(Slot);
-        Managers.AddManager(Whack);
+        Managers.AddManagerAs<IDollarBudget>(Whack);
         if (!registerAll) return;
         RegisterSpawner();
         Managers.AddManagerAs<IBalloonSource>(Balloons);

@@ -21,8 +21,8 @@ public sealed class SlotPayoutCollectorTests : IDisposable
     {
         _budget = _rig.Start();
         _jackpot = new JackpotManager();
-        ManagersHolder.AddManager(_fruits);
-        ManagersHolder.AddManager(_jackpot);
+        ManagersHolder.AddManagerAs<IFruitCollection>(_fruits);
+        ManagersHolder.AddManagerAs<IJackpotProgress>(_jackpot);
     }
 
     public void Dispose() => _rig.Dispose();

@@ -80,7 +80,7 @@ public static class BootSteps
             energy.Initialize(boot.SaveSystem.GetDataSaveContainer<EnergyManager.EnergyContainer>() ?? new EnergyManager.EnergyContainer());
             boot.Save(boot.Register(energy));
         }),
-        BootStep.Now(13, nameof(JackpotManager), null, boot => boot.Register(new JackpotManager())),
+        BootStep.Now(13, nameof(JackpotManager), null, boot => boot.RegisterAs<IJackpotProgress, JackpotManager>(new JackpotManager())),
         BootStep.Now(14, nameof(SlotMachineCombinationsProvider), null,
             boot => boot.Register(new SlotMachineCombinationsProvider(CombinationWeights.CreateDefault()))),
         BootStep.Now(15, nameof(SlotMachineRewardsProvider), null, boot => boot.Register(new SlotMachineRewardsProvider(
@@ -97,14 +97,15 @@ public static class BootSteps
         {
             var fruits = new FruitsManager(boot.Config.TryGetConfig<FruitsCombinations>("fruitsCombinations"),
                 boot.SaveSystem.GetDataSaveContainer<Dictionary<FruitType, int>>() ?? [], boot.Engine.Random);
-            boot.Save(boot.Register(fruits));
+            boot.Save(boot.RegisterAs<IFruitCollection, FruitsManager>(fruits));
         }),
         BootStep.Now(19, nameof(WhackManager), null, boot =>
         {
             var whack = boot.Persistent<WhackManager>();
             whack.Initialize(boot.Config.TryGetConfig<Rewards>("whackRewardConfig"), boot.Config.TryGetConfig<Whack>("whackConfig"),
                 boot.Initializer.dailyDollarsLimits);
-            boot.Register(whack);
+            // Also as the dollar budget every payer books its dollars against.
+            boot.RegisterAs<IDollarBudget, WhackManager>(whack);
         }),
         BootStep.Now(20, nameof(SpawnManager), null, boot => boot.RegisterAs<IRaccoonDeathSource, SpawnManager>(boot.Persistent<SpawnManager>())),
         // Phones get the attribution, AppMetrica and Firebase containers from their host's SDKs, in that order;

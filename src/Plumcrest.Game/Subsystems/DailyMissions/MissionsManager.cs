@@ -3,9 +3,7 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.DailyMissions.Missions;
-using Plumcrest.Game.Subsystems.Fruits;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
-using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.Economy;
 
@@ -25,9 +23,8 @@ public sealed partial class MissionsManager : Behaviour, IManager, IDataSaveCont
     public readonly TimeSpan CoolDown = TimeSpan.FromHours(12);
 
     private readonly ManagerReference<DataSaver> _dataSaver = new();
-    private readonly ManagerReference<FruitsManager> _fruitsManager = new();
-    private readonly ManagerReference<PlayerWallet> _wallet = new();
-    private readonly ManagerReference<WhackManager> _whackManager = new();
+    private readonly ManagerReference<IFruitCollection> _fruits = new();
+    private readonly PrizeGranter _prizes = new();
     private readonly Dictionary<DifficultyType, List<MissionConfig>> missions = CreateTable();
     private DateTime _resetDate;
     private Dictionary<DifficultyType, IMission> _activeMissions = [];
@@ -207,7 +204,7 @@ public sealed partial class MissionsManager : Behaviour, IManager, IDataSaveCont
             return new MissionRewardChoice(new MissionReward(amount, (RewardType)type), (FruitType)fruit);
 
         var reward = GetReward(rewardType);
-        var fruitType = _fruitsManager.TryGetValue(out var fruits) ? fruits.GetRandom() : FruitType.Lemon;
+        var fruitType = _fruits.TryGetValue(out var fruits) ? fruits.GetRandom() : FruitType.Lemon;
         if (saver != null)
         {
             kept = new Dictionary<string, int>(kept ?? [])

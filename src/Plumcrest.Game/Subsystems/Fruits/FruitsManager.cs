@@ -1,4 +1,3 @@
-using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Subsystems.Fruits.Config;
 using Plumcrest.Game.Subsystems.Economy;
@@ -9,7 +8,7 @@ namespace Plumcrest.Game.Subsystems.Fruits;
 /// The fruit collection: counts per kind, which the save holds, and the draw of a kind with the configured
 /// chances. Counts only grow and are not capped at a kind's target.
 /// </summary>
-public sealed class FruitsManager : IManager, IDataSaveContainer
+public sealed class FruitsManager : IFruitCollection, IDataSaveContainer
 {
     private readonly FruitsCombinations _fruitsCombinations;
     private readonly Dictionary<FruitType, int> _fruitsProgress;

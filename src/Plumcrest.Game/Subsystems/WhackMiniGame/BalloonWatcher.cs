@@ -1,4 +1,3 @@
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame;

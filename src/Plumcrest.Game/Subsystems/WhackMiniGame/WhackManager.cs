@@ -7,6 +7,7 @@ using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Services.Analytics;
+using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame;
@@ -16,14 +17,14 @@ namespace Plumcrest.Game.Subsystems.WhackMiniGame;
 /// reported to <see cref="AddDollars"/>: a period budget (25, 21, 17, … dollars) refills 12 hours after it
 /// ran out, and a global budget of 35 dollars lasts one calendar day.
 /// </summary>
-public sealed partial class WhackManager : Behaviour, IManager
+public sealed partial class WhackManager : Behaviour, IDollarBudget
 {
     public const int LimitIndex = 0;
     public const float DefaultMaxDailyDollarsCount = 5.0f;
-    public const float GlobalDefaultMaxDailyDollarsCount = 35.0f;
+    public const float GlobalDefaultMaxDailyDollarsCount = DollarGate.DefaultGlobalDailyDollars;
     public const string DailyLimitIndex = "Whack_DailyLimitIndex";
     public const string GlobalDailyLimitDate = "GlobalDailyLimit";
-    public const string GlobalDailyDollarsCount = "GlobalDailyDollarsCount";
+    public const string GlobalDailyDollarsCount = DollarGate.GlobalDailyDollarsCount;
     public const string DailyKingRewardDate = "Whack_DailyKingRewardDate";
     public const string DailyKingRewardCount = "Whack_DailyKingRewardCount";
 

@@ -40,7 +40,7 @@ public static class WhackScreenTemplate
         limits =
         [
             new CurrencyLimit { type = CurrencyType.Coins, currencyLimit = 1_000_000 },
-            new CurrencyLimit { type = CurrencyType.Dollars, currencyLimit = 90 },
+            new CurrencyLimit { type = CurrencyType.Dollars, currencyLimit = (int)DollarGate.DollarsBarBalance },
             new CurrencyLimit { type = CurrencyType.Puzzle, currencyLimit = 100 },
         ],
     };

@@ -2,7 +2,6 @@ using System.Globalization;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Subsystems.Economy;
-using Plumcrest.Game.Subsystems.Fruits.Views;
 using Plumcrest.Game.Subsystems.Fruits;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views.Animations;
