@@ -67,7 +67,7 @@ public sealed class JackpotAndFruitsTests
     {
         using var rig = new SlotScreenRig();
         var fruits = ManagersHolder.GetManager<FruitsManager>();
-        var display = rig.Behaviour<Plumcrest.Game.Subsystems.Slots.Views.Animations.FruitRewardAnimation>(Rewards + "/FruitReward");
+        var display = rig.Behaviour<Plumcrest.Game.Subsystems.Economy.Views.Prizes.FruitRewardAnimation>(Rewards + "/FruitReward");
         var done = false;
         rig.Game.Do(() => display.ShowAnimation(3, () => done = true, false, FruitType.Lemon, false));
         rig.Game.RunFor(1.6f);

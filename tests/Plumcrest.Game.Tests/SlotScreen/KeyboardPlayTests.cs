@@ -8,7 +8,7 @@ using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Subsystems.Slots.Views;
-using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 

@@ -82,7 +82,7 @@ public sealed class PendingPrizeTests
         {
             ShowTierPrize(game);
             // A fruit prize asked for behind it waits its turn, kept as well.
-            var fruits = game.Find(Rewards + "/FruitReward").GetBehaviour<Subsystems.Slots.Views.Animations.FruitRewardAnimation>()!;
+            var fruits = game.Find(Rewards + "/FruitReward").GetBehaviour<Subsystems.Economy.Views.Prizes.FruitRewardAnimation>()!;
             game.Do(() => fruits.ShowAnimation(4, null, true, Subsystems.Economy.FruitType.Apple, false));
             game.Engine.Shutdown();
         }

@@ -11,7 +11,7 @@ using Plumcrest.Game.Screens.Scenes.WhackScreen;
 using Plumcrest.Game.Screens.Shell;
 using Plumcrest.Game.Subsystems.DailyMissions.Views;
 using Plumcrest.Game.Subsystems.Economy.Views;
-using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 
 namespace Plumcrest.Game.Screens.Scenes;
 

@@ -115,7 +115,7 @@ public static class MissionsScreenTemplate
                 new(DifficultyType.Hard, RewardType.Energy, GameArt.Get(GameArt.EnergyIcon)),
                 new(DifficultyType.Hard, RewardType.Puzzle, GameArt.Get(GameArt.PuzzleIcon)),
             ],
-            fruitsViews = [.. Enumerable.Range(0, GameArt.Fruits.Count).Select(i => new FruitView((FruitType)i, GameArt.Get(GameArt.Fruits[i])))],
+            fruitsViews = GameArt.FruitViews(),
             rewards = Rewards(),
             timerLabel = timer,
             fruitRewardAnimation = fruitDisplay,

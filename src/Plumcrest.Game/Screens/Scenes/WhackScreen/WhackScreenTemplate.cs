@@ -7,7 +7,7 @@ using Plumcrest.Game.Core.UI.Widgets;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Screens.Scenes.SlotScreen;
 using Plumcrest.Game.Subsystems.Economy.Views;
-using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
@@ -84,8 +84,7 @@ public static class WhackScreenTemplate
 
         var balloons = balloonsNode.AddBehaviour(new BalloonSpawner
         {
-            fruitsViews = [.. Enumerable.Range(0, GameArt.Fruits.Count).Select(i => new BalloonSpawner.FruitView
-                { type = (FruitType)i, sprite = GameArt.Get(GameArt.Fruits[i]) })],
+            fruitsViews = GameArt.FruitViews(),
             fruitRewardAnimation = fruitDisplay,
             puzzleRewardAnimation = puzzleDisplay,
             audioController = audio,

@@ -42,7 +42,7 @@ public sealed class CoinsSpinButton : Behaviour
     public void SetPrice(float price)
     {
         _price = price;
-        if (priceLabel != null) priceLabel.Text = ValueFormatter.Format(new System.Numerics.BigInteger(MathF.Round(price)));
+        if (priceLabel != null) priceLabel.Text = Amounts.Whole(price);
         CheckAvailability();
     }
 

@@ -94,7 +94,7 @@ public sealed class WheelBonusView : Behaviour
     public static string SectorText(WheelBonusReward reward)
     {
         ArgumentNullException.ThrowIfNull(reward);
-        if (reward.type != RewardType.Dollars) return ValueFormatter.Format(new System.Numerics.BigInteger(MathF.Round(reward.amount)));
+        if (reward.type != RewardType.Dollars) return Amounts.Whole(reward.amount);
         var whole = MathF.Truncate(reward.amount);
         return reward.amount - whole > 0 ? reward.amount.FloatToCurrencyString() : ((int)whole).ToCurrencyString();
     }

@@ -76,9 +76,7 @@ public sealed class WheelRewardWindow : UIWindow
         }
         if (rewardAmountLabel != null)
         {
-            rewardAmountLabel.Text = _currentReward.type == RewardType.Dollars
-                ? _currentReward.amount.FloatToCurrencyString()
-                : ValueFormatter.Format(new System.Numerics.BigInteger(MathF.Round(_currentReward.amount)));
+            rewardAmountLabel.Text = Amounts.Prize(_currentReward.type, _currentReward.amount);
         }
     }
 

@@ -20,4 +20,3 @@ public sealed record BalloonTypeSprite(RewardType balloonRewardType, Sprite? bal
 /// <summary>The first entry of a difficulty names the prize kind it pays; the first entry of a prize kind gives its icon.</summary>
 public sealed record RewardViewConfig(DifficultyType difficultyType, RewardType rewardType, Sprite? icon);
 
-public sealed record FruitView(FruitType type, Sprite? sprite);

@@ -7,9 +7,10 @@ using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.DailyMissions.Missions;
 using Plumcrest.Game.Subsystems.Fruits;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
-using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Subsystems.DailyMissions.Views;
 
@@ -286,7 +287,7 @@ public sealed class MissionsView : Behaviour
 
     public Sprite? GetBalloonSprite(RewardType type) => balloonTypeSprites.Find(s => s.balloonRewardType == type)?.balloonSprite;
 
-    public Sprite? GetFruitSprite(FruitType type) => fruitsViews.Find(f => f.type == type)?.sprite;
+    public Sprite? GetFruitSprite(FruitType type) => FruitView.Find(fruitsViews, type);
 
     /// <summary>A prize kind's icon; fruits show the fruit they pay.</summary>
     public Sprite? GetSprite(RewardType type, Sprite? fruitSprite)

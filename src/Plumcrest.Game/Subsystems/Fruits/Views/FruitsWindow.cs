@@ -4,20 +4,13 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Subsystems.Fruits.Views;
 
 /// <summary>The collection: a row per configured kind with its count at the moment the window opened.</summary>
 public sealed class FruitsWindow : UIWindow
 {
-    [Serializable]
-    public struct FruitView
-    {
-        public FruitType type;
-        public Sprite? sprite;
-    }
-
     public Prefab? template;
     public Node? fruitsHolder;
     public List<FruitView> fruitsViews = [];
@@ -38,7 +31,7 @@ public sealed class FruitsWindow : UIWindow
         {
             var row = template.Instantiate(fruitsHolder).GetBehaviour<FruitItemView>();
             if (row == null) continue;
-            row.SetIcon(fruitsViews.Find(v => v.type == entry.type).sprite);
+            row.SetIcon(FruitView.Find(fruitsViews, entry.type));
             row.SetLabel(progress.GetValueOrDefault(entry.type), entry.maxCount);
             _fruitItemViews.Add(row);
         }

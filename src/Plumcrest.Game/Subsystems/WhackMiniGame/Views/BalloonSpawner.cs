@@ -7,20 +7,15 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 
 /// <summary>Lets a balloon go at a steady rate while the whack screen shows, and pays the prize of each one popped.</summary>
 public sealed class BalloonSpawner : Behaviour
 {
-    public struct FruitView
-    {
-        public FruitType type;
-        public Sprite? sprite;
-    }
-
     public struct RewardCount
     {
         public CurrencyType currency;
@@ -148,10 +143,5 @@ public sealed class BalloonSpawner : Behaviour
 
     public FruitType GetRandomFruitType() => _fruits.Value.GetRandom();
 
-    public Sprite? GetFruitSprite(FruitType type)
-    {
-        foreach (var view in fruitsViews)
-            if (view.type == type) return view.sprite;
-        return null;
-    }
+    public Sprite? GetFruitSprite(FruitType type) => FruitView.Find(fruitsViews, type);
 }

@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Subsystems.Slots.Views.Animations;
+namespace Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 
 /// <summary>
 /// One prize on screen at a time: the displays of a screen share a queue, and a prize asked for while any of

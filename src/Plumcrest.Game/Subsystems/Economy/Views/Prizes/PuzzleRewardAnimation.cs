@@ -2,7 +2,7 @@ using System.Globalization;
 using Plumcrest.Engine.Tweening;
 using Plumcrest.Engine.UI;
 
-namespace Plumcrest.Game.Subsystems.Slots.Views.Animations;
+namespace Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 
 /// <summary>
 /// Puzzle pieces: shown with their header and amount, and collected when the scene's control asks for it (on

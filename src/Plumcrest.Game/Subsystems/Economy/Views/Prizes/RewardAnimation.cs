@@ -5,9 +5,8 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
-using Plumcrest.Game.Subsystems.Economy.Views;
 
-namespace Plumcrest.Game.Subsystems.Slots.Views.Animations;
+namespace Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 
 /// <summary>
 /// What the prize overlays share: the parts that fade in one after another, the collect with its fly to the

@@ -2,9 +2,8 @@ using Plumcrest.Engine.Tweening;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Services.Analytics;
-using Plumcrest.Game.Subsystems.Economy;
 
-namespace Plumcrest.Game.Subsystems.Slots.Views.Animations;
+namespace Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 
 /// <summary>The dollar (or, with <see cref="isDollar"/> off, coin) prize, with the offer to double it.</summary>
 public sealed class DollarRewardAnimation : DoubleRewardAnimation

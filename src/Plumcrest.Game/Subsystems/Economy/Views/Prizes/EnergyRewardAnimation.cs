@@ -2,7 +2,7 @@ using System.Globalization;
 using Plumcrest.Engine.Tweening;
 using Plumcrest.Game.Core.Storage;
 
-namespace Plumcrest.Game.Subsystems.Slots.Views.Animations;
+namespace Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 
 /// <summary>The energy prize; its double offer is optional (no button, no offer).</summary>
 public sealed class EnergyRewardAnimation : DoubleRewardAnimation

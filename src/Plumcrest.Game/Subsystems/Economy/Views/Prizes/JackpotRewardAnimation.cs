@@ -1,7 +1,7 @@
 using System.Globalization;
 using Plumcrest.Game.Core.Storage;
 
-namespace Plumcrest.Game.Subsystems.Slots.Views.Animations;
+namespace Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 
 /// <summary>Jackpot points: shown, flown to the jackpot bar and handed over, without any button.</summary>
 public sealed class JackpotRewardAnimation : RewardAnimation

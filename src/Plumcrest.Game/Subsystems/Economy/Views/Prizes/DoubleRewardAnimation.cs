@@ -3,7 +3,7 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Services.Ads;
 
-namespace Plumcrest.Game.Subsystems.Slots.Views.Animations;
+namespace Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 
 /// <summary>
 /// A prize display that can offer to double the prize for a rewarded video. A rewarded answer counts the amount

@@ -1,24 +1,17 @@
 using System.Globalization;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Subsystems.Economy;
-using Plumcrest.Game.Subsystems.Fruits;
+using Plumcrest.Game.Subsystems.Economy.Views;
 
-namespace Plumcrest.Game.Subsystems.Slots.Views.Animations;
+namespace Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 
 /// <summary>Fruits of one kind: shows, flies and adds the same kind, drawn at random unless one is given.</summary>
 public sealed class FruitRewardAnimation : RewardAnimation
 {
-    [Serializable]
-    public struct FruitView
-    {
-        public FruitType type;
-        public Sprite? sprite;
-    }
-
     public List<FruitView> fruitsViews = [];
 
-    private readonly ManagerReference<FruitsManager> _fruitsManager = new();
+    private readonly ManagerReference<IFruitCollection> _fruits = new();
+    private readonly PrizeGranter _prizes = new();
     private FruitType _currentFruit;
     private int _amount;
     private Action? _callback;
@@ -32,13 +25,13 @@ public sealed class FruitRewardAnimation : RewardAnimation
     public void ShowAnimation(int amount, Action? callback, bool isFruit, FruitType type, bool immediately, bool keep = true)
     {
         // Drawn now rather than when its turn comes, so that what the save keeps is what will be shown.
-        var fruit = isFruit ? type : _fruitsManager.Value.GetRandom();
+        var fruit = isFruit ? type : _fruits.Value.GetRandom();
         Enqueue(() =>
         {
             _amount = amount;
             _callback = callback;
             _currentFruit = fruit;
-            if (icon != null) icon.Sprite = fruitsViews.Find(v => v.type == _currentFruit).sprite;
+            if (icon != null) icon.Sprite = FruitView.Find(fruitsViews, _currentFruit);
             if (amountLabel != null) amountLabel.Text = amount.ToString(CultureInfo.InvariantCulture);
             collectButton?.Node.SetActive(!immediately);
             if (collectButton != null) collectButton.Interactable = !immediately;
@@ -52,7 +45,7 @@ public sealed class FruitRewardAnimation : RewardAnimation
 
     protected override void Credit()
     {
-        _fruitsManager.Value.AddFruit(_currentFruit, _amount);
+        _prizes.GrantFruit(_currentFruit, _amount);
         _callback?.Invoke();
     }
 }

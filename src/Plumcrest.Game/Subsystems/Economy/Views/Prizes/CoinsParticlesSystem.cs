@@ -2,7 +2,7 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.Tweening;
 using Plumcrest.Engine.UI;
 
-namespace Plumcrest.Game.Subsystems.Slots.Views.Animations;
+namespace Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 
 /// <summary>A burst of coins for small coin wins; more coin symbols, a denser burst.</summary>
 public sealed class CoinsParticlesSystem : Behaviour
