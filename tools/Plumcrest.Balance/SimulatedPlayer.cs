@@ -16,6 +16,7 @@ using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Subsystems.Slots.Combinations;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Balance;
 
@@ -106,7 +107,7 @@ public sealed class SimulatedPlayer
         managers.AddManager(new SlotMachineCombinationsProvider(BalanceConfig.Weights, draws));
         managers.AddManager(new SlotMachineRewardsProvider(config.SlotMachineRewards, NullLogger.Instance));
         _machine = new SlotMachine();
-        managers.AddManager(_machine);
+        managers.AddManagerAs<ISlotMachineEvents>(_machine);
         // The wheel lives on a node, as in the game, for its log; no frame ever runs it: Frame does its ticks.
         _wheel = new WheelBonusManager { Clock = _clock, Random = draws };
         _game.Engine.PersistentRoot.AddChild(new Node(nameof(WheelBonusManager))).AddBehaviour(_wheel);

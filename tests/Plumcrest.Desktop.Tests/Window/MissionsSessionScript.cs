@@ -6,7 +6,7 @@ using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.DailyMissions.Views;
 using Plumcrest.Game.Subsystems.Slots.Views;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Desktop.Tests.Window;
 

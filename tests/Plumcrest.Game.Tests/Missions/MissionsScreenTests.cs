@@ -8,11 +8,10 @@ using Plumcrest.Game.Subsystems.DailyMissions.Missions;
 using Plumcrest.Game.Subsystems.DailyMissions.Views;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Fruits;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Testing;
 using static Plumcrest.Game.Subsystems.DailyMissions.MissionsManager;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Tests.Missions;
 

@@ -6,9 +6,9 @@ using Plumcrest.Game.Core.UI.Menu;
 using Plumcrest.Game.Core.UI.Screens;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Windows;
-using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Subsystems.Slots.Views;
 using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 

@@ -2,7 +2,7 @@ using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Subsystems.Slots.Views.Reel;
 using Plumcrest.Game.Subsystems.Slots.Views;
-using Plumcrest.Game.Subsystems.Slots;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 

@@ -6,6 +6,7 @@ using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Subsystems.Slots.Views.Reel;
 using Plumcrest.Game.Testing;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.UI;
 

@@ -7,6 +7,7 @@ using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 using Plumcrest.Game.Testing;
 using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.DailyBonus;
 
 namespace Plumcrest.Game.Tests.WhackMiniGame;
 

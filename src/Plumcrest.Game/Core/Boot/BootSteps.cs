@@ -17,6 +17,7 @@ using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Core.Boot;
 
@@ -85,7 +86,7 @@ public static class BootSteps
             boot => boot.Register(new SlotMachineCombinationsProvider(CombinationWeights.CreateDefault()))),
         BootStep.Now(15, nameof(SlotMachineRewardsProvider), null, boot => boot.Register(new SlotMachineRewardsProvider(
             boot.Config.TryGetConfig<SlotMachineRewards>("slotMachineRewards"), boot.Logger(nameof(SlotMachineRewardsProvider))))),
-        BootStep.Now(16, nameof(SlotMachine), null, boot => boot.Register(new SlotMachine())),
+        BootStep.Now(16, nameof(SlotMachine), null, boot => boot.RegisterAs<ISlotMachineEvents, SlotMachine>(new SlotMachine())),
         BootStep.Now(17, nameof(WheelBonusManager), null, boot =>
         {
             var wheel = boot.Persistent<WheelBonusManager>();

@@ -3,7 +3,7 @@ using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Subsystems.Economy.Views;
+using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 
 namespace Plumcrest.Game.Screens.Windows;
 

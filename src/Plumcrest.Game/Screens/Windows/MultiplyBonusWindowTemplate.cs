@@ -4,7 +4,7 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Scenes.SlotScreen;
 using Plumcrest.Game.Subsystems.DailyBonus.Views;
-using Plumcrest.Game.Subsystems.WhackMiniGame;
+using Plumcrest.Game.Subsystems.DailyBonus;
 
 namespace Plumcrest.Game.Screens.Windows;
 

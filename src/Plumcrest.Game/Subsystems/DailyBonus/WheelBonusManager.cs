@@ -6,6 +6,7 @@ using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Subsystems.DailyBonus;
 

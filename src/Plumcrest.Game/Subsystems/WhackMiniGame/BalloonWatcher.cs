@@ -1,4 +1,5 @@
 using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame;
 

@@ -6,8 +6,9 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame;
 

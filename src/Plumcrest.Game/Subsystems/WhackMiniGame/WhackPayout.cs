@@ -2,8 +2,8 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame;
 

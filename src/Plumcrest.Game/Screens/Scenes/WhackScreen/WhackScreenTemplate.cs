@@ -9,7 +9,6 @@ using Plumcrest.Game.Screens.Scenes.SlotScreen;
 using Plumcrest.Game.Subsystems.Economy.Views;
 using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 using Plumcrest.Game.Subsystems.Economy;
 

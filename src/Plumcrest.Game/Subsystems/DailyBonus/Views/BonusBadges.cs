@@ -3,7 +3,7 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Screens;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.Fruits;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
 
@@ -24,7 +24,7 @@ public sealed class BonusBadges : Behaviour
     private readonly ManagerReference<ScreenShell> _shell = new();
     private readonly ManagerReference<WheelBonusManager> _wheel = new();
     private readonly ManagerReference<PlayerWallet> _wallet = new();
-    private readonly ManagerReference<FruitsManager> _fruits = new();
+    private readonly ManagerReference<IFruitCollection> _fruits = new();
     private readonly ManagerReference<DataSaver> _dataSaver = new();
     private ScreenShell? _subscribed;
     private int _seenGoals;

@@ -1,7 +1,5 @@
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.DailyMissions.Views;

@@ -5,10 +5,7 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.DailyMissions.Missions;
-using Plumcrest.Game.Subsystems.Fruits;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Economy.Views;
 
@@ -46,7 +43,7 @@ public sealed class MissionsView : Behaviour
     public DollarRewardAnimation? dollarRewardAnimation;
 
     private readonly ManagerReference<MissionsManager> _missionsManager = new();
-    private readonly ManagerReference<FruitsManager> _fruitsManager = new();
+    private readonly ManagerReference<IFruitCollection> _fruitsManager = new();
     private readonly Dictionary<IMission, MissionView> _rows = [];
     private readonly List<Action> _detachRows = [];
     private readonly HashSet<IMission> _paying = [];

@@ -1,7 +1,6 @@
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.Slots.Combinations;

@@ -1,6 +1,7 @@
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views;
 

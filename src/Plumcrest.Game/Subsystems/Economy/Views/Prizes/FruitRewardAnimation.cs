@@ -1,7 +1,7 @@
 using System.Globalization;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Subsystems.Economy.Views;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 

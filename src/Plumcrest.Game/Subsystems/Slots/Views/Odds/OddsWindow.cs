@@ -8,6 +8,7 @@ using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Subsystems.Slots.Combinations;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views.Odds;
 

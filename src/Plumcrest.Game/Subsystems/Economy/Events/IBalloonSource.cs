@@ -1,7 +1,6 @@
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Subsystems.Economy;
 
-namespace Plumcrest.Game.Subsystems.WhackMiniGame;
+namespace Plumcrest.Game.Subsystems.Economy.Events;
 
 /// <summary>
 /// What the balloon watcher announces: the prize kind of every balloon popped. The watcher implements it and

@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Subsystems.WhackMiniGame.Config;
+namespace Plumcrest.Game.Subsystems.Economy;
 
 /// <summary>The characters of the whack game.</summary>
 public enum RaccoonType

@@ -1,7 +1,7 @@
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 
-namespace Plumcrest.Game.Subsystems.WhackMiniGame;
+namespace Plumcrest.Game.Subsystems.DailyBonus;
 
 /// <summary>
 /// The multiplier offer: five videos per 12 hours, each moving a four-step progress on and raising the whack

@@ -4,9 +4,8 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Subsystems.WhackMiniGame;
 
-namespace Plumcrest.Game.Subsystems.Economy.Views;
+namespace Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 
 /// <summary>
 /// Tells the player that the dollars are used up for now and counts down to their return. Argument 0, when

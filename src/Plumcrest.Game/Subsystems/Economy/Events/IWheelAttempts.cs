@@ -1,6 +1,6 @@
 using Plumcrest.Game.Core.Managers;
 
-namespace Plumcrest.Game.Subsystems.DailyBonus;
+namespace Plumcrest.Game.Subsystems.Economy.Events;
 
 /// <summary>
 /// What the bonus wheel tells others about its free attempts: the spin mission counts the attempts used, and

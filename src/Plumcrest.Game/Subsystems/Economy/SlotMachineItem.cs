@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Subsystems.Slots.Rewards;
+namespace Plumcrest.Game.Subsystems.Economy;
 
 /// <summary>A reel symbol. The number is also the index of its picture on each reel.</summary>
 public enum SlotMachineItem
