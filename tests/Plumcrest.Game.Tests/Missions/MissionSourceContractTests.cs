@@ -1,7 +1,6 @@
 using System.Reflection;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Testing;
 using Plumcrest.Game.Subsystems.Economy.Events;
 

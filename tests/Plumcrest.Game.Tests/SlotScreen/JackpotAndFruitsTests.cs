@@ -1,6 +1,5 @@
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Subsystems.Fruits.Views;
 using Plumcrest.Game.Subsystems.Fruits;
 using Plumcrest.Game.Subsystems.Slots;
@@ -55,8 +54,8 @@ public sealed class JackpotAndFruitsTests
         Assert.Equal($"{first.maxCount + 10}/{fruits.GetTargetCount()}", rig.Game.Label(SlotScreenRig.Canvas + "/FruitsProgress/Bar/Label"));
 
         rig.Game.Tap(SlotScreenRig.Canvas + "/FruitsProgress");
-        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(FruitsWindowTemplate.Id.Name), 2), rig.Game.Dump());
-        var window = rig.Behaviour<FruitsWindow>(SlotScreenRig.Windows + "/" + FruitsWindowTemplate.Id.Name);
+        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(FruitsWindow.Id.Name), 2), rig.Game.Dump());
+        var window = rig.Behaviour<FruitsWindow>(SlotScreenRig.Windows + "/" + FruitsWindow.Id.Name);
         Assert.Equal(fruits.GetCombinations().combinations.Count, window.Rows.Count);
         Assert.Equal($"{first.maxCount + 10}/{first.maxCount}", window.Rows[0].label!.Text);
         Assert.All(window.Rows.Skip(1), r => Assert.StartsWith("0/", r.label!.Text));

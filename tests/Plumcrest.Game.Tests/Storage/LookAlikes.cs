@@ -3,7 +3,6 @@ using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.DailyMissions.Missions;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 
 namespace Plumcrest.Game.Tests.Storage;
 

@@ -1,7 +1,6 @@
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Screens;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.WhackMiniGame;

@@ -6,7 +6,6 @@ using Plumcrest.Engine.Tweening;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Screens.Windows;
 
 namespace Plumcrest.Game.Core.Boot;
 
@@ -56,7 +55,7 @@ public sealed class GameInitializer : Behaviour
             Engine.ReportError(e);
             // A loading bar that never fills tells the player nothing: say what stopped the start and where to look.
             var application = Engine.Application;
-            try { _windowsManager.Value.Open(StartupErrorWindowTemplate.Id, [StartupErrorWindow.Reason(e), application.LogFilePath ?? application.PersistentDataPath]); }
+            try { _windowsManager.Value.Open(StartupErrorWindow.Id, [StartupErrorWindow.Reason(e), application.LogFilePath ?? application.PersistentDataPath]); }
             catch (Exception windowError) { Engine.ReportError(windowError); }
         }
     }
@@ -127,5 +126,5 @@ public sealed class GameInitializer : Behaviour
 
     public void OnLoadingCompleted() => Engine.Scenes.LoadScene(MainScene);
 
-    public void FailedToLoad() => _windowsManager.Value.Open(FailedConnectionWindowTemplate.Id);
+    public void FailedToLoad() => _windowsManager.Value.Open(FailedConnectionWindow.Id);
 }

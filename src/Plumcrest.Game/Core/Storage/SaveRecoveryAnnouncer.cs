@@ -1,7 +1,6 @@
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Screens.Windows;
 
 namespace Plumcrest.Game.Core.Storage;
 
@@ -15,6 +14,6 @@ public sealed class SaveRecoveryAnnouncer : Behaviour
         // Once a run: the main screen may come again, the news may not.
         saveSystem.LoadNoticeTold = true;
         ManagersHolder.GetManager(out IWindowsManager windows);
-        windows.Open(SaveRecoveryWindowTemplate.Id, [notice.Reason, notice.MovedAsidePath, notice.RestoredFromBackup]);
+        windows.Open(SaveRecoveryWindow.Id, [notice.Reason, notice.MovedAsidePath, notice.RestoredFromBackup]);
     }
 }

@@ -10,6 +10,9 @@ namespace Plumcrest.Game.Core.Storage;
 /// </summary>
 public sealed class SaveRecoveryWindow : UIWindow
 {
+    /// <summary>The name its template is stored and opened under.</summary>
+    public static readonly WindowId Id = new("SaveRecoveryWindow");
+
     public TextLabel? messageLabel;
     public TextLabel? pathLabel;
     public Button? okButton;

@@ -10,7 +10,7 @@ namespace Plumcrest.Game.Screens.Windows;
 /// <summary>"Out of dollars": the countdown to the next dollars on an inset card, and an OK that closes it.</summary>
 public static class DollarsEndWindowTemplate
 {
-    public static readonly WindowId Id = new("DollarsRaccoonsEndWindow");
+    private static WindowId Id => DollarsEndWindow.Id;
 
     public static Node Build()
     {

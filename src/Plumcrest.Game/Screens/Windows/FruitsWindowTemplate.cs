@@ -12,7 +12,7 @@ namespace Plumcrest.Game.Screens.Windows;
 /// <summary>The fruit collection: nine rows in a three-by-three grid of cards.</summary>
 public static class FruitsWindowTemplate
 {
-    public static readonly WindowId Id = new("FruitsWindow");
+    private static WindowId Id => FruitsWindow.Id;
 
     private static readonly Prefab Row = new("FruitItem", BuildRow);
 

@@ -10,7 +10,7 @@ namespace Plumcrest.Game.Screens.Windows;
 /// <summary>"We could not read your save": what happened, where the old file is, and an OK.</summary>
 public static class SaveRecoveryWindowTemplate
 {
-    public static readonly WindowId Id = new("SaveRecoveryWindow");
+    private static WindowId Id => SaveRecoveryWindow.Id;
 
     public static Node Build()
     {

@@ -5,10 +5,10 @@ using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
+using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame;
 
@@ -166,7 +166,7 @@ public sealed partial class WhackManager : Behaviour, IDollarBudget
 
         // The listeners hear it from here, not from the window: a scene without windows, or the window
         // still open from before, must not swallow the news.
-        WindowsManager()?.Open(DollarsEndWindowTemplate.Id);
+        WindowsManager()?.Open(DollarsEndWindow.Id);
         OnDailyDollarsEnd?.Invoke();
     }
 

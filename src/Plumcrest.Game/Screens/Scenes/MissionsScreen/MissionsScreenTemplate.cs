@@ -8,7 +8,6 @@ using Plumcrest.Game.Screens.Shell;
 using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.DailyMissions.Views;
 using Plumcrest.Game.Subsystems.Economy.Views;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Reward = Plumcrest.Game.Subsystems.DailyMissions.MissionsManager.MissionReward;
 using Plumcrest.Game.Subsystems.Economy;
 

@@ -12,6 +12,9 @@ namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
 /// <summary>Prize cards that fill with puzzle pieces; each video adds one piece. The window stays open after a video.</summary>
 public sealed class LuckyPrizeWindow : UIWindow
 {
+    /// <summary>The name its template is stored and opened under.</summary>
+    public static readonly WindowId Id = new("LuckyPrizeWindow");
+
     public const string Placement = "puzzle_videoAd_started";
 
     public List<int> elementsCost = [];

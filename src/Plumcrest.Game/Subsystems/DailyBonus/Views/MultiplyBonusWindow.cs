@@ -9,7 +9,6 @@ using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
-using Plumcrest.Game.Subsystems.DailyBonus;
 
 namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
 

@@ -17,6 +17,9 @@ namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
 /// </summary>
 public sealed class WheelRewardWindow : UIWindow
 {
+    /// <summary>The name its template is stored and opened under.</summary>
+    public static readonly WindowId Id = new("WheelRewardWindow");
+
     public const string Placement = "wheel_double_reward_videoAd_started";
 
     public Picture? rewardImage;

@@ -11,6 +11,9 @@ namespace Plumcrest.Game.Subsystems.Fruits.Views;
 /// <summary>The collection: a row per configured kind with its count at the moment the window opened.</summary>
 public sealed class FruitsWindow : UIWindow
 {
+    /// <summary>The name its template is stored and opened under.</summary>
+    public static readonly WindowId Id = new("FruitsWindow");
+
     public Prefab? template;
     public Node? fruitsHolder;
     public List<FruitView> fruitsViews = [];

@@ -7,9 +7,9 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
+using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views;
 
@@ -125,7 +125,7 @@ public sealed partial class SlotMachineView : Behaviour
             ? string.Format(CultureInfo.InvariantCulture, Localization.Localize("Slot/BetTooHigh"), machine.CurrentBet, energy)
             : null;
         if (reason != null) rewardView?.Show(reason);
-        _windowsManager.Value.Open(NoEnergyWindowTemplate.Id, reason == null ? [] : [reason]);
+        _windowsManager.Value.Open(OfferWindows.NoEnergyWindow, reason == null ? [] : [reason]);
         spinButton?.StopAutoSpin();
     }
 
@@ -217,7 +217,7 @@ public sealed partial class SlotMachineView : Behaviour
         AnimationCompletedEvent?.Invoke();
         if (!_autoSpin)
         {
-            if (!_slotMachine.Value.CheckSpinAvailable()) _windowsManager.Value.Open(NoEnergyWindowTemplate.Id);
+            if (!_slotMachine.Value.CheckSpinAvailable()) _windowsManager.Value.Open(OfferWindows.NoEnergyWindow);
             return;
         }
         ScheduleAutoSpin();

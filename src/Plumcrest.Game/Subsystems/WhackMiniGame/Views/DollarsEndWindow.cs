@@ -13,6 +13,9 @@ namespace Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 /// </summary>
 public sealed class DollarsEndWindow : UIWindow
 {
+    /// <summary>The name its template is stored and opened under.</summary>
+    public static readonly WindowId Id = new("DollarsRaccoonsEndWindow");
+
     public const string DailyKingRewardDate = "Whack_DailyKingRewardDate";
     public const string TimerFormat = @"hh\:mm\:ss";
 

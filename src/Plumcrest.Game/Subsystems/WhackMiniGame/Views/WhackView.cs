@@ -10,8 +10,8 @@ using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Services.Ads;
+using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 
@@ -263,7 +263,7 @@ public sealed class WhackView : Behaviour
     {
         var now = Now;
         _timeForBonusAd = _res > now ? _res - now : TimeSpan.Zero;
-        _windowsManager.Value.Open(MultiplyBonusWindowTemplate.Id.Name, [IsBonusOver(), (Action)Bonus, _res]);
+        _windowsManager.Value.Open(OfferWindows.MultiplyBonusWindow.Name, [IsBonusOver(), (Action)Bonus, _res]);
     }
 
     public void Bonus()

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 

@@ -18,6 +18,9 @@ namespace Plumcrest.Game.Subsystems.Slots.Views.Odds;
 /// </summary>
 public sealed class OddsWindow : UIWindow
 {
+    /// <summary>The name its template is stored and opened under.</summary>
+    public static readonly WindowId Id = new("OddsWindow");
+
     public TextLabel? betLabel;
     public TextLabel? costLabel;
     public Prefab? lineTemplate;
