@@ -1,5 +1,6 @@
 using Plumcrest.Game.Core.Boot;
 using Plumcrest.Game.Testing;
+using Plumcrest.Game.Composition;
 
 namespace Plumcrest.Game.Tests.Boot;
 

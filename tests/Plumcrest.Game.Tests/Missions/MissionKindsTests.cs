@@ -1,6 +1,5 @@
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.DailyMissions.Missions;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.Missions;

@@ -35,6 +35,9 @@ public sealed class GameInitializer : Behaviour
     public string loadingProgressTextTemplate = "{0}%";
     public List<int> dailyDollarsLimits = [25, 21, 17, 13, 9, 5, 1];
 
+    /// <summary>The start-up table, run row by row; the game's composition hands it over when it builds the scene.</summary>
+    public IReadOnlyList<BootStep> steps = [];
+
     /// <summary>The start-up routine, for tests that wait on it.</summary>
     public Task? Routine { get; private set; }
 
@@ -77,7 +80,7 @@ public sealed class GameInitializer : Behaviour
         }
 
         Boot = new BootContext(this);
-        foreach (var step in BootSteps.All)
+        foreach (var step in steps)
         {
             if (step.Run == null) continue;
             if (!await step.Run(Boot)) return;

@@ -42,7 +42,10 @@ internal sealed partial class SaveFormat
         Add(new SlotShape(typeof(object), "System.Object", "System.Object", true, SlotKind.Object));
     }
 
-    public static SaveFormat Default { get; } = CreateDefault();
+    // Built at first use, not with the class: the game's entries are registered first (GameEntries).
+    private static readonly Lazy<SaveFormat> LazyDefault = new(CreateDefault);
+
+    public static SaveFormat Default => LazyDefault.Value;
 
     public RecordShape RootShape => ShapeOf(typeof(DataStorage));
 

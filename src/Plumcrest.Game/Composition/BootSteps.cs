@@ -1,4 +1,5 @@
 using Plumcrest.Engine.Core;
+using Plumcrest.Game.Core.Boot;
 using Plumcrest.Game.Core.Configs;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Time;
@@ -19,7 +20,7 @@ using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Subsystems.Economy.Events;
 
-namespace Plumcrest.Game.Core.Boot;
+namespace Plumcrest.Game.Composition;
 
 /// <summary>
 /// The start-up, row by row, in the order the managers need each other. A subsystem adds its row here, and
