@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.Storage.Format;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.DailyMissions.Missions;
@@ -9,8 +10,9 @@ using Plumcrest.Game.Subsystems.Economy;
 namespace Plumcrest.Game.Composition;
 
 /// <summary>
-/// The save file's entries for the game above the core: energy, the fruit collection and the daily missions
-/// with the enumerations their records hold, each under the name the file records (<see cref="SaveNames"/>).
+/// The save file's entries for the game's classes: the key-value store, the wallet, energy, the fruit
+/// collection and the daily missions with the enumerations their records hold, each under the name the file
+/// records (<see cref="SaveNames"/>).
 /// </summary>
 internal static class GameSaveFormat
 {
@@ -23,6 +25,18 @@ internal static class GameSaveFormat
 
     private static void Add(SaveFormat format)
     {
+        format.AddEnum<CurrencyType>(SaveNames.CurrencyType);
+
+        // The run-time types the key-value store holds.
+        format.AddSystemForm(typeof(List<DateTime>));
+        format.AddSystemForm(typeof(Dictionary<string, int>));
+
+        format.AddClass(SaveNames.DataSaver,
+            v => new DataSaver(SaveFormat.Required<Dictionary<string, object?>>(v, 0)),
+            SaveMember.Of<DataSaver, Dictionary<string, object?>>("_data", s => s.Data));
+        format.AddClass(SaveNames.PlayerWallet,
+            v => new PlayerWallet(SaveFormat.Required<Dictionary<CurrencyType, float>>(v, 0)),
+            SaveMember.Of<PlayerWallet, Dictionary<CurrencyType, float>>("Wallet`1+_wallet", w => w.Map));
         format.AddEnum<FruitType>(SaveNames.FruitType, formerNames: [SaveNames.FormerFruitType]);
         format.AddClass(SaveNames.EnergyContainer,
             v => new EnergyManager.EnergyContainer { countDown = (DateTime)v[0]! },

@@ -8,9 +8,9 @@ using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Subsystems.Fruits.Views;
 using Plumcrest.Game.Subsystems.Slots.Views.Odds;
-using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Boot;
 using Plumcrest.Game.Subsystems.Economy.Views;
+using Plumcrest.Game.Core.Storage.Views;
 
 namespace Plumcrest.Game.Screens;
 

@@ -8,7 +8,7 @@ using Plumcrest.Game.Subsystems.WhackMiniGame;
 using SkiaSharp;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.Storage.Views;
 
 namespace Plumcrest.Desktop.Tests.Window;
 

@@ -10,8 +10,8 @@ using Plumcrest.Game.Screens;
 using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Economy.Views;
-using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Boot;
+using Plumcrest.Game.Core.Storage.Views;
 
 namespace Plumcrest.Desktop.Tests.Window;
 

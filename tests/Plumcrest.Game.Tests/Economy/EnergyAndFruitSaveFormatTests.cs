@@ -3,6 +3,7 @@ using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Tests.Storage;
+using Plumcrest.Game.Core.Storage.Format;
 
 namespace Plumcrest.Game.Tests.Economy;
 

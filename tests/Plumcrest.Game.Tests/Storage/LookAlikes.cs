@@ -3,6 +3,7 @@ using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.DailyMissions.Missions;
+using Plumcrest.Game.Core.Storage.Format;
 
 namespace Plumcrest.Game.Tests.Storage;
 

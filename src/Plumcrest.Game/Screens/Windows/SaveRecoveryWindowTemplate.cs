@@ -2,8 +2,8 @@ using System.Numerics;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Core.Storage.Views;
 
 namespace Plumcrest.Game.Screens.Windows;
 

@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Format;
 
 /// <summary>A save file that cannot be read, or a graph that the save format cannot hold.</summary>
 public sealed class SaveFileException : Exception

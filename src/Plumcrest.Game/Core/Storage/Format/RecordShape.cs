@@ -1,7 +1,7 @@
 using System.Formats.Nrbf;
 using System.Text;
 
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Format;
 
 /// <summary>How the save file records one of our CLR types: its recorded name, and how to write and read it.</summary>
 internal abstract class RecordShape

@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Format;
 
 /// <summary>
 /// The class names the save file records, one table for the whole file. They are the file format, not our

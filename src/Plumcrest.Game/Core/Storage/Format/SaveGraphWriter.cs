@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Format;
 
 /// <summary>
 /// Writes an object graph as one MS-NRBF stream, record for record and id for id what the standard binary

@@ -1,6 +1,6 @@
 using System.Formats.Nrbf;
 
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Format;
 
 internal enum ArrayKind { Objects, Primitives, Pairs }
 

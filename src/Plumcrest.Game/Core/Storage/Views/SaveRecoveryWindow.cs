@@ -1,8 +1,9 @@
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Core.Storage.Format;
 
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Views;
 
 /// <summary>
 /// Tells the player that their save file could not be read, what the game started from instead, and where the

@@ -1,6 +1,6 @@
 using System.Formats.Nrbf;
 
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Format;
 
 /// <summary>
 /// The system dictionary in its standard form: version, comparer, hash size and, once it has buckets, an

@@ -1,6 +1,6 @@
 using System.Formats.Nrbf;
 
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Format;
 
 /// <summary>One member of a class of ours as the save file records it.</summary>
 internal sealed class SaveMember<T>(string name, Type type, Func<T, object?> get)

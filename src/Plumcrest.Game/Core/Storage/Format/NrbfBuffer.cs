@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Format;
 
 /// <summary>A growable little-endian byte buffer over a pooled array.</summary>
 internal sealed class NrbfBuffer : IDisposable

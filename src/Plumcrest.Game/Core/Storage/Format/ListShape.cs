@@ -1,6 +1,6 @@
 using System.Formats.Nrbf;
 
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Format;
 
 /// <summary>The system list in its standard form: its backing array (as long as the capacity), size and version.</summary>
 internal sealed class ListShape<T> : ClassLikeShape

@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Format;
 
 /// <summary>The root of the save file: the container objects in registration order.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using System.Reflection.Metadata;
 
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Format;
 
 /// <summary>
 /// The one place where the save file's recorded class names, member names, member order and member types

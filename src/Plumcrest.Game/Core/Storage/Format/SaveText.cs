@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Format;
 
 /// <summary>Text taken from a save file, made fit to show: control and invisible characters replaced, length cut.</summary>
 internal static class SaveText

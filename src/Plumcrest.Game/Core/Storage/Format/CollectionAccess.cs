@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Format;
 
 // The standard form of the system collections records their private fields (a list's backing array and
 // version, a dictionary's version); writing the same bytes, and keeping them across a load, needs them.

@@ -2,7 +2,7 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Windows;
 
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Views;
 
 /// <summary>On the main screen's first frame, shows the recovery window once if loading the save needed a recovery.</summary>
 public sealed class SaveRecoveryAnnouncer : Behaviour

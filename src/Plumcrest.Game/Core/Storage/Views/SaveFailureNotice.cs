@@ -4,8 +4,9 @@ using Plumcrest.Engine.Tweening;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Texts;
+using Plumcrest.Game.Core.Storage.Format;
 
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Views;
 
 /// <summary>
 /// Tells the player, once for each run of failures, that their progress could not be saved, why, and in which

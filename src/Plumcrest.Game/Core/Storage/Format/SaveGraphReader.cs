@@ -3,7 +3,7 @@ using System.Reflection.Metadata;
 using System.Runtime.Serialization;
 using System.Text;
 
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Format;
 
 /// <summary>What a read gave: the root, and the containers that were left out because the format does not know their class.</summary>
 internal sealed record SaveReadResult(object Root, IReadOnlyList<string> Skipped);

@@ -1,4 +1,6 @@
-namespace Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.Storage.Format;
+
+namespace Plumcrest.Game.Core.Storage.Tool;
 
 /// <summary>
 /// The desktop program's <c>save</c> command: <c>dump FILE</c> prints the containers as JSON, <c>check FILE</c>

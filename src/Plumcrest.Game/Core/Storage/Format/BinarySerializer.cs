@@ -1,4 +1,4 @@
-namespace Plumcrest.Game.Core.Storage;
+namespace Plumcrest.Game.Core.Storage.Format;
 
 /// <summary>The save file's MS-NRBF form of a <see cref="DataStorage"/> graph.</summary>
 public static class BinarySerializer
