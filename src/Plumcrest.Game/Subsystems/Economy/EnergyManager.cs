@@ -25,7 +25,6 @@ public sealed class EnergyManager : Behaviour, IManager, IDataSaveContainer
 
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private bool _countDownActive;
-    private bool _subscribed;
     private EnergyContainer _energyContainer = new();
     private TimeProvider? _clock;
 
@@ -51,8 +50,7 @@ public sealed class EnergyManager : Behaviour, IManager, IDataSaveContainer
     /// <summary>Takes the saved countdown and adds every unit that came due while the game was closed.</summary>
     public void Initialize(EnergyContainer? energyContainer)
     {
-        if (!_subscribed) _wallet.Value.WalletUpdated += WalletUpdated;
-        _subscribed = true;
+        Listen(_wallet.Value, w => w.WalletUpdated += WalletUpdated, w => w.WalletUpdated -= WalletUpdated);
         _countDownActive = CurrentEnergy < MaxEnergy;
         var now = Now;
         _energyContainer = energyContainer ?? new EnergyContainer { countDown = now + CoolDownTimeSpan };
@@ -108,11 +106,5 @@ public sealed class EnergyManager : Behaviour, IManager, IDataSaveContainer
         if (Now < _energyContainer.countDown) return;
         IncreaseValue(TickEnergyAmount);
         _energyContainer.countDown += CoolDownTimeSpan;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed) _wallet.Value.WalletUpdated -= WalletUpdated;
-        _subscribed = false;
     }
 }

@@ -39,7 +39,6 @@ public sealed partial class SpawnManager : Behaviour, IRaccoonDeathSource
     private int _maxRaccoonCount = 1;
     private int _lastTargetIndex = -1;
     private int _foxCount;
-    private TimeChecker? _subscribedChecker;
     private readonly WhackPayout _payout;
 
     public SpawnManager()
@@ -63,15 +62,7 @@ public sealed partial class SpawnManager : Behaviour, IRaccoonDeathSource
     protected override void Start()
     {
         if (_timeChecker.TryGetValue(out var checker))
-        {
-            _subscribedChecker = checker;
-            checker.OnFailedSceneLoading += DestroyAll;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribedChecker != null) _subscribedChecker.OnFailedSceneLoading -= DestroyAll;
+            Listen(checker, c => c.OnFailedSceneLoading += DestroyAll, c => c.OnFailedSceneLoading -= DestroyAll);
     }
 
     /// <summary>Takes the whack screen's holes and settings; spawning runs from the next tick.</summary>

@@ -17,7 +17,6 @@ public sealed class SaveFailureNotice : Behaviour
     public const string Term = "Save/FailedNotice";
 
     private readonly ManagerReference<DataSaveSystem> _saveSystem = new();
-    private DataSaveSystem? _subscribed;
     private Sequence? _showing;
 
     public OpacityGroup? group;
@@ -28,15 +27,14 @@ public sealed class SaveFailureNotice : Behaviour
     protected override void Start()
     {
         if (group != null) group.Alpha = 0;
-        _subscribed = _saveSystem.Value;
-        _subscribed.SaveFailed += Show;
+        var source = _saveSystem.Value;
+        Listen(source, s => s.SaveFailed += Show, s => s.SaveFailed -= Show);
         // A save that failed before this screen came up (the loading scene had none of its own to tell).
-        if (_subscribed.LastSaveFailure is { } failure) Show(failure);
+        if (source.LastSaveFailure is { } failure) Show(failure);
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed != null) _subscribed.SaveFailed -= Show;
         _showing?.Kill();
     }
 

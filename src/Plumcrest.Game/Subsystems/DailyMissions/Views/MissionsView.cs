@@ -47,7 +47,6 @@ public sealed class MissionsView : Behaviour
     private readonly Dictionary<IMission, MissionView> _rows = [];
     private readonly List<Action> _detachRows = [];
     private readonly HashSet<IMission> _paying = [];
-    private MissionsManager? _subscribed;
     private Core.UI.Texts.LocalizationTables? _texts;
     private int _missionCompleted;
 
@@ -61,11 +60,10 @@ public sealed class MissionsView : Behaviour
         if (_missionsManager.TryGetValue(out var manager))
         {
             manager.SetRewards(rewards);
-            manager.ResetEvent += Initialize;
-            _subscribed = manager;
+            Listen(manager, m => m.ResetEvent += Initialize, m => m.ResetEvent -= Initialize);
         }
         _texts = GameRuntime.Of(Engine).Localization;
-        _texts.LanguageChanged += Initialize;
+        Listen(_texts, t => t.LanguageChanged += Initialize, t => t.LanguageChanged -= Initialize);
         Initialize();
     }
 
@@ -73,8 +71,6 @@ public sealed class MissionsView : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_subscribed != null) _subscribed.ResetEvent -= Initialize;
-        if (_texts != null) _texts.LanguageChanged -= Initialize;
         ClearRows();
     }
 

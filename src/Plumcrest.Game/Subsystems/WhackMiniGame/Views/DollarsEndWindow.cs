@@ -26,7 +26,6 @@ public sealed class DollarsEndWindow : UIWindow
     private readonly ManagerReference<TimeChecker> _timeChecker = new();
     private readonly ManagerReference<WhackManager> _whackManager = new();
     private DateTime _timerDate;
-    private WhackManager? _subscribed;
     private long _shownSeconds = -1;
 
     private DateTime Now => DateTime.SpecifyKind(_timeChecker.Value.TimeProvider.GetLocalNow().DateTime, DateTimeKind.Local);
@@ -37,8 +36,7 @@ public sealed class DollarsEndWindow : UIWindow
         okButton?.OnClick.AddListener(Close);
         ReadTimerDate();
         // A window still open from an earlier period would otherwise count down to a moment already past.
-        _subscribed = _whackManager.Value;
-        _subscribed.OnDailyDollarsEnd += ReadTimerDate;
+        Listen(_whackManager.Value, s => s.OnDailyDollarsEnd += ReadTimerDate, s => s.OnDailyDollarsEnd -= ReadTimerDate);
         if (TryGetArgument(args, 0, out Action opened)) opened();
         UpdateTimer();
     }
@@ -46,7 +44,6 @@ public sealed class DollarsEndWindow : UIWindow
     protected override void OnDestroy()
     {
         okButton?.OnClick.RemoveListener(Close);
-        if (_subscribed != null) _subscribed.OnDailyDollarsEnd -= ReadTimerDate;
     }
 
     private void ReadTimerDate() => _timerDate = _dataSaver.Value.GetData(DailyKingRewardDate, Now);

@@ -72,7 +72,6 @@ public sealed class WhackView : Behaviour
     private bool _isReward;
     private bool _watchingHoleVideo;
     private bool _started;
-    private WhackManager? _subscribedWhack;
     private int _shownBonusSeconds = -1;
     private int _shownDollarSeconds = -1;
 
@@ -110,8 +109,8 @@ public sealed class WhackView : Behaviour
         _spawnManager.Value.InitializeSpawnComponents(_holes, models, maxRaccoonCountInOneTime, spawnRate, audioController, config, interstitialDelay);
         UpdateTextOnAddButton();
         InitializeBonusHoles();
-        _subscribedWhack = _whackManager.Value;
-        _subscribedWhack.OnDailyDollarsEnd += DailyDollarsEnd;
+        var whack = _whackManager.Value;
+        Listen(whack, s => s.OnDailyDollarsEnd += DailyDollarsEnd, s => s.OnDailyDollarsEnd -= DailyDollarsEnd);
         _timerDate = saver.GetData(WhackManager.DailyKingRewardDate, Now);
         _isDollarsTimeEnd = _timerDate > Now;
         _started = true;
@@ -134,7 +133,6 @@ public sealed class WhackView : Behaviour
     {
         addHoleButton?.OnClick.RemoveListener(AddHole);
         addBonusButton?.OnClick.RemoveListener(AddBonus);
-        if (_subscribedWhack != null) _subscribedWhack.OnDailyDollarsEnd -= DailyDollarsEnd;
         if (_started && _spawnManager.TryGetValue(out var spawner)) spawner.ReleaseHoles();
     }
 
