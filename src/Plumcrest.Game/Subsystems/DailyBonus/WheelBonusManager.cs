@@ -31,7 +31,7 @@ public sealed partial class WheelBonusManager : Behaviour, IWheelAttempts
     private readonly ManagerReference<DataSaver> _dataSaver = new();
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
-    private readonly ManagerReference<IDollarBudget> _dollarBudget = new();
+    private readonly ManagerReference<IDollarBudget> _dollarBudget = new() { Optional = true };
     private readonly PrizeGranter _prizes = new();
 
     private WheelData _wheelData = new();

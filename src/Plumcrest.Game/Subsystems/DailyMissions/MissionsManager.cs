@@ -20,8 +20,8 @@ public sealed partial class MissionsManager : Behaviour, IManager, IDataSaveCont
 
     public readonly TimeSpan CoolDown = TimeSpan.FromHours(12);
 
-    private readonly ManagerReference<DataSaver> _dataSaver = new();
-    private readonly ManagerReference<IFruitCollection> _fruits = new();
+    private readonly ManagerReference<DataSaver> _dataSaver = new() { Optional = true };
+    private readonly ManagerReference<IFruitCollection> _fruits = new() { Optional = true };
     private readonly PrizeGranter _prizes = new();
     private readonly Dictionary<DifficultyType, List<MissionConfig>> missions = CreateTable();
     private DateTime _resetDate;

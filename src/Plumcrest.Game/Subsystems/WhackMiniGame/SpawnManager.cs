@@ -22,7 +22,7 @@ public sealed partial class SpawnManager : Behaviour, IRaccoonDeathSource
     public const int MaxFoxes = 3;
 
     private readonly ManagerReference<WhackManager> _whackManager = new();
-    private readonly ManagerReference<TimeChecker> _timeChecker = new();
+    private readonly ManagerReference<TimeChecker> _timeChecker = new() { Optional = true };
     private readonly ManagerReference<IAdManager> _adManager = new();
     private readonly List<Hole> _holes = [];
     private readonly List<Character> _characters = [];

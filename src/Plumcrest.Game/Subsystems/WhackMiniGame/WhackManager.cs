@@ -32,7 +32,7 @@ public sealed partial class WhackManager : Behaviour, IDollarBudget
     private readonly ManagerReference<DataSaver> _dataSaver = new();
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
     private readonly ManagerReference<TimeChecker> _timeChecker = new();
-    private readonly ManagerReference<IWindowsManager> _windowsManager = new();
+    private readonly ManagerReference<IWindowsManager> _windowsManager = new() { Optional = true };
     private readonly TimeSpan _coolDown = TimeSpan.FromHours(12);
 
     private Rewards? _rewardsConfig;

@@ -21,11 +21,11 @@ public sealed class BonusBadges : Behaviour
     public int[] luckyPrizeCosts = [];
     public int[] dollarCardCosts = [];
 
-    private readonly ManagerReference<ScreenShell> _shell = new();
-    private readonly ManagerReference<WheelBonusManager> _wheel = new();
-    private readonly ManagerReference<PlayerWallet> _wallet = new();
-    private readonly ManagerReference<IFruitCollection> _fruits = new();
-    private readonly ManagerReference<DataSaver> _dataSaver = new();
+    private readonly ManagerReference<ScreenShell> _shell = new() { Optional = true };
+    private readonly ManagerReference<WheelBonusManager> _wheel = new() { Optional = true };
+    private readonly ManagerReference<PlayerWallet> _wallet = new() { Optional = true };
+    private readonly ManagerReference<IFruitCollection> _fruits = new() { Optional = true };
+    private readonly ManagerReference<DataSaver> _dataSaver = new() { Optional = true };
     private int _seenGoals;
 
     protected override void Start()

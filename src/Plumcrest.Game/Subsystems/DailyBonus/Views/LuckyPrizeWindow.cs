@@ -26,7 +26,7 @@ public sealed class LuckyPrizeWindow : UIWindow
     private readonly ManagerReference<IAdManager> _adManager = new();
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
-    private readonly ManagerReference<IAudioManager> _audioManager = new();
+    private readonly ManagerReference<IAudioManager> _audioManager = new() { Optional = true };
     private bool _watching;
 
     public override void Open(IWindowsManager windowsManager, object?[] args)

@@ -40,8 +40,8 @@ public sealed class WheelBonusView : Behaviour
     public WindowId? rewardWindow;
 
     private readonly ManagerReference<WheelBonusManager> _dailyBonusManager = new();
-    private readonly ManagerReference<IWindowsManager> _windowsManager = new();
-    private readonly ManagerReference<IAudioManager> _audioManager = new();
+    private readonly ManagerReference<IWindowsManager> _windowsManager = new() { Optional = true };
+    private readonly ManagerReference<IAudioManager> _audioManager = new() { Optional = true };
     private readonly List<WheelBonusRewardView> _rewardViewList = [];
     private bool _wheelSpinning;
     private Sequence? _turn;

@@ -30,7 +30,7 @@ public sealed class WheelRewardWindow : UIWindow
     public AudioClip? rewardClip;
 
     private readonly ManagerReference<IAdManager> _adManager = new();
-    private readonly ManagerReference<IAudioManager> _audioManager = new();
+    private readonly ManagerReference<IAudioManager> _audioManager = new() { Optional = true };
     private Action? _onClose;
     private Action? _onReward;
     private WheelBonusReward? _currentReward;

@@ -36,7 +36,7 @@ public sealed class OddsWindow : UIWindow
     public Sprite? fruitSprite;
     public Sprite? jackpotSprite;
 
-    private readonly ManagerReference<SlotMachine> _slotMachine = new();
+    private readonly ManagerReference<SlotMachine> _slotMachine = new() { Optional = true };
     private readonly ManagerReference<SlotMachineCombinationsProvider> _combinations = new();
     private readonly ManagerReference<SlotMachineRewardsProvider> _rewards = new();
     private readonly List<OddsLineView> _lines = [];
