@@ -23,8 +23,8 @@ using Plumcrest.Game.Subsystems.Economy.Events;
 namespace Plumcrest.Game.Composition;
 
 /// <summary>
-/// The start-up, row by row, in the order the managers need each other. A subsystem adds its row here, and
-/// only here; a row still marked pending is a subsystem yet to come.
+/// The start-up, row by row, in the order the managers need each other: the list's order is the order they
+/// run in. A subsystem adds its row here, and only here.
 /// </summary>
 public static class BootSteps
 {
@@ -41,67 +41,67 @@ public static class BootSteps
 
     public static IReadOnlyList<BootStep> All { get; } =
     [
-        new(4, nameof(NetworkTimeProvider), null, async boot =>
+        new(nameof(NetworkTimeProvider), async boot =>
         {
             var provider = boot.Register(boot.Persistent<NetworkTimeProvider>());
             await provider.Initialize();
             return true;
         }),
-        new(5, nameof(TimeChecker), null, boot =>
+        new(nameof(TimeChecker), boot =>
         {
             var checker = boot.Register(boot.Persistent<TimeChecker>());
             if (checker.InTimeRange()) return Task.FromResult(true);
             checker.LoadFailedScene();
             return Task.FromResult(false);
         }),
-        BootStep.Now(6, nameof(DataSaveSystem), null, boot =>
+        BootStep.Now(nameof(DataSaveSystem), boot =>
         {
             boot.SaveSystem = new DataSaveSystem(boot.Engine.Application.PersistentDataPath, boot.Game.Clock, boot.Logger(nameof(DataSaveSystem)));
             boot.SaveSystem.Load();
             boot.Register(boot.SaveSystem);
         }),
-        BootStep.Now(7, nameof(SaveWatcher), null, boot => boot.Register(boot.Persistent<SaveWatcher>())),
-        BootStep.Now(8, nameof(BalloonWatcher), null, boot => boot.RegisterAs<IBalloonSource, BalloonWatcher>(new BalloonWatcher())),
-        new(9, nameof(ConfigManager), null, async boot =>
+        BootStep.Now(nameof(SaveWatcher), boot => boot.Register(boot.Persistent<SaveWatcher>())),
+        BootStep.Now(nameof(BalloonWatcher), boot => boot.RegisterAs<IBalloonSource, BalloonWatcher>(new BalloonWatcher())),
+        new(nameof(ConfigManager), async boot =>
         {
             boot.Config = new ConfigManager(GameInitializer.DefaultConfigPath);
             await boot.Config.Initialize();
             boot.Register(boot.Config);
             return true;
         }),
-        BootStep.Now(10, nameof(DataSaver), nameof(DataSaver), boot => boot.Restore(() => new DataSaver())),
-        BootStep.Now(11, nameof(PlayerWallet), nameof(PlayerWallet), boot => boot.Restore(() =>
+        BootStep.Now(nameof(DataSaver), boot => boot.Restore(() => new DataSaver())),
+        BootStep.Now(nameof(PlayerWallet), boot => boot.Restore(() =>
         {
             var wallet = new PlayerWallet();
             wallet.SetCurrency(CurrencyType.Energy, 10);
             return wallet;
         })),
-        BootStep.Now(12, nameof(EnergyManager), "EnergyManager+EnergyContainer", boot =>
+        BootStep.Now(nameof(EnergyManager), boot =>
         {
             var energy = boot.Persistent<EnergyManager>();
             energy.Initialize(boot.SaveSystem.GetDataSaveContainer<EnergyManager.EnergyContainer>() ?? new EnergyManager.EnergyContainer());
             boot.Save(boot.Register(energy));
         }),
-        BootStep.Now(13, nameof(JackpotManager), null, boot => boot.RegisterAs<IJackpotProgress, JackpotManager>(new JackpotManager())),
-        BootStep.Now(14, nameof(SlotMachineCombinationsProvider), null,
+        BootStep.Now(nameof(JackpotManager), boot => boot.RegisterAs<IJackpotProgress, JackpotManager>(new JackpotManager())),
+        BootStep.Now(nameof(SlotMachineCombinationsProvider),
             boot => boot.Register(new SlotMachineCombinationsProvider(CombinationWeights.CreateDefault()))),
-        BootStep.Now(15, nameof(SlotMachineRewardsProvider), null, boot => boot.Register(new SlotMachineRewardsProvider(
+        BootStep.Now(nameof(SlotMachineRewardsProvider), boot => boot.Register(new SlotMachineRewardsProvider(
             boot.Config.TryGetConfig<SlotMachineRewards>("slotMachineRewards"), boot.Logger(nameof(SlotMachineRewardsProvider))))),
-        BootStep.Now(16, nameof(SlotMachine), null, boot => boot.RegisterAs<ISlotMachineEvents, SlotMachine>(new SlotMachine())),
-        BootStep.Now(17, nameof(WheelBonusManager), null, boot =>
+        BootStep.Now(nameof(SlotMachine), boot => boot.RegisterAs<ISlotMachineEvents, SlotMachine>(new SlotMachine())),
+        BootStep.Now(nameof(WheelBonusManager), boot =>
         {
             var wheel = boot.Persistent<WheelBonusManager>();
             wheel.Initialize(boot.Config.TryGetConfig<WheelData>("wheel"));
             // Also as the free attempts the spin missions count and the notifications tell of.
             boot.RegisterAs<IWheelAttempts, WheelBonusManager>(wheel);
         }),
-        BootStep.Now(18, nameof(FruitsManager), "Dictionary<FruitType, int>", boot =>
+        BootStep.Now(nameof(FruitsManager), boot =>
         {
             var fruits = new FruitsManager(boot.Config.TryGetConfig<FruitsCombinations>("fruitsCombinations"),
                 boot.SaveSystem.GetDataSaveContainer<Dictionary<FruitType, int>>() ?? [], boot.Engine.Random);
             boot.Save(boot.RegisterAs<IFruitCollection, FruitsManager>(fruits));
         }),
-        BootStep.Now(19, nameof(WhackManager), null, boot =>
+        BootStep.Now(nameof(WhackManager), boot =>
         {
             var whack = boot.Persistent<WhackManager>();
             whack.Initialize(boot.Config.TryGetConfig<Rewards>("whackRewardConfig"), boot.Config.TryGetConfig<Whack>("whackConfig"),
@@ -109,31 +109,31 @@ public static class BootSteps
             // Also as the dollar budget every payer books its dollars against.
             boot.RegisterAs<IDollarBudget, WhackManager>(whack);
         }),
-        BootStep.Now(20, nameof(SpawnManager), null, boot => boot.RegisterAs<IRaccoonDeathSource, SpawnManager>(boot.Persistent<SpawnManager>())),
+        BootStep.Now(nameof(SpawnManager), boot => boot.RegisterAs<IRaccoonDeathSource, SpawnManager>(boot.Persistent<SpawnManager>())),
         // Phones get the attribution, AppMetrica and Firebase containers from their host's SDKs, in that order;
         // the desktop adds local sinks only when asked to.
-        BootStep.Now(21, nameof(AnalyticsManager), null,
+        BootStep.Now(nameof(AnalyticsManager),
             boot => boot.Register(new AnalyticsManager(boot.Logger("Analytics"), boot.Environment.AnalyticsContainers?.Invoke()))),
-        BootStep.Now(22, nameof(NotificationsManager), null, boot =>
+        BootStep.Now(nameof(NotificationsManager), boot =>
         {
             var log = boot.Logger("Notifications");
             var package = boot.Environment.Notifications?.Invoke(boot.Engine) ?? new NoNotificationPackage(log);
             boot.Register(new NotificationsManager(new AndroidNotificationSystem(GameInitializer.ChannelId, GameInitializer.ChannelName,
                 GameInitializer.ChannelDescription, GameInitializer.SmallIcon, GameInitializer.LargeIcon, package, boot.Game.Clock, log)));
         }),
-        BootStep.Now(23, nameof(SecondaryAdsManager), null, boot =>
+        BootStep.Now(nameof(SecondaryAdsManager), boot =>
         {
             var secondary = boot.Persistent<SecondaryAdsManager>();
             secondary.InitializeAd([boot.Environment.Ads.SecondaryGameId]);
             boot.Register(secondary);
         }),
-        BootStep.Now(24, nameof(AppodealAdsManager), null, boot =>
+        BootStep.Now(nameof(AppodealAdsManager), boot =>
         {
             var ads = boot.Persistent<AppodealAdsManager>();
             ads.InitializeAd([]);
             boot.RegisterAs<IAdManager, AppodealAdsManager>(ads);
         }),
-        BootStep.Now(25, "", null, boot =>
+        BootStep.Now("", boot =>
         {
             var date = boot.Game.Managers.GetManager<NetworkTimeProvider>().CurrentDate;
             if (boot.Engine.Application.InternetReachability != NetworkReachability.NotReachable && date.HasValue)
@@ -141,13 +141,13 @@ public static class BootSteps
             else
                 boot.Initializer.FailedToLoad();
         }),
-        BootStep.Now(26, nameof(MissionsManager), "MissionsManager+MissionsDataContainer", boot =>
+        BootStep.Now(nameof(MissionsManager), boot =>
         {
             var missions = boot.Persistent<MissionsManager>();
             missions.Initialize(boot.SaveSystem.GetDataSaveContainer<MissionsManager.MissionsDataContainer>());
             boot.Save(boot.Register(missions));
         }),
-        BootStep.Now(27, "", null, boot => boot.Game.Managers.GetManager<AnalyticsManager>().SendCustomEvent(AnalyticsEvents.WalletOnOpen,
+        BootStep.Now("", boot => boot.Game.Managers.GetManager<AnalyticsManager>().SendCustomEvent(AnalyticsEvents.WalletOnOpen,
             boot.Game.Managers.GetManager<PlayerWallet>().GetWalletData(), AnalyticsEvents.AllSystems)),
     ];
 }

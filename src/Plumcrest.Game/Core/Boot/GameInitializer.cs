@@ -81,10 +81,7 @@ public sealed class GameInitializer : Behaviour
 
         Boot = new BootContext(this);
         foreach (var step in steps)
-        {
-            if (step.Run == null) continue;
             if (!await step.Run(Boot)) return;
-        }
 
         // Only now does the save hold everything the player owns: a save before this point (a quit during the
         // loading bar, a start that failed halfway) would write a state that was never loaded or played.

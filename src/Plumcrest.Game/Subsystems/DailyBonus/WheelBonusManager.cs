@@ -7,6 +7,7 @@ using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Economy.Events;
+using Plumcrest.Game.Core.Time;
 
 namespace Plumcrest.Game.Subsystems.DailyBonus;
 
@@ -52,14 +53,14 @@ public sealed partial class WheelBonusManager : Behaviour, IWheelAttempts
 
     internal TimeProvider Clock
     {
-        get => _clock ?? GameRuntime.Of(Engine).Clock;
+        get => _clock ?? GameRuntime.Current.Clock;
         set => _clock = value;
     }
 
-    /// <summary>The sector draw's source; the engine's unless a test fixes one.</summary>
+    /// <summary>The sector draw's source: the game's, unless a test or the simulator gives its own.</summary>
     internal Random Random
     {
-        get => _random ?? Engine.Random;
+        get => _random ?? GameRuntime.Current.Random;
         set => _random = value;
     }
 
@@ -81,7 +82,7 @@ public sealed partial class WheelBonusManager : Behaviour, IWheelAttempts
     /// <summary>The sector the turning wheel stops on, or -1.</summary>
     public int SpinIndex => _spinIndex;
 
-    private DateTime Now => DateTime.SpecifyKind(Clock.GetLocalNow().DateTime, DateTimeKind.Local);
+    private DateTime Now => LocalNow.Of(Clock);
 
     private DataSaver Store => _dataSaver.Value;
 

@@ -4,6 +4,7 @@ using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.DailyMissions.Missions;
 using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Core.Time;
 
 namespace Plumcrest.Game.Subsystems.DailyMissions;
 
@@ -37,13 +38,13 @@ public sealed partial class MissionsManager : Behaviour, IManager, IDataSaveCont
 
     internal TimeProvider Clock
     {
-        get => _clock ?? GameRuntime.Of(Engine).Clock;
+        get => _clock ?? GameRuntime.Current.Clock;
         set => _clock = value;
     }
 
     internal Random Random
     {
-        get => _random ?? Engine.Random;
+        get => _random ?? GameRuntime.Current.Random;
         set => _random = value;
     }
 
@@ -57,7 +58,7 @@ public sealed partial class MissionsManager : Behaviour, IManager, IDataSaveCont
     /// <summary>The built-in table, per difficulty in its order.</summary>
     public IReadOnlyDictionary<DifficultyType, List<MissionConfig>> Missions => missions;
 
-    private DateTime Now => DateTime.SpecifyKind(Clock.GetLocalNow().DateTime, DateTimeKind.Local);
+    private DateTime Now => LocalNow.Of(Clock);
 
     public void Initialize(MissionsDataContainer? missionsDataContainer)
     {

@@ -2,6 +2,7 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Core.Time;
 
 namespace Plumcrest.Game.Subsystems.Economy;
 
@@ -31,7 +32,7 @@ public sealed class EnergyManager : Behaviour, IManager, IDataSaveContainer
     /// <summary>The device clock; the game's unless a test sets its own.</summary>
     internal TimeProvider Clock
     {
-        get => _clock ?? GameRuntime.Of(Engine).Clock;
+        get => _clock ?? GameRuntime.Current.Clock;
         set => _clock = value;
     }
 
@@ -45,7 +46,7 @@ public sealed class EnergyManager : Behaviour, IManager, IDataSaveContainer
     /// <summary>Whether a countdown is running, that is energy is below the maximum.</summary>
     public bool CountDownActive => _countDownActive;
 
-    private DateTime Now => DateTime.SpecifyKind(Clock.GetLocalNow().DateTime, DateTimeKind.Local);
+    private DateTime Now => LocalNow.Of(Clock);
 
     /// <summary>Takes the saved countdown and adds every unit that came due while the game was closed.</summary>
     public void Initialize(EnergyContainer? energyContainer)

@@ -29,7 +29,7 @@ public sealed class FruitsManager : IFruitCollection, IDataSaveContainer
         _random = random;
     }
 
-    private Random Random => _random ?? GameRuntime.Current.Engine.Random;
+    private Random Random => _random ?? GameRuntime.Current.Random;
 
     public void AddFruit(FruitType type, int amount)
     {

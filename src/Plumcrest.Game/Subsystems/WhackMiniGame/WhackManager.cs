@@ -53,14 +53,14 @@ public sealed partial class WhackManager : Behaviour, IDollarBudget
 
     internal TimeProvider Clock
     {
-        get => _clock ?? GameRuntime.Of(Engine).Clock;
+        get => _clock ?? GameRuntime.Current.Clock;
         set => _clock = value;
     }
 
-    /// <summary>The source of the draws: the engine's, unless a test fixes one.</summary>
+    /// <summary>The source of the draws: the game's, unless a test or the simulator gives its own.</summary>
     internal Random Random
     {
-        get => _random ?? (Node?.Engine is { } engine ? engine.Random : System.Random.Shared);
+        get => _random ?? GameRuntime.Current.Random;
         set => _random = value;
     }
 
@@ -97,7 +97,7 @@ public sealed partial class WhackManager : Behaviour, IDollarBudget
 
     public bool IsDailyDollarsCompleted => _isDailyDollarsCompleted;
 
-    private DateTime Now => DateTime.SpecifyKind(Clock.GetLocalNow().DateTime, DateTimeKind.Local);
+    private DateTime Now => LocalNow.Of(Clock);
 
     private DataSaver Store => _dataSaver.Value;
 

@@ -9,6 +9,7 @@ using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
+using Plumcrest.Game.Core.Time;
 
 namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
 
@@ -45,7 +46,7 @@ public sealed class MultiplyBonusWindow : UIWindow
 
     public MultiplyBonusOffer? Offer => _offer;
 
-    private DateTime Now => DateTime.SpecifyKind(GameRuntime.Of(Engine).Clock.GetLocalNow().DateTime, DateTimeKind.Local);
+    private DateTime Now => LocalNow.Of(GameRuntime.Of(Engine).Clock);
 
     public override void Open(IWindowsManager windowsManager, object?[] args)
     {

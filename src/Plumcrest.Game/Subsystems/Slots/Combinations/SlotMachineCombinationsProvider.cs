@@ -30,7 +30,7 @@ public sealed class SlotMachineCombinationsProvider : ICombinationsProvider
         _areDollarsBarred = AreDollarsBarred;
     }
 
-    private Random Random => _random ?? GameRuntime.Current.Engine.Random;
+    private Random Random => _random ?? GameRuntime.Current.Random;
 
     /// <summary>The weights the draws are made with.</summary>
     public CombinationWeights Weights => _weights;

@@ -28,7 +28,7 @@ public sealed class DollarsEndWindow : UIWindow
     private DateTime _timerDate;
     private long _shownSeconds = -1;
 
-    private DateTime Now => DateTime.SpecifyKind(_timeChecker.Value.TimeProvider.GetLocalNow().DateTime, DateTimeKind.Local);
+    private DateTime Now => LocalNow.Of(_timeChecker.Value.TimeProvider);
 
     public override void Open(IWindowsManager windowsManager, object?[] args)
     {

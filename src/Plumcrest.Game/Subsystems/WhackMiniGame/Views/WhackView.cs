@@ -12,6 +12,7 @@ using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Subsystems.Economy.Views;
+using Plumcrest.Game.Core.Time;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 
@@ -84,7 +85,7 @@ public sealed class WhackView : Behaviour
     public DateTime BonusEnd => _res;
     public bool IsBonusRunning => _isFirstBonus;
 
-    private DateTime Now => DateTime.SpecifyKind(GameRuntime.Of(Engine).Clock.GetLocalNow().DateTime, DateTimeKind.Local);
+    private DateTime Now => LocalNow.Of(GameRuntime.Of(Engine).Clock);
 
     protected override void Start()
     {
