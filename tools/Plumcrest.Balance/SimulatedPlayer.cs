@@ -4,7 +4,6 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Game;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Scenes.WhackScreen;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Subsystems.DailyBonus;
@@ -39,7 +38,7 @@ public sealed class SimulatedPlayer
     public static readonly TimeSpan KillDuration = TimeSpan.FromSeconds(1);
 
     /// <summary>The balances up to which the whack screen draws each kind; only read, so every player shares them.</summary>
-    private static readonly CurrencyConfig WhackLimits = WhackScreenTemplate.Limits();
+    private static readonly CurrencyConfig WhackLimits = WhackBalance.Limits();
 
     /// <summary>Players open the game between 08:00 and 23:00.</summary>
     private static readonly TimeSpan DayStart = TimeSpan.FromHours(8), DayLength = TimeSpan.FromHours(15);

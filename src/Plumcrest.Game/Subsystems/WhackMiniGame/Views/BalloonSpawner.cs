@@ -16,13 +16,6 @@ namespace Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 /// <summary>Lets a balloon go at a steady rate while the whack screen shows, and pays the prize of each one popped.</summary>
 public sealed class BalloonSpawner : Behaviour
 {
-    public struct RewardCount
-    {
-        public CurrencyType currency;
-        public int minReward;
-        public int maxReward;
-    }
-
     public List<FruitView> fruitsViews = [];
     public FruitRewardAnimation? fruitRewardAnimation;
     public PuzzleRewardAnimation? puzzleRewardAnimation;
