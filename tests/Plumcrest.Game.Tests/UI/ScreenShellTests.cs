@@ -77,6 +77,20 @@ public sealed class ScreenShellTests
     }
 
     [Fact]
+    public void Every_screen_id_has_its_tab_and_shows_its_screen()
+    {
+        using var game = OnMainScreen();
+        foreach (var id in Enum.GetValues<ScreenId>())
+        {
+            Assert.True(game.Exists($"{Tabs}/{id}"), $"{id} has no tab: is its row missing from MainScreenScene.Screens?");
+            Shell.Show(id);
+            game.RunFor(0.5f);
+            Assert.Equal(id, Shell.Current);
+        }
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void Escape_goes_back_to_the_slot_screen_from_any_other_screen_and_does_nothing_there()
     {
         using var game = OnMainScreen();
