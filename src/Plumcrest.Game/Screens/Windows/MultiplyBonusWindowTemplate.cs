@@ -6,6 +6,7 @@ using Plumcrest.Game.Screens.Scenes.SlotScreen;
 using Plumcrest.Game.Subsystems.DailyBonus.Views;
 using Plumcrest.Game.Subsystems.DailyBonus;
 using Plumcrest.Game.Subsystems.Economy.Views;
+using Plumcrest.Game.Subsystems.WhackMiniGame;
 
 namespace Plumcrest.Game.Screens.Windows;
 
@@ -15,7 +16,7 @@ public static class MultiplyBonusWindowTemplate
     private static WindowId Id => OfferWindows.MultiplyBonusWindow;
 
     /// <summary>The multiplier of steps 1 to 4.</summary>
-    public static readonly float[] Coefficients = [1.2f, 1.5f, 2f, 3f];
+    private static IReadOnlyList<float> Coefficients => WhackBalance.MultiplierSteps;
 
     public static Node Build()
     {

@@ -27,6 +27,9 @@ public static class WhackBalance
     /// <summary>Seconds between two balloons.</summary>
     public const float BalloonSpawnRate = 3.5f;
 
+    /// <summary>The payout multiplier's steps, one per video of the offer; the first is the one offered.</summary>
+    public static IReadOnlyList<float> MultiplierSteps { get; } = [1.2f, 1.5f, 2f, 3f];
+
     /// <summary>
     /// The balances up to which each kind is drawn: coins for raccoons, dollars for thieves and kings (the
     /// same bar at which the machine and the balloons stop offering dollars), puzzle pieces for foxes.

@@ -29,7 +29,8 @@ public sealed class MultiplyBonusWindow : UIWindow
     public Button? watchButton;
     public Slider? slider;
     public Node? content;
-    public List<float> bonusCoefficient = [1.2f, 1.5f, 2f, 3f];
+    /// <summary>The multiplier's steps; the whack game's balance hands them over.</summary>
+    public List<float> bonusCoefficient = [];
 
     private readonly ManagerReference<DataSaver> _dataSaver = new();
     private readonly ManagerReference<PlayerWallet> _wallet = new();

@@ -53,7 +53,7 @@ public sealed class WhackView : Behaviour
     public int interstitialDelay = 10;
     /// <summary>Whether the screen starts its own music; in the main scene the scene's music plays on under it.</summary>
     public bool playMusic = true;
-    public float offeredCoefficient = 1.2f;
+    public float offeredCoefficient = WhackBalance.MultiplierSteps[0];
     public CurrencyConfig config = new();
 
     private readonly ManagerReference<SpawnManager> _spawnManager = new();
