@@ -2,10 +2,10 @@ using BenchmarkDotNet.Attributes;
 using Plumcrest.Engine.Core;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Subsystems.Slots.Combinations;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
+using Plumcrest.Game.Subsystems.Slots.Views.Odds;
 
 namespace Plumcrest.Benchmarks;
 
@@ -38,8 +38,8 @@ public class OddsWindowBenchmarks
         _rewards = ManagersHolder.GetManager<SlotMachineRewardsProvider>();
         _machine.UpdateBet(Bet);
         // The first opening works the numbers out and loads the template; the player's next one does neither.
-        _engine.Invoke(() => _windows.Open(OddsWindowTemplate.Id));
-        for (var i = 0; i < 120 && !_windows.IsWindowOpened(OddsWindowTemplate.Id.Name); i++) _engine.Step(1f / 60f);
+        _engine.Invoke(() => _windows.Open(OddsWindow.Id));
+        for (var i = 0; i < 120 && !_windows.IsWindowOpened(OddsWindow.Id.Name); i++) _engine.Step(1f / 60f);
         Close();
         OpenInOneFrame();
         Close();
@@ -74,15 +74,15 @@ public class OddsWindowBenchmarks
 
     private void OpenInOneFrame()
     {
-        _engine.Invoke(() => _windows.Open(OddsWindowTemplate.Id));
+        _engine.Invoke(() => _windows.Open(OddsWindow.Id));
         _engine.Step(1f / 60f);
         _engine.Step(1f / 60f);
-        if (!_windows.IsWindowOpened(OddsWindowTemplate.Id.Name)) throw new InvalidOperationException("The odds window was not shown in the frame after the press");
+        if (!_windows.IsWindowOpened(OddsWindow.Id.Name)) throw new InvalidOperationException("The odds window was not shown in the frame after the press");
     }
 
     private void Close()
     {
-        _engine.Invoke(() => _windows.Close(OddsWindowTemplate.Id.Name));
+        _engine.Invoke(() => _windows.Close(OddsWindow.Id.Name));
         _engine.Step(1f / 60f);
     }
 }

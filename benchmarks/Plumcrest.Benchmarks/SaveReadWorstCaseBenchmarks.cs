@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.Storage.Format;
 
 namespace Plumcrest.Benchmarks;
 

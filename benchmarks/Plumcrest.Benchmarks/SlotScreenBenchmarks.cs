@@ -4,6 +4,7 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Slots.Views;
 using Plumcrest.Game.Subsystems.Slots;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Benchmarks;
 

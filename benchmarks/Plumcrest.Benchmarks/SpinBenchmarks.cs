@@ -9,6 +9,7 @@ using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Subsystems.Slots.Combinations;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.Slots;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Benchmarks;
 

@@ -3,7 +3,7 @@ using Plumcrest.Desktop.Settings;
 using Plumcrest.Desktop.Startup;
 using Plumcrest.Desktop.Window;
 using Plumcrest.Game;
-using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.Storage.Tool;
 
 namespace Plumcrest.Desktop;
 

@@ -30,6 +30,9 @@ public sealed class GameRuntime
     /// <summary>The device clock of every game rule.</summary>
     public TimeProvider Clock => Environment.Clock;
 
+    /// <summary>The source of every draw of the game's rules (the engine's, seeded by its host).</summary>
+    public Random Random => Engine.Random;
+
     /// <summary>The game installed into <paramref name="engine"/>.</summary>
     /// <exception cref="InvalidOperationException">No game was installed into it.</exception>
     public static GameRuntime Of(GameEngine engine)

@@ -2,7 +2,7 @@ using Microsoft.Extensions.Logging;
 using Plumcrest.Engine.Core;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Configs;
-using Plumcrest.Game.Core.UI.Texts;
+using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Screens.Scenes;
 using Plumcrest.Game.Screens;
 
@@ -38,6 +38,12 @@ public static class PlumcrestGame
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         engine.Scenes.Register(MainScreenScene.Name, MainScreenScene.Build);
         engine.Scenes.Register(IncorrectDateScene.Name, IncorrectDateScene.Build);
+        // What a scene's behaviours need is there as it loads, or the load says which behaviour lacks which manager.
+        engine.Scenes.SceneLoaded += scene =>
+        {
+            try { ManagerNeeds.Check(scene.Name, scene.Root, game.Managers); }
+            catch (InvalidOperationException e) { engine.ReportError(e); }
+        };
         return game;
     }
 }

@@ -25,8 +25,8 @@ public sealed class AdsRig : IDisposable
         Game = new GameHarness(boot: false, environment: environment);
         var engine = Game.Engine;
         var prefix = WindowsManager.DefaultLoadPath + "/";
-        engine.Resources.Register<Prefab>(path => path == prefix + FailedShowRewardWindowTemplate.Id.Name
-            ? new Prefab(FailedShowRewardWindowTemplate.Id.Name, FailedShowRewardWindowTemplate.Build)
+        engine.Resources.Register<Prefab>(path => path == prefix + FailedShowRewardWindow.Id.Name
+            ? new Prefab(FailedShowRewardWindow.Id.Name, FailedShowRewardWindowTemplate.Build)
             : null);
         engine.Scenes.Register(SceneName, BuildScene);
         engine.Scenes.Register(OtherSceneName, BuildScene);
@@ -51,7 +51,7 @@ public sealed class AdsRig : IDisposable
 
     public static WindowsManager Windows => ManagersHolder.GetManager<WindowsManager>();
 
-    public bool FailureWindowOpen => Windows.IsWindowOpened(FailedShowRewardWindowTemplate.Id.Name);
+    public bool FailureWindowOpen => Windows.IsWindowOpened(FailedShowRewardWindow.Id.Name);
 
     /// <summary>Another feature, living beside the first until its node is destroyed.</summary>
     public VideoFeature AddFeature(string name) => Game.Engine.PersistentRoot.AddChild(new Node(name)).AddBehaviour(new VideoFeature());

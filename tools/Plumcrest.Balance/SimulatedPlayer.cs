@@ -4,7 +4,6 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Game;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Scenes.WhackScreen;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Subsystems.DailyBonus;
@@ -16,6 +15,7 @@ using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Subsystems.Slots.Combinations;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Balance;
 
@@ -38,7 +38,7 @@ public sealed class SimulatedPlayer
     public static readonly TimeSpan KillDuration = TimeSpan.FromSeconds(1);
 
     /// <summary>The balances up to which the whack screen draws each kind; only read, so every player shares them.</summary>
-    private static readonly CurrencyConfig WhackLimits = WhackScreenTemplate.Limits();
+    private static readonly CurrencyConfig WhackLimits = WhackBalance.Limits();
 
     /// <summary>Players open the game between 08:00 and 23:00.</summary>
     private static readonly TimeSpan DayStart = TimeSpan.FromHours(8), DayLength = TimeSpan.FromHours(15);
@@ -102,21 +102,21 @@ public sealed class SimulatedPlayer
         _energy.Initialize(new EnergyManager.EnergyContainer());
         managers.AddManager(_energy);
         _jackpot = new JackpotManager();
-        managers.AddManager(_jackpot);
+        managers.AddManagerAs<IJackpotProgress>(_jackpot);
         managers.AddManager(new SlotMachineCombinationsProvider(BalanceConfig.Weights, draws));
         managers.AddManager(new SlotMachineRewardsProvider(config.SlotMachineRewards, NullLogger.Instance));
         _machine = new SlotMachine();
-        managers.AddManager(_machine);
+        managers.AddManagerAs<ISlotMachineEvents>(_machine);
         // The wheel lives on a node, as in the game, for its log; no frame ever runs it: Frame does its ticks.
         _wheel = new WheelBonusManager { Clock = _clock, Random = draws };
         _game.Engine.PersistentRoot.AddChild(new Node(nameof(WheelBonusManager))).AddBehaviour(_wheel);
         _wheel.Initialize(config.Wheel);
         managers.AddManager(_wheel);
         _fruits = new FruitsManager(config.FruitsCombinations, [], draws);
-        managers.AddManager(_fruits);
+        managers.AddManagerAs<IFruitCollection>(_fruits);
         _whack = new WhackManager { Clock = _clock, Random = draws, ClockTrusted = () => true, WindowsManager = () => null };
         _whack.Initialize(config.WhackRewards, config.WhackConfig, [.. BalanceConfig.DailyDollarsLimits]);
-        managers.AddManager(_whack);
+        managers.AddManagerAs<IDollarBudget>(_whack);
         // The kills are paid as the spawner pays them, and announced to the whacking missions from here.
         _whackPayout = new WhackPayout(() => draws);
         managers.AddManagerAs<IRaccoonDeathSource>(_whackPayout);

@@ -140,7 +140,7 @@ public sealed class DesktopHost
         var settingsReady = Task.Run(() => GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time,
             loggers.CreateLogger("Plumcrest.Settings"), requestDateNow: true));
         using var settings = new SettingsHandle(settingsReady);
-        _ = Task.Run(Plumcrest.Game.Core.Boot.BootSteps.PrepareConfigReaders);
+        _ = Task.Run(Plumcrest.Game.Composition.BootSteps.PrepareConfigReaders);
         // The game's sounds and music are synthesised once, on first use; that first use is the main screen's.
         _ = Task.Run(() =>
         {

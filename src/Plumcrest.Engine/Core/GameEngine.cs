@@ -235,6 +235,7 @@ public sealed class GameEngine
         if (b.IsActiveAndEnabled) SafeCall(b, static x => x.OnDisable());
         b.IsDestroyed = true;
         _liveDirty = true;
+        SafeCall(b, static x => x.StopListening());
         SafeCall(b, static x => x.OnDestroy());
     }
 

@@ -12,12 +12,14 @@ namespace Plumcrest.Engine.Scenes;
 /// <item>every frame: <see cref="FixedUpdate"/> (as many 0.02 s ticks as are due), <see cref="Update"/>,
 ///   then coroutines and awaited continuations, then tweens, then <see cref="LateUpdate"/>;</item>
 /// <item><see cref="OnApplicationPause"/>, <see cref="OnApplicationFocus"/>, <see cref="OnApplicationQuit"/> as the host reports them;</item>
-/// <item><see cref="OnDisable"/> and <see cref="OnDestroy"/> when its node leaves the tree (children before parents).</item>
+/// <item><see cref="OnDisable"/> and <see cref="OnDestroy"/> when its node leaves the tree (children before parents);
+///   what it subscribed to with <see cref="Listen"/> is taken off between the two.</item>
 /// </list>
 /// </summary>
 public abstract class Behaviour
 {
     private bool _enabled = true;
+    private List<Action>? _listening;
 
     public Node Node { get; internal set; } = null!;
 
@@ -54,6 +56,30 @@ public abstract class Behaviour
     public void StopCoroutine(Coroutine? coroutine) => coroutine?.Stop();
 
     public void StopAllCoroutines() => Engine.Coroutines.StopAll(this);
+
+    /// <summary>
+    /// Subscribes to <paramref name="source"/> now and takes the subscription off when this behaviour goes
+    /// (before its <see cref="OnDestroy"/>): a view that is gone never hears its source again, and no view
+    /// keeps a flag or a copy of its source to remember what to take off.
+    /// </summary>
+    public void Listen<TSource>(TSource source, Action<TSource> subscribe, Action<TSource> unsubscribe) where TSource : class
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(subscribe);
+        ArgumentNullException.ThrowIfNull(unsubscribe);
+        if (IsDestroyed) return;
+        subscribe(source);
+        (_listening ??= []).Add(() => unsubscribe(source));
+    }
+
+    /// <summary>Takes off every subscription made with <see cref="Listen"/>; the engine calls it as the behaviour goes.</summary>
+    internal void StopListening()
+    {
+        if (_listening == null) return;
+        var listening = _listening;
+        _listening = null;
+        foreach (var unsubscribe in listening) unsubscribe();
+    }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -1,4 +1,6 @@
 using Plumcrest.Engine.Rendering;
+using Plumcrest.Game.Subsystems.Economy.Views;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Screens;
 
@@ -63,6 +65,10 @@ public static class GameArt
     /// <summary>Fruit pictures by fruit kind number: lemon, pineapple, strawberry, apple, watermelon, banana, cherry, mango, orange.</summary>
     public static IReadOnlyList<string> Fruits { get; } =
         ["fruit_lemon", "fruit_pineapple", "fruit_strawberry", "fruit_apple", "fruit_watermelon", "fruit_banana", "fruit_cherry", "fruit_mango", "fruit_orange"];
+
+    /// <summary>Each fruit kind with its picture, the table every view that shows fruits is given.</summary>
+    public static List<FruitView> FruitViews() =>
+        [.. Enumerable.Range(0, Fruits.Count).Select(i => new FruitView { type = (FruitType)i, sprite = Get(Fruits[i]) })];
 
     /// <summary>Greyed fruit silhouettes, same order as <see cref="Fruits"/>.</summary>
     public static IReadOnlyList<string> LockedFruits { get; } = [.. Fruits.Select(f => f + "_locked")];

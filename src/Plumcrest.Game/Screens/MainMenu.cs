@@ -10,6 +10,7 @@ using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Core.UI.Widgets;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Windows;
+using Plumcrest.Game.Subsystems.Slots.Views.Odds;
 
 namespace Plumcrest.Game.Screens;
 
@@ -68,7 +69,7 @@ public static class MainMenu
         menu.AddOption("Menu/Support", GameArt.Get(GameArt.Mail), null)?.Node.AddBehaviour(new SupportButton());
         menu.AddOption("Menu/Website", GameArt.Get(GameArt.Globe), null)?.Node.AddBehaviour(new UrlButton());
         menu.AddOption("Menu/Odds", GameArt.Get(GameArt.Symbols[4]),
-            () => ManagersHolder.GetManager<WindowsManager>().Open(OddsWindowTemplate.Id));
+            () => ManagersHolder.GetManager<WindowsManager>().Open(OddsWindow.Id));
 
         // A first-time badge on the menu button until the player has opened the menu once.
         var hint = Ui.Picture(menuButtonImage.Node, "MenuHint", GameArt.NotifyDot, new Vector2(1, 0), new Vector2(-14, 14), new Vector2(44, 44));

@@ -3,6 +3,14 @@ using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Windows;
+using Plumcrest.Game.Subsystems.DailyBonus.Views;
+using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
+using Plumcrest.Game.Services.Ads;
+using Plumcrest.Game.Subsystems.Fruits.Views;
+using Plumcrest.Game.Subsystems.Slots.Views.Odds;
+using Plumcrest.Game.Core.Boot;
+using Plumcrest.Game.Subsystems.Economy.Views;
+using Plumcrest.Game.Core.Storage.Views;
 
 namespace Plumcrest.Game.Screens;
 
@@ -11,21 +19,21 @@ public static class WindowTemplates
 {
     private static readonly Dictionary<WindowId, Func<Node>> Builders = new()
     {
-        [FailedConnectionWindowTemplate.Id] = FailedConnectionWindowTemplate.Build,
+        [FailedConnectionWindow.Id] = FailedConnectionWindowTemplate.Build,
         [InfoWindowTemplate.Id] = InfoWindowTemplate.Build,
-        [FailedShowRewardWindowTemplate.Id] = FailedShowRewardWindowTemplate.Build,
-        [SaveRecoveryWindowTemplate.Id] = SaveRecoveryWindowTemplate.Build,
-        [StartupErrorWindowTemplate.Id] = StartupErrorWindowTemplate.Build,
-        [NoEnergyWindowTemplate.Id] = NoEnergyWindowTemplate.Build,
-        [FruitsWindowTemplate.Id] = FruitsWindowTemplate.Build,
-        [DollarsEndWindowTemplate.Id] = DollarsEndWindowTemplate.Build,
+        [FailedShowRewardWindow.Id] = FailedShowRewardWindowTemplate.Build,
+        [SaveRecoveryWindow.Id] = SaveRecoveryWindowTemplate.Build,
+        [StartupErrorWindow.Id] = StartupErrorWindowTemplate.Build,
+        [OfferWindows.NoEnergyWindow] = NoEnergyWindowTemplate.Build,
+        [FruitsWindow.Id] = FruitsWindowTemplate.Build,
+        [DollarsEndWindow.Id] = DollarsEndWindowTemplate.Build,
         [PrizesRecoveredWindowTemplate.Id] = PrizesRecoveredWindowTemplate.Build,
-        [MultiplyBonusWindowTemplate.Id] = MultiplyBonusWindowTemplate.Build,
-        [OddsWindowTemplate.Id] = OddsWindowTemplate.Build,
-        [WheelRewardWindowTemplate.Id] = WheelRewardWindowTemplate.Build,
-        [DailyRewardWindowTemplate.Id] = DailyRewardWindowTemplate.Build,
+        [OfferWindows.MultiplyBonusWindow] = MultiplyBonusWindowTemplate.Build,
+        [OddsWindow.Id] = OddsWindowTemplate.Build,
+        [WheelRewardWindow.Id] = WheelRewardWindowTemplate.Build,
+        [DailyRewardWindow.Id] = DailyRewardWindowTemplate.Build,
         [RateUsWindowTemplate.Id] = RateUsWindowTemplate.Build,
-        [LuckyPrizeWindowTemplate.Id] = LuckyPrizeWindowTemplate.Build,
+        [LuckyPrizeWindow.Id] = LuckyPrizeWindowTemplate.Build,
         [KeysWindowTemplate.Id] = KeysWindowTemplate.Build,
     };
 

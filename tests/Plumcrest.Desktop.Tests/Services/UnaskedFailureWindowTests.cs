@@ -1,4 +1,3 @@
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Desktop.Services.Ads;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Services.Ads;
@@ -21,9 +20,9 @@ public sealed class UnaskedFailureWindowTests
         {
             game.Step();
             var windows = game.Engine.Scenes.ActiveScene?.Root.GetBehaviourInChildren<WindowsManager>();
-            if (windows == null || !windows.IsWindowOpened(FailedShowRewardWindowTemplate.Id.Name)) continue;
+            if (windows == null || !windows.IsWindowOpened(FailedShowRewardWindow.Id.Name)) continue;
             opened++;
-            windows.Close(FailedShowRewardWindowTemplate.Id.Name);
+            windows.Close(FailedShowRewardWindow.Id.Name);
         }
 
         Assert.Equal("MainScreen", game.SceneName);

@@ -6,6 +6,9 @@ using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
 using SkiaSharp;
+using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
+using Plumcrest.Game.Services.Ads;
+using Plumcrest.Game.Core.Storage.Views;
 
 namespace Plumcrest.Desktop.Tests.Window;
 
@@ -14,13 +17,13 @@ public sealed class DialogWindowTests
 {
     private static readonly (WindowId Id, Action<WindowsManager> Open)[] Dialogs =
     [
-        (FailedConnectionWindowTemplate.Id, w => w.Open(FailedConnectionWindowTemplate.Id)),
+        (FailedConnectionWindow.Id, w => w.Open(FailedConnectionWindow.Id)),
         (InfoWindowTemplate.Id, w => w.Open(InfoWindowTemplate.Id)),
-        (FailedShowRewardWindowTemplate.Id, w => w.Open(FailedShowRewardWindowTemplate.Id)),
-        (SaveRecoveryWindowTemplate.Id, w => w.Open(SaveRecoveryWindowTemplate.Id,
+        (FailedShowRewardWindow.Id, w => w.Open(FailedShowRewardWindow.Id)),
+        (SaveRecoveryWindow.Id, w => w.Open(SaveRecoveryWindow.Id,
             "the file ends early", "/home/player/.local/share/Plumcrest/data.unreadable-20261223-101500", true)),
         // As in play: the grant that uses the budget up opens it, with the cool-down just started.
-        (DollarsEndWindowTemplate.Id, _ => ManagersHolder.GetManager<WhackManager>().AddDollars(25)),
+        (DollarsEndWindow.Id, _ => ManagersHolder.GetManager<WhackManager>().AddDollars(25)),
     ];
 
     [SkippableTheory]

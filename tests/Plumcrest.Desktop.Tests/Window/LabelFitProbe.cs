@@ -5,12 +5,13 @@ using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens;
 using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Economy.Views;
+using Plumcrest.Game.Core.Boot;
+using Plumcrest.Game.Core.Storage.Views;
 
 namespace Plumcrest.Desktop.Tests.Window;
 
@@ -95,18 +96,18 @@ internal sealed class LabelFitProbe : Behaviour
     /// <summary>The longest texts each window is opened with in play.</summary>
     private static object?[] Arguments(WindowId id)
     {
-        if (id == NoEnergyWindowTemplate.Id)
+        if (id == OfferWindows.NoEnergyWindow)
             return [string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.UI.Texts.Localization.Localize("Slot/BetTooHigh"), 12, 11)];
         if (id == PrizesRecoveredWindowTemplate.Id)
             return [PendingPrizeRecovery.Describe([
                 PendingPrizePayer.Currency(Game.Core.Wallet.CurrencyType.Dollars, 12.5f),
                 PendingPrizePayer.Currency(Game.Core.Wallet.CurrencyType.Energy, 8),
                 PendingPrizePayer.Currency(Game.Core.Wallet.CurrencyType.Coins, 10000),
-                PendingPrizePayer.Fruit(Game.Subsystems.Fruits.Config.FruitType.Apple, 4),
+                PendingPrizePayer.Fruit(Game.Subsystems.Economy.FruitType.Apple, 4),
             ])];
-        if (id == SaveRecoveryWindowTemplate.Id)
+        if (id == SaveRecoveryWindow.Id)
             return ["the file ends in the middle of a record", "/home/player/.local/share/Plumcrest/data.damaged-20261223-101500", true];
-        if (id == StartupErrorWindowTemplate.Id)
+        if (id == StartupErrorWindow.Id)
             return ["The configuration could not be read: an unexpected character at line 12", "/home/player/.local/share/Plumcrest/plumcrest.log"];
         return [];
     }

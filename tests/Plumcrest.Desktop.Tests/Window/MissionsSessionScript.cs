@@ -5,11 +5,9 @@ using Plumcrest.Game;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.DailyMissions;
-using Plumcrest.Game.Subsystems.DailyMissions.Missions;
 using Plumcrest.Game.Subsystems.DailyMissions.Views;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.Slots.Views;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Desktop.Tests.Window;
 

@@ -5,10 +5,10 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Desktop.Tests.Window;
 

@@ -1,5 +1,5 @@
 using Plumcrest.Desktop.Tests.Support;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Desktop.Tests.Window;
 

@@ -1,4 +1,3 @@
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Testing;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
@@ -268,7 +267,7 @@ public sealed class AppodealAdsManagerTests : IDisposable
         _rig.Game.Step(3);
 
         Assert.True(_rig.FailureWindowOpen);
-        Assert.True(_rig.Game.Exists($"{AdsRig.OtherSceneName}/Windows/{FailedShowRewardWindowTemplate.Id.Name}"));
+        Assert.True(_rig.Game.Exists($"{AdsRig.OtherSceneName}/Windows/{FailedShowRewardWindow.Id.Name}"));
     }
 
     [Fact]
@@ -362,7 +361,7 @@ public sealed class AppodealAdsManagerTests : IDisposable
         Assert.True(_rig.FailureWindowOpen);
 
         _rig.Game.RunFor(0.5f);
-        var ok = $"{_rig.Game.SceneName}/Windows/{FailedShowRewardWindowTemplate.Id.Name}/Scrim/Panel/Buttons/OkButton";
+        var ok = $"{_rig.Game.SceneName}/Windows/{FailedShowRewardWindow.Id.Name}/Scrim/Panel/Buttons/OkButton";
         _rig.Game.Tap(ok);
         _rig.Game.Tap(ok);
         _rig.Game.RunFor(0.6f);

@@ -2,7 +2,6 @@ using Microsoft.Extensions.Logging;
 using Plumcrest.Game.Core.Boot;
 using Plumcrest.Game.Core.Configs;
 using Plumcrest.Game.Core.Storage;
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.Boot;
@@ -10,7 +9,7 @@ namespace Plumcrest.Game.Tests.Boot;
 /// <summary>A start that meets bad stored values goes on with defaults; one that cannot go on says why instead of stalling.</summary>
 public sealed class StartupFailureTests : IDisposable
 {
-    private static readonly string Window = "Loading/Windows/" + StartupErrorWindowTemplate.Id.Name;
+    private static readonly string Window = "Loading/Windows/" + StartupErrorWindow.Id.Name;
 
     private readonly string _data = Directory.CreateTempSubdirectory("plumcrest-test-").FullName;
 

@@ -4,6 +4,7 @@ using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.Configs;
 

@@ -3,7 +3,6 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Subsystems.DailyBonus;
 using Plumcrest.Game.Subsystems.DailyBonus.Views;
 
@@ -143,7 +142,7 @@ public sealed class DailyRewardTests
     public void The_window_reads_its_arguments_with_defaults_and_keeps_the_day_within_the_cards(object?[] args, int day, string firstCard)
     {
         using var rig = new BonusRig();
-        rig.Game.Do(() => ManagersHolder.GetManager<IWindowsManager>().Open(DailyRewardWindowTemplate.Id.Name, args));
+        rig.Game.Do(() => ManagersHolder.GetManager<IWindowsManager>().Open(DailyRewardWindow.Id.Name, args));
         rig.Game.RunFor(0.6f);
         var window = rig.Game.Find(Windows + "/DailyRewardWindow").GetBehaviour<DailyRewardWindow>()!;
         Assert.Equal(day, window.DayIndex);

@@ -4,6 +4,7 @@ using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.DailyBonus.Views;
 using Plumcrest.Game.Subsystems.Fruits;
 using Plumcrest.Game.Subsystems.Fruits.Config;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.DailyBonus;
 
@@ -80,7 +81,7 @@ public sealed class RedeemScreenTests
         rig.Game.Do(() =>
         {
             rig.Game.Managers.RemoveManager(fruits);
-            rig.Game.Managers.AddManager(new FruitsManager(new FruitsCombinations(), []));
+            rig.Game.Managers.AddManagerAs<IFruitCollection>(new FruitsManager(new FruitsCombinations(), []));
         });
         rig.Game.Tap(button);
         Assert.False(rig.Game.Find(button).GetBehaviour<RedeemButton>()!.IsCollectionComplete);

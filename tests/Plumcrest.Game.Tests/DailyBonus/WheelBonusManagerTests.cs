@@ -3,6 +3,7 @@ using Plumcrest.Game.Subsystems.DailyBonus;
 using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.Fruits;
 using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.DailyBonus;
 

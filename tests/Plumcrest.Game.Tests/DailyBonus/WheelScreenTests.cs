@@ -2,7 +2,6 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Screens;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.DailyBonus.Views;
 
 namespace Plumcrest.Game.Tests.DailyBonus;

@@ -2,8 +2,8 @@ using Microsoft.Extensions.Time.Testing;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Economy;
-using Plumcrest.Game.Subsystems.Fruits.Config;
 using Plumcrest.Game.Tests.Storage;
+using Plumcrest.Game.Core.Storage.Format;
 
 namespace Plumcrest.Game.Tests.Economy;
 

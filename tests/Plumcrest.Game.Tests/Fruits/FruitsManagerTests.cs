@@ -1,6 +1,7 @@
 using Plumcrest.Game.Subsystems.Fruits.Config;
 using Plumcrest.Game.Subsystems.Fruits;
 using Plumcrest.Game.Tests.Slots;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.Fruits;
 

@@ -1,9 +1,8 @@
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.DailyMissions.Missions;
-using Plumcrest.Game.Subsystems.Fruits.Config;
 using static Plumcrest.Game.Subsystems.DailyMissions.MissionsManager;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.Missions;
 

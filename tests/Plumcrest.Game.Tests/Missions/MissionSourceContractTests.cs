@@ -1,9 +1,8 @@
 using System.Reflection;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Subsystems.DailyBonus;
-using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Testing;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Tests.Missions;
 

@@ -6,14 +6,12 @@ using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
-using Plumcrest.Game.Subsystems.DailyBonus;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.Slots;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Testing;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Tests.Missions;
 
@@ -31,8 +29,8 @@ internal sealed class MissionSources : IDisposable
         Managers.AddManager(Wallet);
         Managers.AddManager(Saver);
         Managers.AddManager(new AnalyticsManager(NullLogger.Instance, []));
-        Managers.AddManager(Slot);
-        Managers.AddManager(Whack);
+        Managers.AddManagerAs<ISlotMachineEvents>(Slot);
+        Managers.AddManagerAs<IDollarBudget>(Whack);
         if (!registerAll) return;
         RegisterSpawner();
         Managers.AddManagerAs<IBalloonSource>(Balloons);

@@ -2,11 +2,10 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.DailyMissions.Missions;
-using Plumcrest.Game.Subsystems.WhackMiniGame;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 using Plumcrest.Game.Tests.WhackMiniGame;
-using RewardType = Plumcrest.Game.Subsystems.DailyBonus.Config.RewardType;
+using RewardType = Plumcrest.Game.Subsystems.Economy.RewardType;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.Missions;
 

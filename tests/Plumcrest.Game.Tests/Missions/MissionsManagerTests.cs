@@ -1,9 +1,8 @@
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.DailyMissions.Missions;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using static Plumcrest.Game.Subsystems.DailyMissions.MissionsManager;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.Missions;
 
@@ -84,7 +83,7 @@ public sealed class MissionsManagerTests : IDisposable
         var before = easy.CurrentProgressValue();
         _sources.Spawner.Die(RaccoonType.Thief);
         _sources.Wallet.IncreaseCurrency(CurrencyType.Coins, 5000);
-        _sources.Combination(Subsystems.Slots.Rewards.SlotMachineItem.Jackpot);
+        _sources.Combination(Subsystems.Economy.SlotMachineItem.Jackpot);
         Assert.Equal(before, easy.CurrentProgressValue());
         Assert.Equal(0, toldDropped);
         Assert.NotNull(container);

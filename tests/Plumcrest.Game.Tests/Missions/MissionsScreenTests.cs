@@ -3,18 +3,15 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Screens;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.DailyMissions.Missions;
 using Plumcrest.Game.Subsystems.DailyMissions.Views;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Fruits;
-using Plumcrest.Game.Subsystems.Fruits.Config;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Testing;
 using static Plumcrest.Game.Subsystems.DailyMissions.MissionsManager;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Tests.Missions;
 

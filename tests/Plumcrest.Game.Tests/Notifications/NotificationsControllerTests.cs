@@ -1,8 +1,8 @@
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Notifications;
-using Plumcrest.Game.Subsystems.DailyBonus;
 using Plumcrest.Game.Testing;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Tests.Notifications;
 

@@ -1,7 +1,7 @@
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Windows;
-using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Subsystems.Slots.Views;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 
@@ -54,22 +54,22 @@ public sealed class AutoSpinWaitTests
         rig.SetEnergy(2);
 
         rig.Game.Tap(SlotScreenRig.Spin);
-        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 2), rig.Game.Dump());
+        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(OfferWindows.NoEnergyWindow.Name), 2), rig.Game.Dump());
         rig.Game.RunFor(0.5f);
 
         const string Said = "Bet 3 needs 3 energy, you have 2. Lower the bet or get more energy.";
         Assert.Equal(Said, rig.Game.Label(SlotScreenRig.Canvas + "/RewardLabel"));
-        Assert.Equal(Said, rig.Game.Label($"{SlotScreenRig.Windows}/{NoEnergyWindowTemplate.Id.Name}/Scrim/Panel/Content/Reason"));
+        Assert.Equal(Said, rig.Game.Label($"{SlotScreenRig.Windows}/{OfferWindows.NoEnergyWindow.Name}/Scrim/Panel/Content/Reason"));
         Assert.Equal(2, rig.Wallet.GetCurrency(CurrencyType.Energy));
 
         // With no energy at all, the offer opens without a reason: there is nothing to say about the bet.
-        rig.Game.Do(() => rig.Game.Find($"{SlotScreenRig.Windows}/{NoEnergyWindowTemplate.Id.Name}").GetBehaviour<Core.UI.Windows.UIWindow>()!.Close());
-        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 2));
+        rig.Game.Do(() => rig.Game.Find($"{SlotScreenRig.Windows}/{OfferWindows.NoEnergyWindow.Name}").GetBehaviour<Core.UI.Windows.UIWindow>()!.Close());
+        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(OfferWindows.NoEnergyWindow.Name), 2));
         rig.SetEnergy(0);
         rig.Game.Tap(SlotScreenRig.Spin);
-        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 2));
+        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(OfferWindows.NoEnergyWindow.Name), 2));
         rig.Game.RunFor(0.5f);
-        Assert.Equal("", rig.Game.Label($"{SlotScreenRig.Windows}/{NoEnergyWindowTemplate.Id.Name}/Scrim/Panel/Content/Reason"));
+        Assert.Equal("", rig.Game.Label($"{SlotScreenRig.Windows}/{OfferWindows.NoEnergyWindow.Name}/Scrim/Panel/Content/Reason"));
         Assert.Empty(rig.Game.Errors);
     }
 

@@ -1,6 +1,5 @@
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Slots;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.Slots.Views;
 
 namespace Plumcrest.Game.Tests.SlotScreen;

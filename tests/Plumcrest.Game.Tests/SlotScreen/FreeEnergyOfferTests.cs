@@ -2,23 +2,23 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Subsystems.DailyBonus.Views;
 using Plumcrest.Game.Testing;
+using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 
 public sealed class FreeEnergyOfferTests
 {
-    private static readonly string Window = SlotScreenRig.Windows + "/" + NoEnergyWindowTemplate.Id.Name;
+    private static readonly string Window = SlotScreenRig.Windows + "/" + OfferWindows.NoEnergyWindow.Name;
     private static readonly string Watch = Window + "/Scrim/Panel/Content/WatchButton";
     private static readonly string Collect = Window + "/EnergyReward/CollectView/CollectButton";
 
     private static AdsEnergyWindow Open(SlotScreenRig rig)
     {
-        rig.Game.Do(() => ManagersHolder.GetManager<WindowsManager>().Open(NoEnergyWindowTemplate.Id));
-        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 2), rig.Game.Dump());
+        rig.Game.Do(() => ManagersHolder.GetManager<WindowsManager>().Open(OfferWindows.NoEnergyWindow));
+        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(OfferWindows.NoEnergyWindow.Name), 2), rig.Game.Dump());
         rig.Game.RunFor(0.5f);
         return rig.Behaviour<AdsEnergyWindow>(Window);
     }
@@ -30,7 +30,7 @@ public sealed class FreeEnergyOfferTests
         rig.FinishVideo();
         rig.Game.RunFor(2.4f);
         rig.Game.Tap(Collect);
-        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 3), rig.Game.Dump());
+        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(OfferWindows.NoEnergyWindow.Name), 3), rig.Game.Dump());
     }
 
     [Fact]
@@ -118,7 +118,7 @@ public sealed class FreeEnergyOfferTests
         rig.FinishVideo();
         rig.Game.RunFor(0.8f);
         rig.Game.Tap(Collect);
-        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 3));
+        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(OfferWindows.NoEnergyWindow.Name), 3));
 
         Assert.Equal(2, rig.Wallet.GetCurrency(CurrencyType.Energy));
         var saver = ManagersHolder.GetManager<DataSaver>();
@@ -140,7 +140,7 @@ public sealed class FreeEnergyOfferTests
         Assert.Equal(0, rig.Wallet.GetCurrency(CurrencyType.Energy));
         var failed = Assert.Single(rig.Game.Analytics.Events, e => e.Name == "energy_videoAd_failed");
         Assert.Equal(0, failed.Parameters["watch_count"]);
-        Assert.True(rig.WindowOpen(NoEnergyWindowTemplate.Id.Name));
+        Assert.True(rig.WindowOpen(OfferWindows.NoEnergyWindow.Name));
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public sealed class FreeEnergyOfferTests
         rig.Game.Tap(Watch);
         rig.Game.Step();
 
-        Assert.True(rig.WindowOpen(FailedShowRewardWindowTemplate.Id.Name));
+        Assert.True(rig.WindowOpen(FailedShowRewardWindow.Id.Name));
         Assert.DoesNotContain(rig.Game.Analytics.Names, n => n.StartsWith("energy_videoAd", StringComparison.Ordinal));
 
         var other = rig.Game.Engine.PersistentRoot.AddChild(new Engine.Scenes.Node("Other")).AddBehaviour(new VideoFeature());
@@ -167,9 +167,9 @@ public sealed class FreeEnergyOfferTests
         Assert.DoesNotContain(rig.Game.Analytics.Names, n => n.StartsWith("energy_videoAd", StringComparison.Ordinal));
 
         // Told, the player closes the message and the offer works as before.
-        rig.Game.Tap($"{SlotScreenRig.Windows}/{FailedShowRewardWindowTemplate.Id.Name}/Scrim/Panel/Buttons/OkButton");
+        rig.Game.Tap($"{SlotScreenRig.Windows}/{FailedShowRewardWindow.Id.Name}/Scrim/Panel/Buttons/OkButton");
         rig.Game.RunFor(0.6f);
-        Assert.False(rig.WindowOpen(FailedShowRewardWindowTemplate.Id.Name));
+        Assert.False(rig.WindowOpen(FailedShowRewardWindow.Id.Name));
         WatchAndCollect(rig);
         Assert.Equal(1, rig.Wallet.GetCurrency(CurrencyType.Energy));
         Assert.Single(rig.Game.Analytics.Names, n => n == "energy_videoAd_finished");

@@ -1,10 +1,9 @@
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Windows;
-using Plumcrest.Game.Subsystems.Fruits.Config;
 using Plumcrest.Game.Subsystems.Fruits.Views;
 using Plumcrest.Game.Subsystems.Fruits;
 using Plumcrest.Game.Subsystems.Slots;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 
@@ -55,8 +54,8 @@ public sealed class JackpotAndFruitsTests
         Assert.Equal($"{first.maxCount + 10}/{fruits.GetTargetCount()}", rig.Game.Label(SlotScreenRig.Canvas + "/FruitsProgress/Bar/Label"));
 
         rig.Game.Tap(SlotScreenRig.Canvas + "/FruitsProgress");
-        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(FruitsWindowTemplate.Id.Name), 2), rig.Game.Dump());
-        var window = rig.Behaviour<FruitsWindow>(SlotScreenRig.Windows + "/" + FruitsWindowTemplate.Id.Name);
+        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(FruitsWindow.Id.Name), 2), rig.Game.Dump());
+        var window = rig.Behaviour<FruitsWindow>(SlotScreenRig.Windows + "/" + FruitsWindow.Id.Name);
         Assert.Equal(fruits.GetCombinations().combinations.Count, window.Rows.Count);
         Assert.Equal($"{first.maxCount + 10}/{first.maxCount}", window.Rows[0].label!.Text);
         Assert.All(window.Rows.Skip(1), r => Assert.StartsWith("0/", r.label!.Text));
@@ -67,7 +66,7 @@ public sealed class JackpotAndFruitsTests
     {
         using var rig = new SlotScreenRig();
         var fruits = ManagersHolder.GetManager<FruitsManager>();
-        var display = rig.Behaviour<Plumcrest.Game.Subsystems.Slots.Views.Animations.FruitRewardAnimation>(Rewards + "/FruitReward");
+        var display = rig.Behaviour<Plumcrest.Game.Subsystems.Economy.Views.Prizes.FruitRewardAnimation>(Rewards + "/FruitReward");
         var done = false;
         rig.Game.Do(() => display.ShowAnimation(3, () => done = true, false, FruitType.Lemon, false));
         rig.Game.RunFor(1.6f);

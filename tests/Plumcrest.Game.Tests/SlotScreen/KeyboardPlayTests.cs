@@ -6,9 +6,10 @@ using Plumcrest.Game.Core.UI.Menu;
 using Plumcrest.Game.Core.UI.Screens;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Windows;
-using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Subsystems.Slots.Views;
-using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 
@@ -201,17 +202,17 @@ public sealed class KeyboardPlayTests
     {
         using var rig = new SlotScreenRig();
         // The free-energy offer closes on Escape through its close button.
-        Open(rig, NoEnergyWindowTemplate.Id);
+        Open(rig, OfferWindows.NoEnergyWindow);
         rig.Game.Keys.Tap(Key.Escape);
         Assert.True(rig.Game.RunUntil(() => !Windows.IsAnyWindowOpened(), 2));
 
         // "No connection" has one answer, Quit: Escape leaves it open and goes no further.
         rig.Game.Tap($"{Tabs}/Redeem");
         rig.Game.RunFor(0.5f);
-        Open(rig, FailedConnectionWindowTemplate.Id);
+        Open(rig, FailedConnectionWindow.Id);
         rig.Game.Keys.Tap(Key.Escape);
         rig.Game.RunFor(1);
-        Assert.True(Windows.IsWindowOpened(FailedConnectionWindowTemplate.Id));
+        Assert.True(Windows.IsWindowOpened(FailedConnectionWindow.Id));
         Assert.Equal(ScreenId.Redeem, Shell.Current);
         Assert.False(rig.Game.Application.QuitRequested);
         // Its one button answers Enter.

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Subsystems.Fruits;
 using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Testing;
@@ -83,14 +82,14 @@ public sealed class PendingPrizeTests
         {
             ShowTierPrize(game);
             // A fruit prize asked for behind it waits its turn, kept as well.
-            var fruits = game.Find(Rewards + "/FruitReward").GetBehaviour<Subsystems.Slots.Views.Animations.FruitRewardAnimation>()!;
-            game.Do(() => fruits.ShowAnimation(4, null, true, Subsystems.Fruits.Config.FruitType.Apple, false));
+            var fruits = game.Find(Rewards + "/FruitReward").GetBehaviour<Subsystems.Economy.Views.Prizes.FruitRewardAnimation>()!;
+            game.Do(() => fruits.ShowAnimation(4, null, true, Subsystems.Economy.FruitType.Apple, false));
             game.Engine.Shutdown();
         }
         using (var again = Start(folder.Path))
         {
             Assert.Equal(2.5f, Dollars());
-            Assert.Equal(4, ManagersHolder.GetManager<FruitsManager>().GetProgress().GetValueOrDefault(Subsystems.Fruits.Config.FruitType.Apple));
+            Assert.Equal(4, ManagersHolder.GetManager<FruitsManager>().GetProgress().GetValueOrDefault(Subsystems.Economy.FruitType.Apple));
             Assert.True(again.RunUntil(() => again.Exists(Recovered), 2), again.Dump());
             Assert.Equal("Recovered from your last session: $2.50, 4 fruits", again.Label(Recovered + "/Scrim/Panel/Content/Message"));
             // The tier's points went with the prize: the bar shows the next tier, and nothing shows again.

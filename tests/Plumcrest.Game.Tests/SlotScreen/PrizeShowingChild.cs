@@ -24,7 +24,7 @@ internal static class PrizeShowingChild
         // Past the first regular save, so that only the display's own keeping can bring the prize into the file.
         game.RunFor(Core.Storage.SaveWatcher.UpdateTimer + 0.5f);
         // A spin's dollars, as the slot screen shows them: nothing else changes when the prize appears.
-        var display = game.Find("MainScreen/Canvas/Rewards/DollarReward").GetBehaviour<Subsystems.Slots.Views.Animations.DollarRewardAnimation>()!;
+        var display = game.Find("MainScreen/Canvas/Rewards/DollarReward").GetBehaviour<Subsystems.Economy.Views.Prizes.DollarRewardAnimation>()!;
         game.Do(() => display.ShowAnimation(2.5f, null, null, true, false,
             Subsystems.Economy.PendingPrizePayer.Currency(Core.Wallet.CurrencyType.Dollars, 2.5f)));
         // No save of its own: the game saves a kept prize by itself, within a frame or two of showing it.

@@ -1,6 +1,7 @@
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Subsystems.Economy.Views;
-using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
+using Plumcrest.Game.Services.Ads;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 
@@ -116,7 +117,7 @@ public sealed class RewardDisplayTests
         rig.Game.Tap(Double);
         rig.Game.Step();
 
-        Assert.True(rig.WindowOpen(Screens.Windows.FailedShowRewardWindowTemplate.Id.Name));
+        Assert.True(rig.WindowOpen(FailedShowRewardWindow.Id.Name));
         Assert.DoesNotContain(rig.Game.Analytics.Names, n => n.StartsWith("double_dollars", StringComparison.Ordinal));
         Assert.True(rig.Game.Find(Double).ActiveSelf);
         Assert.Equal("5.00", rig.Game.Label(Dollar + "/Reward/Amount"));

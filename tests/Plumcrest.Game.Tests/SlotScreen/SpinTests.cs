@@ -1,8 +1,8 @@
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Subsystems.Slots.Views.Reel;
 using Plumcrest.Game.Subsystems.Slots.Views;
-using Plumcrest.Game.Subsystems.Slots;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
 
@@ -51,14 +51,14 @@ public sealed class SpinTests
         using var rig = new SlotScreenRig();
         rig.SetEnergy(1);
         rig.Game.Tap(SlotScreenRig.Spin);
-        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 10), rig.Game.Dump());
+        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(OfferWindows.NoEnergyWindow.Name), 10), rig.Game.Dump());
         // Whatever the spin paid, the offer came once its prize was handled; collect any prize still showing.
-        rig.Game.Do(() => rig.Game.Find($"{SlotScreenRig.Windows}/{NoEnergyWindowTemplate.Id.Name}").GetBehaviour<Core.UI.Windows.UIWindow>()!.Close());
-        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 2));
+        rig.Game.Do(() => rig.Game.Find($"{SlotScreenRig.Windows}/{OfferWindows.NoEnergyWindow.Name}").GetBehaviour<Core.UI.Windows.UIWindow>()!.Close());
+        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(OfferWindows.NoEnergyWindow.Name), 2));
 
         rig.SetEnergy(0);
         rig.Game.Tap(SlotScreenRig.Spin);
-        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(NoEnergyWindowTemplate.Id.Name), 1));
+        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(OfferWindows.NoEnergyWindow.Name), 1));
         Assert.Equal(SlotMachineState.Idle, rig.Machine.State);
         Assert.Empty(rig.Game.Errors);
     }

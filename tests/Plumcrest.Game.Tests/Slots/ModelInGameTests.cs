@@ -3,7 +3,6 @@ using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Subsystems.Economy;
-using Plumcrest.Game.Subsystems.Fruits.Config;
 using Plumcrest.Game.Subsystems.Fruits;
 using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Subsystems.WhackMiniGame;

@@ -1,7 +1,7 @@
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Slots.Combinations;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
-using static Plumcrest.Game.Subsystems.Slots.Rewards.SlotMachineItem;
+using static Plumcrest.Game.Subsystems.Economy.SlotMachineItem;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.Slots;
 

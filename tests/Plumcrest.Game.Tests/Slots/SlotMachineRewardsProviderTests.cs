@@ -1,7 +1,8 @@
 using Microsoft.Extensions.Logging;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Tests.Configs;
-using static Plumcrest.Game.Subsystems.Slots.Rewards.SlotMachineItem;
+using static Plumcrest.Game.Subsystems.Economy.SlotMachineItem;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.Slots;
 

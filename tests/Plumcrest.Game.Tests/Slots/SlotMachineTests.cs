@@ -2,7 +2,8 @@ using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.Slots;
-using static Plumcrest.Game.Subsystems.Slots.Rewards.SlotMachineItem;
+using static Plumcrest.Game.Subsystems.Economy.SlotMachineItem;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.Slots;
 

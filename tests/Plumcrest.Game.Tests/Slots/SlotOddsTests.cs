@@ -10,6 +10,7 @@ using Plumcrest.Game.Subsystems.Slots.Combinations;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Testing;
 using Plumcrest.Game.Tests.Configs;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.Slots;
 
@@ -77,7 +78,7 @@ public sealed class SlotOddsTests
         var machine = new SlotMachine();
         ManagersHolder.AddManager(machine);
         machine.UpdateBet(bet);
-        if (barred) wallet.SetCurrency(CurrencyType.Dollars, SlotMachineCombinationsProvider.DollarsBarBalance);
+        if (barred) wallet.SetCurrency(CurrencyType.Dollars, DollarGate.DollarsBarBalance);
 
         var odds = SlotOdds.Compute(CombinationWeights.CreateDefault(), provider, bet);
         var lineIndex = odds.Lines.Select((l, i) => (l, i)).ToDictionary(x => (x.l.Pattern, x.l.Payout), x => x.i);

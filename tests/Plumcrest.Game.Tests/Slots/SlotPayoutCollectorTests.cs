@@ -5,6 +5,7 @@ using Plumcrest.Game.Subsystems.Fruits;
 using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Tests.WhackMiniGame;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.Slots;
 
@@ -20,8 +21,8 @@ public sealed class SlotPayoutCollectorTests : IDisposable
     {
         _budget = _rig.Start();
         _jackpot = new JackpotManager();
-        ManagersHolder.AddManager(_fruits);
-        ManagersHolder.AddManager(_jackpot);
+        ManagersHolder.AddManagerAs<IFruitCollection>(_fruits);
+        ManagersHolder.AddManagerAs<IJackpotProgress>(_jackpot);
     }
 
     public void Dispose() => _rig.Dispose();

@@ -1,5 +1,6 @@
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Testing;
+using Plumcrest.Game.Core.Storage.Format;
 
 namespace Plumcrest.Game.Tests.Storage;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.Storage.Format;
 
 namespace Plumcrest.Game.Tests.Storage;
 

@@ -1,12 +1,9 @@
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Economy;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.DailyMissions.Missions;
-using Plumcrest.Game.Subsystems.Fruits.Config;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
+using Plumcrest.Game.Core.Storage.Format;
 
 namespace Plumcrest.Game.Tests.Storage;
 

@@ -1,7 +1,7 @@
 using System.Runtime.Serialization.Formatters.Binary;
 using System.Runtime.Serialization;
-using Plumcrest.Game.Core.Storage;
-using Plumcrest.Game.Subsystems.Fruits.Config;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Core.Storage.Format;
 
 namespace Plumcrest.Game.Tests.Storage;
 

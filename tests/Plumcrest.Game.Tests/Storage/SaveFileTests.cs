@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.Storage.Format;
 
 namespace Plumcrest.Game.Tests.Storage;
 

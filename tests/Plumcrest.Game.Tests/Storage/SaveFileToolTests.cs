@@ -1,6 +1,8 @@
 using System.Reflection.Metadata;
 using System.Text.Json;
 using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.Storage.Format;
+using Plumcrest.Game.Core.Storage.Tool;
 
 namespace Plumcrest.Game.Tests.Storage;
 

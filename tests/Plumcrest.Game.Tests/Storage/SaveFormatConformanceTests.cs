@@ -1,5 +1,5 @@
-using Plumcrest.Game.Core.Storage;
-using Plumcrest.Game.Subsystems.Fruits.Config;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Core.Storage.Format;
 
 namespace Plumcrest.Game.Tests.Storage;
 

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Time.Testing;
 using Plumcrest.Engine.Core;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Testing;
+using Plumcrest.Game.Core.Storage.Format;
 
 namespace Plumcrest.Game.Tests.Storage;
 

@@ -6,6 +6,7 @@ using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Subsystems.Slots.Views.Reel;
 using Plumcrest.Game.Testing;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.UI;
 
@@ -72,6 +73,20 @@ public sealed class ScreenShellTests
         Assert.False(game.Find("MainScreen/Screens/Whack").ActiveSelf);
         game.Tap("MainScreen/Canvas/SpinButton");
         Assert.Equal(SlotMachineState.Spinning, machine.State);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Every_screen_id_has_its_tab_and_shows_its_screen()
+    {
+        using var game = OnMainScreen();
+        foreach (var id in Enum.GetValues<ScreenId>())
+        {
+            Assert.True(game.Exists($"{Tabs}/{id}"), $"{id} has no tab: is its row missing from MainScreenScene.Screens?");
+            Shell.Show(id);
+            game.RunFor(0.5f);
+            Assert.Equal(id, Shell.Current);
+        }
         Assert.Empty(game.Errors);
     }
 

@@ -2,8 +2,9 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Testing;
+using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
+using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Tests.UI;
 
@@ -38,8 +39,8 @@ public sealed partial class WindowIdsTests : IDisposable
     public void Every_declared_window_id_has_a_template_that_opens_and_closes_under_its_name()
     {
         var ids = DeclaredIds();
-        Assert.Contains(DollarsEndWindowTemplate.Id, ids);
-        Assert.Contains(NoEnergyWindowTemplate.Id, ids);
+        Assert.Contains(DollarsEndWindow.Id, ids);
+        Assert.Contains(OfferWindows.NoEnergyWindow, ids);
         // One declaration per window: a second one is a second place to keep in step.
         var declaredTwice = Declarations().GroupBy(d => d.Id).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(d => d.Member))}");
         Assert.Empty(declaredTwice);

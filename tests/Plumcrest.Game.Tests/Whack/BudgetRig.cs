@@ -8,6 +8,7 @@ using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Testing;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.WhackMiniGame;
 
@@ -50,7 +51,7 @@ internal sealed class BudgetRig : IDisposable
         var manager = new WhackManager { Clock = Clock, ClockTrusted = () => ClockTrusted, WindowsManager = () => Windows };
         if (random != null) manager.Random = random;
         manager.Initialize(rewards, whack, Limits);
-        ManagersHolder.AddManager(manager);
+        ManagersHolder.AddManagerAs<IDollarBudget>(manager);
         return manager;
     }
 

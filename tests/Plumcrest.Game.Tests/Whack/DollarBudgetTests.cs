@@ -1,6 +1,6 @@
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
+using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 
 namespace Plumcrest.Game.Tests.WhackMiniGame;
 
@@ -36,7 +36,7 @@ public sealed class DollarBudgetTests : IDisposable
 
         Assert.Equal([AnalyticsEvents.DollarsLimit], _rig.Analytics.Names);
         var window = Assert.Single(_rig.Windows.Opened);
-        Assert.Equal(DollarsEndWindowTemplate.Id.Name, window.Name);
+        Assert.Equal(DollarsEndWindow.Id.Name, window.Name);
         Assert.Empty(window.Args);
         Assert.Equal(1, ended);
 

@@ -1,16 +1,16 @@
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Testing;
+using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 
 namespace Plumcrest.Game.Tests.WhackMiniGame;
 
 /// <summary>The dollars-end window in the real game: opened by the budget, counting down to the refill.</summary>
 public sealed class DollarsEndWindowTests : IDisposable
 {
-    private static readonly string Window = "MainScreen/Windows/" + DollarsEndWindowTemplate.Id.Name;
+    private static readonly string Window = "MainScreen/Windows/" + DollarsEndWindow.Id.Name;
     private static readonly string Timer = Window + "/Scrim/Panel/Content/TimerRow/TimerCard/Timer";
 
     private readonly GameHarness _game = new();
@@ -37,8 +37,8 @@ public sealed class DollarsEndWindowTests : IDisposable
         whack.OnDailyDollarsEnd += () => ended++;
         if (alreadyOpen)
         {
-            _game.Do(() => Windows.Open(DollarsEndWindowTemplate.Id));
-            Assert.True(_game.RunUntil(() => Windows.IsWindowOpened(DollarsEndWindowTemplate.Id), 2), _game.Dump());
+            _game.Do(() => Windows.Open(DollarsEndWindow.Id));
+            Assert.True(_game.RunUntil(() => Windows.IsWindowOpened(DollarsEndWindow.Id), 2), _game.Dump());
         }
 
         var spent = whack.CurrentDayDollarsLimit;
@@ -47,7 +47,7 @@ public sealed class DollarsEndWindowTests : IDisposable
         {
             for (var i = 0; i < spent + 3; i++) whack.AddDollars(1);
         });
-        Assert.True(_game.RunUntil(() => Windows.IsWindowOpened(DollarsEndWindowTemplate.Id), 2), _game.Dump());
+        Assert.True(_game.RunUntil(() => Windows.IsWindowOpened(DollarsEndWindow.Id), 2), _game.Dump());
         _game.RunFor(0.5f);
 
         Assert.Equal(1, ended);
@@ -61,7 +61,7 @@ public sealed class DollarsEndWindowTests : IDisposable
 
         _game.Tap(Window + "/Scrim/Panel/Buttons/OkButton");
         _game.RunFor(0.6f);
-        Assert.False(Windows.IsWindowOpened(DollarsEndWindowTemplate.Id));
+        Assert.False(Windows.IsWindowOpened(DollarsEndWindow.Id));
         Assert.Equal(1, ended);
     }
 
@@ -79,8 +79,8 @@ public sealed class DollarsEndWindowTests : IDisposable
         ManagersHolder.GetManager<DataSaver>().PutData(WhackManager.DailyKingRewardDate, Now.AddMinutes(storedInMinutes));
         _game.Clock.Advance(TimeSpan.FromMinutes(minutesBeforeOpening));
 
-        _game.Do(() => Windows.Open(DollarsEndWindowTemplate.Id));
-        Assert.True(_game.RunUntil(() => Windows.IsWindowOpened(DollarsEndWindowTemplate.Id), 2), _game.Dump());
+        _game.Do(() => Windows.Open(DollarsEndWindow.Id));
+        Assert.True(_game.RunUntil(() => Windows.IsWindowOpened(DollarsEndWindow.Id), 2), _game.Dump());
         _game.Clock.Advance(TimeSpan.FromMinutes(minutesAfterOpening));
         _game.Step(2);
 
@@ -91,8 +91,8 @@ public sealed class DollarsEndWindowTests : IDisposable
     public void A_callback_given_as_the_first_argument_runs_once_as_the_window_opens()
     {
         var calls = 0;
-        _game.Do(() => Windows.Open(DollarsEndWindowTemplate.Id, new Action(() => calls++)));
-        Assert.True(_game.RunUntil(() => Windows.IsWindowOpened(DollarsEndWindowTemplate.Id), 2), _game.Dump());
+        _game.Do(() => Windows.Open(DollarsEndWindow.Id, new Action(() => calls++)));
+        Assert.True(_game.RunUntil(() => Windows.IsWindowOpened(DollarsEndWindow.Id), 2), _game.Dump());
         _game.RunFor(1);
 
         Assert.Equal(1, calls);

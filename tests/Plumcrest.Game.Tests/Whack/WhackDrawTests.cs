@@ -2,6 +2,7 @@ using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Tests.Slots;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.WhackMiniGame;
 

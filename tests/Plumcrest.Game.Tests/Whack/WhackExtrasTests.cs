@@ -2,12 +2,12 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Windows;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
-using Plumcrest.Game.Subsystems.DailyBonus.Views;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 using Plumcrest.Game.Testing;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.DailyBonus;
+using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Tests.WhackMiniGame;
 
@@ -169,7 +169,7 @@ public sealed class WhackExtrasTests : IDisposable
     public void The_multiplier_window_opened_with_wrong_arguments_shows_an_idle_offer(object?[] args)
     {
         // As game code opens it: the template's load resumes inside a frame.
-        _rig.Game.Do(() => ManagersHolder.GetManager<IWindowsManager>().Open(MultiplyBonusWindowTemplate.Id.Name, args));
+        _rig.Game.Do(() => ManagersHolder.GetManager<IWindowsManager>().Open(OfferWindows.MultiplyBonusWindow.Name, args));
         _rig.Game.RunFor(0.6f);
 
         Assert.True(_rig.WindowOpen("MultiplyBonusWindow"));
@@ -202,7 +202,7 @@ public sealed class WhackExtrasTests : IDisposable
         _rig.Game.Do(() => _rig.Whack.AddDollars(_rig.Whack.DailyDollars));
         _rig.Game.RunFor(0.6f);
 
-        Assert.True(_rig.WindowOpen(DollarsEndWindowTemplate.Id.Name));
+        Assert.True(_rig.WindowOpen(DollarsEndWindow.Id.Name));
         Assert.True(_rig.View.dollarsRaccoonTimer!.Node.ActiveSelf);
         Assert.Equal("Dollars are back in 12:00:00", _rig.View.dollarsRaccoonTimer.Text);
         Pass(TimeSpan.FromSeconds(1.5));

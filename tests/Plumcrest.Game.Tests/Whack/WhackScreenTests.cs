@@ -1,12 +1,7 @@
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Screens;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Windows;
-using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Subsystems.WhackMiniGame;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Tests.WhackMiniGame;
 

@@ -1,4 +1,3 @@
-using Plumcrest.Game.Services.Ads;
 using System.Globalization;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.Tweening;

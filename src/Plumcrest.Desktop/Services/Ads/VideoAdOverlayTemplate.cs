@@ -5,7 +5,6 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.UI.Widgets;
 using Plumcrest.Game.Screens;
-using Plumcrest.Game.Services.Ads;
 
 namespace Plumcrest.Desktop.Services.Ads;
 

@@ -12,7 +12,8 @@ public abstract class ButtonSound : Behaviour
     /// <summary>The button to listen to; by default the one on this node.</summary>
     public Button? button;
 
-    private readonly ManagerReference<IAudioManager> _audioManager = new();
+    // A scene without an audio manager (a test's, a tool's) clicks silently.
+    private readonly ManagerReference<IAudioManager> _audioManager = new() { Optional = true };
 
     protected override void Awake()
     {
@@ -32,6 +33,6 @@ public abstract class ButtonSound : Behaviour
 
     private void OnClick()
     {
-        if (ChooseClip() is { } clip) _audioManager.Value.Play(clip, AudioType.Sound, false);
+        if (ChooseClip() is { } clip && _audioManager.TryGetValue(out var audio)) audio.Play(clip, AudioType.Sound, false);
     }
 }

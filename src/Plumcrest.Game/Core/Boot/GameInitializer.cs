@@ -6,7 +6,6 @@ using Plumcrest.Engine.Tweening;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Screens.Windows;
 
 namespace Plumcrest.Game.Core.Boot;
 
@@ -36,6 +35,9 @@ public sealed class GameInitializer : Behaviour
     public string loadingProgressTextTemplate = "{0}%";
     public List<int> dailyDollarsLimits = [25, 21, 17, 13, 9, 5, 1];
 
+    /// <summary>The start-up table, run row by row; the game's composition hands it over when it builds the scene.</summary>
+    public IReadOnlyList<BootStep> steps = [];
+
     /// <summary>The start-up routine, for tests that wait on it.</summary>
     public Task? Routine { get; private set; }
 
@@ -56,7 +58,7 @@ public sealed class GameInitializer : Behaviour
             Engine.ReportError(e);
             // A loading bar that never fills tells the player nothing: say what stopped the start and where to look.
             var application = Engine.Application;
-            try { _windowsManager.Value.Open(StartupErrorWindowTemplate.Id, [StartupErrorWindow.Reason(e), application.LogFilePath ?? application.PersistentDataPath]); }
+            try { _windowsManager.Value.Open(StartupErrorWindow.Id, [StartupErrorWindow.Reason(e), application.LogFilePath ?? application.PersistentDataPath]); }
             catch (Exception windowError) { Engine.ReportError(windowError); }
         }
     }
@@ -78,11 +80,8 @@ public sealed class GameInitializer : Behaviour
         }
 
         Boot = new BootContext(this);
-        foreach (var step in BootSteps.All)
-        {
-            if (step.Run == null) continue;
+        foreach (var step in steps)
             if (!await step.Run(Boot)) return;
-        }
 
         // Only now does the save hold everything the player owns: a save before this point (a quit during the
         // loading bar, a start that failed halfway) would write a state that was never loaded or played.
@@ -127,5 +126,5 @@ public sealed class GameInitializer : Behaviour
 
     public void OnLoadingCompleted() => Engine.Scenes.LoadScene(MainScene);
 
-    public void FailedToLoad() => _windowsManager.Value.Open(FailedConnectionWindowTemplate.Id);
+    public void FailedToLoad() => _windowsManager.Value.Open(FailedConnectionWindow.Id);
 }

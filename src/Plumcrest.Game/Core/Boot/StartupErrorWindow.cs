@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.UI.Texts;
-using Plumcrest.Game.Core.UI.Widgets;
 using Plumcrest.Game.Core.UI.Windows;
 
 namespace Plumcrest.Game.Core.Boot;
@@ -13,6 +12,9 @@ namespace Plumcrest.Game.Core.Boot;
 /// </summary>
 public sealed class StartupErrorWindow : UIWindow
 {
+    /// <summary>The name its template is stored and opened under.</summary>
+    public static readonly WindowId Id = new("StartupErrorWindow");
+
     // Its one button closes the game; Escape must not leave the player on a window-less scene.
     public StartupErrorWindow() => closesOnEscape = false;
 

@@ -6,13 +6,23 @@ namespace Plumcrest.Game.Core.Managers;
 /// the manager, and looks again only after the registry changed, so a handle always reaches the live manager:
 /// one taken in the loading scene finds the next scene's windows manager, never the destroyed one.
 /// </summary>
-public sealed class ManagerReference<T> where T : class, IManager
+public sealed class ManagerReference<T> : IManagerReference where T : class, IManager
 {
     private ManagerRegistry? _registry;
     private T? _manager;
     private int _version;
 
     public ManagerReference() { }
+
+    /// <summary>
+    /// A reference its holder can do without (it reads it with <see cref="TryGetValue"/>): the check made as a
+    /// scene loads (<see cref="ManagerNeeds"/>) passes over it.
+    /// </summary>
+    public bool Optional { get; init; }
+
+    Type IManagerReference.ManagerType => typeof(T);
+
+    bool IManagerReference.IsRegisteredIn(ManagerRegistry registry) => registry.TryGetManager<T>(out _);
 
     /// <summary>A handle bound to one registry: for objects built outside a running game (tools, model tests).</summary>
     public ManagerReference(ManagerRegistry registry)

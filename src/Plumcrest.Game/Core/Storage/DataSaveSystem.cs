@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Storage.Format;
 
 namespace Plumcrest.Game.Core.Storage;
 

@@ -19,7 +19,7 @@ public sealed class PendingPrizes
     public const string Key = "PendingPrizes";
 
     private readonly ManagerReference<DataSaver> _dataSaver = new();
-    private readonly ManagerReference<SaveWatcher> _saveWatcher = new();
+    private readonly ManagerReference<SaveWatcher> _saveWatcher = new() { Optional = true };
     private readonly DataSaver? _store;
 
     public PendingPrizes() { }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Plumcrest.Game.Core.Storage.Format;
 
 namespace Plumcrest.Game.Core.Storage;
 

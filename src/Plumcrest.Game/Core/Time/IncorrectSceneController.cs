@@ -1,7 +1,6 @@
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Screens.Windows;
 
 namespace Plumcrest.Game.Core.Time;
 
@@ -15,5 +14,5 @@ public sealed class IncorrectSceneController : Behaviour
     private readonly ManagerReference<TimeChecker> _timeChecker = new();
 
     protected override void Awake() =>
-        _windowsManager.Value.Open(FailedConnectionWindowTemplate.Id, _timeChecker.Value.ClockOffset() is { } offset ? [offset] : []);
+        _windowsManager.Value.Open(FailedConnectionWindow.Id, _timeChecker.Value.ClockOffset() is { } offset ? [offset] : []);
 }

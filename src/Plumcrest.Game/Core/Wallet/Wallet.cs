@@ -1,4 +1,3 @@
-using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 
 namespace Plumcrest.Game.Core.Wallet;

@@ -35,7 +35,7 @@ public static class DailyBonusTemplate
         var check = node.AddBehaviour(new DailyBonusCheck
         {
             puzzleRewardAnimation = display,
-            dailyRewardWindow = DailyRewardWindowTemplate.Id,
+            dailyRewardWindow = DailyRewardWindow.Id,
             rateUsWindow = RateUsWindowTemplate.Id,
         });
         node.AddBehaviour(new BonusBadges { luckyPrizeCosts = LuckyPrizeWindowTemplate.Costs, dollarCardCosts = RedeemScreen.RedeemScreenTemplate.DollarCosts });

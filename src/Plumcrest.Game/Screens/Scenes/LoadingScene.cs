@@ -4,6 +4,7 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Boot;
 using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Composition;
 
 namespace Plumcrest.Game.Screens.Scenes;
 
@@ -33,6 +34,7 @@ public static class LoadingScene
         scene.Root.AddChild(new Node("AudioManager")).AddBehaviour(new AudioManager());
         scene.Root.AddChild(new Node("Boot")).AddBehaviour(new GameInitializer
         {
+            steps = BootSteps.All,
             slider = slider,
             loadingProgressLabel = label,
             loadingStartValue = 0,

@@ -2,7 +2,6 @@ using System.Numerics;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
-using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Screens;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Scenes.MissionsScreen;
@@ -11,7 +10,8 @@ using Plumcrest.Game.Screens.Scenes.WhackScreen;
 using Plumcrest.Game.Screens.Shell;
 using Plumcrest.Game.Subsystems.DailyMissions.Views;
 using Plumcrest.Game.Subsystems.Economy.Views;
-using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
+using Plumcrest.Game.Core.Storage.Views;
 
 namespace Plumcrest.Game.Screens.Scenes;
 

@@ -10,7 +10,7 @@ namespace Plumcrest.Game.Screens.Windows;
 /// <summary>The login reward: seven day cards (four over three), today's on a turning shine, and the video button that takes it.</summary>
 public static class DailyRewardWindowTemplate
 {
-    public static readonly WindowId Id = new("DailyRewardWindow");
+    private static WindowId Id => DailyRewardWindow.Id;
 
     private const float Width = 1000;
     private const float CardPitch = 225;

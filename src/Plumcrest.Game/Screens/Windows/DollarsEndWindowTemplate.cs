@@ -3,14 +3,14 @@ using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Subsystems.Economy.Views;
+using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 
 namespace Plumcrest.Game.Screens.Windows;
 
 /// <summary>"Out of dollars": the countdown to the next dollars on an inset card, and an OK that closes it.</summary>
 public static class DollarsEndWindowTemplate
 {
-    public static readonly WindowId Id = new("DollarsRaccoonsEndWindow");
+    private static WindowId Id => DollarsEndWindow.Id;
 
     public static Node Build()
     {

@@ -6,7 +6,7 @@ namespace Plumcrest.Game.Screens.Windows;
 /// <summary>"No connection" (or, for a wrong clock, "Wrong date or time"): one message and one button, which closes the game.</summary>
 public static class FailedConnectionWindowTemplate
 {
-    public static readonly WindowId Id = new("FailedConnectionWindow");
+    private static WindowId Id => FailedConnectionWindow.Id;
 
     public static Node Build()
     {

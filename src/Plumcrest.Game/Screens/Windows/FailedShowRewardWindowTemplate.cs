@@ -7,7 +7,7 @@ namespace Plumcrest.Game.Screens.Windows;
 /// <summary>"No video right now": a short apology and an OK button that closes the window.</summary>
 public static class FailedShowRewardWindowTemplate
 {
-    public static readonly WindowId Id = new("FailedShowRewardWindow");
+    private static WindowId Id => FailedShowRewardWindow.Id;
 
     /// <summary>The ad code registers and opens this window by name.</summary>
 

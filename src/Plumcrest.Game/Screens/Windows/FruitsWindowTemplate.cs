@@ -5,7 +5,6 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Scenes.SlotScreen;
-using Plumcrest.Game.Subsystems.Fruits.Config;
 using Plumcrest.Game.Subsystems.Fruits.Views;
 
 namespace Plumcrest.Game.Screens.Windows;
@@ -13,7 +12,7 @@ namespace Plumcrest.Game.Screens.Windows;
 /// <summary>The fruit collection: nine rows in a three-by-three grid of cards.</summary>
 public static class FruitsWindowTemplate
 {
-    public static readonly WindowId Id = new("FruitsWindow");
+    private static WindowId Id => FruitsWindow.Id;
 
     private static readonly Prefab Row = new("FruitItem", BuildRow);
 
@@ -31,9 +30,7 @@ public static class FruitsWindowTemplate
         var ok = Ui.Button(panel.Node, "OkButton", "Common/OK", ButtonStyle.Green, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(380, 140));
         ok.Node.AddBehaviour(new KeyShortcut { Keys = [Key.Enter, Key.Space] });
 
-        var views = new List<FruitsWindow.FruitView>();
-        for (var i = 0; i < GameArt.Fruits.Count; i++) views.Add(new FruitsWindow.FruitView { type = (FruitType)i, sprite = GameArt.Get(GameArt.Fruits[i]) });
-        var window = root.AddBehaviour(new FruitsWindow { windowName = Id.Name, template = Row, fruitsHolder = holder, fruitsViews = views, progressLabel = progress });
+        var window = root.AddBehaviour(new FruitsWindow { windowName = Id.Name, template = Row, fruitsHolder = holder, fruitsViews = GameArt.FruitViews(), progressLabel = progress });
         ok.OnClick.AddListener(window.Close);
         WindowLook.Pop(root, panel.Node);
         return root;

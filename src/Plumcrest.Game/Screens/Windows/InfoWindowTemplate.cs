@@ -4,6 +4,7 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Subsystems.Slots.Views.Odds;
 
 namespace Plumcrest.Game.Screens.Windows;
 
@@ -38,7 +39,7 @@ public static class InfoWindowTemplate
         dialog.Title("Info/Title");
         foreach (var (name, sprite, term, face) in Rows) Row(dialog, name, sprite, term, face);
         var odds = dialog.Button("OddsButton", "Odds/Open", ButtonStyle.Gold, closesWindow: true);
-        odds.Node.AddBehaviour(new OpenWindowButton { windowName = OddsWindowTemplate.Id.Name });
+        odds.Node.AddBehaviour(new OpenWindowButton { windowName = OddsWindow.Id.Name });
         dialog.Button("OkButton", "Common/OK", closesWindow: true);
         // The keys have a window of their own, over this one.
         dialog.Button("KeysButton", "Info/Keys", ButtonStyle.Purple).Node.AddBehaviour(new OpenWindowButton { windowName = KeysWindowTemplate.Id.Name });

@@ -10,7 +10,7 @@ namespace Plumcrest.Game.Screens.Windows;
 /// <summary>The lucky prize: three prize cards that fill with puzzle pieces, and a video button for one more piece.</summary>
 public static class LuckyPrizeWindowTemplate
 {
-    public static readonly WindowId Id = new("LuckyPrizeWindow");
+    private static WindowId Id => LuckyPrizeWindow.Id;
 
     /// <summary>Pieces each card needs, in card order.</summary>
     public static readonly int[] Costs = [10, 30, 60];

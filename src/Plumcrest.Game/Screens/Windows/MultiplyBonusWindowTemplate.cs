@@ -4,6 +4,8 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Scenes.SlotScreen;
 using Plumcrest.Game.Subsystems.DailyBonus.Views;
+using Plumcrest.Game.Subsystems.DailyBonus;
+using Plumcrest.Game.Subsystems.Economy.Views;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
 
 namespace Plumcrest.Game.Screens.Windows;
@@ -11,10 +13,10 @@ namespace Plumcrest.Game.Screens.Windows;
 /// <summary>The whack multiplier offer: the multiplier the next video gives, the four steps, videos left and the bonus time left.</summary>
 public static class MultiplyBonusWindowTemplate
 {
-    public static readonly WindowId Id = new("MultiplyBonusWindow");
+    private static WindowId Id => OfferWindows.MultiplyBonusWindow;
 
     /// <summary>The multiplier of steps 1 to 4.</summary>
-    public static readonly float[] Coefficients = [1.2f, 1.5f, 2f, 3f];
+    private static IReadOnlyList<float> Coefficients => WhackBalance.MultiplierSteps;
 
     public static Node Build()
     {

@@ -12,7 +12,7 @@ namespace Plumcrest.Game.Screens.Windows;
 /// <summary>The free-energy offer, opened when a spin is not affordable and from the energy shortcut.</summary>
 public static class NoEnergyWindowTemplate
 {
-    public static readonly WindowId Id = new("NoEnergyWindow");
+    private static WindowId Id => OfferWindows.NoEnergyWindow;
 
     public static Node Build()
     {

@@ -15,7 +15,7 @@ namespace Plumcrest.Game.Screens.Windows;
 /// </summary>
 public static class OddsWindowTemplate
 {
-    public static readonly WindowId Id = new("OddsWindow");
+    private static WindowId Id => OddsWindow.Id;
 
     private const float PanelWidth = 980;
     private const float RowWidth = 880;

@@ -2,15 +2,15 @@ using System.Numerics;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Core.Storage.Views;
 
 namespace Plumcrest.Game.Screens.Windows;
 
 /// <summary>"We could not read your save": what happened, where the old file is, and an OK.</summary>
 public static class SaveRecoveryWindowTemplate
 {
-    public static readonly WindowId Id = new("SaveRecoveryWindow");
+    private static WindowId Id => SaveRecoveryWindow.Id;
 
     public static Node Build()
     {

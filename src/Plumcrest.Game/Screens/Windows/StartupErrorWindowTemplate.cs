@@ -7,7 +7,7 @@ namespace Plumcrest.Game.Screens.Windows;
 /// <summary>"Plumcrest could not start": the reason, where the log is, and a button that closes the game.</summary>
 public static class StartupErrorWindowTemplate
 {
-    public static readonly WindowId Id = new("StartupErrorWindow");
+    private static WindowId Id => StartupErrorWindow.Id;
 
     public static Node Build()
     {

@@ -11,7 +11,7 @@ namespace Plumcrest.Game.Screens.Windows;
 /// <summary>The wheel's prize: its icon on a shine, the amount, a double-for-a-video button and collect.</summary>
 public static class WheelRewardWindowTemplate
 {
-    public static readonly WindowId Id = new("WheelRewardWindow");
+    private static WindowId Id => WheelRewardWindow.Id;
 
     public static Node Build()
     {

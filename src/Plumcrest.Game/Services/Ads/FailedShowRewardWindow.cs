@@ -11,7 +11,9 @@ namespace Plumcrest.Game.Services.Ads;
 /// </summary>
 public sealed class FailedShowRewardWindow : UIWindow
 {
-    /// <summary>The window's name, for the ad code that opens it by name; the id is <see cref="Screens.Windows.FailedShowRewardWindowTemplate.Id"/>.</summary>
+    /// <summary>The name its template is stored and opened under.</summary>
+    public static readonly WindowId Id = new("FailedShowRewardWindow");
+
     private bool _closing;
 
     public Button? okButton;
@@ -19,7 +21,7 @@ public sealed class FailedShowRewardWindow : UIWindow
     /// <summary>Opens it over the scene showing now: the ad managers outlive scenes and their windows managers.</summary>
     internal static void OpenInCurrentScene(ILogger log)
     {
-        if (ManagersHolder.Current.TryGetManager<IWindowsManager>(out var windows)) windows.Open(Screens.Windows.FailedShowRewardWindowTemplate.Id);
+        if (ManagersHolder.Current.TryGetManager<IWindowsManager>(out var windows)) windows.Open(Id);
         else log.LogWarning("[FailedShowRewardWindow] No scene is showing to tell the player");
     }
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Texts;
-using Plumcrest.Game.Subsystems.DailyBonus;
 using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Services.Notifications;
 

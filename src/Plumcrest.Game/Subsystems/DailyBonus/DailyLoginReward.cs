@@ -1,5 +1,6 @@
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Core.Time;
 
 namespace Plumcrest.Game.Subsystems.DailyBonus;
 
@@ -45,7 +46,7 @@ public sealed class DailyLoginReward
     /// <summary>The game has not started its main screen before this run.</summary>
     public bool IsFirstSession { get; }
 
-    private DateTime Now => DateTime.SpecifyKind(_clock.GetLocalNow().DateTime, DateTimeKind.Local);
+    private DateTime Now => LocalNow.Of(_clock);
 
     public bool IsRewardOffered => !IsFirstSession && DayRestoreDate <= Now;
 

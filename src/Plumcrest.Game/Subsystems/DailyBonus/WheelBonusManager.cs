@@ -5,8 +5,9 @@ using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Subsystems.DailyBonus.Config;
-using Plumcrest.Game.Subsystems.Fruits;
-using Plumcrest.Game.Subsystems.WhackMiniGame;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Events;
+using Plumcrest.Game.Core.Time;
 
 namespace Plumcrest.Game.Subsystems.DailyBonus;
 
@@ -20,23 +21,19 @@ public sealed partial class WheelBonusManager : Behaviour, IWheelAttempts
 {
     public const string DailyBonusFreeSpinRotationDate = "DailyBonus_FreeSpinRotationDate";
     public const string DailyBonusFreeSpinAttemptsCount = "DailyBonus_FreeSpinAttemptsCount";
-    public const string GlobalDailyDollarsCount = "GlobalDailyDollarsCount";
+    public const string GlobalDailyDollarsCount = DollarGate.GlobalDailyDollarsCount;
 
     /// <summary>The prize of a spin that has been paid for but not yet credited: its kind (or -1) and amount.</summary>
     public const string PendingRewardTypeKey = "Wheel_PendingRewardType";
     public const string PendingRewardAmountKey = "Wheel_PendingRewardAmount";
-
-    /// <summary>From this many dollars on, dollar sectors are passed over while the day's allowance lasts.</summary>
-    public const float DollarsBarBalance = 90f;
-    public const float DefaultGlobalDailyDollars = 35f;
 
     private static readonly TimeSpan RestoreInterval = TimeSpan.FromDays(1);
 
     private readonly ManagerReference<DataSaver> _dataSaver = new();
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
-    private readonly ManagerReference<WhackManager> _whackManager = new();
-    private readonly ManagerReference<FruitsManager> _fruitsManager = new();
+    private readonly ManagerReference<IDollarBudget> _dollarBudget = new() { Optional = true };
+    private readonly PrizeGranter _prizes = new();
 
     private WheelData _wheelData = new();
     private int _attemptsCount;
@@ -56,14 +53,14 @@ public sealed partial class WheelBonusManager : Behaviour, IWheelAttempts
 
     internal TimeProvider Clock
     {
-        get => _clock ?? GameRuntime.Of(Engine).Clock;
+        get => _clock ?? GameRuntime.Current.Clock;
         set => _clock = value;
     }
 
-    /// <summary>The sector draw's source; the engine's unless a test fixes one.</summary>
+    /// <summary>The sector draw's source: the game's, unless a test or the simulator gives its own.</summary>
     internal Random Random
     {
-        get => _random ?? Engine.Random;
+        get => _random ?? GameRuntime.Current.Random;
         set => _random = value;
     }
 
@@ -85,7 +82,7 @@ public sealed partial class WheelBonusManager : Behaviour, IWheelAttempts
     /// <summary>The sector the turning wheel stops on, or -1.</summary>
     public int SpinIndex => _spinIndex;
 
-    private DateTime Now => DateTime.SpecifyKind(Clock.GetLocalNow().DateTime, DateTimeKind.Local);
+    private DateTime Now => LocalNow.Of(Clock);
 
     private DataSaver Store => _dataSaver.Value;
 
@@ -145,9 +142,7 @@ public sealed partial class WheelBonusManager : Behaviour, IWheelAttempts
         return 0;
     }
 
-    private bool AreDollarsBarred() =>
-        _wallet.Value.GetCurrency(CurrencyType.Dollars) >= DollarsBarBalance
-        && Store.GetData(GlobalDailyDollarsCount, DefaultGlobalDailyDollars) > 0;
+    private bool AreDollarsBarred() => DollarGate.AreDollarsBarred(_wallet.Value, Store);
 
     /// <summary>A copy of the sector at <paramref name="index"/>: a window that doubles it cannot change the wheel.</summary>
     /// <exception cref="ArgumentOutOfRangeException">No such sector.</exception>
@@ -220,11 +215,11 @@ public sealed partial class WheelBonusManager : Behaviour, IWheelAttempts
         return reward;
     }
 
-    // A spin paid for in an earlier run that ended before the wheel stopped; paid once the whack model (which
-    // books dollars) is up.
+    // A spin paid for in an earlier run that ended before the wheel stopped; paid once the dollar budget
+    // (which books dollars) is up.
     private void CreditLeftOverSpin()
     {
-        if (IsSpinning || !_dataSaver.TryGetValue(out var store) || !_whackManager.TryGetValue(out _)) return;
+        if (IsSpinning || !_dataSaver.TryGetValue(out var store) || !_dollarBudget.TryGetValue(out _)) return;
         var type = store.GetData(PendingRewardTypeKey, -1);
         if (type < 0) return;
         store.PutData(PendingRewardTypeKey, -1);
@@ -238,30 +233,10 @@ public sealed partial class WheelBonusManager : Behaviour, IWheelAttempts
     /// </summary>
     public void DoubleReward(WheelBonusReward reward) => ApplyReward(reward);
 
-    /// <summary>Grants a prize: currencies into the wallet (dollars booked with the whack model too), fruits into the collection.</summary>
+    /// <summary>Grants a prize: currencies into the wallet (dollars booked against the budget), fruits of a kind drawn now into the collection.</summary>
     public void ApplyReward(WheelBonusReward reward)
     {
         ArgumentNullException.ThrowIfNull(reward);
-        var wallet = _wallet.Value;
-        switch (reward.type)
-        {
-            case RewardType.Coins:
-                wallet.IncreaseCurrency(CurrencyType.Coins, reward.amount);
-                break;
-            case RewardType.Dollars:
-                wallet.IncreaseCurrency(CurrencyType.Dollars, reward.amount);
-                _whackManager.Value.AddDollars(reward.amount);
-                break;
-            case RewardType.Energy:
-                wallet.IncreaseCurrency(CurrencyType.Energy, reward.amount);
-                break;
-            case RewardType.Puzzle:
-                wallet.IncreaseCurrency(CurrencyType.Puzzle, reward.amount);
-                break;
-            case RewardType.Fruits:
-                var fruits = _fruitsManager.Value;
-                fruits.AddFruit(fruits.GetRandom(), (int)MathF.Round(reward.amount));
-                break;
-        }
+        _prizes.Grant(reward.type, reward.amount);
     }
 }

@@ -1,6 +1,5 @@
-using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.DailyMissions.Missions;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.DailyMissions;
 
@@ -50,26 +49,8 @@ public sealed partial class MissionsManager
     /// </summary>
     public void PayReward(MissionRewardChoice choice)
     {
-        var amount = choice.Reward.rewardAmount;
-        switch (choice.Reward.rewardType)
-        {
-            case RewardType.Coins:
-                _wallet.Value.IncreaseCurrency(CurrencyType.Coins, amount);
-                break;
-            case RewardType.Dollars:
-                _whackManager.Value.AddDollars(amount);
-                _wallet.Value.IncreaseCurrency(CurrencyType.Dollars, amount);
-                break;
-            case RewardType.Fruits:
-                _fruitsManager.Value.AddFruit(choice.Fruit, amount);
-                break;
-            case RewardType.Energy:
-                _wallet.Value.IncreaseCurrency(CurrencyType.Energy, amount);
-                break;
-            default:
-                _wallet.Value.IncreaseCurrency(CurrencyType.Puzzle, amount);
-                break;
-        }
+        var kind = choice.Reward.rewardType;
+        _prizes.Grant(Enum.IsDefined(kind) ? kind : RewardType.Puzzle, choice.Reward.rewardAmount, choice.Fruit);
     }
 
     /// <summary>Pays the prize of a completed mission and marks it collected; false (nothing paid) for one not ready.</summary>

@@ -1,3 +1,5 @@
+
+
 namespace Plumcrest.Game.Subsystems.DailyMissions;
 
 public sealed partial class MissionsManager

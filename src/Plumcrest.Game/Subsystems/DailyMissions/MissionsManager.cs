@@ -2,13 +2,9 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.DailyMissions.Missions;
-using Plumcrest.Game.Subsystems.Fruits;
-using Plumcrest.Game.Subsystems.Fruits.Config;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
-using Plumcrest.Game.Subsystems.WhackMiniGame;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Core.Time;
 
 namespace Plumcrest.Game.Subsystems.DailyMissions;
 
@@ -25,10 +21,9 @@ public sealed partial class MissionsManager : Behaviour, IManager, IDataSaveCont
 
     public readonly TimeSpan CoolDown = TimeSpan.FromHours(12);
 
-    private readonly ManagerReference<DataSaver> _dataSaver = new();
-    private readonly ManagerReference<FruitsManager> _fruitsManager = new();
-    private readonly ManagerReference<PlayerWallet> _wallet = new();
-    private readonly ManagerReference<WhackManager> _whackManager = new();
+    private readonly ManagerReference<DataSaver> _dataSaver = new() { Optional = true };
+    private readonly ManagerReference<IFruitCollection> _fruits = new() { Optional = true };
+    private readonly PrizeGranter _prizes = new();
     private readonly Dictionary<DifficultyType, List<MissionConfig>> missions = CreateTable();
     private DateTime _resetDate;
     private Dictionary<DifficultyType, IMission> _activeMissions = [];
@@ -43,13 +38,13 @@ public sealed partial class MissionsManager : Behaviour, IManager, IDataSaveCont
 
     internal TimeProvider Clock
     {
-        get => _clock ?? GameRuntime.Of(Engine).Clock;
+        get => _clock ?? GameRuntime.Current.Clock;
         set => _clock = value;
     }
 
     internal Random Random
     {
-        get => _random ?? Engine.Random;
+        get => _random ?? GameRuntime.Current.Random;
         set => _random = value;
     }
 
@@ -63,7 +58,7 @@ public sealed partial class MissionsManager : Behaviour, IManager, IDataSaveCont
     /// <summary>The built-in table, per difficulty in its order.</summary>
     public IReadOnlyDictionary<DifficultyType, List<MissionConfig>> Missions => missions;
 
-    private DateTime Now => DateTime.SpecifyKind(Clock.GetLocalNow().DateTime, DateTimeKind.Local);
+    private DateTime Now => LocalNow.Of(Clock);
 
     public void Initialize(MissionsDataContainer? missionsDataContainer)
     {
@@ -208,7 +203,7 @@ public sealed partial class MissionsManager : Behaviour, IManager, IDataSaveCont
             return new MissionRewardChoice(new MissionReward(amount, (RewardType)type), (FruitType)fruit);
 
         var reward = GetReward(rewardType);
-        var fruitType = _fruitsManager.TryGetValue(out var fruits) ? fruits.GetRandom() : FruitType.Lemon;
+        var fruitType = _fruits.TryGetValue(out var fruits) ? fruits.GetRandom() : FruitType.Lemon;
         if (saver != null)
         {
             kept = new Dictionary<string, int>(kept ?? [])

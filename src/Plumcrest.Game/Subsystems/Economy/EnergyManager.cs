@@ -2,6 +2,7 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Core.Time;
 
 namespace Plumcrest.Game.Subsystems.Economy;
 
@@ -25,14 +26,13 @@ public sealed class EnergyManager : Behaviour, IManager, IDataSaveContainer
 
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private bool _countDownActive;
-    private bool _subscribed;
     private EnergyContainer _energyContainer = new();
     private TimeProvider? _clock;
 
     /// <summary>The device clock; the game's unless a test sets its own.</summary>
     internal TimeProvider Clock
     {
-        get => _clock ?? GameRuntime.Of(Engine).Clock;
+        get => _clock ?? GameRuntime.Current.Clock;
         set => _clock = value;
     }
 
@@ -46,13 +46,12 @@ public sealed class EnergyManager : Behaviour, IManager, IDataSaveContainer
     /// <summary>Whether a countdown is running, that is energy is below the maximum.</summary>
     public bool CountDownActive => _countDownActive;
 
-    private DateTime Now => DateTime.SpecifyKind(Clock.GetLocalNow().DateTime, DateTimeKind.Local);
+    private DateTime Now => LocalNow.Of(Clock);
 
     /// <summary>Takes the saved countdown and adds every unit that came due while the game was closed.</summary>
     public void Initialize(EnergyContainer? energyContainer)
     {
-        if (!_subscribed) _wallet.Value.WalletUpdated += WalletUpdated;
-        _subscribed = true;
+        Listen(_wallet.Value, w => w.WalletUpdated += WalletUpdated, w => w.WalletUpdated -= WalletUpdated);
         _countDownActive = CurrentEnergy < MaxEnergy;
         var now = Now;
         _energyContainer = energyContainer ?? new EnergyContainer { countDown = now + CoolDownTimeSpan };
@@ -108,11 +107,5 @@ public sealed class EnergyManager : Behaviour, IManager, IDataSaveContainer
         if (Now < _energyContainer.countDown) return;
         IncreaseValue(TickEnergyAmount);
         _energyContainer.countDown += CoolDownTimeSpan;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed) _wallet.Value.WalletUpdated -= WalletUpdated;
-        _subscribed = false;
     }
 }

@@ -1,12 +1,7 @@
 using System.Globalization;
-using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.Fruits;
-using Plumcrest.Game.Subsystems.Fruits.Config;
-using Plumcrest.Game.Subsystems.Slots;
-using Plumcrest.Game.Subsystems.WhackMiniGame;
 
 namespace Plumcrest.Game.Subsystems.Economy;
 
@@ -19,10 +14,7 @@ public sealed class PendingPrizePayer
 {
     public const string FruitPrefix = "Fruit.";
 
-    private readonly ManagerReference<PlayerWallet> _wallet = new();
-    private readonly ManagerReference<WhackManager> _whackManager = new();
-    private readonly ManagerReference<FruitsManager> _fruitsManager = new();
-    private readonly ManagerReference<JackpotManager> _jackpotManager = new();
+    private readonly PrizeGranter _prizes = new();
 
     /// <summary>A currency prize: the kind is the currency's name ("Dollars").</summary>
     public static PendingPrize Currency(CurrencyType type, float amount) => new(type.ToString(), amount);
@@ -35,14 +27,12 @@ public sealed class PendingPrizePayer
     {
         if (Enum.TryParse<CurrencyType>(prize.Kind, ignoreCase: false, out var currency) && Enum.IsDefined(currency))
         {
-            _wallet.Value.IncreaseCurrency(currency, prize.Amount);
-            if (currency == CurrencyType.Dollars) _whackManager.Value.AddDollars(prize.Amount);
-            if (currency == CurrencyType.Jackpot) _jackpotManager.Value.IncreaseJackpot();
+            _prizes.GrantCurrency(currency, prize.Amount);
             return true;
         }
         if (FruitKind(prize) is { } fruit)
         {
-            _fruitsManager.Value.AddFruit(fruit, (int)prize.Amount);
+            _prizes.GrantFruit(fruit, (int)prize.Amount);
             return true;
         }
         return false;

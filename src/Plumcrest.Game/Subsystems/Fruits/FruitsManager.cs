@@ -1,6 +1,6 @@
-using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Subsystems.Fruits.Config;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.Fruits;
 
@@ -8,7 +8,7 @@ namespace Plumcrest.Game.Subsystems.Fruits;
 /// The fruit collection: counts per kind, which the save holds, and the draw of a kind with the configured
 /// chances. Counts only grow and are not capped at a kind's target.
 /// </summary>
-public sealed class FruitsManager : IManager, IDataSaveContainer
+public sealed class FruitsManager : IFruitCollection, IDataSaveContainer
 {
     private readonly FruitsCombinations _fruitsCombinations;
     private readonly Dictionary<FruitType, int> _fruitsProgress;
@@ -29,7 +29,7 @@ public sealed class FruitsManager : IManager, IDataSaveContainer
         _random = random;
     }
 
-    private Random Random => _random ?? GameRuntime.Current.Engine.Random;
+    private Random Random => _random ?? GameRuntime.Current.Random;
 
     public void AddFruit(FruitType type, int amount)
     {

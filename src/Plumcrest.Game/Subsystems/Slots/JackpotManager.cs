@@ -1,7 +1,7 @@
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.WhackMiniGame;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.Slots;
 
@@ -10,7 +10,7 @@ namespace Plumcrest.Game.Subsystems.Slots;
 /// points pays its prize, takes the points away and moves on to the next tier, and after the last tier the
 /// tiers start again from the first.
 /// </summary>
-public sealed class JackpotManager : IManager
+public sealed class JackpotManager : IJackpotProgress
 {
     /// <summary>The key-value store's key of the current tier's index.</summary>
     public const string CurrentIndexKey = "Jackpot_CurrentIndex";
@@ -27,7 +27,7 @@ public sealed class JackpotManager : IManager
     ];
 
     private readonly ManagerReference<PlayerWallet> _wallet = new();
-    private readonly ManagerReference<WhackManager> _whackManager = new();
+    private readonly PrizeGranter _prizes = new();
     private readonly ManagerReference<DataSaver> _dataSaver = new();
     private readonly Queue<Jackpot> _pendingRewards = new();
     private int _currentIndex;
@@ -118,7 +118,6 @@ public sealed class JackpotManager : IManager
     public void CollectReward(Jackpot prize)
     {
         ArgumentNullException.ThrowIfNull(prize);
-        _wallet.Value.IncreaseCurrency(prize.rewardType, prize.rewardAmount);
-        if (prize.rewardType == CurrencyType.Dollars) _whackManager.Value.AddDollars(prize.rewardAmount);
+        _prizes.GrantCurrency(prize.rewardType, prize.rewardAmount);
     }
 }

@@ -3,6 +3,8 @@ using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Analytics;
 using Plumcrest.Game.Subsystems.Slots.Combinations;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Subsystems.Slots;
 
@@ -10,7 +12,7 @@ namespace Plumcrest.Game.Subsystems.Slots;
 /// The model of the three-reel machine: its state, the bet and what a spin costs and is worth. The view drives
 /// the transitions and applies the payout once the reels have stopped.
 /// </summary>
-public sealed class SlotMachine : IManager
+public sealed class SlotMachine : ISlotMachineEvents
 {
     private const int Level = 1;
 

@@ -1,8 +1,5 @@
-using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.Fruits.Config;
-using Plumcrest.Game.Subsystems.Fruits;
-using Plumcrest.Game.Subsystems.WhackMiniGame;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.Slots;
 
@@ -12,10 +9,7 @@ namespace Plumcrest.Game.Subsystems.Slots;
 /// </summary>
 public sealed class SlotPayoutCollector
 {
-    private readonly ManagerReference<PlayerWallet> _wallet = new();
-    private readonly ManagerReference<WhackManager> _whackManager = new();
-    private readonly ManagerReference<FruitsManager> _fruitsManager = new();
-    private readonly ManagerReference<JackpotManager> _jackpotManager = new();
+    private readonly PrizeGranter _prizes = new();
 
     /// <summary>Coins at once, or energy or dollars when the player collects.</summary>
     /// <param name="doubled">The player watched the video that doubles dollars; other currencies ignore it.</param>
@@ -24,29 +18,26 @@ public sealed class SlotPayoutCollector
         switch (payout.Type)
         {
             case SlotPayoutType.Coins:
-                _wallet.Value.IncreaseCurrency(CurrencyType.Coins, payout.Amount);
+                _prizes.GrantCurrency(CurrencyType.Coins, payout.Amount);
                 break;
             case SlotPayoutType.Energy:
-                _wallet.Value.IncreaseCurrency(CurrencyType.Energy, payout.Amount);
+                _prizes.GrantCurrency(CurrencyType.Energy, payout.Amount);
                 break;
             case SlotPayoutType.Dollars:
-                var dollars = doubled ? 2f * payout.Amount : payout.Amount;
-                _wallet.Value.IncreaseCurrency(CurrencyType.Dollars, dollars);
-                _whackManager.Value.AddDollars(dollars);
+                _prizes.GrantCurrency(CurrencyType.Dollars, doubled ? 2f * payout.Amount : payout.Amount);
                 break;
             case SlotPayoutType.Jackpot:
-                _wallet.Value.IncreaseCurrency(CurrencyType.Jackpot, payout.Amount);
-                _jackpotManager.Value.IncreaseJackpot();
+                _prizes.GrantCurrency(CurrencyType.Jackpot, payout.Amount);
                 break;
             case SlotPayoutType.Fruits:
                 throw new InvalidOperationException("Fruits are collected with the kind the display showed: CollectFruits");
         }
     }
 
-    /// <summary>The kind is the one the display drew with <see cref="FruitsManager.GetRandom"/> and showed.</summary>
+    /// <summary>The kind is the one the display drew from the collection and showed.</summary>
     public void CollectFruits(FruitType type, SlotPayout payout)
     {
         if (payout.Type != SlotPayoutType.Fruits) throw new ArgumentException($"{payout.Type} is not a fruit payout", nameof(payout));
-        _fruitsManager.Value.AddFruit(type, payout.Amount);
+        _prizes.GrantFruit(type, payout.Amount);
     }
 }

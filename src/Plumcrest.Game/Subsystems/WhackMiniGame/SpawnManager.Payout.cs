@@ -1,6 +1,6 @@
 using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame;
 

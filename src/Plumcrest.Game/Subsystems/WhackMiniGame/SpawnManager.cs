@@ -6,9 +6,9 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Services.Analytics;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame;
 
@@ -22,7 +22,7 @@ public sealed partial class SpawnManager : Behaviour, IRaccoonDeathSource
     public const int MaxFoxes = 3;
 
     private readonly ManagerReference<WhackManager> _whackManager = new();
-    private readonly ManagerReference<TimeChecker> _timeChecker = new();
+    private readonly ManagerReference<TimeChecker> _timeChecker = new() { Optional = true };
     private readonly ManagerReference<IAdManager> _adManager = new();
     private readonly List<Hole> _holes = [];
     private readonly List<Character> _characters = [];
@@ -39,7 +39,6 @@ public sealed partial class SpawnManager : Behaviour, IRaccoonDeathSource
     private int _maxRaccoonCount = 1;
     private int _lastTargetIndex = -1;
     private int _foxCount;
-    private TimeChecker? _subscribedChecker;
     private readonly WhackPayout _payout;
 
     public SpawnManager()
@@ -63,15 +62,7 @@ public sealed partial class SpawnManager : Behaviour, IRaccoonDeathSource
     protected override void Start()
     {
         if (_timeChecker.TryGetValue(out var checker))
-        {
-            _subscribedChecker = checker;
-            checker.OnFailedSceneLoading += DestroyAll;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribedChecker != null) _subscribedChecker.OnFailedSceneLoading -= DestroyAll;
+            Listen(checker, c => c.OnFailedSceneLoading += DestroyAll, c => c.OnFailedSceneLoading -= DestroyAll);
     }
 
     /// <summary>Takes the whack screen's holes and settings; spawning runs from the next tick.</summary>

@@ -1,5 +1,6 @@
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame;
 

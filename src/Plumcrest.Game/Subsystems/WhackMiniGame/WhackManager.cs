@@ -5,9 +5,10 @@ using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Time;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Services.Analytics;
+using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
+using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame;
 
@@ -16,14 +17,14 @@ namespace Plumcrest.Game.Subsystems.WhackMiniGame;
 /// reported to <see cref="AddDollars"/>: a period budget (25, 21, 17, … dollars) refills 12 hours after it
 /// ran out, and a global budget of 35 dollars lasts one calendar day.
 /// </summary>
-public sealed partial class WhackManager : Behaviour, IManager
+public sealed partial class WhackManager : Behaviour, IDollarBudget
 {
     public const int LimitIndex = 0;
     public const float DefaultMaxDailyDollarsCount = 5.0f;
-    public const float GlobalDefaultMaxDailyDollarsCount = 35.0f;
+    public const float GlobalDefaultMaxDailyDollarsCount = DollarGate.DefaultGlobalDailyDollars;
     public const string DailyLimitIndex = "Whack_DailyLimitIndex";
     public const string GlobalDailyLimitDate = "GlobalDailyLimit";
-    public const string GlobalDailyDollarsCount = "GlobalDailyDollarsCount";
+    public const string GlobalDailyDollarsCount = DollarGate.GlobalDailyDollarsCount;
     public const string DailyKingRewardDate = "Whack_DailyKingRewardDate";
     public const string DailyKingRewardCount = "Whack_DailyKingRewardCount";
 
@@ -31,7 +32,7 @@ public sealed partial class WhackManager : Behaviour, IManager
     private readonly ManagerReference<DataSaver> _dataSaver = new();
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
     private readonly ManagerReference<TimeChecker> _timeChecker = new();
-    private readonly ManagerReference<IWindowsManager> _windowsManager = new();
+    private readonly ManagerReference<IWindowsManager> _windowsManager = new() { Optional = true };
     private readonly TimeSpan _coolDown = TimeSpan.FromHours(12);
 
     private Rewards? _rewardsConfig;
@@ -52,14 +53,14 @@ public sealed partial class WhackManager : Behaviour, IManager
 
     internal TimeProvider Clock
     {
-        get => _clock ?? GameRuntime.Of(Engine).Clock;
+        get => _clock ?? GameRuntime.Current.Clock;
         set => _clock = value;
     }
 
-    /// <summary>The source of the draws: the engine's, unless a test fixes one.</summary>
+    /// <summary>The source of the draws: the game's, unless a test or the simulator gives its own.</summary>
     internal Random Random
     {
-        get => _random ?? (Node?.Engine is { } engine ? engine.Random : System.Random.Shared);
+        get => _random ?? GameRuntime.Current.Random;
         set => _random = value;
     }
 
@@ -96,7 +97,7 @@ public sealed partial class WhackManager : Behaviour, IManager
 
     public bool IsDailyDollarsCompleted => _isDailyDollarsCompleted;
 
-    private DateTime Now => DateTime.SpecifyKind(Clock.GetLocalNow().DateTime, DateTimeKind.Local);
+    private DateTime Now => LocalNow.Of(Clock);
 
     private DataSaver Store => _dataSaver.Value;
 
@@ -165,7 +166,7 @@ public sealed partial class WhackManager : Behaviour, IManager
 
         // The listeners hear it from here, not from the window: a scene without windows, or the window
         // still open from before, must not swallow the news.
-        WindowsManager()?.Open(DollarsEndWindowTemplate.Id);
+        WindowsManager()?.Open(DollarsEndWindow.Id);
         OnDailyDollarsEnd?.Invoke();
     }
 

@@ -2,7 +2,8 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame;
 
@@ -28,7 +29,7 @@ public sealed class WhackPayout : IRaccoonDeathSource
     public const int FoxPieces = 1;
 
     private readonly ManagerReference<PlayerWallet> _wallet = new();
-    private readonly ManagerReference<WhackManager> _whackManager = new();
+    private readonly PrizeGranter _prizes = new();
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
     private readonly Func<Random> _random;
 
@@ -66,8 +67,7 @@ public sealed class WhackPayout : IRaccoonDeathSource
             case RaccoonType.Thief or RaccoonType.King:
                 var amount = WhackManager.CutToCents(character.GetReward() * c);
                 // Only dollars come out of the dollar budget; a thief set up to pay coins spends none of it.
-                if (currency == CurrencyType.Dollars) _whackManager.Value.AddDollars(amount);
-                wallet.IncreaseCurrency(currency, amount);
+                _prizes.GrantCurrency(currency, amount);
                 // The icon follows the currency paid, not the kind: a thief set up to pay coins shows coins.
                 return new KillReward(kind, currency, amount, amount, IconOf(currency), 1, false);
             case RaccoonType.Fox:
@@ -87,7 +87,7 @@ public sealed class WhackPayout : IRaccoonDeathSource
         {
             case VideoResult.Rewarded:
                 _analyticsManager.Value.SendCustomEvent(AnalyticsEvents.FoxRewardVideoAdFinished, null, AnalyticsEvents.AllSystems);
-                _wallet.Value.IncreaseCurrency(CurrencyType.Puzzle, FoxPieces);
+                _prizes.GrantCurrency(CurrencyType.Puzzle, FoxPieces);
                 return true;
             case VideoResult.Skipped or VideoResult.Failed:
                 _analyticsManager.Value.SendCustomEvent(AnalyticsEvents.FoxRewardVideoAdFailed, null, AnalyticsEvents.AllSystems);

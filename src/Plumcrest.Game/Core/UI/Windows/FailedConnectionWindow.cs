@@ -12,6 +12,9 @@ namespace Plumcrest.Game.Core.UI.Windows;
 /// </summary>
 public sealed class FailedConnectionWindow : UIWindow
 {
+    /// <summary>The name its template is stored and opened under.</summary>
+    public static readonly WindowId Id = new("FailedConnectionWindow");
+
     // Its one button closes the game; Escape must not leave the player on a window-less scene.
     public FailedConnectionWindow() => closesOnEscape = false;
 

@@ -5,14 +5,11 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Screens.Scenes.SlotScreen;
 using Plumcrest.Game.Screens.Shell;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.DailyMissions;
 using Plumcrest.Game.Subsystems.DailyMissions.Views;
 using Plumcrest.Game.Subsystems.Economy.Views;
-using Plumcrest.Game.Subsystems.Fruits.Config;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Reward = Plumcrest.Game.Subsystems.DailyMissions.MissionsManager.MissionReward;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Screens.Scenes.MissionsScreen;
 
@@ -116,7 +113,7 @@ public static class MissionsScreenTemplate
                 new(DifficultyType.Hard, RewardType.Energy, GameArt.Get(GameArt.EnergyIcon)),
                 new(DifficultyType.Hard, RewardType.Puzzle, GameArt.Get(GameArt.PuzzleIcon)),
             ],
-            fruitsViews = [.. Enumerable.Range(0, GameArt.Fruits.Count).Select(i => new FruitView((FruitType)i, GameArt.Get(GameArt.Fruits[i])))],
+            fruitsViews = GameArt.FruitViews(),
             rewards = Rewards(),
             timerLabel = timer,
             fruitRewardAnimation = fruitDisplay,

@@ -84,7 +84,7 @@ public static class RedeemScreenTemplate
         lucky.Node.AddBehaviour(new Button());
         lucky.Node.AddBehaviour(new Core.Audio.AudioButton());
         lucky.Node.AddBehaviour(new Core.UI.Widgets.ScaleButtonAnimation());
-        lucky.Node.AddBehaviour(new OpenWindowButton { windowName = LuckyPrizeWindowTemplate.Id.Name });
+        lucky.Node.AddBehaviour(new OpenWindowButton { windowName = LuckyPrizeWindow.Id.Name });
         lucky.Node.AddBehaviour(new LuckyPrizeButton());
 
         var report = root.AddBehaviour(new RedeemWindow());

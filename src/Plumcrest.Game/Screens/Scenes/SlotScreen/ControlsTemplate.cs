@@ -5,7 +5,6 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.UI.Widgets;
 using Plumcrest.Game.Subsystems.Slots.Views;
-using Plumcrest.Game.Subsystems.Slots;
 
 namespace Plumcrest.Game.Screens.Scenes.SlotScreen;
 

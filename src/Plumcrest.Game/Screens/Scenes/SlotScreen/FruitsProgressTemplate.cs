@@ -4,7 +4,7 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.UI.Widgets;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Screens.Windows;
+using Plumcrest.Game.Subsystems.Fruits.Views;
 
 namespace Plumcrest.Game.Screens.Scenes.SlotScreen;
 
@@ -20,7 +20,7 @@ public static class FruitsProgressTemplate
         panel.Node.AddBehaviour(new Button());
         panel.Node.AddBehaviour(new AudioButton());
         panel.Node.AddBehaviour(new ScaleButtonAnimation());
-        panel.Node.AddBehaviour(new OpenWindowButton { windowName = FruitsWindowTemplate.Id.Name });
+        panel.Node.AddBehaviour(new OpenWindowButton { windowName = FruitsWindow.Id.Name });
         var icon = Ui.Picture(panel.Node, "Icon", GameArt.Fruits[6], new Vector2(0, 0.5f), new Vector2(70, -4), new Vector2(120, 120));
         icon.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         icon.RaycastTarget = false;

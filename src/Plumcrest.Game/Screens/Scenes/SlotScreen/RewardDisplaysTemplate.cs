@@ -5,7 +5,7 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Subsystems.Economy.Views;
-using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 
 namespace Plumcrest.Game.Screens.Scenes.SlotScreen;
 
@@ -42,10 +42,7 @@ public static class RewardDisplaysTemplate
     public static FruitRewardAnimation Fruit(Node parent, string name, FlyCurrencyAnimation fly)
     {
         var node = Ui.Fill(parent, name);
-        var views = new List<FruitRewardAnimation.FruitView>();
-        for (var i = 0; i < GameArt.Fruits.Count; i++)
-            views.Add(new FruitRewardAnimation.FruitView { type = (Subsystems.Fruits.Config.FruitType)i, sprite = GameArt.Get(GameArt.Fruits[i]) });
-        var display = new FruitRewardAnimation { flyCurrencyAnimation = fly, fruitsViews = views };
+        var display = new FruitRewardAnimation { flyCurrencyAnimation = fly, fruitsViews = GameArt.FruitViews() };
         Fill(display, node, "Slot/FruitsTitle", GameArt.Fruits[6], GameSounds.Collect, withDouble: false);
         node.AddBehaviour(display);
         return display;

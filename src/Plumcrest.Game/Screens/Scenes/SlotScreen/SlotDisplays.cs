@@ -1,5 +1,5 @@
 using Plumcrest.Game.Subsystems.Economy.Views;
-using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 
 namespace Plumcrest.Game.Screens.Scenes.SlotScreen;
 

@@ -1,10 +1,9 @@
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Subsystems.Economy.Views;
 using Plumcrest.Game.Subsystems.Fruits.Views;
-using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 using Plumcrest.Game.Subsystems.Slots.Views.Reel;
 using Plumcrest.Game.Subsystems.Slots.Views;
-using Plumcrest.Game.Subsystems.Slots;
 
 namespace Plumcrest.Game.Screens.Scenes.SlotScreen;
 

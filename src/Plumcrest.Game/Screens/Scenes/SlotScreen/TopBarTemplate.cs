@@ -3,7 +3,6 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Screens.Scenes.SlotScreen;
@@ -34,7 +33,7 @@ public static class TopBarTemplate
         plus.Node.AddBehaviour(new Button());
         plus.Node.AddBehaviour(new Core.Audio.AudioButton());
         plus.Node.AddBehaviour(new Core.UI.Widgets.ScaleButtonAnimation());
-        plus.Node.AddBehaviour(new OpenWindowButton { windowName = NoEnergyWindowTemplate.Id.Name });
+        plus.Node.AddBehaviour(new OpenWindowButton { windowName = OfferWindows.NoEnergyWindow.Name });
         plus.Node.AddBehaviour(new EnergyButton());
         return new Parts(coins, dollars, energyIcon, energyPill, energyValue, status, slider);
     }

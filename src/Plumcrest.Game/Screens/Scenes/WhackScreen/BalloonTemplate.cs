@@ -2,8 +2,8 @@ using System.Numerics;
 using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Screens.Scenes.WhackScreen;
 

@@ -6,19 +6,18 @@ using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.UI.Widgets;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Screens.Scenes.SlotScreen;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.Economy.Views;
-using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 using Plumcrest.Game.Subsystems.WhackMiniGame.Views;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Screens.Scenes.WhackScreen;
 
 /// <summary>
 /// The whack screen: the lawn with six holes and room for two bonus holes, the counters, the multiplier and
-/// add-hole buttons, the dollar countdown, the balloons and the prize overlays. The layout and the balancing
-/// of the screen live here; the rules are the spawner's and the whack manager's.
+/// add-hole buttons, the dollar countdown, the balloons and the prize overlays. The layout lives here; the
+/// balancing is <see cref="WhackBalance"/>'s, the rules the spawner's and the whack manager's.
 /// </summary>
 public static class WhackScreenTemplate
 {
@@ -30,20 +29,6 @@ public static class WhackScreenTemplate
 
     /// <summary>Where bonus holes go, slot by slot, in the row under the others.</summary>
     public static readonly Vector2[] BonusHolePositions = [new(215, 1320), new(565, 1320)];
-
-    /// <summary>
-    /// The balances up to which each kind is drawn: coins for raccoons, dollars for thieves and kings (the
-    /// same 90 at which the machine and the balloons stop offering dollars), puzzle pieces for foxes.
-    /// </summary>
-    public static CurrencyConfig Limits() => new()
-    {
-        limits =
-        [
-            new CurrencyLimit { type = CurrencyType.Coins, currencyLimit = 1_000_000 },
-            new CurrencyLimit { type = CurrencyType.Dollars, currencyLimit = 90 },
-            new CurrencyLimit { type = CurrencyType.Puzzle, currencyLimit = 100 },
-        ],
-    };
 
     public sealed record Parts(WhackView View, BalloonSpawner Balloons, PuzzleRewardAnimation Puzzle, FruitRewardAnimation Fruit);
 
@@ -84,8 +69,7 @@ public static class WhackScreenTemplate
 
         var balloons = balloonsNode.AddBehaviour(new BalloonSpawner
         {
-            fruitsViews = [.. Enumerable.Range(0, GameArt.Fruits.Count).Select(i => new BalloonSpawner.FruitView
-                { type = (Subsystems.Fruits.Config.FruitType)i, sprite = GameArt.Get(GameArt.Fruits[i]) })],
+            fruitsViews = GameArt.FruitViews(),
             fruitRewardAnimation = fruitDisplay,
             puzzleRewardAnimation = puzzleDisplay,
             audioController = audio,
@@ -95,14 +79,9 @@ public static class WhackScreenTemplate
             maxPositionX = 960,
             startPositionY = 1760,
             finishPositionY = -460,
-            spawnRate = 3.5f,
-            rewardCurrencies = [RewardType.Coins, RewardType.Coins, RewardType.Dollars, RewardType.Fruits, RewardType.Energy, RewardType.Puzzle],
-            rewardCounts =
-            [
-                new() { currency = CurrencyType.Coins, minReward = 20, maxReward = 101 },
-                new() { currency = CurrencyType.Energy, minReward = 1, maxReward = 3 },
-                new() { currency = CurrencyType.Puzzle, minReward = 1, maxReward = 2 },
-            ],
+            spawnRate = WhackBalance.BalloonSpawnRate,
+            rewardCurrencies = WhackBalance.BalloonPrizes(),
+            rewardCounts = WhackBalance.BalloonAmounts(),
         });
 
         var view = screen.AddBehaviour(new WhackView
@@ -120,15 +99,15 @@ public static class WhackScreenTemplate
             bonusTimerText = bonusTimer,
             dollarsRaccoonTimer = dollarTimer,
             addHoleButtonText = addHoleCount,
-            spawnRate = 0.9f,
-            maxRaccoonCountInOneTime = 2,
+            spawnRate = WhackBalance.SpawnRate,
+            maxRaccoonCountInOneTime = WhackBalance.MaxRaccoonCountInOneTime,
             holesCount = HolePositions.Length,
             maxHolesToAdd = BonusHolePositions.Length,
-            holeTimerTime = 120,
-            bonusTime = 120,
-            interstitialDelay = 10,
+            holeTimerTime = WhackBalance.HoleTimerTime,
+            bonusTime = WhackBalance.BonusTime,
+            interstitialDelay = WhackBalance.InterstitialDelay,
             playMusic = true,
-            config = Limits(),
+            config = WhackBalance.Limits(),
         });
         return new Parts(view, balloons, puzzleDisplay, fruitDisplay);
     }

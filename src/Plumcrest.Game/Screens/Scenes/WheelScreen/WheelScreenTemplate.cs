@@ -4,9 +4,8 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.Tweening;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
-using Plumcrest.Game.Screens.Windows;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.DailyBonus.Views;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Screens.Scenes.WheelScreen;
 
@@ -111,7 +110,7 @@ public static class WheelScreenTemplate
             spinButtonFadeOutValue = 0.45f,
             rewardIcons = RewardIcons(),
             wheelClip = GameSounds.Get(GameSounds.WheelSpin),
-            rewardWindow = WheelRewardWindowTemplate.Id,
+            rewardWindow = WheelRewardWindow.Id,
         });
         lights.Node.AddBehaviour(new WheelLights { wheelBonusView = view });
         header.EnergyPill.Find("EnergyButton")?.AddBehaviour(new WheelBlockButton { wheelBonusView = view });

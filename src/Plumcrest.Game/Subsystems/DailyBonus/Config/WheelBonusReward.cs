@@ -1,3 +1,5 @@
+using Plumcrest.Game.Subsystems.Economy;
+
 namespace Plumcrest.Game.Subsystems.DailyBonus.Config;
 
 /// <summary>One sector of the wheel.</summary>

@@ -9,7 +9,7 @@ using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
-using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 
 namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
 

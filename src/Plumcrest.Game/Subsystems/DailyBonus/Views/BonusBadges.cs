@@ -3,7 +3,7 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Screens;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.Fruits;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
 
@@ -21,28 +21,19 @@ public sealed class BonusBadges : Behaviour
     public int[] luckyPrizeCosts = [];
     public int[] dollarCardCosts = [];
 
-    private readonly ManagerReference<ScreenShell> _shell = new();
-    private readonly ManagerReference<WheelBonusManager> _wheel = new();
-    private readonly ManagerReference<PlayerWallet> _wallet = new();
-    private readonly ManagerReference<FruitsManager> _fruits = new();
-    private readonly ManagerReference<DataSaver> _dataSaver = new();
-    private ScreenShell? _subscribed;
+    private readonly ManagerReference<ScreenShell> _shell = new() { Optional = true };
+    private readonly ManagerReference<WheelBonusManager> _wheel = new() { Optional = true };
+    private readonly ManagerReference<PlayerWallet> _wallet = new() { Optional = true };
+    private readonly ManagerReference<IFruitCollection> _fruits = new() { Optional = true };
+    private readonly ManagerReference<DataSaver> _dataSaver = new() { Optional = true };
     private int _seenGoals;
 
     protected override void Start()
     {
         if (!_shell.TryGetValue(out var shell)) return;
-        _subscribed = shell;
         if (_dataSaver.TryGetValue(out var store)) _seenGoals = Math.Max(0, store.GetData(SeenGoalsKey, 0));
-        shell.SetBadgeSource(ScreenId.Wheel, WheelBadge);
-        shell.SetBadgeSource(ScreenId.Redeem, RedeemBadge);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed == null) return;
-        _subscribed.SetBadgeSource(ScreenId.Wheel, null);
-        _subscribed.SetBadgeSource(ScreenId.Redeem, null);
+        Listen(shell, s => s.SetBadgeSource(ScreenId.Wheel, WheelBadge), s => s.SetBadgeSource(ScreenId.Wheel, null));
+        Listen(shell, s => s.SetBadgeSource(ScreenId.Redeem, RedeemBadge), s => s.SetBadgeSource(ScreenId.Redeem, null));
     }
 
     /// <summary>The free spins held; none while the wheel turns.</summary>
@@ -54,7 +45,7 @@ public sealed class BonusBadges : Behaviour
         var reached = ReachedGoals();
         // What happens on the screen itself is seen; spent dollars or pieces lower the count, so a goal
         // reached again shows again.
-        if ((reached < _seenGoals || _subscribed?.Current == ScreenId.Redeem) && reached != _seenGoals) See(reached);
+        if ((reached < _seenGoals || _shell.TryGetValue(out var shell) && shell.Current == ScreenId.Redeem) && reached != _seenGoals) See(reached);
         return reached > _seenGoals ? ScreenShell.Dot : 0;
     }
 

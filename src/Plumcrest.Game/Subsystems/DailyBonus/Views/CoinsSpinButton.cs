@@ -18,7 +18,6 @@ public sealed class CoinsSpinButton : Behaviour
 
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly ManagerReference<WheelBonusManager> _wheelBonusManager = new();
-    private PlayerWallet? _subscribed;
     private float _price;
 
     /// <summary>Raised after the price was taken and the sector drawn.</summary>
@@ -29,20 +28,18 @@ public sealed class CoinsSpinButton : Behaviour
     protected override void Awake()
     {
         button?.OnClick.AddListener(OnClick);
-        _subscribed = _wallet.Value;
-        _subscribed.WalletUpdated += OnWalletUpdated;
+        Listen(_wallet.Value, s => s.WalletUpdated += OnWalletUpdated, s => s.WalletUpdated -= OnWalletUpdated);
     }
 
     protected override void OnDestroy()
     {
         button?.OnClick.RemoveListener(OnClick);
-        if (_subscribed != null) _subscribed.WalletUpdated -= OnWalletUpdated;
     }
 
     public void SetPrice(float price)
     {
         _price = price;
-        if (priceLabel != null) priceLabel.Text = ValueFormatter.Format(new System.Numerics.BigInteger(MathF.Round(price)));
+        if (priceLabel != null) priceLabel.Text = Amounts.Whole(price);
         CheckAvailability();
     }
 

@@ -16,6 +16,9 @@ namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
 /// </summary>
 public sealed class DailyRewardWindow : UIWindow
 {
+    /// <summary>The name its template is stored and opened under.</summary>
+    public static readonly WindowId Id = new("DailyRewardWindow");
+
     public const string Placement = "daily_login_videoAd_started";
 
     public List<DailyRewardView> bonuses = [];

@@ -13,7 +13,6 @@ public sealed class FreeSpinButton : Behaviour
     public TextLabel? label;
 
     private readonly ManagerReference<WheelBonusManager> _wheelBonusManager = new();
-    private WheelBonusManager? _subscribed;
 
     /// <summary>Raised after the attempt was spent and the sector drawn.</summary>
     public event Action? ButtonClickedEvent;
@@ -21,9 +20,9 @@ public sealed class FreeSpinButton : Behaviour
     protected override void Awake()
     {
         button?.OnClick.AddListener(OnClick);
-        _subscribed = _wheelBonusManager.Value;
-        _subscribed.AttemptRestoredEvent += Refresh;
-        _subscribed.AttemptUsedEvent += Refresh;
+        var source = _wheelBonusManager.Value;
+        Listen(source, s => s.AttemptRestoredEvent += Refresh, s => s.AttemptRestoredEvent -= Refresh);
+        Listen(source, s => s.AttemptUsedEvent += Refresh, s => s.AttemptUsedEvent -= Refresh);
     }
 
     protected override void Start() => Refresh();
@@ -31,9 +30,6 @@ public sealed class FreeSpinButton : Behaviour
     protected override void OnDestroy()
     {
         button?.OnClick.RemoveListener(OnClick);
-        if (_subscribed == null) return;
-        _subscribed.AttemptRestoredEvent -= Refresh;
-        _subscribed.AttemptUsedEvent -= Refresh;
     }
 
     private void OnClick()

@@ -15,18 +15,11 @@ public sealed class LuckyPrizeButton : Behaviour
     public float elasticity = 1f;
 
     private readonly ManagerReference<PlayerWallet> _wallet = new();
-    private PlayerWallet? _subscribed;
     private Sequence? _sequence;
 
     protected override void Awake()
     {
-        _subscribed = _wallet.Value;
-        _subscribed.WalletUpdated += OnWalletUpdated;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed != null) _subscribed.WalletUpdated -= OnWalletUpdated;
+        Listen(_wallet.Value, s => s.WalletUpdated += OnWalletUpdated, s => s.WalletUpdated -= OnWalletUpdated);
     }
 
     private void OnWalletUpdated(CurrencyType type)

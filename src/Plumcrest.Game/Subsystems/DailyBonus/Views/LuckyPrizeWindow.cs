@@ -12,6 +12,9 @@ namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
 /// <summary>Prize cards that fill with puzzle pieces; each video adds one piece. The window stays open after a video.</summary>
 public sealed class LuckyPrizeWindow : UIWindow
 {
+    /// <summary>The name its template is stored and opened under.</summary>
+    public static readonly WindowId Id = new("LuckyPrizeWindow");
+
     public const string Placement = "puzzle_videoAd_started";
 
     public List<int> elementsCost = [];
@@ -23,7 +26,7 @@ public sealed class LuckyPrizeWindow : UIWindow
     private readonly ManagerReference<IAdManager> _adManager = new();
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
-    private readonly ManagerReference<IAudioManager> _audioManager = new();
+    private readonly ManagerReference<IAudioManager> _audioManager = new() { Optional = true };
     private bool _watching;
 
     public override void Open(IWindowsManager windowsManager, object?[] args)

@@ -9,7 +9,7 @@ using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
-using Plumcrest.Game.Subsystems.WhackMiniGame;
+using Plumcrest.Game.Core.Time;
 
 namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
 
@@ -29,7 +29,8 @@ public sealed class MultiplyBonusWindow : UIWindow
     public Button? watchButton;
     public Slider? slider;
     public Node? content;
-    public List<float> bonusCoefficient = [1.2f, 1.5f, 2f, 3f];
+    /// <summary>The multiplier's steps; the whack game's balance hands them over.</summary>
+    public List<float> bonusCoefficient = [];
 
     private readonly ManagerReference<DataSaver> _dataSaver = new();
     private readonly ManagerReference<PlayerWallet> _wallet = new();
@@ -46,7 +47,7 @@ public sealed class MultiplyBonusWindow : UIWindow
 
     public MultiplyBonusOffer? Offer => _offer;
 
-    private DateTime Now => DateTime.SpecifyKind(GameRuntime.Of(Engine).Clock.GetLocalNow().DateTime, DateTimeKind.Local);
+    private DateTime Now => LocalNow.Of(GameRuntime.Of(Engine).Clock);
 
     public override void Open(IWindowsManager windowsManager, object?[] args)
     {

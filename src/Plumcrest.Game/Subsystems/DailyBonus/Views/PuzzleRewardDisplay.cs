@@ -23,7 +23,7 @@ public sealed class PuzzleRewardDisplay : Behaviour
     public float hideDuration = 0.45f;
     public AudioClip? arriveClip;
 
-    private readonly ManagerReference<IAudioManager> _audioManager = new();
+    private readonly ManagerReference<IAudioManager> _audioManager = new() { Optional = true };
 
     private Sequence? _sequence;
     private Sequence? _leave;

@@ -4,7 +4,7 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Core.UI.Widgets;
-using Plumcrest.Game.Subsystems.Fruits;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
 
@@ -16,7 +16,7 @@ public sealed class RedeemButton : Behaviour
     public string messageText = "";
     public string localizationKey = "";
 
-    private readonly ManagerReference<FruitsManager> _fruitsManager = new();
+    private readonly ManagerReference<IFruitCollection> _fruitsManager = new();
     private Message? _createdMessage;
 
     public Message? CreatedMessage => _createdMessage is { IsDestroyed: false } shown ? shown : null;

@@ -11,7 +11,7 @@ public sealed class RedeemWindow : Behaviour
 {
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
     private readonly ManagerReference<PlayerWallet> _wallet = new();
-    private readonly ManagerReference<ScreenShell> _shell = new();
+    private readonly ManagerReference<ScreenShell> _shell = new() { Optional = true };
 
     // The screen is built awake and then put away; only a visit the player asked for is reported.
     protected override void OnEnable()

@@ -19,17 +19,16 @@ public sealed class WatchAdButton : Behaviour
     private readonly ManagerReference<WheelBonusManager> _wheelBonusManager = new();
     private readonly ManagerReference<IAdManager> _adManager = new();
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
-    private WheelBonusManager? _subscribed;
     private string _textTemplate = "";
     private bool _watching;
 
     protected override void Awake()
     {
         button?.OnClick.AddListener(OnClick);
-        _subscribed = _wheelBonusManager.Value;
-        _subscribed.AttemptRestoredEvent += Refresh;
-        _subscribed.AttemptUsedEvent += Refresh;
-        _subscribed.VideosUpdatedEvent += Refresh;
+        var source = _wheelBonusManager.Value;
+        Listen(source, s => s.AttemptRestoredEvent += Refresh, s => s.AttemptRestoredEvent -= Refresh);
+        Listen(source, s => s.AttemptUsedEvent += Refresh, s => s.AttemptUsedEvent -= Refresh);
+        Listen(source, s => s.VideosUpdatedEvent += Refresh, s => s.VideosUpdatedEvent -= Refresh);
         _textTemplate = Localization.Localize("Daily/YourSpins");
     }
 
@@ -38,10 +37,6 @@ public sealed class WatchAdButton : Behaviour
     protected override void OnDestroy()
     {
         button?.OnClick.RemoveListener(OnClick);
-        if (_subscribed == null) return;
-        _subscribed.AttemptRestoredEvent -= Refresh;
-        _subscribed.AttemptUsedEvent -= Refresh;
-        _subscribed.VideosUpdatedEvent -= Refresh;
     }
 
     private void OnClick()

@@ -40,8 +40,8 @@ public sealed class WheelBonusView : Behaviour
     public WindowId? rewardWindow;
 
     private readonly ManagerReference<WheelBonusManager> _dailyBonusManager = new();
-    private readonly ManagerReference<IWindowsManager> _windowsManager = new();
-    private readonly ManagerReference<IAudioManager> _audioManager = new();
+    private readonly ManagerReference<IWindowsManager> _windowsManager = new() { Optional = true };
+    private readonly ManagerReference<IAudioManager> _audioManager = new() { Optional = true };
     private readonly List<WheelBonusRewardView> _rewardViewList = [];
     private bool _wheelSpinning;
     private Sequence? _turn;
@@ -94,7 +94,7 @@ public sealed class WheelBonusView : Behaviour
     public static string SectorText(WheelBonusReward reward)
     {
         ArgumentNullException.ThrowIfNull(reward);
-        if (reward.type != RewardType.Dollars) return ValueFormatter.Format(new System.Numerics.BigInteger(MathF.Round(reward.amount)));
+        if (reward.type != RewardType.Dollars) return Amounts.Whole(reward.amount);
         var whole = MathF.Truncate(reward.amount);
         return reward.amount - whole > 0 ? reward.amount.FloatToCurrencyString() : ((int)whole).ToCurrencyString();
     }

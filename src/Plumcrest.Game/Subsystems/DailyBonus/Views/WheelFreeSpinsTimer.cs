@@ -17,7 +17,6 @@ public sealed class WheelFreeSpinsTimer : Behaviour
     public Node? content;
 
     private readonly ManagerReference<WheelBonusManager> _wheelBonusManager = new();
-    private WheelBonusManager? _subscribed;
     private float _time;
     private int _shownHundredths = -1;
 
@@ -25,22 +24,14 @@ public sealed class WheelFreeSpinsTimer : Behaviour
 
     protected override void Awake()
     {
-        _subscribed = _wheelBonusManager.Value;
-        _subscribed.AttemptRestoredEvent += Refresh;
-        _subscribed.AttemptUsedEvent += Refresh;
-        _subscribed.VideosUpdatedEvent += Refresh;
+        var source = _wheelBonusManager.Value;
+        Listen(source, s => s.AttemptRestoredEvent += Refresh, s => s.AttemptRestoredEvent -= Refresh);
+        Listen(source, s => s.AttemptUsedEvent += Refresh, s => s.AttemptUsedEvent -= Refresh);
+        Listen(source, s => s.VideosUpdatedEvent += Refresh, s => s.VideosUpdatedEvent -= Refresh);
         _time = timeForFreeSpins;
     }
 
     protected override void Start() => Refresh();
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed == null) return;
-        _subscribed.AttemptRestoredEvent -= Refresh;
-        _subscribed.AttemptUsedEvent -= Refresh;
-        _subscribed.VideosUpdatedEvent -= Refresh;
-    }
 
     protected override void FixedUpdate()
     {

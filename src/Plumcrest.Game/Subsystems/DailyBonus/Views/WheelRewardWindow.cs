@@ -17,6 +17,9 @@ namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
 /// </summary>
 public sealed class WheelRewardWindow : UIWindow
 {
+    /// <summary>The name its template is stored and opened under.</summary>
+    public static readonly WindowId Id = new("WheelRewardWindow");
+
     public const string Placement = "wheel_double_reward_videoAd_started";
 
     public Picture? rewardImage;
@@ -27,7 +30,7 @@ public sealed class WheelRewardWindow : UIWindow
     public AudioClip? rewardClip;
 
     private readonly ManagerReference<IAdManager> _adManager = new();
-    private readonly ManagerReference<IAudioManager> _audioManager = new();
+    private readonly ManagerReference<IAudioManager> _audioManager = new() { Optional = true };
     private Action? _onClose;
     private Action? _onReward;
     private WheelBonusReward? _currentReward;
@@ -76,9 +79,7 @@ public sealed class WheelRewardWindow : UIWindow
         }
         if (rewardAmountLabel != null)
         {
-            rewardAmountLabel.Text = _currentReward.type == RewardType.Dollars
-                ? _currentReward.amount.FloatToCurrencyString()
-                : ValueFormatter.Format(new System.Numerics.BigInteger(MathF.Round(_currentReward.amount)));
+            rewardAmountLabel.Text = Amounts.Prize(_currentReward.type, _currentReward.amount);
         }
     }
 

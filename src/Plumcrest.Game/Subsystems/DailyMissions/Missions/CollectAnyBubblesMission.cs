@@ -1,5 +1,5 @@
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
-using Plumcrest.Game.Subsystems.WhackMiniGame;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Subsystems.DailyMissions.Missions;
 

@@ -1,10 +1,10 @@
-using Plumcrest.Game.Subsystems.Slots;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Subsystems.DailyMissions.Missions;
 
 /// <summary>Three of a kind of one symbol on the slot machine, a number of times.</summary>
-public sealed class CollectSlotCombosMission : CountingMission<SlotMachine>
+public sealed class CollectSlotCombosMission : CountingMission<ISlotMachineEvents>
 {
     private readonly SlotMachineItem _slotMachineItem;
 
@@ -21,9 +21,9 @@ public sealed class CollectSlotCombosMission : CountingMission<SlotMachine>
 
     public override MissionType MissionType() => DailyMissions.MissionType.CollectSlotCombos;
 
-    protected override void Subscribe(SlotMachine source) => source.OnCombinationEvent += CollectCombination;
+    protected override void Subscribe(ISlotMachineEvents source) => source.OnCombinationEvent += CollectCombination;
 
-    protected override void Unsubscribe(SlotMachine source) => source.OnCombinationEvent -= CollectCombination;
+    protected override void Unsubscribe(ISlotMachineEvents source) => source.OnCombinationEvent -= CollectCombination;
 
     private void CollectCombination(SlotMachineItem item)
     {

@@ -1,9 +1,9 @@
-using Plumcrest.Game.Subsystems.WhackMiniGame;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.DailyMissions.Missions;
 
 /// <summary>Use up the whack game's period dollar budget a number of times.</summary>
-public sealed class DailyDollarsMission : CountingMission<WhackManager>
+public sealed class DailyDollarsMission : CountingMission<IDollarBudget>
 {
     public DailyDollarsMission(int targetValue) : this(targetValue, 0, false) => TryAttach();
 
@@ -13,7 +13,7 @@ public sealed class DailyDollarsMission : CountingMission<WhackManager>
 
     public override MissionType MissionType() => DailyMissions.MissionType.ReachKingsLimit;
 
-    protected override void Subscribe(WhackManager source) => source.OnDailyDollarsEnd += UpdateProgress;
+    protected override void Subscribe(IDollarBudget source) => source.OnDailyDollarsEnd += UpdateProgress;
 
-    protected override void Unsubscribe(WhackManager source) => source.OnDailyDollarsEnd -= UpdateProgress;
+    protected override void Unsubscribe(IDollarBudget source) => source.OnDailyDollarsEnd -= UpdateProgress;
 }

@@ -9,7 +9,7 @@ namespace Plumcrest.Game.Subsystems.DailyMissions.Missions;
 /// </summary>
 internal sealed class SourceLink<T>(Action<T> subscribe, Action<T> unsubscribe) where T : class, IManager
 {
-    private readonly ManagerReference<T> _reference = new();
+    private readonly ManagerReference<T> _reference = new() { Optional = true };
     private T? _attached;
 
     public bool IsAttached => _attached != null;

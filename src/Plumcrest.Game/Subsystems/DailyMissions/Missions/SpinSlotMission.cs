@@ -1,9 +1,10 @@
-using Plumcrest.Game.Subsystems.Slots;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Subsystems.DailyMissions.Missions;
 
 /// <summary>Spin the slot machine a number of times.</summary>
-public sealed class SpinSlotMission : CountingMission<SlotMachine>
+public sealed class SpinSlotMission : CountingMission<ISlotMachineEvents>
 {
     public SpinSlotMission(int targetValue) : this(targetValue, 0, false) => TryAttach();
 
@@ -13,9 +14,9 @@ public sealed class SpinSlotMission : CountingMission<SlotMachine>
 
     public override MissionType MissionType() => DailyMissions.MissionType.SpinSlot;
 
-    protected override void Subscribe(SlotMachine source) => source.StateUpdatedEvent += Spin;
+    protected override void Subscribe(ISlotMachineEvents source) => source.StateUpdatedEvent += Spin;
 
-    protected override void Unsubscribe(SlotMachine source) => source.StateUpdatedEvent -= Spin;
+    protected override void Unsubscribe(ISlotMachineEvents source) => source.StateUpdatedEvent -= Spin;
 
     private void Spin(SlotMachineState state)
     {

@@ -1,4 +1,4 @@
-using Plumcrest.Game.Subsystems.DailyBonus;
+using Plumcrest.Game.Subsystems.Economy.Events;
 
 namespace Plumcrest.Game.Subsystems.DailyMissions.Missions;
 

@@ -1,9 +1,6 @@
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
-using Plumcrest.Game.Subsystems.Fruits.Config;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.DailyMissions.Views;
 
@@ -21,4 +18,3 @@ public sealed record BalloonTypeSprite(RewardType balloonRewardType, Sprite? bal
 /// <summary>The first entry of a difficulty names the prize kind it pays; the first entry of a prize kind gives its icon.</summary>
 public sealed record RewardViewConfig(DifficultyType difficultyType, RewardType rewardType, Sprite? icon);
 
-public sealed record FruitView(FruitType type, Sprite? sprite);

@@ -4,13 +4,10 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
 using Plumcrest.Game.Subsystems.DailyMissions.Missions;
-using Plumcrest.Game.Subsystems.Fruits;
-using Plumcrest.Game.Subsystems.Fruits.Config;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
-using Plumcrest.Game.Subsystems.Slots.Views.Animations;
-using Plumcrest.Game.Subsystems.WhackMiniGame.Config;
+using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Subsystems.DailyMissions.Views;
 
@@ -46,11 +43,10 @@ public sealed class MissionsView : Behaviour
     public DollarRewardAnimation? dollarRewardAnimation;
 
     private readonly ManagerReference<MissionsManager> _missionsManager = new();
-    private readonly ManagerReference<FruitsManager> _fruitsManager = new();
+    private readonly ManagerReference<IFruitCollection> _fruitsManager = new();
     private readonly Dictionary<IMission, MissionView> _rows = [];
     private readonly List<Action> _detachRows = [];
     private readonly HashSet<IMission> _paying = [];
-    private MissionsManager? _subscribed;
     private Core.UI.Texts.LocalizationTables? _texts;
     private int _missionCompleted;
 
@@ -64,11 +60,10 @@ public sealed class MissionsView : Behaviour
         if (_missionsManager.TryGetValue(out var manager))
         {
             manager.SetRewards(rewards);
-            manager.ResetEvent += Initialize;
-            _subscribed = manager;
+            Listen(manager, m => m.ResetEvent += Initialize, m => m.ResetEvent -= Initialize);
         }
         _texts = GameRuntime.Of(Engine).Localization;
-        _texts.LanguageChanged += Initialize;
+        Listen(_texts, t => t.LanguageChanged += Initialize, t => t.LanguageChanged -= Initialize);
         Initialize();
     }
 
@@ -76,8 +71,6 @@ public sealed class MissionsView : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_subscribed != null) _subscribed.ResetEvent -= Initialize;
-        if (_texts != null) _texts.LanguageChanged -= Initialize;
         ClearRows();
     }
 
@@ -287,7 +280,7 @@ public sealed class MissionsView : Behaviour
 
     public Sprite? GetBalloonSprite(RewardType type) => balloonTypeSprites.Find(s => s.balloonRewardType == type)?.balloonSprite;
 
-    public Sprite? GetFruitSprite(FruitType type) => fruitsViews.Find(f => f.type == type)?.sprite;
+    public Sprite? GetFruitSprite(FruitType type) => FruitView.Find(fruitsViews, type);
 
     /// <summary>A prize kind's icon; fruits show the fruit they pay.</summary>
     public Sprite? GetSprite(RewardType type, Sprite? fruitSprite)

@@ -20,18 +20,11 @@ public sealed class CurrencyView : Behaviour
     private int _currentValue;
     private float _currentFloatValue;
     private Sequence? _sequence;
-    private PlayerWallet? _subscribed;
 
     protected override void Awake()
     {
-        _subscribed = _wallet.Value;
-        _subscribed.WalletUpdated += OnWalletUpdated;
+        Listen(_wallet.Value, s => s.WalletUpdated += OnWalletUpdated, s => s.WalletUpdated -= OnWalletUpdated);
         UpdateView(true);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed != null) _subscribed.WalletUpdated -= OnWalletUpdated;
     }
 
     private void OnWalletUpdated(CurrencyType type)

@@ -10,18 +10,11 @@ public sealed class EnergyButton : Behaviour
     public int energyLimit = 5;
 
     private readonly ManagerReference<PlayerWallet> _wallet = new();
-    private PlayerWallet? _subscribed;
 
     protected override void Awake()
     {
-        _subscribed = _wallet.Value;
-        _subscribed.WalletUpdated += OnWalletUpdated;
+        Listen(_wallet.Value, s => s.WalletUpdated += OnWalletUpdated, s => s.WalletUpdated -= OnWalletUpdated);
         Refresh();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed != null) _subscribed.WalletUpdated -= OnWalletUpdated;
     }
 
     private void OnWalletUpdated(CurrencyType type)

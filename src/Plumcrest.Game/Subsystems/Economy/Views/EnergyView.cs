@@ -19,7 +19,6 @@ public sealed class EnergyView : Behaviour
 
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly ManagerReference<EnergyManager> _energyManager = new();
-    private PlayerWallet? _subscribed;
     private int _currentEnergyValue;
     private bool _countDownActive;
     // The status text is rebuilt only when what it says changes: the countdown ticks at 50 Hz.
@@ -28,15 +27,9 @@ public sealed class EnergyView : Behaviour
 
     protected override void Awake()
     {
-        _subscribed = _wallet.Value;
-        _subscribed.WalletUpdated += OnWalletUpdated;
+        Listen(_wallet.Value, s => s.WalletUpdated += OnWalletUpdated, s => s.WalletUpdated -= OnWalletUpdated);
         if (slider != null) slider.MaxValue = _energyManager.Value.MaxEnergy;
         ReadAndRefresh();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed != null) _subscribed.WalletUpdated -= OnWalletUpdated;
     }
 
     private void OnWalletUpdated(CurrencyType type)

@@ -1,3 +1,5 @@
+using Plumcrest.Game.Subsystems.Economy;
+
 namespace Plumcrest.Game.Subsystems.Fruits.Config;
 
 /// <summary>One collectable kind of fruit.</summary>

@@ -13,18 +13,11 @@ public sealed class FruitsProgressView : Behaviour
     public Slider? slider;
 
     private readonly ManagerReference<FruitsManager> _fruitsManager = new();
-    private FruitsManager? _subscribed;
 
     protected override void Awake()
     {
         UpdateView();
-        _subscribed = _fruitsManager.Value;
-        _subscribed.FruitsUpdatedEvent += UpdateView;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed != null) _subscribed.FruitsUpdatedEvent -= UpdateView;
+        Listen(_fruitsManager.Value, s => s.FruitsUpdatedEvent += UpdateView, s => s.FruitsUpdatedEvent -= UpdateView);
     }
 
     private void UpdateView()

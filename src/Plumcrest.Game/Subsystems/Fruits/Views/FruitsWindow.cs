@@ -4,19 +4,15 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Windows;
-using Plumcrest.Game.Subsystems.Fruits.Config;
+using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Subsystems.Fruits.Views;
 
 /// <summary>The collection: a row per configured kind with its count at the moment the window opened.</summary>
 public sealed class FruitsWindow : UIWindow
 {
-    [Serializable]
-    public struct FruitView
-    {
-        public FruitType type;
-        public Sprite? sprite;
-    }
+    /// <summary>The name its template is stored and opened under.</summary>
+    public static readonly WindowId Id = new("FruitsWindow");
 
     public Prefab? template;
     public Node? fruitsHolder;
@@ -38,7 +34,7 @@ public sealed class FruitsWindow : UIWindow
         {
             var row = template.Instantiate(fruitsHolder).GetBehaviour<FruitItemView>();
             if (row == null) continue;
-            row.SetIcon(fruitsViews.Find(v => v.type == entry.type).sprite);
+            row.SetIcon(FruitView.Find(fruitsViews, entry.type));
             row.SetLabel(progress.GetValueOrDefault(entry.type), entry.maxCount);
             _fruitItemViews.Add(row);
         }

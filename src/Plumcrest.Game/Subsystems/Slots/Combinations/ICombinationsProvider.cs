@@ -1,5 +1,5 @@
 using Plumcrest.Game.Core.Managers;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.Slots.Combinations;
 

@@ -1,4 +1,4 @@
-using Plumcrest.Game.Subsystems.Slots.Rewards;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.Slots.Combinations;
 

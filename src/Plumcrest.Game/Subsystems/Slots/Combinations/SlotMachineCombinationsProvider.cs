@@ -1,7 +1,7 @@
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.Slots.Combinations;
 
@@ -11,12 +11,7 @@ namespace Plumcrest.Game.Subsystems.Slots.Combinations;
 /// </summary>
 public sealed class SlotMachineCombinationsProvider : ICombinationsProvider
 {
-    public const string GlobalDailyDollarsCount = "GlobalDailyDollarsCount";
-
-    /// <summary>From this many dollars on, three dollars are barred.</summary>
-    public const float DollarsBarBalance = 90f;
-
-    public const float DefaultGlobalDailyDollars = 35f;
+    public const string GlobalDailyDollarsCount = DollarGate.GlobalDailyDollarsCount;
 
     private static readonly SlotMachineItem[] AllItems = Enum.GetValues<SlotMachineItem>();
 
@@ -35,7 +30,7 @@ public sealed class SlotMachineCombinationsProvider : ICombinationsProvider
         _areDollarsBarred = AreDollarsBarred;
     }
 
-    private Random Random => _random ?? GameRuntime.Current.Engine.Random;
+    private Random Random => _random ?? GameRuntime.Current.Random;
 
     /// <summary>The weights the draws are made with.</summary>
     public CombinationWeights Weights => _weights;
@@ -79,9 +74,7 @@ public sealed class SlotMachineCombinationsProvider : ICombinationsProvider
         return r <= sum + weights.doubleWeight ? SpinDraw.Pair : SpinDraw.Different;
     }
 
-    private bool AreDollarsBarred() =>
-        _wallet.Value.GetCurrency(CurrencyType.Dollars) >= DollarsBarBalance
-        && _dataSaver.Value.GetData(GlobalDailyDollarsCount, DefaultGlobalDailyDollars) > 0;
+    private bool AreDollarsBarred() => DollarGate.AreDollarsBarred(_wallet.Value, _dataSaver.Value);
 
     /// <summary>Always on the left and middle reels, the odd symbol on the right.</summary>
     public static List<SlotMachineItem> GetPair(Random random)

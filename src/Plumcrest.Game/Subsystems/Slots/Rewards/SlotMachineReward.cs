@@ -1,3 +1,5 @@
+using Plumcrest.Game.Subsystems.Economy;
+
 namespace Plumcrest.Game.Subsystems.Slots.Rewards;
 
 /// <summary>The price of one symbol, as formulas.</summary>

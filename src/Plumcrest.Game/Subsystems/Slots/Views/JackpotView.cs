@@ -25,7 +25,6 @@ public sealed class JackpotView : Behaviour
 
     private readonly ManagerReference<JackpotManager> _jackpotManager = new();
     private readonly ManagerReference<PlayerWallet> _wallet = new();
-    private JackpotManager? _subscribed;
     private Tween? _barTween;
     private float _shownBalance = float.NaN;
     private int _shownTier = -1;
@@ -33,13 +32,7 @@ public sealed class JackpotView : Behaviour
     protected override void Awake()
     {
         Refresh(immediately: true);
-        _subscribed = _jackpotManager.Value;
-        _subscribed.JackpotUpdatedEvent += OnJackpotUpdated;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_subscribed != null) _subscribed.JackpotUpdatedEvent -= OnJackpotUpdated;
+        Listen(_jackpotManager.Value, s => s.JackpotUpdatedEvent += OnJackpotUpdated, s => s.JackpotUpdatedEvent -= OnJackpotUpdated);
     }
 
     private void OnJackpotUpdated() => Refresh(immediately: false);

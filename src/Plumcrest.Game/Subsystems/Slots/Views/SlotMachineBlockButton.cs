@@ -1,6 +1,7 @@
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views;
 
@@ -11,19 +12,16 @@ public sealed class SlotMachineBlockButton : Behaviour
 
     private Selectable? _button;
     private readonly ManagerReference<SlotMachine> _slotMachine = new();
-    private SlotMachine? _subscribed;
 
     protected override void Awake()
     {
         _button = Node.GetBehaviour<Selectable>();
-        _subscribed = _slotMachine.Value;
-        _subscribed.StateUpdatedEvent += OnStateUpdated;
+        Listen(_slotMachine.Value, s => s.StateUpdatedEvent += OnStateUpdated, s => s.StateUpdatedEvent -= OnStateUpdated);
         spinButton?.onAutoSpinClick.AddListener(OnAutoSpinClick);
     }
 
     protected override void OnDestroy()
     {
-        if (_subscribed != null) _subscribed.StateUpdatedEvent -= OnStateUpdated;
         spinButton?.onAutoSpinClick.RemoveListener(OnAutoSpinClick);
     }
 

@@ -1,6 +1,5 @@
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Economy;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views;
 

@@ -7,9 +7,9 @@ using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Subsystems.Economy;
-using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
+using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views;
 
@@ -52,8 +52,6 @@ public sealed partial class SlotMachineView : Behaviour
     private Sequence? _rotation;
     private Sequence? _nextAutoSpin;
     private Reward? _reward;
-    private SlotMachine? _subscribedMachine;
-    private JackpotManager? _subscribedJackpot;
 
     /// <summary>Raised each time a spin's reward handling completes.</summary>
     public event Action? AnimationCompletedEvent;
@@ -65,9 +63,9 @@ public sealed partial class SlotMachineView : Behaviour
     {
         // The label names what will be paid: a doubled prize reads its doubled amount as soon as it doubles.
         if (dollarRewardAnimation != null) dollarRewardAnimation.Doubled += OnDollarsDoubled;
-        _subscribedJackpot = _jackpotManager.Value;
-        _subscribedJackpot.JackpotRewardEvent += OnJackpotReward;
-        _subscribedJackpot.IncreaseJackpot();
+        var jackpot = _jackpotManager.Value;
+        Listen(jackpot, s => s.JackpotRewardEvent += OnJackpotReward, s => s.JackpotRewardEvent -= OnJackpotReward);
+        jackpot.IncreaseJackpot();
     }
 
     protected override void Start()
@@ -79,8 +77,8 @@ public sealed partial class SlotMachineView : Behaviour
             betButton.BetUpdatedEvent += OnBetUpdated;
             _slotMachine.Value.UpdateBet(betButton.BetValue);
         }
-        _subscribedMachine = _slotMachine.Value;
-        _subscribedMachine.StateUpdatedEvent += OnStateUpdated;
+        var machine = _slotMachine.Value;
+        Listen(machine, s => s.StateUpdatedEvent += OnStateUpdated, s => s.StateUpdatedEvent -= OnStateUpdated);
         // A tier the saved balance already covers is paid now that its prize display can show it.
         _jackpotCheckLive = true;
         OnJackpotReward();
@@ -89,8 +87,6 @@ public sealed partial class SlotMachineView : Behaviour
     protected override void OnDestroy()
     {
         if (dollarRewardAnimation != null) dollarRewardAnimation.Doubled -= OnDollarsDoubled;
-        if (_subscribedJackpot != null) _subscribedJackpot.JackpotRewardEvent -= OnJackpotReward;
-        if (_subscribedMachine != null) _subscribedMachine.StateUpdatedEvent -= OnStateUpdated;
         spinButton?.onClick.RemoveListener(RequestSpin);
         spinButton?.onAutoSpinClick.RemoveListener(OnAutoSpinClick);
         if (betButton != null) betButton.BetUpdatedEvent -= OnBetUpdated;
@@ -125,7 +121,7 @@ public sealed partial class SlotMachineView : Behaviour
             ? string.Format(CultureInfo.InvariantCulture, Localization.Localize("Slot/BetTooHigh"), machine.CurrentBet, energy)
             : null;
         if (reason != null) rewardView?.Show(reason);
-        _windowsManager.Value.Open(NoEnergyWindowTemplate.Id, reason == null ? [] : [reason]);
+        _windowsManager.Value.Open(OfferWindows.NoEnergyWindow, reason == null ? [] : [reason]);
         spinButton?.StopAutoSpin();
     }
 
@@ -217,7 +213,7 @@ public sealed partial class SlotMachineView : Behaviour
         AnimationCompletedEvent?.Invoke();
         if (!_autoSpin)
         {
-            if (!_slotMachine.Value.CheckSpinAvailable()) _windowsManager.Value.Open(NoEnergyWindowTemplate.Id);
+            if (!_slotMachine.Value.CheckSpinAvailable()) _windowsManager.Value.Open(OfferWindows.NoEnergyWindow);
             return;
         }
         ScheduleAutoSpin();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.Tweening;
 using Plumcrest.Engine.UI;
-using Plumcrest.Game.Subsystems.Slots.Rewards;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views;
 

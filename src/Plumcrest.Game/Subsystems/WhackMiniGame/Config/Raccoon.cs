@@ -1,3 +1,5 @@
+using Plumcrest.Game.Subsystems.Economy;
+
 namespace Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 
 /// <summary>One kind of character and how it is drawn.</summary>

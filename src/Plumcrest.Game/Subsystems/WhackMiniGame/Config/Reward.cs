@@ -1,4 +1,5 @@
 using Plumcrest.Game.Core.Wallet;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame.Config;
 

@@ -6,7 +6,7 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Services.Ads;
 using Plumcrest.Game.Services.Analytics;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 

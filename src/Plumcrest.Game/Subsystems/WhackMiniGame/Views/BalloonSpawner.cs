@@ -7,31 +7,15 @@ using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Subsystems.DailyBonus.Config;
-using Plumcrest.Game.Subsystems.Fruits;
-using Plumcrest.Game.Subsystems.Fruits.Config;
-using Plumcrest.Game.Subsystems.Slots.Views.Animations;
+using Plumcrest.Game.Subsystems.Economy.Views.Prizes;
+using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 
 /// <summary>Lets a balloon go at a steady rate while the whack screen shows, and pays the prize of each one popped.</summary>
 public sealed class BalloonSpawner : Behaviour
 {
-    public const float DollarsCeiling = 90f;
-
-    public struct FruitView
-    {
-        public FruitType type;
-        public Sprite? sprite;
-    }
-
-    public struct RewardCount
-    {
-        public CurrencyType currency;
-        public int minReward;
-        public int maxReward;
-    }
-
     public List<FruitView> fruitsViews = [];
     public FruitRewardAnimation? fruitRewardAnimation;
     public PuzzleRewardAnimation? puzzleRewardAnimation;
@@ -48,8 +32,9 @@ public sealed class BalloonSpawner : Behaviour
     public List<RewardCount> rewardCounts = [];
 
     private readonly ManagerReference<PlayerWallet> _wallet = new();
-    private readonly ManagerReference<FruitsManager> _fruitsManager = new();
-    private readonly ManagerReference<WhackManager> _whackManager = new();
+    private readonly ManagerReference<IFruitCollection> _fruits = new();
+    private readonly ManagerReference<IDollarBudget> _dollarBudget = new();
+    private readonly PrizeGranter _prizes = new();
     private float _time;
     private int _index;
 
@@ -101,49 +86,42 @@ public sealed class BalloonSpawner : Behaviour
     }
 
     /// <summary>Dollars become coins once the period budget is spent or the player holds the ceiling.</summary>
-    public RewardType Gate(RewardType type)
-    {
-        if (type != RewardType.Dollars) return type;
-        return _whackManager.Value.IsDollarsLimit() || _wallet.Value.GetCurrency(CurrencyType.Dollars) >= DollarsCeiling ? RewardType.Coins : type;
-    }
+    public RewardType Gate(RewardType type) => DollarGate.Gate(type, _wallet.Value, _dollarBudget.Value);
 
     /// <summary>Pays the prize the balloon settled on at its tap; no gate is applied again.</summary>
     public void SetReward(FruitType fruitType, RewardType rewardType)
     {
         audioController?.PlayBalloonClip();
-        var wallet = _wallet.Value;
         switch (rewardType)
         {
             case RewardType.Coins:
-                Pay(rewardType, CurrencyType.Coins, GetRandomRewardAmount(CurrencyType.Coins));
+                Pay(rewardType, GetRandomRewardAmount(CurrencyType.Coins));
                 break;
             case RewardType.Dollars:
-                wallet.IncreaseCurrency(CurrencyType.Dollars, 1);
-                _whackManager.Value.AddDollars(1);
-                PaidEvent?.Invoke(rewardType, 1);
+                Pay(rewardType, 1);
                 break;
             case RewardType.Fruits:
                 if (fruitRewardAnimation != null) fruitRewardAnimation.ShowAnimation(1, null, true, fruitType, false);
-                else _fruitsManager.Value.AddFruit(fruitType, 1);
+                else _prizes.GrantFruit(fruitType, 1);
                 PaidEvent?.Invoke(rewardType, 1);
                 break;
             case RewardType.Energy:
-                Pay(rewardType, CurrencyType.Energy, GetRandomRewardAmount(CurrencyType.Energy));
+                Pay(rewardType, GetRandomRewardAmount(CurrencyType.Energy));
                 break;
             case RewardType.Puzzle:
                 var pieces = GetRandomRewardAmount(CurrencyType.Puzzle);
                 if (puzzleRewardAnimation != null)
-                    puzzleRewardAnimation.ShowAnimation(pieces, () => wallet.IncreaseCurrency(CurrencyType.Puzzle, pieces),
-                        Economy.PendingPrizePayer.Currency(CurrencyType.Puzzle, pieces));
-                else wallet.IncreaseCurrency(CurrencyType.Puzzle, pieces);
+                    puzzleRewardAnimation.ShowAnimation(pieces, () => _prizes.Grant(rewardType, pieces),
+                        PendingPrizePayer.Currency(CurrencyType.Puzzle, pieces));
+                else _prizes.Grant(rewardType, pieces);
                 PaidEvent?.Invoke(rewardType, pieces);
                 break;
         }
     }
 
-    private void Pay(RewardType prize, CurrencyType currency, int amount)
+    private void Pay(RewardType prize, int amount)
     {
-        _wallet.Value.IncreaseCurrency(currency, amount);
+        _prizes.Grant(prize, amount);
         PaidEvent?.Invoke(prize, amount);
     }
 
@@ -156,12 +134,7 @@ public sealed class BalloonSpawner : Behaviour
         return 0;
     }
 
-    public FruitType GetRandomFruitType() => _fruitsManager.Value.GetRandom();
+    public FruitType GetRandomFruitType() => _fruits.Value.GetRandom();
 
-    public Sprite? GetFruitSprite(FruitType type)
-    {
-        foreach (var view in fruitsViews)
-            if (view.type == type) return view.sprite;
-        return null;
-    }
+    public Sprite? GetFruitSprite(FruitType type) => FruitView.Find(fruitsViews, type);
 }

@@ -10,9 +10,9 @@ using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Core.Wallet;
-using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Services.Ads;
-using Plumcrest.Game.Subsystems.Economy;
+using Plumcrest.Game.Subsystems.Economy.Views;
+using Plumcrest.Game.Core.Time;
 
 namespace Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 
@@ -23,7 +23,7 @@ namespace Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 /// </summary>
 public sealed class WhackView : Behaviour
 {
-    public const string BonusTimerEnd = "BonusTimerEnd";
+    public const string BonusTimerEnd = WhackMultiplier.BonusTimerEnd;
     public const string BonusHoles = "BonusHoles";
     public const string AddHolePlacement = "addHole_reward_videoAd_started";
 
@@ -53,7 +53,7 @@ public sealed class WhackView : Behaviour
     public int interstitialDelay = 10;
     /// <summary>Whether the screen starts its own music; in the main scene the scene's music plays on under it.</summary>
     public bool playMusic = true;
-    public float offeredCoefficient = 1.2f;
+    public float offeredCoefficient = WhackBalance.MultiplierSteps[0];
     public CurrencyConfig config = new();
 
     private readonly ManagerReference<SpawnManager> _spawnManager = new();
@@ -65,15 +65,13 @@ public sealed class WhackView : Behaviour
     private readonly List<Hole> _holes = [];
     private readonly List<BonusHole> _bonusHoles = [];
     private readonly Dictionary<Hole, TimeSpan> _timesForHolesAd = [];
-    private DateTime _res;
+    private readonly WhackMultiplier _multiplier = new();
     private DateTime _timerDate;
-    private bool _isFirstBonus;
     private bool _isDollarsTimeEnd;
     private TimeSpan _timeForBonusAd;
     private bool _isReward;
     private bool _watchingHoleVideo;
     private bool _started;
-    private WhackManager? _subscribedWhack;
     private int _shownBonusSeconds = -1;
     private int _shownDollarSeconds = -1;
 
@@ -83,24 +81,22 @@ public sealed class WhackView : Behaviour
     public IReadOnlyList<Hole> Holes => _holes;
     public int AddedHoleCount => _bonusHoles.Count;
     public IEnumerable<(Hole Hole, DateTime End)> RunningBonusHoles => _bonusHoles.Select(b => (b.Hole, b.End));
-    public DateTime BonusEnd => _res;
-    public bool IsBonusRunning => _isFirstBonus;
+    public DateTime BonusEnd => _multiplier.End;
+    public bool IsBonusRunning => _multiplier.IsRunning;
 
-    private DateTime Now => DateTime.SpecifyKind(GameRuntime.Of(Engine).Clock.GetLocalNow().DateTime, DateTimeKind.Local);
+    private DateTime Now => LocalNow.Of(GameRuntime.Of(Engine).Clock);
 
     protected override void Start()
     {
         var wallet = _wallet.Value;
         var saver = _dataSaver.Value;
-        _res = saver.GetData(BonusTimerEnd, Now);
-        if (_res > Now)
+        _multiplier.Restore(Now);
+        if (_multiplier.IsRunning)
         {
-            _isFirstBonus = true;
             ShowCoefficient(wallet.GetCurrency(CurrencyType.BonusCoefficient));
         }
         else
         {
-            wallet.SetCurrency(CurrencyType.BonusCoefficient, 1);
             bonusTimerText?.Node.SetActive(false);
             ShowCoefficient(offeredCoefficient);
         }
@@ -111,8 +107,8 @@ public sealed class WhackView : Behaviour
         _spawnManager.Value.InitializeSpawnComponents(_holes, models, maxRaccoonCountInOneTime, spawnRate, audioController, config, interstitialDelay);
         UpdateTextOnAddButton();
         InitializeBonusHoles();
-        _subscribedWhack = _whackManager.Value;
-        _subscribedWhack.OnDailyDollarsEnd += DailyDollarsEnd;
+        var whack = _whackManager.Value;
+        Listen(whack, s => s.OnDailyDollarsEnd += DailyDollarsEnd, s => s.OnDailyDollarsEnd -= DailyDollarsEnd);
         _timerDate = saver.GetData(WhackManager.DailyKingRewardDate, Now);
         _isDollarsTimeEnd = _timerDate > Now;
         _started = true;
@@ -135,7 +131,6 @@ public sealed class WhackView : Behaviour
     {
         addHoleButton?.OnClick.RemoveListener(AddHole);
         addBonusButton?.OnClick.RemoveListener(AddBonus);
-        if (_subscribedWhack != null) _subscribedWhack.OnDailyDollarsEnd -= DailyDollarsEnd;
         if (_started && _spawnManager.TryGetValue(out var spawner)) spawner.ReleaseHoles();
     }
 
@@ -263,21 +258,19 @@ public sealed class WhackView : Behaviour
     public void AddBonus()
     {
         var now = Now;
-        _timeForBonusAd = _res > now ? _res - now : TimeSpan.Zero;
-        _windowsManager.Value.Open(MultiplyBonusWindowTemplate.Id.Name, [IsBonusOver(), (Action)Bonus, _res]);
+        _timeForBonusAd = _multiplier.Left(now);
+        _windowsManager.Value.Open(OfferWindows.MultiplyBonusWindow.Name, [IsBonusOver(), (Action)Bonus, _multiplier.End]);
     }
 
     public void Bonus()
     {
         bonusTimerText?.Node.SetActive(true);
-        _isFirstBonus = true;
-        _res = Now + _timeForBonusAd + TimeSpan.FromSeconds(bonusTime);
+        _multiplier.Extend(Now, _timeForBonusAd, bonusTime);
         _shownBonusSeconds = -1;
         ShowCoefficient(_wallet.Value.GetCurrency(CurrencyType.BonusCoefficient));
-        _dataSaver.Value.PutData(BonusTimerEnd, _res);
     }
 
-    public bool IsBonusOver() => _res <= Now;
+    public bool IsBonusOver() => _multiplier.IsOver(Now);
 
     public void DailyDollarsEnd()
     {
@@ -289,18 +282,16 @@ public sealed class WhackView : Behaviour
     {
         if (_isReward) Reward();
         var now = Now;
-        if (_isFirstBonus)
+        if (_multiplier.IsRunning)
         {
-            if (_res <= now)
+            if (_multiplier.EndIfDue(now))
             {
-                _isFirstBonus = false;
                 bonusTimerText?.Node.SetActive(false);
-                _wallet.Value.SetCurrency(CurrencyType.BonusCoefficient, 1);
                 ShowCoefficient(offeredCoefficient);
             }
             else if (bonusTimerText != null)
             {
-                var left = _res - now;
+                var left = _multiplier.End - now;
                 var seconds = (int)left.TotalSeconds;
                 if (seconds != _shownBonusSeconds)
                 {

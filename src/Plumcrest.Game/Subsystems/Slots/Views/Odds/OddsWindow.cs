@@ -8,6 +8,7 @@ using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Subsystems.Slots.Combinations;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
+using Plumcrest.Game.Subsystems.Economy;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views.Odds;
 
@@ -17,6 +18,9 @@ namespace Plumcrest.Game.Subsystems.Slots.Views.Odds;
 /// </summary>
 public sealed class OddsWindow : UIWindow
 {
+    /// <summary>The name its template is stored and opened under.</summary>
+    public static readonly WindowId Id = new("OddsWindow");
+
     public TextLabel? betLabel;
     public TextLabel? costLabel;
     public Prefab? lineTemplate;
@@ -32,7 +36,7 @@ public sealed class OddsWindow : UIWindow
     public Sprite? fruitSprite;
     public Sprite? jackpotSprite;
 
-    private readonly ManagerReference<SlotMachine> _slotMachine = new();
+    private readonly ManagerReference<SlotMachine> _slotMachine = new() { Optional = true };
     private readonly ManagerReference<SlotMachineCombinationsProvider> _combinations = new();
     private readonly ManagerReference<SlotMachineRewardsProvider> _rewards = new();
     private readonly List<OddsLineView> _lines = [];

@@ -16,7 +16,8 @@ public sealed class ReelAudioPlayer : Behaviour
 
     private AudioSource? _audioSource;
     private readonly ManagerReference<AudioManager> _audioManager = new();
-    private AudioManager? _subscribed;
+    // The scene's audio manager at wake-up: the one whose mixer and mute flag these sounds follow.
+    private AudioManager? _audio;
 
     protected override void Awake()
     {
@@ -26,8 +27,8 @@ public sealed class ReelAudioPlayer : Behaviour
             reel.ReelActivatedEvent += OnReelActivated;
             reel.ReelStoppedEvent += OnReelStopped;
         }
-        _subscribed = _audioManager.Value;
-        _subscribed.AudioMutedEvent += OnAudioMuted;
+        _audio = _audioManager.Value;
+        Listen(_audio, a => a.AudioMutedEvent += OnAudioMuted, a => a.AudioMutedEvent -= OnAudioMuted);
     }
 
     protected override void OnDestroy()
@@ -37,7 +38,6 @@ public sealed class ReelAudioPlayer : Behaviour
             reel.ReelActivatedEvent -= OnReelActivated;
             reel.ReelStoppedEvent -= OnReelStopped;
         }
-        if (_subscribed != null) _subscribed.AudioMutedEvent -= OnAudioMuted;
     }
 
     private void OnReelActivated()
@@ -48,7 +48,7 @@ public sealed class ReelAudioPlayer : Behaviour
             _audioSource.Stop();
             return;
         }
-        _audioSource.OutputGroup = _subscribed?.GetMixer(AudioType.Sound).Master;
+        _audioSource.OutputGroup = _audio?.GetMixer(AudioType.Sound).Master;
         _audioSource.Clip = reelBackgroundClip;
         _audioSource.Loop = true;
         _audioSource.Volume = reelBackgroundVolume;
@@ -71,5 +71,5 @@ public sealed class ReelAudioPlayer : Behaviour
         if (type == AudioType.Sound && muted) _audioSource?.Stop();
     }
 
-    private bool Muted => _subscribed?.IsMuted(AudioType.Sound) ?? false;
+    private bool Muted => _audio?.IsMuted(AudioType.Sound) ?? false;
 }

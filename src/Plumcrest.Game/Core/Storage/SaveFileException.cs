@@ -1,9 +1,0 @@
-namespace Plumcrest.Game.Core.Storage;
-
-/// <summary>A save file that cannot be read, or a graph that the save format cannot hold.</summary>
-public sealed class SaveFileException : Exception
-{
-    public SaveFileException() { }
-    public SaveFileException(string message) : base(message) { }
-    public SaveFileException(string message, Exception inner) : base(message, inner) { }
-}

@@ -1,0 +1,17 @@
+using Plumcrest.Game.Core.Managers;
+
+namespace Plumcrest.Game.Subsystems.Economy;
+
+/// <summary>What the others need of the fruit collection: a kind drawn by its weights, fruits added, and how far it is.</summary>
+public interface IFruitCollection : IManager
+{
+    FruitType GetRandom();
+
+    void AddFruit(FruitType type, int count);
+
+    /// <summary>Fruits collected, all kinds together.</summary>
+    int GetTotalCount();
+
+    /// <summary>The collection's target; 0 for a collection without kinds.</summary>
+    int GetTargetCount();
+}
