@@ -1,6 +1,7 @@
 using System.Reflection.Metadata;
 using System.Text.Json;
 using Plumcrest.Game.Core.Storage;
+using Plumcrest.Game.Core.Wallet;
 
 namespace Plumcrest.Game.Tests.Storage;
 
@@ -48,8 +49,8 @@ public sealed class SaveFileToolTests : IDisposable
     [InlineData(0f, "0")]
     public void DumpPrintsAFloatExactlyAsStored(float coins, string printed)
     {
-        var wallet = new Core.Wallet.PlayerWallet();
-        wallet.SetCurrency(Core.Wallet.CurrencyType.Coins, coins);
+        var wallet = new PlayerWallet();
+        wallet.SetCurrency(CurrencyType.Coins, coins);
         var path = WriteFile(ReferenceFormatter.Serialize(new DataStorage { containers = [wallet] }));
 
         Assert.Equal(0, Run("save", "dump", path));
