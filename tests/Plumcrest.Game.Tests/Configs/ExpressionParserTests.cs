@@ -43,6 +43,8 @@ public sealed class ExpressionParserTests
     [InlineData("&x;", "Can't parse substitude token")]
     [InlineData("2*", "Reached unexpected end within the parsing tree")]
     [InlineData("2*-3", "Reached unexpected end within the parsing tree")] // split at '-' first leaves "2*"
+    [InlineData("8//2", "Reached unexpected end within the parsing tree")] // the empty operand is parsed, as in "2*"
+    [InlineData("8/ /2", "Reached unexpected end within the parsing tree")]
     [InlineData("1.5", "Reached unexpected end within the parsing tree")]
     [InlineData("1x", "Reached unexpected end within the parsing tree")]
     [InlineData("a b", "Reached unexpected end within the parsing tree")]

@@ -20,6 +20,9 @@ internal static class SampleGraphs
         ["edited dictionaries"] = EditedDictionaries,
         ["full save"] = FullSave,
         ["every mission kind"] = EveryMissionKind,
+        ["a map stored first"] = () => FirstStored(new Dictionary<string, int> { ["7"] = 7 }),
+        ["a date-time stored first"] = () => FirstStored(Local),
+        ["bonus holes after removals"] = HolesAfterRemovals,
     };
 
     public static TheoryData<string> Names => new(All.Keys);
@@ -143,6 +146,31 @@ internal static class SampleGraphs
                 (DifficultyLike.Hard, new AnyBalloonsMissionLike { _targetValue = 4, _currentValue = 2 })),
             Missions(0, (DifficultyLike.Normal, new SpinMissionLike { _targetValue = 10, _currentValue = 9 })),
             new MissionsContainerLike());
+    }
+
+    // The first value of the store decides how the file describes every value of it: the standard form
+    // names the class of a first value that serialises itself (a map, a date-time), "object" otherwise.
+    private static DataStorage FirstStored(object first)
+    {
+        var saver = new DataSaver();
+        saver.PutData("AndroidNotifications", first);
+        saver.PutData("BonusAttemptCount", 5);
+        saver.PutData("BonusTimerEnd", Local);
+        saver.PutData("Notifications", new Dictionary<string, int> { ["a"] = 1 });
+        saver.PutData("Nothing", null);
+        return Storage(saver);
+    }
+
+    // Removing a date-time from a list leaves it behind the list's size in the backing array, and the
+    // standard form writes the whole array.
+    private static DataStorage HolesAfterRemovals()
+    {
+        var holes = new List<DateTime> { Local, Local.AddMinutes(1), Local.AddMinutes(2), Local.AddMinutes(3) };
+        holes.RemoveAt(0);
+        holes.RemoveAt(2);
+        var saver = new DataSaver();
+        saver.PutData("BonusHoles", holes);
+        return Storage(saver);
     }
 
     private static DataStorage Storage(params object[] containers)

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Storage.Format;
 using Plumcrest.Game.Core.Storage.Tool;
+using Plumcrest.Game.Core.Wallet;
 
 namespace Plumcrest.Game.Tests.Storage;
 
@@ -39,6 +40,25 @@ public sealed class SaveFileToolTests : IDisposable
         var containers = json.RootElement.GetProperty("containers");
         Assert.Equal("Core.DataSaver", containers[0].GetProperty("$class").GetString());
         Assert.Equal(10, containers[1].GetProperty("Wallet`1+_wallet").GetProperty("Energy").GetSingle());
+    }
+
+    [Theory]
+    [InlineData(98765432f, "98765432")]
+    [InlineData(0.1f, "0.100000001490116119384765625")]
+    [InlineData(1234.5f, "1234.5")]
+    [InlineData(-0.75f, "-0.75")]
+    [InlineData(3e38f, "300000000549775575777803994281145270272")]
+    [InlineData(0f, "0")]
+    public void DumpPrintsAFloatExactlyAsStored(float coins, string printed)
+    {
+        var wallet = new PlayerWallet();
+        wallet.SetCurrency(CurrencyType.Coins, coins);
+        var path = WriteFile(ReferenceFormatter.Serialize(new DataStorage { containers = [wallet] }));
+
+        Assert.Equal(0, Run("save", "dump", path));
+
+        using var json = JsonDocument.Parse(_out.ToString());
+        Assert.Equal(printed, json.RootElement.GetProperty("containers")[0].GetProperty("Wallet`1+_wallet").GetProperty("Coins").GetRawText());
     }
 
     [Fact]

@@ -48,6 +48,31 @@ public sealed class HoleTests : IDisposable
         Assert.False(hole.IsModelDestroyed);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_killed_character_is_hidden_at_once_and_one_that_timed_out_slides_back(bool killed)
+    {
+        var hole = NewHole();
+        var hides = 0;
+        hole.HideEvent += () => hides++;
+        _game.Step();
+        hole.SetModel(CharacterTemplate.Create("Thief", "whack_raccoon_thief", 2));
+        hole.Show(5);
+        _game.RunFor(0.5f);
+        var model = hole.Model!;
+
+        hole.Hide(killed);
+        _game.Step();
+
+        Assert.Equal(killed ? 1 : 0, hides);
+        _game.RunFor(hole.disappearDuration + 0.05f);
+        Assert.Equal(1, hides);
+        Assert.Null(hole.Model);
+        Assert.False(model.Node.ActiveSelf);
+        Assert.Equal(new System.Numerics.Vector2(hole.startPosition.X, hole.startPosition.Y), model.Node.Rect.AnchoredPosition);
+    }
+
     [Fact]
     public void A_character_takes_taps_on_its_button_again_on_every_appearance()
     {

@@ -271,4 +271,24 @@ public sealed class WhackExtrasTests : IDisposable
         Assert.Contains("balloon_videoAd_failed", _rig.Game.Analytics.Names);
         Assert.False(balloon.IsWaitingForVideo);
     }
+
+    [Fact]
+    public void A_balloons_events_carry_its_prize_as_the_enumeration_value_not_its_name()
+    {
+        var balloon = NewBalloon(RewardType.Energy);
+        _rig.LoadVideo();
+        balloon.ClickOnBalloon();
+        _rig.Game.Step(2);
+        _rig.SkipVideo();
+        _rig.LoadVideo();
+        balloon.ClickOnBalloon();
+        _rig.Game.Step(2);
+        _rig.FinishVideo();
+
+        var balloonEvents = _rig.Game.Analytics.Events.Where(e => e.Name.StartsWith("balloon_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["balloon_videoAd_started", "balloon_videoAd_failed", "balloon_videoAd_started", "balloon_videoAd_finished"],
+            balloonEvents.Select(e => e.Name));
+        // The value itself: Firebase sends an enumeration as its integer, a name would go as text.
+        Assert.All(balloonEvents, e => Assert.Equal(RewardType.Energy, Assert.IsType<RewardType>(e.Parameters["type"])));
+    }
 }

@@ -103,8 +103,14 @@ public sealed class ExpressionParser
 
         if (s.Contains('/', StringComparison.Ordinal))
         {
-            // Only the first two operands count: a/b/c is a/b. A lone operand has no divisor to index.
-            var operands = s.Split('/', StringSplitOptions.RemoveEmptyEntries);
+            // Only the first two operands count: a/b/c is a/b. A lone operand (5/, /5) has no divisor to
+            // index; an empty operand between two signs (8//2) fails as any empty operand does.
+            var operands = s.Split('/');
+            var first = 0;
+            var last = operands.Length - 1;
+            while (first <= last && string.IsNullOrWhiteSpace(operands[first])) first++;
+            while (last >= first && string.IsNullOrWhiteSpace(operands[last])) last--;
+            operands = operands[first..(last + 1)];
             return new OperationReciprocal(Parse(operands[0]), Parse(operands[1]));
         }
 

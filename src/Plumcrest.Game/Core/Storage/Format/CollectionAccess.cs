@@ -9,6 +9,9 @@ internal static class ListAccess<T>
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_items")]
     public static extern ref T[] Items(List<T> list);
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_size")]
+    public static extern ref int Size(List<T> list);
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
     public static extern ref int Version(List<T> list);
 }

@@ -36,11 +36,14 @@ internal sealed class ListShape<T> : ClassLikeShape
 
         // The capacity is kept so that writing a loaded list again gives the same bytes.
         reader.Charge((long)capacity * 8, Name);
-        var list = new List<T>(capacity);
+        var list = new List<T>(items is SZArrayRecord<T> ? 0 : capacity);
         if (items is SZArrayRecord<T> primitives)
         {
-            var array = primitives.GetArray();
-            for (var i = 0; i < size; i++) list.Add(array[i]!);
+            // Removing a value leaves it behind the size (a date-time holds nothing to let go of), and the
+            // file carries it there: the whole array is kept, so the list is written back as it was read.
+            // An empty list keeps the one shared empty array, as a new list does.
+            if (capacity > 0) ListAccess<T>.Items(list) = (T[])primitives.GetArray().Clone();
+            ListAccess<T>.Size(list) = size;
         }
         else if (items is SZArrayRecord<SerializationRecord> records)
         {

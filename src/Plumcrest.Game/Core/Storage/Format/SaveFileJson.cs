@@ -82,6 +82,11 @@ internal sealed class SaveFileJson
         WriteUnshared(json, value);
     }
 
+    // The value stored, every digit of it: the shortest text that reads back as the same float is another
+    // number (98765432 would show as 98765430). A binary fraction always ends within 1074 decimals.
+    private static string Exact(double value) =>
+        value.ToString("F1074", CultureInfo.InvariantCulture).TrimEnd('0').TrimEnd('.');
+
     private void WriteUnshared(Utf8JsonWriter json, object? value)
     {
         switch (value)
@@ -91,8 +96,8 @@ internal sealed class SaveFileJson
             case bool b: json.WriteBooleanValue(b); break;
             case int i: json.WriteNumberValue(i); break;
             case long l: json.WriteNumberValue(l); break;
-            case float f when float.IsFinite(f): json.WriteNumberValue(f); break;
-            case double d when double.IsFinite(d): json.WriteNumberValue(d); break;
+            case float f when float.IsFinite(f): json.WriteRawValue(Exact(f)); break;
+            case double d when double.IsFinite(d): json.WriteRawValue(Exact(d)); break;
             case float or double: json.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture)); break;
             case DateTime t: json.WriteStringValue(t.ToString("o", CultureInfo.InvariantCulture) + (t.Kind == DateTimeKind.Unspecified ? " (unspecified)" : "")); break;
             case Enum e: json.WriteStringValue(e.ToString()); break;

@@ -100,13 +100,19 @@ internal sealed class SaveGraphWriter
             return;
         }
         _metadata[shape] = (id, layout);
+        var described = new (byte Type, RecordShape Shape)[layout.Types.Length];
+        for (var i = 0; i < described.Length; i++)
+        {
+            described[i] = Describe(layout.Types[i], values[i]);
+            if (described[i].Type == 4) EnsureLibrary();
+        }
         _out.Byte(shape.IsSystem ? SystemClassWithMembersAndTypes : ClassWithMembersAndTypes);
         _out.Int32(id);
         _out.Bytes(shape.NameBytes);
         _out.Int32(layout.Names.Length);
         foreach (var name in layout.NameBytes) _out.Bytes(name);
-        foreach (var member in layout.Types) _out.Byte(BinaryTypeOf(member));
-        for (var i = 0; i < layout.Types.Length; i++) WriteAdditionalInfo(layout.Types[i], values[i]);
+        foreach (var (type, _) in described) _out.Byte(type);
+        foreach (var (type, member) in described) WriteAdditionalInfo(type, member);
         if (!shape.IsSystem) _out.Int32(_libraryId);
     }
 
@@ -125,12 +131,29 @@ internal sealed class SaveGraphWriter
         _ => member.IsSystem ? (byte)3 : (byte)4,
     };
 
-    // A member declared with an interface is described by the class of the value written first, as the
-    // standard formatter does; later records reuse that description.
-    private void WriteAdditionalInfo(RecordShape member, object? value)
+    // How the metadata describes a member: by its declared type, except where the standard formatter looks
+    // at the value written first. A member declared with an interface is described by that value's class; so
+    // is a member declared as object whose value serialises itself (a map, a date-time), while any other
+    // value leaves it "object". Later records reuse the description, whatever they hold.
+    private (byte Type, RecordShape Shape) Describe(RecordShape member, object? value)
     {
-        if (member is SlotShape { Kind: SlotKind.Interface } && value != null) member = _format.ShapeOf(value.GetType());
-        switch (BinaryTypeOf(member))
+        if (value == null) return (BinaryTypeOf(member), member);
+        if (member is SlotShape { Kind: SlotKind.Interface })
+        {
+            var shape = _format.ShapeOf(value.GetType());
+            return (BinaryTypeOf(shape), shape);
+        }
+        if (member is SlotShape { Kind: SlotKind.Object } && value is System.Runtime.Serialization.ISerializable)
+        {
+            var shape = _format.ShapeOf(value.GetType());
+            return (shape.IsSystem ? (byte)3 : (byte)4, shape);
+        }
+        return (BinaryTypeOf(member), member);
+    }
+
+    private void WriteAdditionalInfo(byte type, RecordShape member)
+    {
+        switch (type)
         {
             case 0:
                 _out.Byte((byte)((SlotShape)member).Code);

@@ -81,7 +81,7 @@ public sealed class Balloon : Behaviour
         // Settled now: the video cannot change what the balloon pays.
         if (Gate != null) SetSprite(Gate(_rewardType), prizeIcon?.Sprite);
         _waitingForVideo = true;
-        var data = new Dictionary<string, object> { [AnalyticsEvents.TypeParam] = _rewardType.ToString() };
+        var data = new Dictionary<string, object> { [AnalyticsEvents.TypeParam] = _rewardType };
         _adManager.Value.RequestRewardedVideo(Placement, data, Node, result =>
         {
             _waitingForVideo = false;
@@ -105,7 +105,7 @@ public sealed class Balloon : Behaviour
     public void FailedReward()
     {
         _analyticsManager.Value.SendCustomEvent(AnalyticsEvents.BalloonVideoAdFailed,
-            new Dictionary<string, object> { [AnalyticsEvents.TypeParam] = _rewardType.ToString() }, AnalyticsEvents.AllSystems);
+            new Dictionary<string, object> { [AnalyticsEvents.TypeParam] = _rewardType }, AnalyticsEvents.AllSystems);
         if (_risen) Node.Destroy();
     }
 
@@ -134,7 +134,7 @@ public sealed class Balloon : Behaviour
         _balloonWatcher.Value.DestroyBalloon(_rewardType);
         OnBalloonClickEvent?.Invoke(_rewardType);
         _analyticsManager.Value.SendCustomEvent(AnalyticsEvents.BalloonVideoAdFinished,
-            new Dictionary<string, object> { [AnalyticsEvents.TypeParam] = _rewardType.ToString() }, AnalyticsEvents.AllSystems);
+            new Dictionary<string, object> { [AnalyticsEvents.TypeParam] = _rewardType }, AnalyticsEvents.AllSystems);
         Node.Destroy();
     }
 }

@@ -89,8 +89,9 @@ public sealed class Hole : Behaviour
     }
 
     /// <summary>
-    /// Slides the character back, at once after a kill. A kill stops the show sequence, so its own closing
-    /// hide can never act on the next character; a hole already empty has nothing to hide.
+    /// Slides the character back; after a kill it is gone the same frame, under the cloud, so nothing is left
+    /// to tap on a character already paid. A kill stops the show sequence, so its own closing hide can never
+    /// act on the next character; a hole already empty has nothing to hide.
     /// </summary>
     public Sequence? Hide(bool immediately)
     {
@@ -98,14 +99,10 @@ public sealed class Hole : Behaviour
         if (immediately) _sequence?.Kill();
         _backSequence?.Kill();
         _model.SetButtonInteractive(false);
-        if (immediately) _model.ShowDead();
         var target = new Vector2(startPosition.X, startPosition.Y);
-        _backSequence = Engine.Tweens.Sequence().SetLink(Node);
-        if (immediately)
-            _backSequence.AppendInterval(0.12f).Append(_model.Node.Rect.TweenAnchoredPosition(target, disappearDuration).SetEase(Ease.InQuad));
-        else
-            _backSequence.Append(_model.Node.Rect.TweenAnchoredPosition(target, disappearDuration).SetEase(Ease.InQuad));
-        _backSequence.OnComplete(_onHidden);
+        _backSequence = Engine.Tweens.Sequence().SetLink(Node)
+            .Append(_model.Node.Rect.TweenAnchoredPosition(target, immediately ? 0 : disappearDuration).SetEase(Ease.InQuad))
+            .OnComplete(_onHidden);
         _isDestroyed = true;
         return _backSequence;
     }
