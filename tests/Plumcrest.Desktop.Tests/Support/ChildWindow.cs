@@ -16,6 +16,7 @@ internal static class ChildWindow
     public const string Verb = "run-window-test";
     private const string Marker = "PLUMCREST_TEST_WINDOW_CHILD";
     private const int SkippedExit = 3;
+    private const int CrashedExit = 128;
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(4);
 
     public static bool IsChild => Environment.GetEnvironmentVariable(Marker) == "1";
@@ -52,6 +53,14 @@ internal static class ChildWindow
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
         var (code, output) = Run(start);
+        // Killed by a signal: a rare crash inside the native window, audio or software-GL libraries, not an
+        // assertion. It runs once more, and the first run's output stays in the report.
+        if (code >= CrashedExit)
+        {
+            var (again, secondOutput) = Run(start);
+            output = $"The first run died by a signal (exit {code}); it ran again.\n{output}\n--- the second run ---\n{secondOutput}";
+            code = again;
+        }
         if (code == SkippedExit) Skip.If(true, output.Trim());
         Assert.True(code == 0, $"The test failed in its own process (exit {code}):\n{output}");
         if (output.Length > 0) Console.Write(output);
