@@ -31,6 +31,9 @@ public sealed class FileLoggerProvider : ILoggerProvider
 
     public string Path { get; }
 
+    /// <summary>The file could be opened; otherwise nothing is written and there is no log to point the player to.</summary>
+    public bool IsOpen => _writer != null;
+
     public ILogger CreateLogger(string categoryName) =>
         new EntryLogger(categoryName, (level, category, _, message, exception) => Write(level, category, message, exception));
 

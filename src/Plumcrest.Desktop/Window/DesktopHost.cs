@@ -55,6 +55,7 @@ public sealed class DesktopHost
 
     private readonly Task<string?>? _resourceProblem;
     private DataFolderLock? _folderLock;
+    private bool _logOpen = true;
 
     /// <summary>All settings, including the keys only the game knows; meant for <see cref="GameEnvironment"/>.</summary>
     public IConfiguration Configuration => _options.Configuration;
@@ -89,6 +90,7 @@ public sealed class DesktopHost
         _folderLock = folderLock;
 
         using var fileLog = new FileLoggerProvider(Path.Combine(_options.DataDirectory, LogFile), _time);
+        _logOpen = fileLog.IsOpen;
         var problem = _resourceProblem != null
             ? _resourceProblem.GetAwaiter().GetResult()
             : ResourceCheck.FindProblem(ResourcesPath, RequiredResources);
@@ -207,7 +209,8 @@ public sealed class DesktopHost
             {
                 Platform = DeviceIdentity.Platform,
                 PersistentDataPath = _options.DataDirectory,
-                LogFilePath = Path.Combine(_options.DataDirectory, LogFile),
+                // A log that could not be made is no place to send the player; the data folder is.
+                LogFilePath = _logOpen ? Path.Combine(_options.DataDirectory, LogFile) : null,
                 DeviceModel = DeviceIdentity.DeviceModel,
                 OperatingSystem = DeviceIdentity.OperatingSystemName,
                 DeviceUniqueIdentifier = DeviceIdentity.LoadOrCreateIdentifier(_options.DataDirectory),
