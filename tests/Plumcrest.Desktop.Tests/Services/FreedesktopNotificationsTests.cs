@@ -110,6 +110,55 @@ public sealed class FreedesktopNotificationsTests : IDisposable
         Assert.Single(Warnings);
     }
 
+    public static TheoryData<string, double?> DueTimes => new()
+    {
+        // The fire time from now (days; "max" and "min" for the calendar's ends), and the timer's wait in days, or null for none.
+        { "-1", null },
+        { "0", null },
+        { "min", null },
+        { "0.001", 0.001 },
+        { "49", 49 },
+        { "60", FreedesktopNotifications.MaxDue.TotalDays },
+        { "max", FreedesktopNotifications.MaxDue.TotalDays },
+    };
+
+    [Theory]
+    [MemberData(nameof(DueTimes))]
+    public void A_due_time_that_passed_is_skipped_and_one_past_the_timers_range_waits_as_long_as_a_timer_can(string fire, double? waitDays)
+    {
+        var clock = new RangeCheckedClock(_clock.GetUtcNow());
+        using var poster = new FreedesktopNotifications(clock, _loggers.CreateLogger("Notifications"), "/icon.svg", "");
+        var now = clock.GetLocalNow().DateTime;
+        var fireTime = fire switch
+        {
+            "max" => DateTime.MaxValue,
+            "min" => DateTime.MinValue,
+            _ => now.AddDays(double.Parse(fire, System.Globalization.CultureInfo.InvariantCulture)),
+        };
+
+        poster.SendNotification("plumcrest", "Plumcrest", "text", "icon_1", fireTime, "icon_0");
+        // The one after it is scheduled all the same.
+        poster.SendNotification("plumcrest", "Plumcrest", "next", "icon_1", now.AddHours(1), "icon_0");
+
+        var expected = waitDays is { } days ? new[] { TimeSpan.FromDays(days), TimeSpan.FromHours(1) } : [TimeSpan.FromHours(1)];
+        Assert.Equal(expected.Select(t => t.TotalMilliseconds), clock.Waits.Select(t => Math.Round(t.TotalMilliseconds)));
+        Assert.Equal(expected.Length, poster.Count);
+    }
+
+    /// <summary>Refuses a timer's wait as the system's timer does, and records each one.</summary>
+    private sealed class RangeCheckedClock(DateTimeOffset start) : FakeTimeProvider(start)
+    {
+        public List<TimeSpan> Waits { get; } = [];
+
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+        {
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(dueTime, TimeSpan.FromMilliseconds(uint.MaxValue - 1));
+            ArgumentOutOfRangeException.ThrowIfLessThan(dueTime, TimeSpan.Zero);
+            Waits.Add(dueTime);
+            return base.CreateTimer(callback, state, dueTime, period);
+        }
+    }
+
     // Waits without blocking the test's thread: the bus library answers on it.
     private static async Task<T?> Take<T>(System.Collections.Concurrent.BlockingCollection<T> items, TimeSpan? within = null) where T : class
     {

@@ -16,6 +16,9 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
     public const string ObjectPath = "/org/freedesktop/Notifications";
     public const string AppName = "Plumcrest";
 
+    /// <summary>The longest wait a timer takes (about 49.7 days).</summary>
+    public static readonly TimeSpan MaxDue = TimeSpan.FromMilliseconds(uint.MaxValue - 1);
+
     private readonly TimeProvider _clock;
     private readonly ILogger _log;
     private readonly string _iconPath;
@@ -81,9 +84,16 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         {
             var id = ++_next;
             var due = fireTime - _clock.GetLocalNow().DateTime;
+            if (due <= TimeSpan.Zero)
+            {
+                // As a phone does: a time that has passed is no time to remind anyone.
+                _log.LogDebug("Notification {Id} is due at {Time}, which has passed; not posted", id, fireTime);
+                return id;
+            }
             var scheduled = new Scheduled(title, text);
             _scheduled[id] = scheduled;
-            scheduled.Timer = _clock.CreateTimer(_ => _ = Task.Run(() => PostAsync(id)), null, due < TimeSpan.Zero ? TimeSpan.Zero : due, Timeout.InfiniteTimeSpan);
+            // A far time (a damaged save's energy, say) waits as long as a timer can, rather than failing every one after it.
+            scheduled.Timer = _clock.CreateTimer(_ => _ = Task.Run(() => PostAsync(id)), null, due > MaxDue ? MaxDue : due, Timeout.InfiniteTimeSpan);
             return id;
         }
     }
