@@ -15,6 +15,12 @@ public sealed class DesktopOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>
+    /// The largest side a window may be asked for: the height of a 4K monitor and then some. Past it, the frame
+    /// and the art drawn for it take gigabytes of memory and of cache for no picture a monitor can show.
+    /// </summary>
+    public const int MaxSide = 4096;
+
     private static readonly Dictionary<string, string> SwitchMappings = new(StringComparer.OrdinalIgnoreCase)
     {
         ["--data-dir"] = "Desktop:DataDir",
@@ -258,8 +264,8 @@ public sealed class DesktopOptions
     private static int ParseSize(string? text, string name, int fallback)
     {
         if (text == null) return fallback;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v is >= 100 and <= 16384) return v;
-        throw new OptionsException($"{name} expects a whole number of pixels between 100 and 16384, not '{text}'");
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v is >= 100 and <= MaxSide) return v;
+        throw new OptionsException($"{name} expects a whole number of pixels between 100 and {MaxSide}, not '{OneLine(text)}'");
     }
 }
 

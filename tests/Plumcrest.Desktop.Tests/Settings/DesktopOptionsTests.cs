@@ -101,6 +101,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--width", "0")]
     [InlineData("--height", "-960")]
     [InlineData("--height", "99999")]
+    [InlineData("--width", "16384")]
     [InlineData("--after", "soon")]
     [InlineData("--after", "-1")]
     public void Unusable_values_are_refused_with_a_message_naming_the_option(string option, string value)
