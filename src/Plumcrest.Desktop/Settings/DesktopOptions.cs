@@ -121,6 +121,9 @@ public sealed class DesktopOptions
         var screenshot = configuration["Desktop:Screenshot"];
         var after = configuration["Desktop:ScreenshotAfter"];
         if (after != null && screenshot == null) throw new OptionsException("--after needs --screenshot FILE");
+        // The game's own settings that can be wrong are checked here too, before a window opens only to close again.
+        try { _ = Plumcrest.Game.Services.Ads.AdsSettings.FromConfiguration(configuration); }
+        catch (FormatException e) { throw new OptionsException(OneLine(e.Message)); }
         homeOnRecord ??= () => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var dataDirectory = string.IsNullOrWhiteSpace(dataDir)
             ? DefaultDataDirectory(environment, homeOnRecord) ?? throw new OptionsException(
