@@ -25,7 +25,7 @@ public sealed class SaveRecoveryWindow : UIWindow
         if (messageLabel != null) messageLabel.Text = Describe(reason, restoredFromBackup);
         if (pathLabel != null)
         {
-            pathLabel.Text = !string.IsNullOrEmpty(path) ? Format("Save/KeptAs", SaveText.Printable(path, 300))
+            pathLabel.Text = !string.IsNullOrEmpty(path) ? Format("Save/KeptAs", SaveText.PrintablePath(path, 120))
                 : !string.IsNullOrEmpty(notKept) ? Format("Save/NotKept", SaveText.Printable(notKept, 200).TrimEnd('.'))
                 : "";
         }
