@@ -21,6 +21,13 @@ internal static class WindowSession
         var shots = Directory.CreateDirectory(temp.File("shots")).FullName;
         var options = DesktopOptions.Parse(["--data-dir", temp.File("data"), "--offline", .. settings], temp.Path, _ => null);
         var host = new DesktopHost(options, clock ?? TimeProvider.System, Path.Combine(BuiltProgram.Directory, "Resources"));
+        // A clock moved on stands for a player who comes back later: a date source said so then, as it would online.
+        if (clock != null)
+        {
+            Directory.CreateDirectory(options.DataDirectory);
+            File.WriteAllText(Path.Combine(options.DataDirectory, Plumcrest.Desktop.Services.Time.TrustedClock.FileName),
+                clock.GetUtcNow().UtcDateTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+        }
         script.TakePicturesWith(host.RequestScreenshot, shots);
         var installed = false;
 
