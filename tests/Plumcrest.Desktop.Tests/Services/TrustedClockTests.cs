@@ -98,6 +98,17 @@ public sealed class TrustedClockTests : IDisposable
     }
 
     [Fact]
+    public void An_online_run_that_had_no_date_leaves_nothing_trusted_behind()
+    {
+        Run(TimeSpan.FromMinutes(5));
+        _machine.Move(TimeSpan.FromDays(3));
+        // Online with a clock three days on: the guard refuses it, and no date comes to trust.
+        using (Start()) _machine.Pass(TimeSpan.FromMinutes(1));
+
+        Assert.Equal(Evening + TimeSpan.FromMinutes(5), Run(TimeSpan.Zero));
+    }
+
+    [Fact]
     public void A_damaged_record_is_a_first_start()
     {
         File.WriteAllText(_data.File(TrustedClock.FileName), "\u001B not a date");

@@ -32,6 +32,7 @@ public sealed class TrustedClock : TimeProvider, IDisposable
     private long _trustedAt;
     private long _keptAt;
     private int _heldTold;
+    private volatile bool _reached;
 
     /// <param name="machine">The machine's clock: its date can be moved, its timestamps are monotonic.</param>
     /// <param name="dataDirectory">Where the date reached is kept between runs.</param>
@@ -75,6 +76,7 @@ public sealed class TrustedClock : TimeProvider, IDisposable
 
     public override DateTimeOffset GetUtcNow()
     {
+        _reached = true;
         var machine = _machine.GetUtcNow();
         var trusted = TrustedNow;
         KeepNowAndThen();
@@ -96,6 +98,7 @@ public sealed class TrustedClock : TimeProvider, IDisposable
             _trusted = networkDate;
             _trustedAt = _machine.GetTimestamp();
         }
+        _reached = true;
         Keep();
     }
 
@@ -133,7 +136,14 @@ public sealed class TrustedClock : TimeProvider, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    public void Dispose() => Keep();
+    /// <summary>
+    /// Writes down the date reached, if this run was played by it or was given a date: an online run that had
+    /// no date (a wrong clock, say) must not leave its machine's date behind as trusted.
+    /// </summary>
+    public void Dispose()
+    {
+        if (_reached) Keep();
+    }
 
     private sealed class Served(TrustedClock clock) : TimeProvider
     {
