@@ -83,6 +83,7 @@ public sealed class TextureStoreTests : IDisposable
     [InlineData("device-id")]
     [InlineData("analytics-firebase.jsonl")]
     [InlineData("avatar.png.tmp")]
+    [InlineData("cache")]
     public async Task The_names_of_what_the_game_keeps_in_the_folder_are_refused(string name)
     {
         var save = Path.Combine(_rig.DataPath, name);

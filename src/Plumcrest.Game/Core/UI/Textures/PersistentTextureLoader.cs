@@ -90,7 +90,7 @@ public static class PersistentTextureLoader
         || KeptNames.Any(n => name.Equals(n, StringComparison.OrdinalIgnoreCase));
 
     private static readonly string[] KeptPrefixes = [Storage.DataSaveSystem.FileName + ".", "preferences.json", "plumcrest.", "device-id", "analytics-"];
-    private static readonly string[] KeptNames = ["screenshots"];
+    private static readonly string[] KeptNames = ["screenshots", "cache"];
 
     private static bool TryGetPath(string name, string folder, ILogger log, string method, out string path)
     {
