@@ -18,6 +18,12 @@ public sealed record GameEnvironment
     /// <summary>The device clock (local time) every game rule reads.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
+    /// <summary>
+    /// True while <see cref="Clock"/> is held behind the device's own (offline, with no date to trust that far):
+    /// what comes with a new day waits, and the player is told once. Null where the clock is never held.
+    /// </summary>
+    public Func<bool>? DateHeld { get; init; }
+
     /// <summary>The address whose "date" header the clock guard trusts.</summary>
     public string DateSource { get; init; } = NetworkTimeProvider.DefaultRequestUriString;
 

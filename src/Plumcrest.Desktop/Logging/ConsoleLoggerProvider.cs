@@ -31,7 +31,7 @@ public sealed class ConsoleLoggerProvider(TextWriter output) : ILoggerProvider
         var line = new StringBuilder(LevelName(level)).Append(": ").Append(category)
             .Append('[').Append(eventId.Id).Append("] ").Append(message);
         if (exception != null) line.Append(' ').Append(exception);
-        return line.Replace("\r\n", " | ").Replace('\n', '|').Replace('\r', '|').ToString();
+        return LogText.OneLine(line.ToString());
     }
 
     private void Write(string line)

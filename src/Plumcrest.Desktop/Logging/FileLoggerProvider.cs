@@ -31,6 +31,9 @@ public sealed class FileLoggerProvider : ILoggerProvider
 
     public string Path { get; }
 
+    /// <summary>The file could be opened; otherwise nothing is written and there is no log to point the player to.</summary>
+    public bool IsOpen => _writer != null;
+
     public ILogger CreateLogger(string categoryName) =>
         new EntryLogger(categoryName, (level, category, _, message, exception) => Write(level, category, message, exception));
 
@@ -45,7 +48,7 @@ public sealed class FileLoggerProvider : ILoggerProvider
         }
     }
 
-    /// <summary>One entry as a single line: newlines inside the message or exception are shown as " | ".</summary>
+    /// <summary>One entry as a single printable line (<see cref="LogText"/>).</summary>
     internal static string FormatLine(DateTimeOffset utc, LogLevel level, string category, string message, Exception? exception)
     {
         var line = new StringBuilder()
@@ -54,7 +57,7 @@ public sealed class FileLoggerProvider : ILoggerProvider
             .Append(' ').Append(category)
             .Append(": ").Append(message);
         if (exception != null) line.Append(" :: ").Append(exception);
-        return Flatten(line.ToString());
+        return LogText.OneLine(line.ToString());
     }
 
     private void Write(LogLevel level, string category, string message, Exception? exception)
@@ -67,9 +70,6 @@ public sealed class FileLoggerProvider : ILoggerProvider
             catch (IOException) { /* a full disk must not end the game */ }
         }
     }
-
-    private static string Flatten(string text) =>
-        text.Replace("\r\n", " | ", StringComparison.Ordinal).Replace('\n', '|').Replace('\r', '|');
 
     private static string LevelName(LogLevel level) => level switch
     {

@@ -24,17 +24,34 @@ internal sealed class RasterCache
     private static readonly byte[] RendererVersion = System.Text.Encoding.UTF8.GetBytes(
         $"{typeof(SKSvg).Assembly.GetName().Version}|{typeof(SKCanvas).Assembly.GetName().Version}|{FormatVersion}");
 
+    /// <summary>Room the cache leaves free on its disk, for the save and the log: they matter, the cache only saves time.</summary>
+    public const long DefaultFreeSpaceFloor = 128L << 20;
+
+    /// <summary>The most the cache holds; past it, the entries written longest ago go first.</summary>
+    public const long DefaultSizeCap = 1L << 30;
+
     private readonly string _folder;
     private readonly string? _shipped;
     private readonly ILogger _log;
+    private readonly long _freeSpaceFloor;
+    private readonly long _sizeCap;
+    private readonly Func<string, long?> _freeSpace;
+    private readonly Lock _sizeGate = new();
+    private long? _size;
     private int _writeFailuresLogged;
+    private int _noRoomLogged;
 
     /// <param name="shipped">The entries that came with the game, read when <paramref name="folder"/> lacks one.</param>
-    public RasterCache(string folder, ILogger log, string? shipped = null)
+    /// <param name="freeSpace">The bytes free on the disk of a folder, null when unknown; the system's answer when null.</param>
+    public RasterCache(string folder, ILogger log, string? shipped = null, long freeSpaceFloor = DefaultFreeSpaceFloor, long sizeCap = DefaultSizeCap,
+        Func<string, long?>? freeSpace = null)
     {
         _folder = folder;
         _shipped = shipped;
         _log = log;
+        _freeSpaceFloor = freeSpaceFloor;
+        _sizeCap = sizeCap;
+        _freeSpace = freeSpace ?? FreeSpace;
     }
 
     public string Folder => _folder;
@@ -167,9 +184,11 @@ internal sealed class RasterCache
     {
         var path = EntryPath(name, contentKey, width, height);
         var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        var length = HeaderLength + (long)pixels.Length;
         try
         {
             Directory.CreateDirectory(_folder);
+            if (!HasRoomFor(length)) return false;
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
                 Span<byte> header = stackalloc byte[HeaderLength];
@@ -183,6 +202,7 @@ internal sealed class RasterCache
             File.Move(temp, path, overwrite: true);
             foreach (var old in Directory.EnumerateFiles(_folder, name + "-*.rgba"))
                 if (EntryName(old) is { } entry && entry.Name == name && entry.Key != contentKey) TryDelete(old);
+            KeepUnderCap(length);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -192,6 +212,49 @@ internal sealed class RasterCache
                 _log.LogWarning("Drawn pictures cannot be kept in {Folder} ({Reason}); they will be drawn again at the next start", _folder, e.Message);
             return false;
         }
+    }
+
+    private bool HasRoomFor(long length)
+    {
+        if (_freeSpace(_folder) is not { } free || free - length >= _freeSpaceFloor) return true;
+        if (Interlocked.Increment(ref _noRoomLogged) == 1)
+            _log.LogWarning("Drawn pictures are not kept in {Folder}: {Free} MB are free on its disk, and the cache leaves {Floor} MB for the save",
+                _folder, free >> 20, _freeSpaceFloor >> 20);
+        return false;
+    }
+
+    private static long? FreeSpace(string folder)
+    {
+        try { return new DriveInfo(folder).AvailableFreeSpace; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
+    }
+
+    /// <summary>Counts what the cache holds at its first write, and past the cap drops the entries written longest ago.</summary>
+    private void KeepUnderCap(long written)
+    {
+        lock (_sizeGate)
+        {
+            _size = _size + written ?? Entries().Sum(f => f.Length);
+            if (_size <= _sizeCap) return;
+            // Counted again: replaced entries went without a word.
+            var entries = Entries().OrderBy(f => f.LastWriteTimeUtc).ToList();
+            _size = entries.Sum(f => f.Length);
+            var dropped = 0;
+            foreach (var entry in entries)
+            {
+                if (_size <= _sizeCap) break;
+                if (!TryDelete(entry.FullName)) continue;
+                _size -= entry.Length;
+                dropped++;
+            }
+            _log.LogInformation("The art cache in {Folder} reached {Cap} MB; the {Count} pictures drawn longest ago were dropped", _folder, _sizeCap >> 20, dropped);
+        }
+    }
+
+    private IEnumerable<FileInfo> Entries()
+    {
+        try { return new DirectoryInfo(_folder).EnumerateFiles("*.rgba").ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return []; }
     }
 
     /// <summary>The picture name and content key an entry's file name holds ("name-key-WxH.rgba").</summary>
@@ -211,10 +274,14 @@ internal sealed class RasterCache
         return null;
     }
 
-    private static void TryDelete(string path)
+    private static bool TryDelete(string path)
     {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 }
 

@@ -15,6 +15,12 @@ public sealed class DesktopOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>
+    /// The largest side a window may be asked for: the height of a 4K monitor and then some. Past it, the frame
+    /// and the art drawn for it take gigabytes of memory and of cache for no picture a monitor can show.
+    /// </summary>
+    public const int MaxSide = 4096;
+
     private static readonly Dictionary<string, string> SwitchMappings = new(StringComparer.OrdinalIgnoreCase)
     {
         ["--data-dir"] = "Desktop:DataDir",
@@ -78,8 +84,10 @@ public sealed class DesktopOptions
     /// <param name="args">The command line.</param>
     /// <param name="settingsFolder">Where appsettings.json is looked for.</param>
     /// <param name="environment">Reads an environment variable; the process's own when null.</param>
+    /// <param name="homeOnRecord">The home folder the system has on record for the user; the process's own when null.</param>
     /// <exception cref="OptionsException">A value that cannot be used, with a message for the player.</exception>
-    public static DesktopOptions Parse(IReadOnlyList<string> args, string settingsFolder, Func<string, string?>? environment = null)
+    public static DesktopOptions Parse(IReadOnlyList<string> args, string settingsFolder, Func<string, string?>? environment = null,
+        Func<string?>? homeOnRecord = null)
     {
         CheckSwitches(args);
         var builder = new ConfigurationBuilder()
@@ -107,42 +115,89 @@ public sealed class DesktopOptions
             throw new OptionsException($"the settings file {Path.GetFullPath(Path.Combine(settingsFolder, SettingsFile))} could not be read: {OneLine(cause.Message)}");
         }
 
+        var root = (IConfigurationRoot)configuration;
         var dataDir = configuration["Desktop:DataDir"];
         var cacheDir = configuration["Desktop:CacheDir"];
         var screenshot = configuration["Desktop:Screenshot"];
         var after = configuration["Desktop:ScreenshotAfter"];
         if (after != null && screenshot == null) throw new OptionsException("--after needs --screenshot FILE");
-        return new DesktopOptions(configuration, Path.GetFullPath(string.IsNullOrWhiteSpace(dataDir) ? DefaultDataDirectory(environment) : dataDir))
+        // The game's own settings that can be wrong are checked here too, before a window opens only to close again.
+        try { _ = Plumcrest.Game.Services.Ads.AdsSettings.FromConfiguration(configuration); }
+        catch (FormatException e) { throw new OptionsException(OneLine(e.Message)); }
+        homeOnRecord ??= () => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var dataDirectory = string.IsNullOrWhiteSpace(dataDir)
+            ? DefaultDataDirectory(environment, homeOnRecord) ?? throw new OptionsException(
+                "there is no home folder to keep the save in (HOME is not set and the system has none on record for this user): give one with --data-dir DIR")
+            : CheckedText(dataDir, SettingName(root, "Desktop:DataDir", "--data-dir"));
+        dataDirectory = CheckedText(Path.GetFullPath(dataDirectory), "the data folder");
+        // Without a home the art is kept with the save rather than under whatever folder the game started in.
+        var cacheDirectory = string.IsNullOrWhiteSpace(cacheDir)
+            ? DefaultCacheDirectory(environment, homeOnRecord) ?? Path.Combine(dataDirectory, "cache")
+            : CheckedText(cacheDir, SettingName(root, "Desktop:CacheDir", "--cache-dir"));
+        return new DesktopOptions(configuration, dataDirectory)
         {
-            CacheDirectory = Path.GetFullPath(string.IsNullOrWhiteSpace(cacheDir) ? DefaultCacheDirectory(environment) : cacheDir),
+            CacheDirectory = CheckedText(Path.GetFullPath(cacheDirectory), "the cache folder"),
             HelpRequested = args.Any(a => a.Equals("--help", StringComparison.OrdinalIgnoreCase) || a == "-h"),
-            ScreenshotPath = string.IsNullOrWhiteSpace(screenshot) ? null : Path.GetFullPath(screenshot),
+            ScreenshotPath = string.IsNullOrWhiteSpace(screenshot) ? null : Path.GetFullPath(CheckedText(screenshot, SettingName(root, "Desktop:Screenshot", "--screenshot"))),
             ScreenshotAfterSeconds = after == null ? 0 : ParseSeconds(after),
-            Width = ParseSize(configuration["Window:Width"], "--width", DefaultWidth),
-            Height = ParseSize(configuration["Window:Height"], "--height", DefaultHeight),
+            Width = ParseSize(configuration["Window:Width"], SettingName(root, "Window:Width", "--width"), DefaultWidth),
+            Height = ParseSize(configuration["Window:Height"], SettingName(root, "Window:Height", "--height"), DefaultHeight),
             SizeGiven = configuration["Window:Width"] != null || configuration["Window:Height"] != null,
         };
     }
 
-    /// <summary>$XDG_DATA_HOME/Plumcrest, else ~/.local/share/Plumcrest.</summary>
-    public static string DefaultDataDirectory(Func<string, string?> environment)
+    /// <summary>$XDG_DATA_HOME/Plumcrest, else ~/.local/share/Plumcrest; null when there is no home folder.</summary>
+    public static string? DefaultDataDirectory(Func<string, string?> environment, Func<string?>? homeOnRecord = null)
     {
         var xdg = environment("XDG_DATA_HOME");
         // The XDG rules ignore a relative value.
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Plumcrest");
-        var home = environment("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "Plumcrest");
+        return HomeFolder(environment, homeOnRecord) is { } home ? Path.Combine(home, ".local", "share", "Plumcrest") : null;
     }
 
-    /// <summary>$XDG_CACHE_HOME/Plumcrest, else ~/.cache/Plumcrest.</summary>
-    public static string DefaultCacheDirectory(Func<string, string?> environment)
+    /// <summary>$XDG_CACHE_HOME/Plumcrest, else ~/.cache/Plumcrest; null when there is no home folder.</summary>
+    public static string? DefaultCacheDirectory(Func<string, string?> environment, Func<string?>? homeOnRecord = null)
     {
         var xdg = environment("XDG_CACHE_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Plumcrest");
+        return HomeFolder(environment, homeOnRecord) is { } home ? Path.Combine(home, ".cache", "Plumcrest") : null;
+    }
+
+    /// <summary>
+    /// $HOME, else the home the system has on record for the user; null when neither is an absolute path (the user
+    /// "nobody", say): a folder made from nothing would land under whatever folder the game was started in.
+    /// </summary>
+    private static string? HomeFolder(Func<string, string?> environment, Func<string?>? onRecord)
+    {
         var home = environment("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".cache", "Plumcrest");
+        if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home))
+            home = (onRecord ?? (() => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)))();
+        return !string.IsNullOrWhiteSpace(home) && Path.IsPathRooted(home) ? home : null;
+    }
+
+    /// <summary>
+    /// A path whose bytes were not UTF-8 reaches the program with U+FFFD in their place: a folder of that name
+    /// would be another folder than the one asked for, and a fresh start in it.
+    /// </summary>
+    private static string CheckedText(string path, string name) =>
+        path.Contains('\uFFFD', StringComparison.Ordinal)
+            ? throw new OptionsException($"{name} is not valid text (its name holds bytes that are not UTF-8): '{OneLine(path)}'")
+            : path;
+
+    /// <summary>How the player gave a setting: the switch, the environment variable, or the key in the settings file.</summary>
+    private static string SettingName(IConfigurationRoot root, string key, string option)
+    {
+        foreach (var provider in root.Providers.Reverse())
+        {
+            if (!provider.TryGet(key, out _)) continue;
+            return provider switch
+            {
+                Microsoft.Extensions.Configuration.Json.JsonConfigurationProvider => $"{key} in {SettingsFile}",
+                Microsoft.Extensions.Configuration.CommandLine.CommandLineConfigurationProvider => option,
+                _ => EnvironmentPrefix + key.Replace(":", "__", StringComparison.Ordinal),
+            };
+        }
+        return option;
     }
 
     /// <summary>
@@ -212,8 +267,8 @@ public sealed class DesktopOptions
     private static int ParseSize(string? text, string name, int fallback)
     {
         if (text == null) return fallback;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v is >= 100 and <= 16384) return v;
-        throw new OptionsException($"{name} expects a whole number of pixels between 100 and 16384, not '{text}'");
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v is >= 100 and <= MaxSide) return v;
+        throw new OptionsException($"{name} expects a whole number of pixels between 100 and {MaxSide}, not '{OneLine(text)}'");
     }
 }
 

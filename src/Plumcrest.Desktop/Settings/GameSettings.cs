@@ -30,6 +30,7 @@ public sealed class GameSettings : IDisposable
     public const string BusAddressKey = "Notifications:BusAddress";
 
     private LoopbackDateResponder? _responder;
+    private TrustedClock? _trusted;
     private readonly List<IDisposable> _services = [];
 
     private GameSettings() { }
@@ -42,10 +43,14 @@ public sealed class GameSettings : IDisposable
     {
         var settings = new GameSettings();
         var dateSource = configuration[DateSourceKey];
-        if (configuration.GetValue(OfflineKey, false))
+        // Every date a date source gives is written down, so that an offline start knows how far it may trust.
+        var trusted = settings._trusted = new TrustedClock(clock, dataDirectory, log);
+        var offline = configuration.GetValue(OfflineKey, false);
+        if (offline)
         {
-            // No internet needed: the clock guard asks a responder on loopback that serves this machine's clock.
-            settings._responder = new LoopbackDateResponder(clock).Start();
+            // No internet needed: the clock guard asks a responder on loopback, which serves the date trusted
+            // rather than the machine's own, and the game's clock runs no further than it.
+            settings._responder = new LoopbackDateResponder(trusted.DateSource).Start();
             dateSource = settings._responder.Address.ToString();
             log.LogInformation("Offline: the date comes from {Address}", dateSource);
         }
@@ -61,14 +66,20 @@ public sealed class GameSettings : IDisposable
 
         dateSource = string.IsNullOrWhiteSpace(dateSource) ? NetworkTimeProvider.DefaultRequestUriString : dateSource;
         // An address that cannot be asked is left for the clock guard to report as no date.
-        var early = requestDateNow && Uri.TryCreate(dateSource, UriKind.Absolute, out var address)
+        IDateRequester? early = requestDateNow && Uri.TryCreate(dateSource, UriKind.Absolute, out var address)
             ? new EarlyDateRequester(() => HttpDateRequester.Shared, address)
             : null;
+        if (!offline)
+        {
+            var inner = early;
+            early = new TrustingDateRequester(() => inner ?? HttpDateRequester.Shared, trusted);
+        }
 
         settings.Environment = new GameEnvironment
         {
             ResourcesPath = resourcesPath,
-            Clock = clock,
+            Clock = offline ? trusted : clock,
+            DateHeld = offline ? () => trusted.IsHeld : null,
             DateSource = dateSource,
             DateRequester = early,
             ImageCodec = new SkiaImageCodec(),
@@ -80,7 +91,7 @@ public sealed class GameSettings : IDisposable
             Ads = ads,
             AdMediation = (engine, adsSettings) => new DesktopAdMediation(engine, adsSettings),
             AnalyticsContainers = analytics,
-            Notifications = engine => settings.Track(new FreedesktopNotifications(clock, engine.LoggerFactory.CreateLogger("Notifications"),
+            Notifications = engine => settings.Track(new FreedesktopNotifications(offline ? trusted : clock, engine.LoggerFactory.CreateLogger("Notifications"),
                 Path.Combine(resourcesPath, "Sprites", "ui_logo.svg"), NullIfEmpty(configuration[BusAddressKey]))),
             PushService = new DesktopPushService(log),
             PushAppId = configuration[PushAppIdKey] ?? "",
@@ -99,6 +110,7 @@ public sealed class GameSettings : IDisposable
     public void Dispose()
     {
         _responder?.Dispose();
+        _trusted?.Dispose();
         lock (_services) foreach (var service in _services) service.Dispose();
     }
 }

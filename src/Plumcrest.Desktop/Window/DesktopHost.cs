@@ -27,6 +27,8 @@ public sealed class DesktopHost
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitCannotStart = 2;
+    /// <summary>Another game runs with the same data folder; it was asked to come to the front.</summary>
+    public const int ExitAlreadyRunning = 3;
     public const string LogFile = "plumcrest.log";
     public const string PreferencesFile = "preferences.json";
     public const string NoWindow = "No window could be opened; is there a display?";
@@ -53,6 +55,8 @@ public sealed class DesktopHost
     public static string DefaultResourcesPath => Path.Combine(AppContext.BaseDirectory, "Resources");
 
     private readonly Task<string?>? _resourceProblem;
+    private DataFolderLock? _folderLock;
+    private bool _logOpen = true;
 
     /// <summary>All settings, including the keys only the game knows; meant for <see cref="GameEnvironment"/>.</summary>
     public IConfiguration Configuration => _options.Configuration;
@@ -75,8 +79,19 @@ public sealed class DesktopHost
             Console.Error.WriteLine($"Plumcrest cannot start: the data folder {_options.DataDirectory} cannot be created ({e.Message}).");
             return ExitCannotStart;
         }
+        // Before anything is written there: the log and the save belong to the game that holds the folder.
+        using var folderLock = DataFolderLock.Acquire(_options.DataDirectory);
+        if (folderLock.Taken)
+        {
+            var asked = folderLock.RequestFront();
+            Console.Error.WriteLine($"{DataFolderLock.AlreadyRunning} (data folder {_options.DataDirectory})"
+                + (asked ? "; its window was asked to come to the front." : "."));
+            return ExitAlreadyRunning;
+        }
+        _folderLock = folderLock;
 
         using var fileLog = new FileLoggerProvider(Path.Combine(_options.DataDirectory, LogFile), _time);
+        _logOpen = fileLog.IsOpen;
         var problem = _resourceProblem != null
             ? _resourceProblem.GetAwaiter().GetResult()
             : ResourceCheck.FindProblem(ResourcesPath, RequiredResources);
@@ -94,6 +109,8 @@ public sealed class DesktopHost
         var log = loggers.CreateLogger("Plumcrest.Desktop");
         log.LogInformation("Starting; data folder {DataFolder}", _options.DataDirectory);
         _timeline.Attach(log);
+        if (folderLock.Problem != null)
+            log.LogWarning("The data folder cannot be locked ({Reason}); a second start on it would not be turned away", folderLock.Problem);
         if (DisplayCheck.FindProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
             log.LogCritical(NoWindow);
@@ -199,7 +216,8 @@ public sealed class DesktopHost
             {
                 Platform = DeviceIdentity.Platform,
                 PersistentDataPath = _options.DataDirectory,
-                LogFilePath = Path.Combine(_options.DataDirectory, LogFile),
+                // A log that could not be made is no place to send the player; the data folder is.
+                LogFilePath = _logOpen ? Path.Combine(_options.DataDirectory, LogFile) : null,
                 DeviceModel = DeviceIdentity.DeviceModel,
                 OperatingSystem = DeviceIdentity.OperatingSystemName,
                 DeviceUniqueIdentifier = DeviceIdentity.LoadOrCreateIdentifier(_options.DataDirectory),
@@ -287,6 +305,7 @@ public sealed class DesktopHost
             keys.Report(engine.Keyboard);
 
             var frameStart = _time.GetTimestamp();
+            if (_folderLock?.FrontRequested(_time, frameStart) == true) BringToFront(log);
             if (drawnScene != null) rate.Add(_time.GetElapsedTime(lastFrame, frameStart).TotalMilliseconds);
             engine.Step((float)_time.GetElapsedTime(lastFrame, frameStart).TotalSeconds);
             lastFrame = frameStart;
@@ -391,6 +410,14 @@ public sealed class DesktopHost
         {
             log.LogWarning("Raylib's copy of the screenshot could not be removed from {Folder}: {Reason}", folder, e.Message);
         }
+    }
+
+    /// <summary>Another start on this data folder was turned away: the player is looking for this window.</summary>
+    private static void BringToFront(ILogger log)
+    {
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+        log.LogInformation("Another start on this data folder was turned away; the window was brought to the front");
     }
 
     /// <summary>The pointing hand over something the mouse can press now, the arrow elsewhere.</summary>

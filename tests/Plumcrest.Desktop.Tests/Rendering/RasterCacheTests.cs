@@ -151,6 +151,44 @@ public sealed class RasterCacheTests
     }
 
     [Fact]
+    public void Below_the_free_space_floor_nothing_is_written_and_that_is_said_once()
+    {
+        using var temp = new TempFolder();
+        var logs = new Plumcrest.Game.Testing.RecordingLoggerProvider();
+        var pixels = new byte[Mipmaps.ChainLength(40, 20)];
+        var free = 100L << 20;
+        var cache = new RasterCache(temp.File("cache"), logs.CreateLogger("Sprites"), freeSpaceFloor: 64L << 20, freeSpace: _ => free);
+
+        Assert.True(cache.Write("flag", "k1", 40, 20, pixels));
+        free = (64L << 20) + pixels.Length;
+        Assert.False(cache.Write("coin", "k1", 40, 20, pixels));
+        Assert.False(cache.Write("star", "k1", 40, 20, pixels));
+
+        Assert.Equal(["flag-k1-40x20.rgba"], Entries(cache));
+        Assert.Contains("are free on its disk", Assert.Single(logs.Messages(Microsoft.Extensions.Logging.LogLevel.Warning)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Past_its_cap_the_cache_drops_the_entries_written_longest_ago()
+    {
+        using var temp = new TempFolder();
+        var pixels = new byte[Mipmaps.ChainLength(40, 20)];
+        var entry = 16 + pixels.Length;
+        var cache = new RasterCache(temp.File("cache"), NullLogger.Instance, sizeCap: 3 * entry, freeSpace: _ => null);
+        var written = new DateTime(2026, 12, 1, 0, 0, 0, DateTimeKind.Utc);
+        foreach (var name in new[] { "a", "b", "c", "d", "e" })
+        {
+            Assert.True(cache.Write(name, "k", 40, 20, pixels));
+            File.SetLastWriteTimeUtc(cache.EntryPath(name, "k", 40, 20), written = written.AddMinutes(1));
+        }
+
+        Assert.Equal(["c-k-40x20.rgba", "d-k-40x20.rgba", "e-k-40x20.rgba"], Entries(cache));
+        // A later run counts what an earlier one left.
+        Assert.True(new RasterCache(cache.Folder, NullLogger.Instance, sizeCap: 3 * entry, freeSpace: _ => null).Write("f", "k", 40, 20, pixels));
+        Assert.Equal(["d-k-40x20.rgba", "e-k-40x20.rgba", "f-k-40x20.rgba"], Entries(cache));
+    }
+
+    [Fact]
     public void Each_smaller_level_averages_the_two_by_two_block_above_it()
     {
         // 2 × 1 pixels, one byte each: the 1 × 1 level is their mean, rounded.

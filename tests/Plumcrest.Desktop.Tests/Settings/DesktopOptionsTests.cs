@@ -101,6 +101,7 @@ public sealed class DesktopOptionsTests
     [InlineData("--width", "0")]
     [InlineData("--height", "-960")]
     [InlineData("--height", "99999")]
+    [InlineData("--width", "16384")]
     [InlineData("--after", "soon")]
     [InlineData("--after", "-1")]
     public void Unusable_values_are_refused_with_a_message_naming_the_option(string option, string value)
@@ -109,6 +110,69 @@ public sealed class DesktopOptionsTests
         var e = Assert.Throws<OptionsException>(() => Parse(args));
         Assert.Contains(option, e.Message, StringComparison.Ordinal);
         Assert.Contains(value, e.Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string?, string, string?, string?, string?, string?> Homes => new()
+    {
+        // HOME, the home on record, XDG_DATA_HOME, --data-dir; then the data and cache folders, or null where the start is refused.
+        { null, "", null, null, null, null },
+        { "relative/home", "", null, null, null, null },
+        { null, "/nonexistent", null, null, "/nonexistent/.local/share/Plumcrest", "/nonexistent/.cache/Plumcrest" },
+        { null, "", "/xdg", null, "/xdg/Plumcrest", "/xdg/Plumcrest/cache" },
+        { null, "", null, "/saves", "/saves", "/saves/cache" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Homes))]
+    public void Without_a_home_the_data_folder_is_never_made_under_the_working_directory(string? home, string onRecord, string? xdg, string? dataDir,
+        string? expectedData, string? expectedCache)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = xdg };
+        string[] args = dataDir == null ? [] : ["--data-dir", dataDir];
+        DesktopOptions Parsed() => DesktopOptions.Parse(args, AppContext.BaseDirectory, k => env.GetValueOrDefault(k), () => onRecord);
+
+        if (expectedData == null)
+        {
+            var e = Assert.Throws<OptionsException>(Parsed);
+            Assert.Contains("--data-dir", e.Message, StringComparison.Ordinal);
+            return;
+        }
+        var o = Parsed();
+        Assert.Equal((expectedData, expectedCache), (o.DataDirectory, o.CacheDirectory));
+    }
+
+    public static TheoryData<string[], string, string?> Undecodable => new()
+    {
+        // What .NET hands over for bytes that are not UTF-8, wherever they were given, and the name the refusal uses.
+        { ["--data-dir", "/saves/\uFFFD\uFFFD"], "--data-dir", null },
+        { ["--cache-dir", "/art/\uFFFD"], "--cache-dir", null },
+        { ["--screenshot", "/shots/\uFFFD.png"], "--screenshot", null },
+        { [], "PLUMCREST_Desktop__DataDir", "/saves/\uFFFD" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Undecodable))]
+    public void A_folder_that_is_not_valid_text_is_refused_naming_where_it_was_given(string[] args, string named, string? fromEnvironment)
+    {
+        var env = new Dictionary<string, string?>(Home) { ["PLUMCREST_Desktop__DataDir"] = fromEnvironment };
+
+        var e = Assert.Throws<OptionsException>(() => Parse(args, env));
+
+        Assert.Contains(named, e.Message, StringComparison.Ordinal);
+        Assert.Contains("not valid text", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_wrong_size_in_appsettings_or_the_environment_is_reported_where_it_was_given()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("appsettings.json"), """{ "Window": { "Width": 0 } }""");
+        var e = Assert.Throws<OptionsException>(() => Parse([], folder: folder.Path));
+        Assert.StartsWith("Window:Width in appsettings.json expects", e.Message, StringComparison.Ordinal);
+
+        var env = new Dictionary<string, string?>(Home) { ["PLUMCREST_Window__Height"] = "7" };
+        e = Assert.Throws<OptionsException>(() => Parse([], env));
+        Assert.StartsWith("PLUMCREST_Window__Height expects", e.Message, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -20,7 +20,13 @@ internal static class WindowSession
     {
         var shots = Directory.CreateDirectory(temp.File("shots")).FullName;
         var options = DesktopOptions.Parse(["--data-dir", temp.File("data"), "--offline", .. settings], temp.Path, _ => null);
-        var host = new DesktopHost(options, clock ?? TestClock.Morning(), Path.Combine(BuiltProgram.Directory, "Resources"));
+        var time = clock ?? TestClock.Morning();
+        var host = new DesktopHost(options, time, Path.Combine(BuiltProgram.Directory, "Resources"));
+        // The session's clock stands for a date a date source gave, as it would online: a player who comes back
+        // a day later finds that day trusted.
+        Directory.CreateDirectory(options.DataDirectory);
+        File.WriteAllText(Path.Combine(options.DataDirectory, Plumcrest.Desktop.Services.Time.TrustedClock.FileName),
+            time.GetUtcNow().UtcDateTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
         script.TakePicturesWith(host.RequestScreenshot, shots);
         var installed = false;
 

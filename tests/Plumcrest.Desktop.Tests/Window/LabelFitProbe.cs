@@ -93,6 +93,9 @@ internal sealed class LabelFitProbe : Behaviour
         }
     }
 
+    /// <summary>A data folder as deep as a player may give one.</summary>
+    private static readonly string LongFolder = "/home/player/" + string.Join('/', Enumerable.Repeat("a-folder-with-a-long-name", 40));
+
     /// <summary>The longest texts each window is opened with in play.</summary>
     private static object?[] Arguments(WindowId id)
     {
@@ -106,9 +109,9 @@ internal sealed class LabelFitProbe : Behaviour
                 PendingPrizePayer.Fruit(Game.Subsystems.Economy.FruitType.Apple, 4),
             ])];
         if (id == SaveRecoveryWindow.Id)
-            return ["the file ends in the middle of a record", "/home/player/.local/share/Plumcrest/data.damaged-20261223-101500", true];
+            return ["the file ends in the middle of a record", LongFolder + "/data.unreadable-20261223T101500Z", true];
         if (id == StartupErrorWindow.Id)
-            return ["The configuration could not be read: an unexpected character at line 12", "/home/player/.local/share/Plumcrest/plumcrest.log"];
+            return ["The configuration could not be read: an unexpected character at line 12", LongFolder + "/plumcrest.log"];
         return [];
     }
 

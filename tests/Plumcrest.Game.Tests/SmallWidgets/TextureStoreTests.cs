@@ -57,7 +57,10 @@ public sealed class TextureStoreTests : IDisposable
     [InlineData("")]
     [InlineData(" ")]
     [InlineData("c:evil.png")]
-    public async Task A_name_that_could_leave_the_data_folder_is_refused(string name)
+    [InlineData("two\nlines.png")]
+    [InlineData("\u001B[2J.png")]
+    [InlineData(".hidden.png")]
+    public async Task A_name_that_could_leave_the_data_folder_or_carry_a_control_character_is_refused(string name)
     {
         var outside = Path.Combine(Path.GetDirectoryName(_rig.DataPath)!, "escape.png");
         await PersistentTextureLoader.SetTexture(name, Noise(2, 2, 3));
@@ -75,7 +78,13 @@ public sealed class TextureStoreTests : IDisposable
     [InlineData("data.unreadable-20261223T010203Z")]
     [InlineData("data.skipped-20261223T010203Z")]
     [InlineData("preferences.json")]
-    public async Task The_names_of_the_save_files_are_refused(string name)
+    [InlineData("plumcrest.log")]
+    [InlineData("plumcrest.lock")]
+    [InlineData("device-id")]
+    [InlineData("analytics-firebase.jsonl")]
+    [InlineData("avatar.png.tmp")]
+    [InlineData("cache")]
+    public async Task The_names_of_what_the_game_keeps_in_the_folder_are_refused(string name)
     {
         var save = Path.Combine(_rig.DataPath, name);
         File.WriteAllBytes(save, [1, 2, 3]);

@@ -16,6 +16,9 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
     public const string ObjectPath = "/org/freedesktop/Notifications";
     public const string AppName = "Plumcrest";
 
+    /// <summary>The longest wait a timer takes (about 49.7 days).</summary>
+    public static readonly TimeSpan MaxDue = TimeSpan.FromMilliseconds(uint.MaxValue - 1);
+
     private readonly TimeProvider _clock;
     private readonly ILogger _log;
     private readonly string _iconPath;
@@ -25,15 +28,22 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
     private readonly SemaphoreSlim _connecting = new(1, 1);
     private DBusConnection? _connection;
     private bool _unavailable;
+    private int _timeoutsTold;
     private int _next;
+    private readonly TimeSpan _callTimeout;
+
+    /// <summary>How long a call on the bus may take, as the bus's own tools wait.</summary>
+    public static readonly TimeSpan DefaultCallTimeout = TimeSpan.FromSeconds(25);
 
     /// <param name="busAddress">The session bus to post to; null for the one the desktop session names.</param>
-    public FreedesktopNotifications(TimeProvider clock, ILogger log, string iconPath, string? busAddress = null)
+    /// <param name="callTimeout">How long a call may go unanswered (<see cref="DefaultCallTimeout"/> when null); measured on the real clock.</param>
+    public FreedesktopNotifications(TimeProvider clock, ILogger log, string iconPath, string? busAddress = null, TimeSpan? callTimeout = null)
     {
         _clock = clock;
         _log = log;
         _iconPath = iconPath;
         _busAddress = busAddress ?? DBusAddress.Session;
+        _callTimeout = callTimeout ?? DefaultCallTimeout;
     }
 
     /// <summary>Raised after each notification reached the service (or failed to), for whoever waits on it.</summary>
@@ -55,9 +65,14 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         try
         {
             if (await ConnectAsync().ConfigureAwait(false) is not { } connection) return false;
-            var present = await connection.CallMethodAsync(HasOwner(connection), static (m, _) => m.GetBodyReader().ReadBool(), null).ConfigureAwait(false);
+            var present = await Answer(connection.CallMethodAsync(HasOwner(connection), static (m, _) => m.GetBodyReader().ReadBool(), null)).ConfigureAwait(false);
             if (!present) TellUnavailable("no notification service is running on the session bus");
             return present;
+        }
+        catch (TimeoutException e)
+        {
+            TellTimeout(e.Message);
+            return false;
         }
         catch (Exception e) when (e is DBusExceptionBase or IOException or InvalidOperationException)
         {
@@ -81,9 +96,16 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         {
             var id = ++_next;
             var due = fireTime - _clock.GetLocalNow().DateTime;
+            if (due <= TimeSpan.Zero)
+            {
+                // As a phone does: a time that has passed is no time to remind anyone.
+                _log.LogDebug("Notification {Id} is due at {Time}, which has passed; not posted", id, fireTime);
+                return id;
+            }
             var scheduled = new Scheduled(title, text);
             _scheduled[id] = scheduled;
-            scheduled.Timer = _clock.CreateTimer(_ => _ = Task.Run(() => PostAsync(id)), null, due < TimeSpan.Zero ? TimeSpan.Zero : due, Timeout.InfiniteTimeSpan);
+            // A far time (a damaged save's energy, say) waits as long as a timer can, rather than failing every one after it.
+            scheduled.Timer = _clock.CreateTimer(_ => _ = Task.Run(() => PostAsync(id)), null, due > MaxDue ? MaxDue : due, Timeout.InfiniteTimeSpan);
             return id;
         }
     }
@@ -140,7 +162,7 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         {
             if (await ConnectAsync().ConfigureAwait(false) is { } connection)
             {
-                var serverId = await connection.CallMethodAsync(Notify(connection, scheduled), static (m, _) => m.GetBodyReader().ReadUInt32(), null)
+                var serverId = await Answer(connection.CallMethodAsync(Notify(connection, scheduled), static (m, _) => m.GetBodyReader().ReadUInt32(), null))
                     .ConfigureAwait(false);
                 bool cancelled;
                 lock (_gate)
@@ -152,6 +174,11 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
                 if (cancelled) await CloseAsync(serverId).ConfigureAwait(false);
                 ok = true;
             }
+        }
+        catch (TimeoutException e)
+        {
+            // The service may come back: the next notification tries again.
+            TellTimeout(e.Message);
         }
         catch (Exception e) when (e is DBusExceptionBase or IOException or InvalidOperationException)
         {
@@ -196,7 +223,11 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         try
         {
             if (await ConnectAsync().ConfigureAwait(false) is not { } connection) return;
-            await connection.CallMethodAsync(Close(connection, serverId)).ConfigureAwait(false);
+            await Answer(connection.CallMethodAsync(Close(connection, serverId))).ConfigureAwait(false);
+        }
+        catch (TimeoutException e)
+        {
+            TellTimeout(e.Message);
         }
         catch (Exception e) when (e is DBusExceptionBase or IOException or InvalidOperationException)
         {
@@ -218,9 +249,9 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
             var connection = new DBusConnection(_busAddress);
             try
             {
-                await connection.ConnectAsync().ConfigureAwait(false);
+                await Answer(connection.ConnectAsync().AsTask()).ConfigureAwait(false);
             }
-            catch (Exception e) when (e is DBusExceptionBase or IOException or System.Net.Sockets.SocketException or InvalidOperationException)
+            catch (Exception e) when (e is DBusExceptionBase or IOException or System.Net.Sockets.SocketException or InvalidOperationException or TimeoutException)
             {
                 connection.Dispose();
                 TellUnavailable($"the session bus cannot be reached ({e.Message})");
@@ -232,6 +263,25 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         {
             _connecting.Release();
         }
+    }
+
+    /// <summary>A call's answer, or <see cref="TimeoutException"/> once it is overdue: a bus that never answers must not swallow notifications unsaid.</summary>
+    private async Task<T> Answer<T>(Task<T> call)
+    {
+        try { return await call.WaitAsync(_callTimeout).ConfigureAwait(false); }
+        catch (TimeoutException) { throw new TimeoutException($"the desktop's notification service did not answer within {_callTimeout.TotalSeconds:0.#} s"); }
+    }
+
+    private async Task Answer(Task call)
+    {
+        try { await call.WaitAsync(_callTimeout).ConfigureAwait(false); }
+        catch (TimeoutException) { throw new TimeoutException($"the desktop's notification service did not answer within {_callTimeout.TotalSeconds:0.#} s"); }
+    }
+
+    private void TellTimeout(string reason)
+    {
+        if (Interlocked.Increment(ref _timeoutsTold) == 1)
+            _log.LogWarning("Desktop notifications may not be shown: {Reason}. The game plays on", reason);
     }
 
     private void TellUnavailable(string reason)

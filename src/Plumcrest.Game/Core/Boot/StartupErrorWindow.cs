@@ -21,6 +21,9 @@ public sealed class StartupErrorWindow : UIWindow
     /// <summary>An error message can carry text from a file: the window shows at most this much of it.</summary>
     public const int MaxReasonLength = 240;
 
+    /// <summary>The most of the log's path the window shows (its start and its end): three lines of the window.</summary>
+    public const int MaxPathLength = 120;
+
     public TextLabel? messageLabel;
     public TextLabel? pathLabel;
     public Button? quitButton;
@@ -31,7 +34,7 @@ public sealed class StartupErrorWindow : UIWindow
         TryGetArgument(args, 0, out string reason);
         TryGetArgument(args, 1, out string logPath);
         if (messageLabel != null) messageLabel.Text = Format("Startup/Message", string.IsNullOrEmpty(reason) ? "?" : reason);
-        if (pathLabel != null) pathLabel.Text = string.IsNullOrEmpty(logPath) ? "" : Format("Startup/Log", logPath);
+        if (pathLabel != null) pathLabel.Text = string.IsNullOrEmpty(logPath) ? "" : Format("Startup/Log", Storage.Format.SaveText.PrintablePath(logPath, MaxPathLength));
         quitButton?.OnClick.AddListener(Engine.Application.Quit);
     }
 

@@ -124,28 +124,30 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
             return new LoadReport(LoadOutcome.Loaded, Skipped: Skipped(loaded, _path));
         }
 
-        var movedTo = _file.MoveAside(_path);
-        _log.LogError("[DataSaveSystem] Load the save file cannot be read ({Reason}); kept it as {Path}", reason, movedTo);
-        return LoadInstead(reason, movedTo);
+        var movedTo = _file.TryMoveAside(_path, out var notKept);
+        if (movedTo != null) _log.LogError("[DataSaveSystem] Load the save file cannot be read ({Reason}); kept it as {Path}", reason, movedTo);
+        else _log.LogError("[DataSaveSystem] Load the save file cannot be read ({Reason}) and cannot be kept aside ({Problem})", reason, notKept);
+        return LoadInstead(reason, movedTo, notKept);
     }
 
     // The save file cannot be used: the backup if it reads, else a fresh start; neither is ever deleted.
-    private LoadReport LoadInstead(string reason, string? movedTo)
+    private LoadReport LoadInstead(string reason, string? movedTo, string? notKept = null)
     {
         if (_file.BackupExists)
         {
             if (TryRead(_file.BackupPath, out var backup, out var backupReason))
             {
                 _storage = backup.Storage;
-                return new LoadReport(LoadOutcome.RestoredFromBackup, new RecoveryNotice(reason, movedTo, RestoredFromBackup: true),
+                return new LoadReport(LoadOutcome.RestoredFromBackup, new RecoveryNotice(reason, movedTo, RestoredFromBackup: true, notKept),
                     Skipped(backup, _file.BackupPath));
             }
             // The backup is about to be replaced by the next save; keep it too.
-            var backupMovedTo = _file.MoveAside(_file.BackupPath);
-            _log.LogError("[DataSaveSystem] Load the backup cannot be read either ({Reason}); kept it as {Path}", backupReason, backupMovedTo);
+            var backupMovedTo = _file.TryMoveAside(_file.BackupPath, out var backupNotKept);
+            if (backupMovedTo != null) _log.LogError("[DataSaveSystem] Load the backup cannot be read either ({Reason}); kept it as {Path}", backupReason, backupMovedTo);
+            else _log.LogError("[DataSaveSystem] Load the backup cannot be read either ({Reason}) and cannot be kept aside ({Problem})", backupReason, backupNotKept);
         }
         _storage = new DataStorage();
-        return new LoadReport(LoadOutcome.StartedFresh, new RecoveryNotice(reason, movedTo, RestoredFromBackup: false));
+        return new LoadReport(LoadOutcome.StartedFresh, new RecoveryNotice(reason, movedTo, RestoredFromBackup: false, notKept));
     }
 
     private static bool TryRead(string path, out (DataStorage Storage, IReadOnlyList<string> Skipped) loaded, out string reason)

@@ -16,9 +16,9 @@ public sealed record LoadReport(LoadOutcome Outcome, RecoveryNotice? Notice = nu
 
 /// <summary>
 /// Shown to the player when the save file could not be read: why, and where the unreadable file was kept
-/// (it is never deleted).
+/// (it is never deleted), or why it could not be kept aside (<see cref="NotKeptReason"/>).
 /// </summary>
-public sealed record RecoveryNotice(string Reason, string? MovedAsidePath, bool RestoredFromBackup);
+public sealed record RecoveryNotice(string Reason, string? MovedAsidePath, bool RestoredFromBackup, string? NotKeptReason = null);
 
 /// <summary>
 /// Containers of classes this build does not know (a newer game's, say): left out of the loaded state, and

@@ -37,6 +37,9 @@ internal class SaveDisk
         stream.Flush(flushToDisk: true);
     }
 
+    /// <summary>Renames to a name that is not taken.</summary>
+    public virtual void Move(string from, string to) => File.Move(from, to);
+
     /// <summary>Renames over the target in one step.</summary>
     public virtual void Replace(string from, string to) => File.Move(from, to, overwrite: true);
 

@@ -16,6 +16,7 @@ internal sealed class SaveFile
     private readonly TimeProvider _time;
     private readonly SaveDisk _disk;
     private (string Path, string Target)? _keepBeforeReplacing;
+    private bool _unreadableInPlace;
 
     public SaveFile(string path, TimeProvider time, SaveDisk? disk = null)
     {
@@ -77,8 +78,9 @@ internal sealed class SaveFile
                 TryDelete(TempPath);
                 throw;
             }
-            if (File.Exists(Path)) RotateBackup();
+            if (File.Exists(Path) && !_unreadableInPlace) RotateBackup();
             _disk.Replace(TempPath, Path);
+            _unreadableInPlace = false;
             _disk.SyncFolder(Folder);
         }
     }
@@ -123,14 +125,29 @@ internal sealed class SaveFile
         return bytes;
     }
 
-    /// <summary>Moves an unreadable file aside under a name with the UTC time; returns the new path.</summary>
-    public string MoveAside(string path)
+    /// <summary>
+    /// Moves an unreadable file aside under a name with the UTC time and returns the new path; null, with the
+    /// reason, when it cannot be moved (a folder that cannot be written, a name past the length limit). An
+    /// unreadable save file left in place is then never made the backup: the next write replaces it and leaves
+    /// the backup as it is.
+    /// </summary>
+    public string? TryMoveAside(string path, out string? problem)
     {
         lock (_gate)
         {
-            var target = AsideName(path, "unreadable");
-            File.Move(path, target);
-            return target;
+            try
+            {
+                var target = AsideName(path, "unreadable");
+                _disk.Move(path, target);
+                problem = null;
+                return target;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+                if (path == Path) _unreadableInPlace = true;
+                return null;
+            }
         }
     }
 

@@ -15,6 +15,9 @@ public sealed class TimeChecker : Behaviour, IManager
 
     private readonly ManagerReference<NetworkTimeProvider> _networkTimeProvider = new();
 
+    /// <summary>Whether the player was told this run that a gift of the date waits (<see cref="HeldDateNotice"/>).</summary>
+    public bool HeldDateTold { get; set; }
+
     /// <summary>Raised just before the incorrect-date scene is loaded.</summary>
     public event Action? OnFailedSceneLoading;
 

@@ -105,6 +105,17 @@ public static class MainScreenScene
         });
         notifications.AddBehaviour(new Services.Notifications.OneSignalNotificationsController());
         SaveFailureNoticeBar(scene.Root);
+        HeldDateNoticeBar(scene.Root);
+    }
+
+    /// <summary>The same strip, for the news that a gift of the date waits for a date to trust.</summary>
+    private static void HeldDateNoticeBar(Node root)
+    {
+        var panel = Ui.Picture(root, "HeldDateNotice", GameArt.PanelDark, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(1000, 190));
+        panel.RaycastTarget = false;
+        var label = Ui.Label(panel.Node, "Message", "", Theme.SmallSize - 4, Theme.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 160));
+        var group = panel.Node.AddBehaviour(new OpacityGroup { Alpha = 0, BlocksRaycasts = false });
+        panel.Node.AddBehaviour(new Core.Time.HeldDateNotice { group = group, label = label });
     }
 
     /// <summary>A strip under the top bar that never takes a tap, for the news that saving fails.</summary>

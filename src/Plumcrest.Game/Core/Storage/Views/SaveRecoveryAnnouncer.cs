@@ -14,6 +14,6 @@ public sealed class SaveRecoveryAnnouncer : Behaviour
         // Once a run: the main screen may come again, the news may not.
         saveSystem.LoadNoticeTold = true;
         ManagersHolder.GetManager(out IWindowsManager windows);
-        windows.Open(SaveRecoveryWindow.Id, [notice.Reason, notice.MovedAsidePath, notice.RestoredFromBackup]);
+        windows.Open(SaveRecoveryWindow.Id, [notice.Reason, notice.MovedAsidePath, notice.RestoredFromBackup, notice.NotKeptReason]);
     }
 }

@@ -7,7 +7,8 @@ namespace Plumcrest.Game.Core.Storage.Views;
 
 /// <summary>
 /// Tells the player that their save file could not be read, what the game started from instead, and where the
-/// unreadable file was kept. Arguments: 0 the reason, 1 the kept file's path (or null), 2 whether the backup was used.
+/// unreadable file was kept. Arguments: 0 the reason, 1 the kept file's path (or null), 2 whether the backup was used,
+/// 3 why the file could not be kept aside (or null).
 /// </summary>
 public sealed class SaveRecoveryWindow : UIWindow
 {
@@ -24,8 +25,14 @@ public sealed class SaveRecoveryWindow : UIWindow
         TryGetArgument(args, 0, out string reason);
         TryGetArgument(args, 1, out string path);
         TryGetArgument(args, 2, out bool restoredFromBackup);
+        TryGetArgument(args, 3, out string notKept);
         if (messageLabel != null) messageLabel.Text = Describe(reason, restoredFromBackup);
-        if (pathLabel != null) pathLabel.Text = string.IsNullOrEmpty(path) ? "" : Format("Save/KeptAs", SaveText.Printable(path, 300));
+        if (pathLabel != null)
+        {
+            pathLabel.Text = !string.IsNullOrEmpty(path) ? Format("Save/KeptAs", SaveText.PrintablePath(path, 120))
+                : !string.IsNullOrEmpty(notKept) ? Format("Save/NotKept", SaveText.Printable(notKept, 200).TrimEnd('.'))
+                : "";
+        }
         okButton?.OnClick.AddListener(Close);
     }
 

@@ -64,32 +64,40 @@ public static class PersistentTextureLoader
         }
     }
 
-    /// <summary>True for a bare file name that stays inside the folder.</summary>
+    /// <summary>
+    /// True for a picture's name: letters, digits, '-', '_' and inner dots, at most 100 of them, and none of the
+    /// names of what else the game keeps in the folder. Nothing that could point elsewhere, hide, or carry a
+    /// control character into a file name or a log line.
+    /// </summary>
     public static bool IsSafeName(string? name) =>
-        !string.IsNullOrWhiteSpace(name)
-        && name is not ("." or "..")
+        !string.IsNullOrEmpty(name)
+        && name.Length <= MaxNameLength
+        && name[0] != '.' && name[^1] != '.'
         && !name.Contains("..", StringComparison.Ordinal)
-        && name.IndexOfAny(['/', '\\', ':', '\0']) < 0
-        && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
-        && name.Trim() == name
-        && !IsSaveFileName(name);
+        && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' || (c > 127 && char.IsLetterOrDigit(c)))
+        && !IsKeptByTheGame(name);
+
+    private const int MaxNameLength = 100;
 
     // The save file, its backup and what is kept beside them all begin with the save file's name; the stored
-    // preferences sit beside them. A picture under one of those names would overwrite the player's progress.
-    private static bool IsSaveFileName(string name) =>
+    // preferences, the log, the folder's lock, the device id and the analytics files sit beside them. A picture
+    // under one of those names would overwrite the player's progress or what the game runs on. A name ending
+    // in ".tmp" would be another picture's file while it is written.
+    private static bool IsKeptByTheGame(string name) =>
         name.Equals(Storage.DataSaveSystem.FileName, StringComparison.OrdinalIgnoreCase)
-        || name.StartsWith(Storage.DataSaveSystem.FileName + ".", StringComparison.OrdinalIgnoreCase)
-        || name.Equals(PreferencesFileName, StringComparison.OrdinalIgnoreCase)
-        || name.StartsWith(PreferencesFileName + ".", StringComparison.OrdinalIgnoreCase);
+        || name.EndsWith(".tmp", StringComparison.OrdinalIgnoreCase)
+        || KeptPrefixes.Any(p => name.StartsWith(p, StringComparison.OrdinalIgnoreCase))
+        || KeptNames.Any(n => name.Equals(n, StringComparison.OrdinalIgnoreCase));
 
-    private const string PreferencesFileName = "preferences.json";
+    private static readonly string[] KeptPrefixes = [Storage.DataSaveSystem.FileName + ".", "preferences.json", "plumcrest.", "device-id", "analytics-"];
+    private static readonly string[] KeptNames = ["screenshots", "cache"];
 
     private static bool TryGetPath(string name, string folder, ILogger log, string method, out string path)
     {
         path = "";
         if (!IsSafeName(name))
         {
-            log.LogError("[{Method}] '{Name}' is not a plain file name and was refused", method, name);
+            log.LogError("[{Method}] '{Name}' is not a picture's name and was refused", method, Storage.Format.SaveText.Printable(name));
             return false;
         }
         path = Path.Combine(folder, name);
