@@ -31,9 +31,12 @@ public sealed class WheelScreenTests
     private static WheelBonusView View(BonusRig rig) => rig.Game.Find(Screen).GetBehaviour<WheelBonusView>()!;
 
     [Fact]
-    public void The_sectors_sit_around_the_wheel_with_their_amounts_and_dollars_in_cents_only_when_they_have_them()
+    public void The_sectors_sit_around_the_wheel_with_their_amounts_and_dollars_in_cents_only_when_they_have_them_and_the_coin_price_reads_in_full()
     {
         using var rig = OnWheel();
+        var price = rig.Game.Find(Buttons + "/CoinsSpinButton/Price").GetBehaviour<TextLabel>()!;
+        Assert.Equal("2 000", price.Text);
+        Assert.Single(price.Lines);
         var sectors = View(rig).RewardViews;
         Assert.Equal(8, sectors.Count);
         Assert.Equal(135f, sectors[3].Node.Rect.Rotation);

@@ -16,6 +16,14 @@ public class NumberFormatTests
         Assert.Equal(expected, BigInteger.Parse(value, System.Globalization.CultureInfo.InvariantCulture).ToReadableString());
 
     [Theory]
+    [InlineData(2000f, "2 000")]
+    [InlineData(999.9f, "999")]
+    [InlineData(1234567f, "1 234 567")]
+    [InlineData(0f, "0")]
+    public void Prices_read_in_full_as_whole_numbers_with_their_fraction_dropped(float price, string text) =>
+        Assert.Equal(text, Amounts.Readable(price));
+
+    [Theory]
     [InlineData(1234567, "1\u00A0234\u00A0567")]
     [InlineData(999, "999")]
     [InlineData(0, "0")]

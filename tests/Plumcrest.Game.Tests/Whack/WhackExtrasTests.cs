@@ -236,24 +236,47 @@ public sealed class WhackExtrasTests : IDisposable
         Assert.Equal(shown, NewBalloon(RewardType.Dollars).RewardType);
     }
 
-    [Fact]
-    public void A_balloon_pays_the_prize_it_showed_at_the_tap_after_its_video_even_when_it_rose_out_of_view_and_the_budget_ran_out()
+    [Theory]
+    [InlineData("nothing", RewardType.Dollars)]
+    [InlineData("the budget ran out", RewardType.Coins)]
+    [InlineData("the ceiling was reached", RewardType.Coins)]
+    public void A_dollar_balloon_is_gated_again_when_it_pays_after_its_video_even_when_it_rose_out_of_view(string meanwhile, RewardType paidAs)
     {
         var popped = new List<RewardType>();
         ManagersHolder.GetManager<BalloonWatcher>().OnBalloonEvent += popped.Add;
+        var paid = new List<(RewardType Kind, int Amount)>();
+        Balloons.PaidEvent += (kind, amount) => paid.Add((kind, amount));
         var balloon = NewBalloon(RewardType.Dollars);
+        Assert.Equal(RewardType.Dollars, balloon.RewardType);
         _rig.LoadVideo();
         balloon.ClickOnBalloon();
         _rig.Game.Step(2);
-        _rig.Game.Do(() => _rig.Whack.AddDollars(_rig.Whack.DailyDollars));
+        var dollars = meanwhile == "the ceiling was reached" ? DollarGate.DollarsBarBalance : 0f;
+        _rig.Wallet.SetCurrency(CurrencyType.Dollars, dollars);
+        if (meanwhile == "the budget ran out") _rig.Game.Do(() => _rig.Whack.AddDollars(_rig.Whack.DailyDollars));
+        var coins = _rig.Wallet.GetCurrency(CurrencyType.Coins);
         balloon.Node.Rect.AnchoredPosition = new System.Numerics.Vector2(300, -2000);
         _rig.Game.Step(2);
         Assert.False(balloon.Node.IsDestroyed);
 
         _rig.FinishVideo();
 
+        // The pop counts as the balloon the player saw; what it pays is what the gate allows now.
         Assert.Equal([RewardType.Dollars], popped);
-        Assert.Equal(1f, _rig.Wallet.GetCurrency(CurrencyType.Dollars));
+        var (kind, amount) = Assert.Single(paid);
+        Assert.Equal(paidAs, kind);
+        if (paidAs == RewardType.Dollars)
+        {
+            Assert.Equal(dollars + 1, _rig.Wallet.GetCurrency(CurrencyType.Dollars));
+            Assert.Equal(coins, _rig.Wallet.GetCurrency(CurrencyType.Coins));
+        }
+        else
+        {
+            Assert.Equal(dollars, _rig.Wallet.GetCurrency(CurrencyType.Dollars));
+            var range = Balloons.rewardCounts.First(c => c.currency == CurrencyType.Coins);
+            Assert.InRange(amount, range.minReward, range.maxReward - 1);
+            Assert.Equal(coins + amount, _rig.Wallet.GetCurrency(CurrencyType.Coins));
+        }
         Assert.True(balloon.Node.IsDestroyed);
     }
 

@@ -83,6 +83,8 @@ public static class WheelScreenTemplate
         coinIcon.RaycastTarget = false;
         var price = Ui.Label(coins.Node, "Price", "", Theme.BodySize, Theme.Ink, Centre, new Vector2(205, -10), new Vector2(130, 90));
         price.Shadow = null;
+        // A price in full shrinks rather than breaking at its digit groups.
+        price.Wrap = false;
 
         var freeButton = free.Node.AddBehaviour(new FreeSpinButton { button = free, label = freeLabel });
         var coinsButton = coins.Node.AddBehaviour(new CoinsSpinButton

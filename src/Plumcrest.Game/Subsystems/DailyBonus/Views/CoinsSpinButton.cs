@@ -39,7 +39,7 @@ public sealed class CoinsSpinButton : Behaviour
     public void SetPrice(float price)
     {
         _price = price;
-        if (priceLabel != null) priceLabel.Text = Amounts.Whole(price);
+        if (priceLabel != null) priceLabel.Text = Amounts.Readable(price);
         CheckAvailability();
     }
 

@@ -11,8 +11,8 @@ using Plumcrest.Game.Subsystems.Economy;
 namespace Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 
 /// <summary>
-/// One balloon rising with its prize. A tap offers a video; the prize is settled at the tap and paid after a
-/// watched video, even if the balloon has risen out of view meanwhile.
+/// One balloon rising with its prize. A tap offers a video; the prize is paid after a watched video, even if
+/// the balloon has risen out of view meanwhile.
 /// </summary>
 public sealed class Balloon : Behaviour
 {
@@ -40,11 +40,8 @@ public sealed class Balloon : Behaviour
         public RewardType rewardType;
     }
 
-    /// <summary>Raised once, after a watched video, with the prize that is paid.</summary>
+    /// <summary>Raised once, after a watched video, with the prize the balloon showed; the payer gates it again.</summary>
     public event Action<RewardType>? OnBalloonClickEvent;
-
-    /// <summary>Asked at the tap: the prize type allowed now (dollars may have to become coins).</summary>
-    internal Func<RewardType, RewardType>? Gate { get; set; }
 
     public RewardType RewardType => _rewardType;
     public bool IsWaitingForVideo => _waitingForVideo;
@@ -78,8 +75,6 @@ public sealed class Balloon : Behaviour
     public void ClickOnBalloon()
     {
         if (_waitingForVideo || _isReward) return;
-        // Settled now: the video cannot change what the balloon pays.
-        if (Gate != null) SetSprite(Gate(_rewardType), prizeIcon?.Sprite);
         _waitingForVideo = true;
         var data = new Dictionary<string, object> { [AnalyticsEvents.TypeParam] = _rewardType };
         _adManager.Value.RequestRewardedVideo(Placement, data, Node, result =>

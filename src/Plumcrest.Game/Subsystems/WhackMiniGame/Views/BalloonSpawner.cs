@@ -58,9 +58,7 @@ public sealed class BalloonSpawner : Behaviour
         var balloon = node.GetBehaviour<Balloon>() ?? throw new InvalidOperationException("The balloon template has no Balloon");
         var fruitType = GetRandomFruitType();
         _index = Engine.Random.Next(rewardCurrencies.Count);
-        balloon.Gate = Gate;
         balloon.SetSprite(Gate(rewardCurrencies[_index]), GetFruitSprite(fruitType));
-        // The amount is drawn now and paid later: what the balloon settled on is what the player gets.
         balloon.OnBalloonClickEvent += prize =>
         {
             Pop(balloon.Node.Rect.AnchoredPosition);
@@ -88,9 +86,13 @@ public sealed class BalloonSpawner : Behaviour
     /// <summary>Dollars become coins once the period budget is spent or the player holds the ceiling.</summary>
     public RewardType Gate(RewardType type) => DollarGate.Gate(type, _wallet.Value, _dollarBudget.Value);
 
-    /// <summary>Pays the prize the balloon settled on at its tap; no gate is applied again.</summary>
+    /// <summary>
+    /// Pays a popped balloon's prize, gated again: the budget may have run out, or the player reached the
+    /// ceiling, while its video played.
+    /// </summary>
     public void SetReward(FruitType fruitType, RewardType rewardType)
     {
+        rewardType = Gate(rewardType);
         audioController?.PlayBalloonClip();
         switch (rewardType)
         {

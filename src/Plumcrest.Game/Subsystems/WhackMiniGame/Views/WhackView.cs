@@ -24,7 +24,7 @@ namespace Plumcrest.Game.Subsystems.WhackMiniGame.Views;
 public sealed class WhackView : Behaviour
 {
     public const string BonusTimerEnd = WhackMultiplier.BonusTimerEnd;
-    public const string BonusHoles = "BonusHoles";
+    public const string BonusHoles = WhackBonusHoles.BonusHoles;
     public const string AddHolePlacement = "addHole_reward_videoAd_started";
 
     public AudioController? audioController;
@@ -63,9 +63,10 @@ public sealed class WhackView : Behaviour
     private readonly ManagerReference<DataSaver> _dataSaver = new();
     private readonly ManagerReference<WhackManager> _whackManager = new();
     private readonly List<Hole> _holes = [];
-    private readonly List<BonusHole> _bonusHoles = [];
-    private readonly Dictionary<Hole, TimeSpan> _timesForHolesAd = [];
+    private readonly Dictionary<int, (Hole Hole, HoleTimer Timer)> _bonusHoleViews = [];
     private readonly WhackMultiplier _multiplier = new();
+    // Replaced at the start with the screen's settings; until then nothing can be bought.
+    private WhackBonusHoles _bonusHoles = new(0, 0);
     private DateTime _timerDate;
     private bool _isDollarsTimeEnd;
     private TimeSpan _timeForBonusAd;
@@ -75,12 +76,9 @@ public sealed class WhackView : Behaviour
     private int _shownBonusSeconds = -1;
     private int _shownDollarSeconds = -1;
 
-    /// <summary>A running bonus hole, its timer and its end, kept together so that no list pairs them by position.</summary>
-    private sealed record BonusHole(Hole Hole, HoleTimer Timer, DateTime End, bool FromVideo, int Slot);
-
     public IReadOnlyList<Hole> Holes => _holes;
-    public int AddedHoleCount => _bonusHoles.Count;
-    public IEnumerable<(Hole Hole, DateTime End)> RunningBonusHoles => _bonusHoles.Select(b => (b.Hole, b.End));
+    public int AddedHoleCount => _bonusHoles.Running.Count;
+    public IEnumerable<(Hole Hole, DateTime End)> RunningBonusHoles => _bonusHoles.Running.Select(b => (_bonusHoleViews[b.Slot].Hole, b.End));
     public DateTime BonusEnd => _multiplier.End;
     public bool IsBonusRunning => _multiplier.IsRunning;
 
@@ -90,6 +88,7 @@ public sealed class WhackView : Behaviour
     {
         var wallet = _wallet.Value;
         var saver = _dataSaver.Value;
+        _bonusHoles = new WhackBonusHoles(maxHolesToAdd, holeTimerTime);
         _multiplier.Restore(Now);
         if (_multiplier.IsRunning)
         {
@@ -154,74 +153,45 @@ public sealed class WhackView : Behaviour
 
     public void UpdateTextOnAddButton()
     {
-        if (addHoleButtonText != null)
-            addHoleButtonText.Text = Math.Max(0, maxHolesToAdd - _bonusHoles.Count).ToString(CultureInfo.InvariantCulture);
-        addHoleButton?.Node.SetActive(_bonusHoles.Count < maxHolesToAdd);
+        if (addHoleButtonText != null) addHoleButtonText.Text = _bonusHoles.LeftToAdd.ToString(CultureInfo.InvariantCulture);
+        addHoleButton?.Node.SetActive(_bonusHoles.CanAdd);
     }
 
     public void InitializeBonusHoles()
     {
-        var saver = _dataSaver.Value;
-        var stored = saver.GetData(BonusHoles, new List<DateTime>());
-        var now = Now;
-        var running = stored.Where(e => e > now).ToList();
-        saver.PutData(BonusHoles, running);
-        foreach (var end in running)
-        {
-            if (_bonusHoles.Count >= maxHolesToAdd) break;
-            AddBonusHole(end, fromVideo: false);
-        }
-        StoreBonusHoles();
+        foreach (var bonus in _bonusHoles.Restore(Now)) AddBonusHole(bonus);
     }
 
-    private void AddBonusHole(DateTime end, bool fromVideo)
+    private void AddBonusHole(BonusHole bonus)
     {
-        var slot = FreeSlot();
-        var hole = NewHole(bonusHoleTemplate ?? holeTemplate!, $"BonusHole{slot}");
-        if (slot < bonusHolePositions.Count) hole.Node.Rect.AnchoredPosition = bonusHolePositions[slot];
+        var hole = NewHole(bonusHoleTemplate ?? holeTemplate!, $"BonusHole{bonus.Slot}");
+        if (bonus.Slot < bonusHolePositions.Count) hole.Node.Rect.AnchoredPosition = bonusHolePositions[bonus.Slot];
         var timer = hole.Node.GetBehaviourInChildren<HoleTimer>()
             ?? holeTimer?.Instantiate(hole.Node).GetBehaviour<HoleTimer>()
             ?? hole.Node.AddBehaviour(new HoleTimer());
-        timer.SetTime(end);
+        timer.SetTime(bonus.End);
         var spawner = _spawnManager.Value;
-        BonusHole? entry = null;
         timer.OnTimeToRemoveHoleEvent += () => spawner.RemoveHole(hole);
-        timer.OnTimeOutEvent += () => EndBonusHole(entry!);
-        entry = new BonusHole(hole, timer, end, fromVideo, slot);
-        _bonusHoles.Add(entry);
+        timer.OnTimeOutEvent += () => EndBonusHole(bonus.Slot, hole);
+        _bonusHoleViews[bonus.Slot] = (hole, timer);
         UpdateTextOnAddButton();
         spawner.AddHole(hole);
     }
 
-    private int FreeSlot()
+    private void EndBonusHole(int slot, Hole hole)
     {
-        for (var slot = 0; ; slot++)
-            if (!_bonusHoles.Any(b => b.Slot == slot)) return slot;
-    }
-
-    private void EndBonusHole(BonusHole entry)
-    {
-        // The entry may have been replaced by one with a new end (a video froze its clock): match it by hole.
-        var i = _bonusHoles.FindIndex(b => b.Hole == entry.Hole);
-        if (i < 0) return;
-        _bonusHoles.RemoveAt(i);
-        _timesForHolesAd.Remove(entry.Hole);
-        _spawnManager.Value.RemoveHole(entry.Hole);
-        entry.Hole.Node.Destroy();
+        if (!_bonusHoleViews.TryGetValue(slot, out var shown) || shown.Hole != hole || !_bonusHoles.End(slot)) return;
+        _bonusHoleViews.Remove(slot);
+        _spawnManager.Value.RemoveHole(hole);
+        hole.Node.Destroy();
         UpdateTextOnAddButton();
-        StoreBonusHoles();
     }
-
-    private void StoreBonusHoles() => _dataSaver.Value.PutData(BonusHoles, _bonusHoles.Select(b => b.End).ToList());
 
     /// <summary>The add-hole button: a video, after which a bonus hole comes; the running ones lose no time to the video.</summary>
     public void AddHole()
     {
-        if (_watchingHoleVideo || _bonusHoles.Count >= maxHolesToAdd) return;
-        _timesForHolesAd.Clear();
-        var now = Now;
-        foreach (var b in _bonusHoles) _timesForHolesAd[b.Hole] = b.End - now;
-        Log.LogInformation("[WhackView] AddHole times noted {Count}", _timesForHolesAd.Count);
+        if (_watchingHoleVideo || !_bonusHoles.NoteTimesForVideo(Now)) return;
+        Log.LogInformation("[WhackView] AddHole times noted {Count}", _bonusHoles.NotedTimesCount);
         _watchingHoleVideo = true;
         _adManager.Value.RequestRewardedVideo(AddHolePlacement, null, Node, result =>
         {
@@ -233,25 +203,18 @@ public sealed class WhackView : Behaviour
 
     public void HoleByReward() => _isReward = true;
 
-    public void FailedHoleReward() => _timesForHolesAd.Clear();
+    public void FailedHoleReward() => _bonusHoles.ForgetNotedTimes();
 
     public void Reward()
     {
         _isReward = false;
-        var now = Now;
-        // Keyed by hole: a bonus hole that ended during the video takes nobody else's time.
-        for (var i = 0; i < _bonusHoles.Count; i++)
+        var reward = _bonusHoles.Reward(Now);
+        foreach (var moved in reward.Moved)
         {
-            var b = _bonusHoles[i];
-            if (!_timesForHolesAd.TryGetValue(b.Hole, out var left)) continue;
-            var end = now + left;
-            Log.LogInformation("After change {End}", end);
-            b.Timer.SetTime(end);
-            _bonusHoles[i] = b with { End = end };
+            Log.LogInformation("After change {End}", moved.End);
+            _bonusHoleViews[moved.Slot].Timer.SetTime(moved.End);
         }
-        _timesForHolesAd.Clear();
-        if (_bonusHoles.Count < maxHolesToAdd) AddBonusHole(now + TimeSpan.FromSeconds(holeTimerTime), fromVideo: true);
-        StoreBonusHoles();
+        if (reward.Added is { } added) AddBonusHole(added);
     }
 
     /// <summary>The multiplier button: the offer window, which runs <see cref="Bonus"/> after each watched video.</summary>
