@@ -33,6 +33,11 @@ public static class Program
             Console.Error.WriteLine($"Plumcrest cannot start: {e.Message}");
             return DesktopHost.ExitCannotStart;
         }
+        if (options.VersionRequested)
+        {
+            Console.Out.WriteLine(Plumcrest.Game.Core.GameVersion.Title);
+            return DesktopHost.ExitOk;
+        }
         if (options.HelpRequested)
         {
             Console.Out.WriteLine(DesktopOptions.HelpText);

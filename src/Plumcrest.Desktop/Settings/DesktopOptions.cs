@@ -26,7 +26,7 @@ public sealed class DesktopOptions
     };
 
     /// <summary>Bare switches that are settings of their own; any "Section:Key" is a setting too.</summary>
-    private static readonly HashSet<string> BareSettings = new(StringComparer.OrdinalIgnoreCase) { "offline", "Language", "help" };
+    private static readonly HashSet<string> BareSettings = new(StringComparer.OrdinalIgnoreCase) { "offline", "Language", "help", "version" };
 
     /// <summary>What <c>--help</c> prints.</summary>
     public const string HelpText = """
@@ -46,10 +46,14 @@ public sealed class DesktopOptions
                                 save a PNG of the window after SECONDS, then quit
           --Language en|ru      the language of the texts (default: the system's)
           --help                print this and exit
+          --version             print the version and exit
 
         Every setting of appsettings.json can be given as --Section:Key value or as the environment
         variable PLUMCREST_Section__Key, for example --Ads:VideoSeconds 2 (the README lists them all).
         """;
+
+    /// <summary>The command line asked for the version instead of a game.</summary>
+    public bool VersionRequested { get; private init; }
 
     /// <summary>The command line asked for <see cref="HelpText"/> instead of a game.</summary>
     public bool HelpRequested { get; private init; }
@@ -116,6 +120,7 @@ public sealed class DesktopOptions
         {
             CacheDirectory = Path.GetFullPath(string.IsNullOrWhiteSpace(cacheDir) ? DefaultCacheDirectory(environment) : cacheDir),
             HelpRequested = args.Any(a => a.Equals("--help", StringComparison.OrdinalIgnoreCase) || a == "-h"),
+            VersionRequested = args.Any(a => a.Equals("--version", StringComparison.OrdinalIgnoreCase)),
             ScreenshotPath = string.IsNullOrWhiteSpace(screenshot) ? null : Path.GetFullPath(screenshot),
             ScreenshotAfterSeconds = after == null ? 0 : ParseSeconds(after),
             Width = ParseSize(configuration["Window:Width"], "--width", DefaultWidth),

@@ -92,7 +92,7 @@ public sealed class DesktopHost
         using var console = new ConsoleLoggerProvider();
         using var loggers = new LoggerFactory([console, fileLog], new LoggerFilterOptions { MinLevel = LogLevel.Information });
         var log = loggers.CreateLogger("Plumcrest.Desktop");
-        log.LogInformation("Starting; data folder {DataFolder}", _options.DataDirectory);
+        log.LogInformation("{Game} starting; data folder {DataFolder}", Plumcrest.Game.Core.GameVersion.Title, _options.DataDirectory);
         _timeline.Attach(log);
         if (DisplayCheck.FindProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
