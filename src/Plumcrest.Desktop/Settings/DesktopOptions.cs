@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
 
 namespace Plumcrest.Desktop.Settings;
 
@@ -26,7 +27,7 @@ public sealed class DesktopOptions
     };
 
     /// <summary>Bare switches that are settings of their own; any "Section:Key" is a setting too.</summary>
-    private static readonly HashSet<string> BareSettings = new(StringComparer.OrdinalIgnoreCase) { "offline", "Language", "help", "version" };
+    private static readonly HashSet<string> BareSettings = new(StringComparer.OrdinalIgnoreCase) { "offline", "Language", "help", "version", "verbose" };
 
     /// <summary>What <c>--help</c> prints.</summary>
     public const string HelpText = """
@@ -45,12 +46,16 @@ public sealed class DesktopOptions
           --screenshot FILE --after SECONDS
                                 save a PNG of the window after SECONDS, then quit
           --Language en|ru      the language of the texts (default: the system's)
+          --verbose             log the details too (the same as --Logging:Level Debug)
           --help                print this and exit
           --version             print the version and exit
 
         Every setting of appsettings.json can be given as --Section:Key value or as the environment
         variable PLUMCREST_Section__Key, for example --Ads:VideoSeconds 2 (the README lists them all).
         """;
+
+    /// <summary>The least severe entry the log keeps: Logging:Level, or Debug with --verbose.</summary>
+    public LogLevel LogLevel { get; private init; } = LogLevel.Information;
 
     /// <summary>The command line asked for the version instead of a game.</summary>
     public bool VersionRequested { get; private init; }
@@ -121,6 +126,7 @@ public sealed class DesktopOptions
             CacheDirectory = Path.GetFullPath(string.IsNullOrWhiteSpace(cacheDir) ? DefaultCacheDirectory(environment) : cacheDir),
             HelpRequested = args.Any(a => a.Equals("--help", StringComparison.OrdinalIgnoreCase) || a == "-h"),
             VersionRequested = args.Any(a => a.Equals("--version", StringComparison.OrdinalIgnoreCase)),
+            LogLevel = ParseLogLevel(configuration["Logging:Level"], bool.TryParse(configuration["verbose"], out var verbose) && verbose),
             ScreenshotPath = string.IsNullOrWhiteSpace(screenshot) ? null : Path.GetFullPath(screenshot),
             ScreenshotAfterSeconds = after == null ? 0 : ParseSeconds(after),
             Width = ParseSize(configuration["Window:Width"], "--width", DefaultWidth),
@@ -194,7 +200,7 @@ public sealed class DesktopOptions
     private static IEnumerable<KeyValuePair<string, string?>> PrefixedVariables(Func<string, string?> environment)
     {
         // Tests pass a lookup instead of the process environment; only the desktop's own keys are asked.
-        foreach (var key in new[] { "Desktop__DataDir", "Desktop__CacheDir", "Desktop__Screenshot", "Desktop__ScreenshotAfter", "Window__Width", "Window__Height" })
+        foreach (var key in new[] { "Desktop__DataDir", "Desktop__CacheDir", "Desktop__Screenshot", "Desktop__ScreenshotAfter", "Window__Width", "Window__Height", "Logging__Level" })
             if (environment(EnvironmentPrefix + key) is { } value)
                 yield return new(key.Replace("__", ":", StringComparison.Ordinal), value);
     }
@@ -206,6 +212,15 @@ public sealed class DesktopOptions
         var chars = text.Select(c => char.IsControl(c) ? ' ' : c).Take(MaxLength + 1).ToArray();
         var line = new string(chars, 0, Math.Min(chars.Length, MaxLength)).Trim();
         return chars.Length > MaxLength ? line + "…" : line;
+    }
+
+    private static LogLevel ParseLogLevel(string? text, bool verbose)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return verbose ? LogLevel.Debug : LogLevel.Information;
+        // Names only: a number would pass Enum.TryParse and mean nothing to a player.
+        if (Enum.TryParse<LogLevel>(text.Trim(), ignoreCase: true, out var level) && Enum.IsDefined(level) && !char.IsAsciiDigit(text.Trim()[0]))
+            return verbose ? (LogLevel)Math.Min((int)level, (int)LogLevel.Debug) : level;
+        throw new OptionsException($"Logging:Level expects one of Trace, Debug, Information, Warning, Error, Critical or None, not '{OneLine(text)}'");
     }
 
     private static double ParseSeconds(string text)

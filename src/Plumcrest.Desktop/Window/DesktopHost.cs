@@ -90,7 +90,7 @@ public sealed class DesktopHost
         }
 
         using var console = new ConsoleLoggerProvider();
-        using var loggers = new LoggerFactory([console, fileLog], new LoggerFilterOptions { MinLevel = LogLevel.Information });
+        using var loggers = new LoggerFactory([console, fileLog], new LoggerFilterOptions { MinLevel = _options.LogLevel });
         var log = loggers.CreateLogger("Plumcrest.Desktop");
         log.LogInformation("{Game} starting; data folder {DataFolder}", Plumcrest.Game.Core.GameVersion.Title, _options.DataDirectory);
         _timeline.Attach(log);
