@@ -38,7 +38,8 @@ public sealed class DesktopOptions
                Plumcrest art prepare FOLDER    (draw the art shipped beside the program into FOLDER)
 
           --data-dir DIR        keep the save file, preferences, log and screenshots in DIR
-                                (default $XDG_DATA_HOME/Plumcrest, else ~/.local/share/Plumcrest)
+                                (default $XDG_DATA_HOME/Plumcrest, else ~/.local/share/Plumcrest;
+                                %APPDATA%\Plumcrest on Windows, ~/Library/Application Support on macOS)
           --cache-dir DIR       keep the art drawn at the first start in DIR
                                 (default $XDG_CACHE_HOME/Plumcrest, else ~/.cache/Plumcrest)
           --offline             check the clock against a date responder on this machine, not the internet
@@ -72,7 +73,13 @@ public sealed class DesktopOptions
     /// <summary>Everything that was configured, for the game's own keys (Analytics:LocalSinks, Offline, ...).</summary>
     public IConfiguration Configuration { get; }
 
-    public string DataDirectory { get; }
+    public string DataDirectory { get; private set; }
+
+    /// <summary>Plays from another folder than the one configured: the earlier one, when it could not be moved.</summary>
+    internal void UseDataDirectory(string folder) => DataDirectory = folder;
+
+    /// <summary>Where earlier versions kept the data, when the default folder is another (Windows, macOS).</summary>
+    public string? EarlierDataDirectory { get; private init; }
 
     /// <summary>Where what can be made again is kept (the drawn art); losing it costs only time.</summary>
     public string CacheDirectory { get; private init; } = "";
@@ -123,6 +130,7 @@ public sealed class DesktopOptions
         if (after != null && screenshot == null) throw new OptionsException("--after needs --screenshot FILE");
         return new DesktopOptions(configuration, Path.GetFullPath(string.IsNullOrWhiteSpace(dataDir) ? DefaultDataDirectory(environment) : dataDir))
         {
+            EarlierDataDirectory = string.IsNullOrWhiteSpace(dataDir) && SystemFolders.EarlierData(SystemFolders.Current, environment) is { } earlier ? Path.GetFullPath(earlier) : null,
             CacheDirectory = Path.GetFullPath(string.IsNullOrWhiteSpace(cacheDir) ? DefaultCacheDirectory(environment) : cacheDir),
             HelpRequested = args.Any(a => a.Equals("--help", StringComparison.OrdinalIgnoreCase) || a == "-h"),
             VersionRequested = args.Any(a => a.Equals("--version", StringComparison.OrdinalIgnoreCase)),
@@ -135,26 +143,13 @@ public sealed class DesktopOptions
         };
     }
 
-    /// <summary>$XDG_DATA_HOME/Plumcrest, else ~/.local/share/Plumcrest.</summary>
-    public static string DefaultDataDirectory(Func<string, string?> environment)
-    {
-        var xdg = environment("XDG_DATA_HOME");
-        // The XDG rules ignore a relative value.
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Plumcrest");
-        var home = environment("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "Plumcrest");
-    }
+    /// <summary>The system's own data folder: $XDG_DATA_HOME/Plumcrest (else ~/.local/share/Plumcrest) on Linux.</summary>
+    public static string DefaultDataDirectory(Func<string, string?> environment, DesktopSystem? system = null) =>
+        SystemFolders.Data(system ?? SystemFolders.Current, environment);
 
-    /// <summary>$XDG_CACHE_HOME/Plumcrest, else ~/.cache/Plumcrest.</summary>
-    public static string DefaultCacheDirectory(Func<string, string?> environment)
-    {
-        var xdg = environment("XDG_CACHE_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Plumcrest");
-        var home = environment("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".cache", "Plumcrest");
-    }
+    /// <summary>The system's own cache folder: $XDG_CACHE_HOME/Plumcrest (else ~/.cache/Plumcrest) on Linux.</summary>
+    public static string DefaultCacheDirectory(Func<string, string?> environment, DesktopSystem? system = null) =>
+        SystemFolders.Cache(system ?? SystemFolders.Current, environment);
 
     /// <summary>
     /// Refuses what the program would otherwise ignore without a word: a misspelt switch ("--widht"), a single

@@ -69,6 +69,8 @@ public sealed class DesktopHost
     /// <param name="firstScene">The scene shown first.</param>
     public int Run(Action<GameEngine, GameEnvironment> install, string firstScene)
     {
+        var moved = DataFolderMove.Run(_options.EarlierDataDirectory, _options.DataDirectory);
+        if (moved != null) _options.UseDataDirectory(moved.Folder);
         try { Directory.CreateDirectory(_options.DataDirectory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -93,6 +95,7 @@ public sealed class DesktopHost
         using var loggers = new LoggerFactory([console, fileLog], new LoggerFilterOptions { MinLevel = _options.LogLevel });
         var log = loggers.CreateLogger("Plumcrest.Desktop");
         log.LogInformation("{Game} starting; data folder {DataFolder}", Plumcrest.Game.Core.GameVersion.Title, _options.DataDirectory);
+        if (moved != null) log.Log(moved.Level, "{Move}", moved.Message);
         _timeline.Attach(log);
         if (DisplayCheck.FindProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
         {
