@@ -4,7 +4,7 @@
 #   plumcrest-VERSION-win-x64.zip        Plumcrest.exe and what it needs beside it
 #   plumcrest-VERSION-osx-arm64.tar.gz   the same for Apple silicon (and osx-x64 for Intel Macs)
 # Each is self-contained (no .NET needed on the player's machine) and single-file: one program beside its
-# native libraries, its Resources and the art drawn at build time. Run from anywhere:
+# native libraries, its Resources and the art and sounds made at build time. Run from anywhere:
 #   tools/release.sh [RID ...]           (default: linux-x64 win-x64 osx-arm64 osx-x64)
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -30,17 +30,19 @@ publish() {
     -p:GenerateDocumentationFile=false -nologo -v:q
 }
 
-# The art is drawn by the program itself, so by a build that runs here; the pictures are the same on every
-# system, and the other builds take them from it.
-art_from=""
+# The art is drawn and the sounds written by the program itself, so by a build that runs here; they are the
+# same on every system, and the other builds take them from it.
+built_here=""
 for rid in "$host_rid" "${rids[@]}"; do
   [ -d "$work/plumcrest-$version-$rid" ] && continue
   [ "$rid" = "$host_rid" ] || [[ " ${rids[*]} " == *" $rid "* ]] || continue
   out="$work/plumcrest-$version-$rid"
   echo "== $rid"
   publish "$rid" "$out"
-  if [ "$rid" = "$host_rid" ] && [ -d "$out/art" ]; then art_from="$out/art"; fi
-  if [ ! -d "$out/art" ] && [ -n "$art_from" ]; then cp -R "$art_from" "$out/art"; fi
+  if [ "$rid" = "$host_rid" ]; then built_here="$out"; fi
+  for made in art audio; do
+    if [ ! -d "$out/$made" ] && [ -n "$built_here" ] && [ -d "$built_here/$made" ]; then cp -R "$built_here/$made" "$out/$made"; fi
+  done
   cp LICENSE README.md CHANGELOG.md "$out/"
 done
 

@@ -17,6 +17,8 @@ public static class Program
         // "save dump|check|rewrite ..." inspects or rewrites a save file without opening the window.
         if (args.Length > 0 && args[0] == "save") return SaveFileTool.Run(args, Console.Out, Console.Error);
         // "art prepare FOLDER" draws the art the build ships beside the program.
+        // "audio write FOLDER" writes the sounds the build ships beside the program.
+        if (args.Length > 0 && args[0] == "audio") return ShippedSounds.Run(args, Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "art") return ShippedArt.Run(args, DesktopHost.DefaultResourcesPath, Console.Out, Console.Error);
         // The check of the install needs nothing from the settings, so it runs while they are read.
         var resources = DesktopHost.DefaultResourcesPath;

@@ -144,7 +144,12 @@ public sealed class DesktopHost
             loggers.CreateLogger("Plumcrest.Settings"), requestDateNow: true));
         using var settings = new SettingsHandle(settingsReady);
         _ = Task.Run(Plumcrest.Game.Core.Boot.BootSteps.PrepareConfigReaders);
-        // The game's sounds and music are synthesised once, on first use; that first use is the main screen's.
+        // The game's sounds and music are read from their files (else synthesised) once, on first use; that first
+        // use is the main screen's.
+        var soundLog = loggers.CreateLogger("Plumcrest.Audio");
+        Plumcrest.Game.Core.Audio.GameSounds.FileRefused += message => soundLog.LogWarning("{Problem}", message);
+        Plumcrest.Game.Core.Audio.GameSounds.FileRead += path => soundLog.LogDebug("Sound read from {Path}", path);
+        Plumcrest.Game.Core.Audio.GameSounds.LoadFilesFrom(ShippedSounds.Folders(_options.DataDirectory));
         _ = Task.Run(() =>
         {
             foreach (var name in Plumcrest.Game.Core.Audio.GameSounds.All) Plumcrest.Game.Core.Audio.GameSounds.Get(name);
