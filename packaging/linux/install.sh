@@ -19,7 +19,7 @@ fi
 # A fresh copy each time, so that files an older version had do not linger.
 rm -rf "$prefix.new"
 mkdir -p "$prefix.new"
-for item in Plumcrest appsettings.json Resources art LICENSE README.md uninstall.sh; do
+for item in Plumcrest appsettings.json Resources art audio LICENSE README.md CHANGELOG.md uninstall.sh; do
   [ -e "$here/$item" ] && cp -R "$here/$item" "$prefix.new/"
 done
 for lib in "$here"/*.so "$here"/*.so.*; do
