@@ -13,6 +13,7 @@ public static class Program
     {
         var timeline = StartupTimeline.SinceProcessStart();
         NativeHeap.Configure();
+        if (args.Length > 0) ParentConsole.Attach();
         timeline.Mark("runtime ready");
         // "save dump|check|rewrite ..." inspects or rewrites a save file without opening the window.
         if (args.Length > 0 && args[0] == "save") return SaveFileTool.Run(args, Console.Out, Console.Error);
