@@ -13,10 +13,13 @@ public static class Program
     {
         var timeline = StartupTimeline.SinceProcessStart();
         NativeHeap.Configure();
+        if (args.Length > 0) ParentConsole.Attach();
         timeline.Mark("runtime ready");
         // "save dump|check|rewrite ..." inspects or rewrites a save file without opening the window.
         if (args.Length > 0 && args[0] == "save") return SaveFileTool.Run(args, Console.Out, Console.Error);
         // "art prepare FOLDER" draws the art the build ships beside the program.
+        // "audio write FOLDER" writes the sounds the build ships beside the program.
+        if (args.Length > 0 && args[0] == "audio") return ShippedSounds.Run(args, Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "art") return ShippedArt.Run(args, DesktopHost.DefaultResourcesPath, Console.Out, Console.Error);
         // The check of the install needs nothing from the settings, so it runs while they are read.
         var resources = DesktopHost.DefaultResourcesPath;
@@ -32,6 +35,11 @@ public static class Program
         {
             Console.Error.WriteLine($"Plumcrest cannot start: {e.Message}");
             return DesktopHost.ExitCannotStart;
+        }
+        if (options.VersionRequested)
+        {
+            Console.Out.WriteLine(Plumcrest.Game.Core.GameVersion.Title);
+            return DesktopHost.ExitOk;
         }
         if (options.HelpRequested)
         {

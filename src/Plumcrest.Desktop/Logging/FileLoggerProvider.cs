@@ -5,23 +5,25 @@ using Microsoft.Extensions.Logging;
 namespace Plumcrest.Desktop.Logging;
 
 /// <summary>
-/// Appends one line per entry to a file: UTC time, level, category, message and exception. A log that cannot
-/// be written never stops the game.
+/// Appends one line per entry to a file: UTC time, level, category, message and exception. The file is capped
+/// (<see cref="CappedLogFile"/>); a log that cannot be written never stops the game.
 /// </summary>
 public sealed class FileLoggerProvider : ILoggerProvider
 {
     private readonly Lock _gate = new();
     private readonly TimeProvider _time;
-    private StreamWriter? _writer;
+    private CappedLogFile? _writer;
 
-    public FileLoggerProvider(string path, TimeProvider time)
+    /// <summary>Where a player's log stops growing: a file this size and one previous file.</summary>
+    public const long DefaultMaxBytes = 5 * 1024 * 1024;
+
+    public FileLoggerProvider(string path, TimeProvider time, long maxBytes = DefaultMaxBytes)
     {
         _time = time;
         Path = path;
         try
         {
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            _writer = new CappedLogFile(path, maxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -41,9 +43,7 @@ public sealed class FileLoggerProvider : ILoggerProvider
     {
         lock (_gate)
         {
-            // Closing flushes what a full disk refused before; at exit that must not end the program with an error.
-            try { _writer?.Dispose(); }
-            catch (IOException) { }
+            _writer?.Dispose();
             _writer = null;
         }
     }

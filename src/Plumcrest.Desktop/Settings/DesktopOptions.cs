@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
 
 namespace Plumcrest.Desktop.Settings;
 
@@ -32,7 +33,7 @@ public sealed class DesktopOptions
     };
 
     /// <summary>Bare switches that are settings of their own; any "Section:Key" is a setting too.</summary>
-    private static readonly HashSet<string> BareSettings = new(StringComparer.OrdinalIgnoreCase) { "offline", "Language", "help" };
+    private static readonly HashSet<string> BareSettings = new(StringComparer.OrdinalIgnoreCase) { "offline", "Language", "help", "version", "verbose" };
 
     /// <summary>What <c>--help</c> prints.</summary>
     public const string HelpText = """
@@ -43,7 +44,8 @@ public sealed class DesktopOptions
                Plumcrest art prepare FOLDER    (draw the art shipped beside the program into FOLDER)
 
           --data-dir DIR        keep the save file, preferences, log and screenshots in DIR
-                                (default $XDG_DATA_HOME/Plumcrest, else ~/.local/share/Plumcrest)
+                                (default $XDG_DATA_HOME/Plumcrest, else ~/.local/share/Plumcrest;
+                                %APPDATA%\Plumcrest on Windows, ~/Library/Application Support on macOS)
           --cache-dir DIR       keep the art drawn at the first start in DIR
                                 (default $XDG_CACHE_HOME/Plumcrest, else ~/.cache/Plumcrest)
           --offline             check the clock against a date responder on this machine, not the internet
@@ -51,11 +53,19 @@ public sealed class DesktopOptions
           --screenshot FILE --after SECONDS
                                 save a PNG of the window after SECONDS, then quit
           --Language en|ru      the language of the texts (default: the system's)
+          --verbose             log the details too (the same as --Logging:Level Debug)
           --help                print this and exit
+          --version             print the version and exit
 
         Every setting of appsettings.json can be given as --Section:Key value or as the environment
         variable PLUMCREST_Section__Key, for example --Ads:VideoSeconds 2 (the README lists them all).
         """;
+
+    /// <summary>The least severe entry the log keeps: Logging:Level, or Debug with --verbose.</summary>
+    public LogLevel LogLevel { get; private init; } = LogLevel.Information;
+
+    /// <summary>The command line asked for the version instead of a game.</summary>
+    public bool VersionRequested { get; private init; }
 
     /// <summary>The command line asked for <see cref="HelpText"/> instead of a game.</summary>
     public bool HelpRequested { get; private init; }
@@ -69,7 +79,13 @@ public sealed class DesktopOptions
     /// <summary>Everything that was configured, for the game's own keys (Analytics:LocalSinks, Offline, ...).</summary>
     public IConfiguration Configuration { get; }
 
-    public string DataDirectory { get; }
+    public string DataDirectory { get; private set; }
+
+    /// <summary>Plays from another folder than the one configured: the earlier one, when it could not be moved.</summary>
+    internal void UseDataDirectory(string folder) => DataDirectory = folder;
+
+    /// <summary>Where earlier versions kept the data, when the default folder is another (Windows, macOS).</summary>
+    public string? EarlierDataDirectory { get; private init; }
 
     /// <summary>Where what can be made again is kept (the drawn art); losing it costs only time.</summary>
     public string CacheDirectory { get; private init; } = "";
@@ -136,8 +152,11 @@ public sealed class DesktopOptions
             : CheckedText(cacheDir, SettingName(root, "Desktop:CacheDir", "--cache-dir"));
         return new DesktopOptions(configuration, dataDirectory)
         {
+            EarlierDataDirectory = string.IsNullOrWhiteSpace(dataDir) && SystemFolders.EarlierData(SystemFolders.Current, environment) is { } earlier ? Path.GetFullPath(earlier) : null,
             CacheDirectory = CheckedText(Path.GetFullPath(cacheDirectory), "the cache folder"),
             HelpRequested = args.Any(a => a.Equals("--help", StringComparison.OrdinalIgnoreCase) || a == "-h"),
+            VersionRequested = args.Any(a => a.Equals("--version", StringComparison.OrdinalIgnoreCase)),
+            LogLevel = ParseLogLevel(configuration["Logging:Level"], bool.TryParse(configuration["verbose"], out var verbose) && verbose),
             ScreenshotPath = string.IsNullOrWhiteSpace(screenshot) ? null : Path.GetFullPath(CheckedText(screenshot, SettingName(root, "Desktop:Screenshot", "--screenshot"))),
             ScreenshotAfterSeconds = after == null ? 0 : ParseSeconds(after),
             Width = ParseSize(configuration["Window:Width"], SettingName(root, "Window:Width", "--width"), DefaultWidth),
@@ -146,18 +165,26 @@ public sealed class DesktopOptions
         };
     }
 
-    /// <summary>$XDG_DATA_HOME/Plumcrest, else ~/.local/share/Plumcrest; null when there is no home folder.</summary>
+    /// <summary>
+    /// The system's own data folder (<see cref="SystemFolders"/>): on Linux $XDG_DATA_HOME/Plumcrest, else
+    /// ~/.local/share/Plumcrest, and null when there is no home folder.
+    /// </summary>
     public static string? DefaultDataDirectory(Func<string, string?> environment, Func<string?>? homeOnRecord = null)
     {
+        if (SystemFolders.Current != DesktopSystem.Linux) return SystemFolders.Data(SystemFolders.Current, environment);
         var xdg = environment("XDG_DATA_HOME");
         // The XDG rules ignore a relative value.
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Plumcrest");
         return HomeFolder(environment, homeOnRecord) is { } home ? Path.Combine(home, ".local", "share", "Plumcrest") : null;
     }
 
-    /// <summary>$XDG_CACHE_HOME/Plumcrest, else ~/.cache/Plumcrest; null when there is no home folder.</summary>
+    /// <summary>
+    /// The system's own cache folder (<see cref="SystemFolders"/>): on Linux $XDG_CACHE_HOME/Plumcrest, else
+    /// ~/.cache/Plumcrest, and null when there is no home folder.
+    /// </summary>
     public static string? DefaultCacheDirectory(Func<string, string?> environment, Func<string?>? homeOnRecord = null)
     {
+        if (SystemFolders.Current != DesktopSystem.Linux) return SystemFolders.Cache(SystemFolders.Current, environment);
         var xdg = environment("XDG_CACHE_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Plumcrest");
         return HomeFolder(environment, homeOnRecord) is { } home ? Path.Combine(home, ".cache", "Plumcrest") : null;
@@ -244,7 +271,7 @@ public sealed class DesktopOptions
     private static IEnumerable<KeyValuePair<string, string?>> PrefixedVariables(Func<string, string?> environment)
     {
         // Tests pass a lookup instead of the process environment; only the desktop's own keys are asked.
-        foreach (var key in new[] { "Desktop__DataDir", "Desktop__CacheDir", "Desktop__Screenshot", "Desktop__ScreenshotAfter", "Window__Width", "Window__Height" })
+        foreach (var key in new[] { "Desktop__DataDir", "Desktop__CacheDir", "Desktop__Screenshot", "Desktop__ScreenshotAfter", "Window__Width", "Window__Height", "Logging__Level" })
             if (environment(EnvironmentPrefix + key) is { } value)
                 yield return new(key.Replace("__", ":", StringComparison.Ordinal), value);
     }
@@ -256,6 +283,15 @@ public sealed class DesktopOptions
         var chars = text.Select(c => char.IsControl(c) ? ' ' : c).Take(MaxLength + 1).ToArray();
         var line = new string(chars, 0, Math.Min(chars.Length, MaxLength)).Trim();
         return chars.Length > MaxLength ? line + "…" : line;
+    }
+
+    private static LogLevel ParseLogLevel(string? text, bool verbose)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return verbose ? LogLevel.Debug : LogLevel.Information;
+        // Names only: a number would pass Enum.TryParse and mean nothing to a player.
+        if (Enum.TryParse<LogLevel>(text.Trim(), ignoreCase: true, out var level) && Enum.IsDefined(level) && !char.IsAsciiDigit(text.Trim()[0]))
+            return verbose ? (LogLevel)Math.Min((int)level, (int)LogLevel.Debug) : level;
+        throw new OptionsException($"Logging:Level expects one of Trace, Debug, Information, Warning, Error, Critical or None, not '{OneLine(text)}'");
     }
 
     private static double ParseSeconds(string text)

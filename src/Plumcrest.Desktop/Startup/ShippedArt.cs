@@ -30,9 +30,10 @@ public static class ShippedArt
     /// <returns>0 when all of them are there, 1 when some could not be drawn, 2 for a wrong command (the game's own exit codes).</returns>
     public static int Run(string[] args, string resourcesPath, TextWriter output, TextWriter error)
     {
+        if (args is ["art", "icons", var iconFolder]) return DesktopIcons.Write(resourcesPath, iconFolder, output, error);
         if (args is not ["art", "prepare", var target])
         {
-            error.WriteLine("usage: Plumcrest art prepare FOLDER");
+            error.WriteLine("usage: Plumcrest art prepare FOLDER | art icons FOLDER");
             return 2;
         }
         DesktopOptions options;

@@ -73,6 +73,8 @@ public sealed class DesktopHost
     /// <param name="firstScene">The scene shown first.</param>
     public int Run(Action<GameEngine, GameEnvironment> install, string firstScene)
     {
+        var moved = DataFolderMove.Run(_options.EarlierDataDirectory, _options.DataDirectory);
+        if (moved != null) _options.UseDataDirectory(moved.Folder);
         try { Directory.CreateDirectory(_options.DataDirectory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -105,9 +107,10 @@ public sealed class DesktopHost
         }
 
         using var console = new ConsoleLoggerProvider();
-        using var loggers = new LoggerFactory([console, fileLog], new LoggerFilterOptions { MinLevel = LogLevel.Information });
+        using var loggers = new LoggerFactory([console, fileLog], new LoggerFilterOptions { MinLevel = _options.LogLevel });
         var log = loggers.CreateLogger("Plumcrest.Desktop");
-        log.LogInformation("Starting; data folder {DataFolder}", _options.DataDirectory);
+        log.LogInformation("{Game} starting; data folder {DataFolder}", Plumcrest.Game.Core.GameVersion.Title, _options.DataDirectory);
+        if (moved != null) log.Log(moved.Level, "{Move}", moved.Message);
         _timeline.Attach(log);
         if (folderLock.Problem != null)
             log.LogWarning("The data folder cannot be locked ({Reason}); a second start on it would not be turned away", folderLock.Problem);
@@ -158,7 +161,12 @@ public sealed class DesktopHost
             loggers.CreateLogger("Plumcrest.Settings"), requestDateNow: true));
         using var settings = new SettingsHandle(settingsReady);
         _ = Task.Run(Plumcrest.Game.Composition.BootSteps.PrepareConfigReaders);
-        // The game's sounds and music are synthesised once, on first use; that first use is the main screen's.
+        // The game's sounds and music are read from their files (else synthesised) once, on first use; that first
+        // use is the main screen's.
+        var soundLog = loggers.CreateLogger("Plumcrest.Audio");
+        Plumcrest.Game.Core.Audio.GameSounds.FileRefused += message => soundLog.LogWarning("{Problem}", message);
+        Plumcrest.Game.Core.Audio.GameSounds.FileRead += path => soundLog.LogDebug("Sound read from {Path}", path);
+        Plumcrest.Game.Core.Audio.GameSounds.LoadFilesFrom(ShippedSounds.Folders(_options.DataDirectory));
         _ = Task.Run(() =>
         {
             foreach (var name in Plumcrest.Game.Core.Audio.GameSounds.All) Plumcrest.Game.Core.Audio.GameSounds.Get(name);

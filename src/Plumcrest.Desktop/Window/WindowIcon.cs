@@ -16,12 +16,12 @@ internal static class WindowIcon
     public const string File = "Icons/plumcrest-64.png";
     public const int Side = 64;
 
-    /// <summary>The emblem at <see cref="Side"/> pixels, straight (not premultiplied) RGBA as window systems want it.</summary>
-    public static SvgRaster Rasterize(string resourcesPath)
+    /// <summary>The emblem at <paramref name="side"/> pixels, straight (not premultiplied) RGBA as window systems want it.</summary>
+    public static SvgRaster Rasterize(string resourcesPath, int side = Side)
     {
         var path = Path.Combine(resourcesPath, Sprite);
         var (size, _) = SvgRasterizer.ReadHeader(path);
-        var raster = SvgRasterizer.Rasterize(path, Side / MathF.Max(size.X, size.Y));
+        var raster = SvgRasterizer.Rasterize(path, side / MathF.Max(size.X, size.Y));
         var pixels = raster.Pixels;
         for (var i = 0; i < pixels.Length; i += 4)
         {
@@ -33,9 +33,9 @@ internal static class WindowIcon
     }
 
     /// <summary>The PNG to ship as <see cref="File"/>, drawn from the emblem's art.</summary>
-    public static byte[] Draw(string resourcesPath)
+    public static byte[] Draw(string resourcesPath, int side = Side)
     {
-        var raster = Rasterize(resourcesPath);
+        var raster = Rasterize(resourcesPath, side);
         return new SkiaImageCodec().EncodePng(new TextureData(raster.PixelWidth, raster.PixelHeight, raster.Pixels));
     }
 

@@ -49,4 +49,41 @@ public sealed class FileLoggerProviderTests
         using var provider = new FileLoggerProvider(Path.Combine(temp.Path, "missing-folder", "plumcrest.log"), TimeProvider.System);
         provider.CreateLogger("x").LogWarning("still running");
     }
+
+    [Fact]
+    public void A_full_log_becomes_the_previous_one_and_only_two_files_are_kept()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("plumcrest.log");
+        var previous = temp.File("plumcrest.previous.log");
+        const long Cap = 1000;
+        using (var provider = new FileLoggerProvider(path, new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 8, 0, 0, TimeSpan.Zero)), Cap))
+        {
+            var log = provider.CreateLogger("Plumcrest.Test");
+            // About 60 bytes a line: the cap is passed twice over.
+            for (var i = 0; i < 40; i++) log.LogInformation("Spin {Number:D3}", i);
+        }
+
+        Assert.Equal(["plumcrest.log", "plumcrest.previous.log"], Directory.EnumerateFiles(temp.Path).Select(Path.GetFileName).Order());
+        Assert.InRange(new FileInfo(path).Length, 1, Cap);
+        Assert.InRange(new FileInfo(previous).Length, 1, Cap);
+        // Nothing is lost between the two and nothing is doubled: the previous file runs straight into the current one.
+        var kept = File.ReadAllLines(previous).Concat(File.ReadAllLines(path)).Select(l => int.Parse(l[^3..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(Enumerable.Range(40 - kept.Count, kept.Count), kept);
+        Assert.Contains("Spin 039", File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_log_left_over_the_cap_by_an_earlier_run_is_rolled_at_the_start()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("plumcrest.log");
+        File.WriteAllText(path, new string('x', 2000) + "\n");
+        File.WriteAllText(temp.File("plumcrest.previous.log"), "older still\n");
+        using (var provider = new FileLoggerProvider(path, TimeProvider.System, maxBytes: 1000))
+            provider.CreateLogger("x").LogInformation("new run");
+
+        Assert.EndsWith("x: new run", Assert.Single(File.ReadAllLines(path)), StringComparison.Ordinal);
+        Assert.StartsWith("xxx", File.ReadAllText(temp.File("plumcrest.previous.log")), StringComparison.Ordinal);
+    }
 }

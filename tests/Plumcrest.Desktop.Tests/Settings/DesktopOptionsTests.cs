@@ -50,6 +50,29 @@ public sealed class DesktopOptionsTests
         Assert.Equal((720, 1280), (o.Width, o.Height));
     }
 
+    [Theory]
+    [InlineData(new string[0], null, "Information")]
+    [InlineData(new[] { "--verbose" }, null, "Debug")]
+    [InlineData(new[] { "--Logging:Level", "warning" }, null, "Warning")]
+    [InlineData(new[] { "--Logging:Level", "Trace", "--verbose" }, null, "Trace")]
+    [InlineData(new[] { "--Logging:Level", "Error", "--verbose" }, null, "Debug")]
+    [InlineData(new string[0], "Error", "Error")]
+    [InlineData(new[] { "--Logging:Level", "Debug" }, "Error", "Debug")]
+    public void The_log_level_comes_from_Logging_Level_and_verbose_asks_for_the_details(string[] args, string? environment, string expected)
+    {
+        var env = new Dictionary<string, string?>(Home) { ["PLUMCREST_Logging__Level"] = environment };
+        Assert.Equal(expected, Parse(args, env).LogLevel.ToString());
+    }
+
+    [Theory]
+    [InlineData("Loud")]
+    [InlineData("2")]
+    public void A_log_level_that_is_no_level_name_is_refused(string level)
+    {
+        var e = Assert.Throws<OptionsException>(() => Parse(["--Logging:Level", level]));
+        Assert.Contains("Logging:Level", e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_command_line_beats_the_environment_which_beats_appsettings()
     {
@@ -76,7 +99,7 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
-    [InlineData("--verbose")]
+    [InlineData("--verbosity")]
     [InlineData("--widht", "600")]
     [InlineData("-w", "600")]
     [InlineData("--data-dir", "/tmp/d", "stray")]

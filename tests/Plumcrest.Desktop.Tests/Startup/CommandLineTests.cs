@@ -15,10 +15,24 @@ public sealed class CommandLineTests
         var result = await BuiltProgram.RunAsync(BuiltProgram.Directory, ["--data-dir", data.Path, "--help"], Timeout);
 
         Assert.Equal(DesktopHost.ExitOk, result.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--cache-dir", "--offline", "--width", "--height", "--screenshot", "--after", "--Language", "--help", "PLUMCREST_" })
+        foreach (var option in new[] { "--data-dir", "--cache-dir", "--offline", "--width", "--height", "--screenshot", "--after", "--Language", "--help", "--version", "PLUMCREST_" })
             Assert.Contains(option, result.StandardOutput, StringComparison.Ordinal);
         Assert.Equal("", result.StandardError);
         // Nothing was started: no log, no save.
+        Assert.Empty(Directory.EnumerateFileSystemEntries(data.Path));
+    }
+
+    [Fact]
+    public async Task Version_prints_the_build_version_and_exits_0()
+    {
+        using var data = new TempFolder();
+        var result = await BuiltProgram.RunAsync(BuiltProgram.Directory, ["--data-dir", data.Path, "--version"], Timeout);
+
+        Assert.Equal(DesktopHost.ExitOk, result.ExitCode);
+        // The version the build stamped on the program, without its source revision.
+        var stamped = System.Diagnostics.FileVersionInfo.GetVersionInfo(Path.Combine(BuiltProgram.Directory, "Plumcrest.dll")).ProductVersion!.Split('+')[0];
+        Assert.Equal($"Plumcrest {stamped}", result.StandardOutput.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", stamped);
         Assert.Empty(Directory.EnumerateFileSystemEntries(data.Path));
     }
 

@@ -4,8 +4,10 @@ using Plumcrest.Engine.Audio;
 namespace Plumcrest.Game.Core.Audio;
 
 /// <summary>
-/// Every sound the game ships, by name. There are no recordings: each clip is synthesised the first time it is
-/// asked for and the same clip is handed out from then on.
+/// Every sound the game ships, by name. Each is synthesised from its recipe, and the build writes them as WAV
+/// files beside the program; a host that names folders (<see cref="LoadFilesFrom"/>) has each clip read from
+/// the first of them that holds NAME.wav, so a sound designer replaces a sound by dropping a file in. A clip is
+/// made the first time it is asked for and the same clip is handed out from then on.
 /// </summary>
 public static class GameSounds
 {
@@ -62,11 +64,49 @@ public static class GameSounds
 
     public static IReadOnlyList<string> All { get; } = [.. Recipes.Keys];
 
+    private static volatile string[] _folders = [];
+
+    /// <summary>What went wrong with a file that was passed over for the next source, for the host's log.</summary>
+    public static event Action<string>? FileRefused;
+
+    /// <summary>A clip was read from this file, for the host's detailed log.</summary>
+    public static event Action<string>? FileRead;
+
+    /// <summary>
+    /// The folders whose NAME.wav files stand in for the recipes, first one first; called once by the host before
+    /// the first sound is asked for (a clip made before keeps its source).
+    /// </summary>
+    public static void LoadFilesFrom(params string[] folders) => _folders = [.. folders];
+
+    /// <summary>The clip as its recipe makes it, whatever the folders hold: what the build writes.</summary>
+    public static AudioClip Synthesise(string name) =>
+        Recipes.TryGetValue(name, out var recipe) ? recipe() : throw new KeyNotFoundException($"No game sound is named '{name}'");
+
+    private static AudioClip Load(string name, Func<AudioClip> recipe)
+    {
+        foreach (var folder in _folders)
+        {
+            var path = Path.Combine(folder, name + WaveFile.Extension);
+            if (!File.Exists(path)) continue;
+            try
+            {
+                var clip = WaveFile.Read(path, name);
+                FileRead?.Invoke(path);
+                return clip;
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                FileRefused?.Invoke($"The sound file {path} is passed over: {e.Message}");
+            }
+        }
+        return recipe();
+    }
+
     /// <exception cref="KeyNotFoundException">No sound has that name.</exception>
     public static AudioClip Get(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (!Recipes.TryGetValue(name, out var recipe)) throw new KeyNotFoundException($"No game sound is named '{name}'");
-        return Rendered.GetOrAdd(name, _ => new Lazy<AudioClip>(recipe)).Value;
+        return Rendered.GetOrAdd(name, _ => new Lazy<AudioClip>(() => Load(name, recipe))).Value;
     }
 }

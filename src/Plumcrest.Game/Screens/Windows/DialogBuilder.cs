@@ -128,6 +128,20 @@ public sealed class DialogBuilder
     }
 
     /// <summary>
+    /// The game's version, small in the panel's bottom corner under the buttons, so that a player who reports a
+    /// problem can read it off the window; it takes no row, so the dialog keeps its height.
+    /// </summary>
+    public TextLabel VersionNote()
+    {
+        var label = Ui.Label(Panel.Node, "Version", Core.GameVersion.Title, Theme.SmallSize - 12, Theme.Purple.WithAlpha(0.55f),
+            new Vector2(1, 1), new Vector2(-SideMargin / 2, -BottomMargin / 4), new Vector2(InnerWidth / 2, BottomMargin / 2));
+        label.Node.Rect.Pivot = new Vector2(1, 1);
+        label.Horizontal = TextAlign.End;
+        label.Shadow = null;
+        return label;
+    }
+
+    /// <summary>
     /// A button in the button row (a localisation term as its label). A button that
     /// <paramref name="closesWindow"/> is wired to the window's own <see cref="UIWindow.Close"/>.
     /// </summary>

@@ -43,6 +43,7 @@ public static class InfoWindowTemplate
         dialog.Button("OkButton", "Common/OK", closesWindow: true);
         // The keys have a window of their own, over this one.
         dialog.Button("KeysButton", "Info/Keys", ButtonStyle.Purple).Node.AddBehaviour(new OpenWindowButton { windowName = KeysWindowTemplate.Id.Name });
+        dialog.VersionNote();
         return dialog.Build(new CommonWindow());
     }
 

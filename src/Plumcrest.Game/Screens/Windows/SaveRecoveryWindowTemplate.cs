@@ -23,6 +23,7 @@ public static class SaveRecoveryWindowTemplate
         var path = Ui.Label(card, "Path", "", Theme.SmallSize - 6, Theme.Purple, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(dialog.InnerWidth - 60, 130));
         path.Shadow = null;
         var ok = dialog.Button("OkButton", "Common/OK");
+        dialog.VersionNote();
         return dialog.Build(new SaveRecoveryWindow { messageLabel = message, pathLabel = path, okButton = ok });
     }
 }

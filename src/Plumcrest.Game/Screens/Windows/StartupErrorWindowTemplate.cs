@@ -17,6 +17,7 @@ public static class StartupErrorWindowTemplate
         var path = dialog.Text("Path", Theme.SmallSize - 6, 160);
         path.Shadow = null;
         var quit = dialog.Button("QuitButton", "Common/Quit", ButtonStyle.Red);
+        dialog.VersionNote();
         return dialog.Build(new StartupErrorWindow { messageLabel = message, pathLabel = path, quitButton = quit });
     }
 }
