@@ -30,7 +30,7 @@ public sealed class OneGamePerDataFolderTests
                 Assert.Contains(DataFolderLock.AlreadyRunning, second.StandardError, StringComparison.Ordinal);
                 await WaitForLog(log, "the window was brought to the front", first);
                 // The turned-away start wrote nothing of its own into the running game's log.
-                Assert.Single(File.ReadAllLines(log), l => l.Contains("Starting; data folder", StringComparison.Ordinal));
+                Assert.Single(File.ReadAllLines(log), l => l.Contains(" starting; data folder", StringComparison.Ordinal));
             }
             finally
             {
