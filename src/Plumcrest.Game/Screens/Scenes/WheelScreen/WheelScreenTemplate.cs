@@ -64,9 +64,9 @@ public static class WheelScreenTemplate
         var coins = Ui.Button(group.Node, "CoinsSpinButton", "", ButtonStyle.Gold, Top, new Vector2(0, CoinButtonY), new Vector2(560, 150));
         coins.Node.Rect.Pivot = Centre;
         Ui.Term(coins.Node, "Label", "Wheel/SpinFor", Theme.BodySize - 4, Theme.Ink, Centre, new Vector2(-95, -10), new Vector2(300, 90)).Shadow = null;
-        var coinIcon = Ui.Picture(coins.Node, "Icon", GameArt.CoinIcon, Centre, new Vector2(110, -10), new Vector2(84, 84));
+        var coinIcon = Ui.Picture(coins.Node, "Icon", GameArt.CoinIcon, Centre, new Vector2(98, -10), new Vector2(84, 84));
         coinIcon.RaycastTarget = false;
-        var price = Ui.Label(coins.Node, "Price", "", Theme.BodySize, Theme.Ink, Centre, new Vector2(205, -10), new Vector2(130, 90));
+        var price = Ui.Label(coins.Node, "Price", "", Theme.BodySize, Theme.Ink, Centre, new Vector2(212, -10), new Vector2(128, 90));
         price.Shadow = null;
         // A price in full shrinks rather than breaking at its digit groups.
         price.Wrap = false;
