@@ -32,6 +32,10 @@ internal sealed class KeyboardMap
         (Key.Tab, [KeyboardKey.Tab]),
         (Key.Control, [KeyboardKey.LeftControl, KeyboardKey.RightControl]),
         (Key.Shift, [KeyboardKey.LeftShift, KeyboardKey.RightShift]),
+        (Key.PageUp, [KeyboardKey.PageUp]),
+        (Key.PageDown, [KeyboardKey.PageDown]),
+        (Key.Home, [KeyboardKey.Home]),
+        (Key.End, [KeyboardKey.End]),
     ];
 
     /// <summary>Once a frame, after the window's events: takes the keys pressed since the last frame.</summary>

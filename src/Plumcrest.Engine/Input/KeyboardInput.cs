@@ -29,6 +29,10 @@ public enum Key
     Control = 16,
     /// <summary>Either Shift key, as a modifier.</summary>
     Shift = 17,
+    PageUp = 18,
+    PageDown = 19,
+    Home = 20,
+    End = 21,
 }
 
 /// <summary>
