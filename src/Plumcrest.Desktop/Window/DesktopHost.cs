@@ -310,6 +310,7 @@ public sealed class DesktopHost
             var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
             scale.Update(box.Scale, _time.GetElapsedTime(started).TotalSeconds);
             engine.Input.SetPointer(box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), hovers: hasFocus && Raylib.IsCursorOnScreen());
+            engine.Input.Scroll(Raylib.GetMouseWheelMove());
             keys.Report(engine.Keyboard);
 
             var frameStart = _time.GetTimestamp();

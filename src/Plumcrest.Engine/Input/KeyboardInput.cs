@@ -18,6 +18,21 @@ public enum Key
     /// <summary>The minus key, on the main keys or the keypad.</summary>
     Minus = 8,
     M = 9,
+    /// <summary>The digit keys 1 to 5, on the main keys or the keypad.</summary>
+    Digit1 = 10,
+    Digit2 = 11,
+    Digit3 = 12,
+    Digit4 = 13,
+    Digit5 = 14,
+    Tab = 15,
+    /// <summary>Either Control key; read with <see cref="KeyboardInput.IsDown"/> as a modifier.</summary>
+    Control = 16,
+    /// <summary>Either Shift key, as a modifier.</summary>
+    Shift = 17,
+    PageUp = 18,
+    PageDown = 19,
+    Home = 20,
+    End = 21,
 }
 
 /// <summary>

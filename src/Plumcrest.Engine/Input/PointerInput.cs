@@ -28,6 +28,7 @@ public sealed class PointerInput
     private Node? _hoverNode;
     private bool _hovering;
     private bool _clickEligible;
+    private float _scrollQueued;
 
     internal PointerInput(GameEngine engine) => _engine = engine;
 
@@ -50,6 +51,12 @@ public sealed class PointerInput
         _down = down;
     }
 
+    /// <summary>Host call: the mouse wheel turned by this many notches since the last frame (positive: up).</summary>
+    public void Scroll(float notches)
+    {
+        if (float.IsFinite(notches)) _scrollQueued += notches;
+    }
+
     internal void Dispatch()
     {
         var delta = _position - _lastPosition;
@@ -64,6 +71,17 @@ public sealed class PointerInput
         _pressQueued = _releaseQueued = false;
         _wasDown = _down;
         Hover();
+        if (_scrollQueued != 0) ScrollUnder();
+    }
+
+    // What a tap there would reach hears the wheel: nothing under a window's scrim.
+    private void ScrollUnder()
+    {
+        _event.ScrollDelta = _scrollQueued;
+        _scrollQueued = 0;
+        var hit = HitTest(_position);
+        if (hit != null && FindHandler<IScrollHandler>(hit) is { } under) Send<IScrollHandler>(under, static (h, e) => h.OnScroll(e));
+        _event.ScrollDelta = 0;
     }
 
     private void Hover()

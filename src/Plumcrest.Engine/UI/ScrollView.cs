@@ -20,8 +20,17 @@ public enum ScrollMovement
 /// transparent) so presses between items still start a drag. Positions run 0 at the top or left edge to 1 at
 /// the bottom or right.
 /// </summary>
-public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IKeyHandler
 {
+    /// <summary>How far one notch of the mouse wheel, or an arrow key, moves the content, in canvas units.</summary>
+    public float LineStep { get; set; } = 130;
+
+    /// <summary>
+    /// The arrows, PageUp, PageDown, Home and End scroll it while a tap on the viewport would reach it (so a
+    /// list under a window stays still, and the keys go on to others when it cannot move).
+    /// </summary>
+    public bool KeysScroll { get; set; }
+
     private Vector2 _pointerStart;
     private Vector2 _contentStart;
     private Vector2 _previousPosition;
@@ -126,6 +135,52 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
     }
 
     public void OnEndDrag(PointerEventData e) => IsDragging = false;
+
+    public void OnScroll(PointerEventData e)
+    {
+        if (!IsDragging) ScrollBy(e.ScrollDelta * LineStep);
+    }
+
+    public bool OnKeyDown(Key key)
+    {
+        if (!KeysScroll || !Vertical || Content == null || IsDragging) return false;
+        var view = Viewport ?? Node;
+        if (!PointerInput.IsInteractableInHierarchy(view) || !Engine.Input.Reaches(view)) return false;
+        var page = MathF.Max(LineStep, ViewRect.LocalRect.Height - LineStep);
+        switch (key)
+        {
+            case Key.Up: ScrollBy(LineStep); return true;
+            case Key.Down: ScrollBy(-LineStep); return true;
+            case Key.PageUp: ScrollBy(page); return true;
+            case Key.PageDown: ScrollBy(-page); return true;
+            case Key.Home: NormalizedPosition = NormalizedPosition with { Y = 0 }; return true;
+            case Key.End: NormalizedPosition = NormalizedPosition with { Y = 1 }; return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>Moves the content by <paramref name="distance"/> (positive shows what lies above), stopping at its ends.</summary>
+    public void ScrollBy(float distance)
+    {
+        if (Content == null || !float.IsFinite(distance) || distance == 0) return;
+        var shift = Vertical ? new Vector2(0, distance) : new Vector2(distance, 0);
+        _velocity = Vector2.Zero;
+        var target = Content.Rect.AnchoredPosition + shift;
+        if (Movement != ScrollMovement.Unrestricted) target += Overshoot(target);
+        SetContentPosition(target);
+    }
+
+    /// <summary>True while some of the content lies below (or right of) the viewport.</summary>
+    public bool HasMoreAfter
+    {
+        get
+        {
+            if (Content == null) return false;
+            var view = ViewRect.LocalRect;
+            var content = ContentBounds(Content.Rect.AnchoredPosition);
+            return Vertical ? content.Max.Y > view.Max.Y + 1 : content.Max.X > view.Max.X + 1;
+        }
+    }
 
     protected internal override void OnDisable()
     {

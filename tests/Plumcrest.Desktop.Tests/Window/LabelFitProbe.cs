@@ -5,6 +5,7 @@ using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.UI.Screens;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens;
 using Plumcrest.Game.Screens.Windows;
@@ -69,6 +70,58 @@ internal sealed class LabelFitProbe : Behaviour
         Shot("slot");
         yield return null;
 
+        // Every screen, its header and hints included; a text another picture is drawn over is hidden.
+        var shell = new ManagerReference<ScreenShell>().Value;
+        foreach (var id in Enum.GetValues<ScreenId>())
+        {
+            shell.Show(id);
+            yield return new WaitForSeconds(0.8f);
+            var screen = shell.GetScreen(id) ?? throw new InvalidOperationException($"no {id} screen");
+            Check(screen, $"{id} screen");
+            CheckCovered(screen, $"{id} screen");
+            Shot($"screen-{id}");
+            yield return null;
+        }
+
+        // The header's other two states, the countdown and the energy above the top, on a screen with a title.
+        var wallet = ManagersHolder.GetManager<Game.Core.Wallet.PlayerWallet>();
+        var full = wallet.GetCurrency(Game.Core.Wallet.CurrencyType.Energy);
+        foreach (var (name, energy) in new[] { ("countdown", full - 1), ("extra", full + 25) })
+        {
+            wallet.SetCurrency(Game.Core.Wallet.CurrencyType.Energy, energy);
+            shell.Show(ScreenId.Redeem);
+            yield return new WaitForSeconds(0.8f);
+            Check(shell.GetScreen(ScreenId.Redeem)!, $"Redeem screen, energy {name}");
+            CheckCovered(shell.GetScreen(ScreenId.Redeem)!, $"Redeem screen, energy {name}");
+            Shot($"screen-Redeem-{name}");
+            yield return null;
+            shell.Show(ScreenId.Slots);
+            yield return new WaitForSeconds(0.6f);
+        }
+        wallet.SetCurrency(Game.Core.Wallet.CurrencyType.Energy, full);
+
+        // The redeem screen's hints, shown over what was tapped: the fruit card's REDEEM and a gift card.
+        shell.Show(ScreenId.Redeem);
+        yield return new WaitForSeconds(0.8f);
+        var redeem = shell.GetScreen(ScreenId.Redeem)!;
+        var taps = new (string Name, Action Tap)[]
+        {
+            ("redeem-hint", () => FindNode(redeem, "RedeemButton")!.GetBehaviour<Game.Subsystems.DailyBonus.Views.RedeemButton>()!.OnButtonClicked()),
+            ("card-hint", () => FindNode(redeem, "DollarCard3")!.GetBehaviour<Game.Subsystems.DailyBonus.Views.CardButtons>()!.OnButtonClicked()),
+        };
+        foreach (var (name, tap) in taps)
+        {
+            tap();
+            yield return new WaitForSeconds(0.7f);
+            Measured.Add($"{name}: {(FindNode(redeem, "HintMessage") is { } hint ? Path(hint) : "none")}");
+            Check(redeem, $"Redeem screen, {name}");
+            Shot($"screen-Redeem-{name}");
+            yield return null;
+            yield return new WaitForSeconds(2.5f);
+        }
+        shell.Show(ScreenId.Slots);
+        yield return new WaitForSeconds(0.6f);
+
         var menu = FindNode(root, "MenuButton")?.GetBehaviour<Toggle>() ?? throw new InvalidOperationException("no menu button");
         menu.IsOn = true;
         yield return new WaitForSeconds(0.8f);
@@ -128,6 +181,71 @@ internal sealed class LabelFitProbe : Behaviour
             Measured.Add(Path(label.Node));
             CheckLabel(label, where);
         }
+    }
+
+    /// <summary>Labels of <paramref name="root"/> with a picture drawn over them (later in the tree, not their own).</summary>
+    private void CheckCovered(Node root, string where)
+    {
+        Engine.UpdateLayout();
+        var order = new List<Node>();
+        void Visit(Node n)
+        {
+            if (!n.ActiveInHierarchy) return;
+            order.Add(n);
+            foreach (var child in n.Children) Visit(child);
+        }
+        Visit(root);
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (order[i].GetBehaviour<TextLabel>() is not { } label || !label.IsActiveAndEnabled || label.Text.Trim().Length == 0 || Alpha(label) < 0.05f) continue;
+            // A turned text (a wheel sector's) has no upright box to compare; its own rectangle is checked above.
+            if (MathF.Abs(label.Node.Rect.WorldMatrix.M12) > 0.01f) continue;
+            var ink = Shrink(Ink(label), 4);
+            for (var j = i + 1; j < order.Count; j++)
+            {
+                var over = order[j];
+                if (IsWithin(over, label.Node)) continue;
+                if (over.GetBehaviour<Picture>() is not { } picture || !picture.IsActiveAndEnabled || Alpha(picture) < 0.05f) continue;
+                if (picture.Sprite == null && picture.Color.A < 0.05f) continue;
+                var area = World(over, over.Rect.LocalRect);
+                // One that takes no taps and spans the whole text is drawn around it (the wheel's lights), not over it.
+                if (!picture.RaycastTarget && Inside(ink, area)) continue;
+                if (Overlap(ink, area))
+                    Problems.Add($"{where}: {Path(label.Node)} \"{label.Text.Replace('\n', ' ')}\" lies under the picture {Path(over)}: {Show(ink)} and {Show(area)}");
+            }
+        }
+    }
+
+    private static bool IsWithin(Node node, Node ancestor)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (n == ancestor) return true;
+        return false;
+    }
+
+    private static RectF Shrink(RectF r, float by) => new(r.X + by, r.Y + by, MathF.Max(0, r.Width - 2 * by), MathF.Max(0, r.Height - 2 * by));
+
+    /// <summary>Where the label's lines are drawn, in the canvas.</summary>
+    private RectF Ink(TextLabel label)
+    {
+        var rect = label.Node.Rect.LocalRect;
+        var size = label.FittedSize;
+        var lines = label.Lines;
+        var widest = lines.Max(l => Engine.TextMeasurer.Measure(label.Font, l, size).X);
+        var height = size * label.LineSpacing * (lines.Count - 1) + size;
+        var x = label.Horizontal switch
+        {
+            TextAlign.Start => rect.X,
+            TextAlign.End => rect.X + rect.Width - widest,
+            _ => rect.X + (rect.Width - widest) / 2,
+        };
+        var y = label.Vertical switch
+        {
+            TextAlign.Start => rect.Y,
+            TextAlign.End => rect.Y + rect.Height - height,
+            _ => rect.Y + (rect.Height - height) / 2,
+        };
+        return World(label.Node, new RectF(x, y, widest, height));
     }
 
     private void CheckLabel(TextLabel label, string where)

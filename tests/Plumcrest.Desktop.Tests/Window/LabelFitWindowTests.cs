@@ -15,7 +15,7 @@ public abstract class LabelFitWindowTests
         [SkippableTheory]
         [InlineData(540, 960)]
         [InlineData(WindowPlacement.MinWidth, WindowPlacement.MinHeight)]
-        public void Every_text_of_the_slot_screen_the_menu_and_each_window_fits_its_box(int width, int height)
+        public void Every_text_of_each_screen_the_menu_and_each_window_fits_its_box(int width, int height)
         {
             if (!ChildWindow.Delegated(this, [width, height])) Check("en", width, height);
         }
@@ -26,7 +26,7 @@ public abstract class LabelFitWindowTests
         [SkippableTheory]
         [InlineData(540, 960)]
         [InlineData(WindowPlacement.MinWidth, WindowPlacement.MinHeight)]
-        public void Every_text_of_the_slot_screen_the_menu_and_each_window_fits_its_box(int width, int height)
+        public void Every_text_of_each_screen_the_menu_and_each_window_fits_its_box(int width, int height)
         {
             if (!ChildWindow.Delegated(this, [width, height])) Check("ru", width, height);
         }
@@ -55,7 +55,7 @@ public abstract class LabelFitWindowTests
         Assert.True(probe.Problems.Count == 0, string.Join('\n', probe.Problems));
         // The walk really measured the screen, the menu and the windows.
         Assert.True(probe.Measured.Count > 40, $"only {probe.Measured.Count} labels were measured");
-        foreach (var name in new[] { "Menu/Content/Option", "InfoWindow", "NoEnergyWindow", "PrizesRecoveredWindow" })
+        foreach (var name in new[] { "Menu/Content/Option", "Screens/Wheel/", "Screens/Missions/", "Screens/Redeem/", "Screens/Whack/", "redeem-hint: MainScreen", "card-hint: MainScreen", "InfoWindow", "NoEnergyWindow", "PrizesRecoveredWindow" })
             Assert.Contains(probe.Measured, p => p.Contains(name, StringComparison.Ordinal));
         using var bitmap = SKBitmap.Decode(probe.Shots[0]);
         Assert.Equal((width, height), (bitmap.Width, bitmap.Height));

@@ -1,3 +1,4 @@
+using Plumcrest.Engine.Input;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Screens;
@@ -91,6 +92,40 @@ public sealed class WheelScreenTests
         Assert.False(rig.Game.Exists("MainScreen/Windows/WheelRewardWindow"));
         Assert.Equal(1f, rig.Wallet.GetCurrency(CurrencyType.Dollars));
         Assert.Equal(1f, group.Alpha, 2);
+        Assert.Empty(rig.Game.Errors);
+    }
+
+    [Fact]
+    public void Space_and_Enter_turn_the_wheel_by_the_button_on_show_and_collect_its_prize_once()
+    {
+        using var rig = OnWheel();
+        rig.Wallet.SetCurrency(CurrencyType.Coins, 10_000);
+        rig.Wheel.Random = new SectorDraw(10); // sector 0: 500 coins
+        var view = View(rig);
+
+        rig.Game.Keys.Tap(Key.Space);
+        Assert.True(view.IsSpinning);
+        // Mid-turn the keys neither start another turn nor buy one.
+        rig.Game.Keys.Tap(Key.Enter);
+        Assert.Equal(10_000, rig.Wallet.GetCurrency(CurrencyType.Coins));
+        rig.Game.RunFor(view.spinDuration + 0.8f);
+        Assert.True(rig.Game.Exists("MainScreen/Windows/WheelRewardWindow"));
+
+        // The prize's COLLECT is its main button; the wheel under the window stays still.
+        rig.Game.Keys.Tap(Key.Space);
+        rig.Game.Keys.Tap(Key.Space);
+        rig.Game.RunFor(1f);
+        Assert.False(rig.Game.Exists("MainScreen/Windows/WheelRewardWindow"));
+        Assert.False(view.IsSpinning);
+        Assert.Equal(10_500, rig.Wallet.GetCurrency(CurrencyType.Coins));
+
+        // With the free turns gone the video button is on show, and Enter presses it, not the coin turn.
+        Assert.True(rig.Game.Find(Buttons + "/WatchAdButton").ActiveSelf);
+        rig.LoadVideo();
+        rig.Game.Keys.Tap(Key.Enter);
+        rig.FinishVideo();
+        Assert.Equal(1, rig.Wheel.AttemptsCount);
+        Assert.Equal(10_500, rig.Wallet.GetCurrency(CurrencyType.Coins));
         Assert.Empty(rig.Game.Errors);
     }
 

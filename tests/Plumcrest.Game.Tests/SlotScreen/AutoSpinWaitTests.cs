@@ -73,6 +73,48 @@ public sealed class AutoSpinWaitTests
         Assert.Empty(rig.Game.Errors);
     }
 
+    [Fact]
+    public void The_bet_hint_follows_the_energy_and_the_bet_and_goes_once_the_bet_is_covered()
+    {
+        using var rig = new SlotScreenRig();
+        rig.SetEnergy(300); // bets 1, 2, 3, 5
+        rig.Game.Tap(SlotScreenRig.Bet);
+        rig.Game.Tap(SlotScreenRig.Bet);
+        rig.Game.Tap(SlotScreenRig.Bet);
+        Assert.Equal(5, rig.Machine.CurrentBet);
+        rig.SetEnergy(2);
+        rig.Game.Tap(SlotScreenRig.Spin);
+        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(OfferWindows.NoEnergyWindow.Name), 2));
+        rig.Game.Do(() => rig.Game.Find($"{SlotScreenRig.Windows}/{OfferWindows.NoEnergyWindow.Name}").GetBehaviour<Core.UI.Windows.UIWindow>()!.Close());
+        Assert.True(rig.Game.RunUntil(() => !rig.WindowOpen(OfferWindows.NoEnergyWindow.Name), 2));
+        var hint = rig.Game.Find(SlotScreenRig.Canvas + "/RewardLabel").GetBehaviour<Engine.UI.TextLabel>()!;
+        Assert.Equal("Bet 5 needs 5 energy, you have 2. Lower the bet or get more energy.", hint.Text);
+        Assert.True(hint.Color.A > 0.9f);
+
+        // An energy point comes back: still short, with the new count.
+        rig.Game.Do(() => rig.Wallet.IncreaseCurrency(CurrencyType.Energy, 1));
+        rig.Game.RunFor(0.5f);
+        Assert.Equal("Bet 5 needs 5 energy, you have 3. Lower the bet or get more energy.", hint.Text);
+        Assert.True(hint.Color.A > 0.9f);
+
+        // The bet lowered to what is held: nothing left to say.
+        rig.Game.Keys.Tap(Engine.Input.Key.Down);
+        rig.Game.RunFor(0.6f);
+        Assert.Equal(3, rig.Machine.CurrentBet);
+        Assert.True(hint.Color.A < 0.05f, $"the hint still shows: {hint.Text}");
+
+        // Shown again, then the energy refilled past the bet.
+        rig.SetEnergy(2);
+        rig.Game.Tap(SlotScreenRig.Spin);
+        Assert.True(rig.Game.RunUntil(() => rig.WindowOpen(OfferWindows.NoEnergyWindow.Name), 2));
+        rig.Game.RunFor(0.5f);
+        Assert.True(hint.Color.A > 0.9f);
+        rig.Game.Do(() => rig.Wallet.IncreaseCurrency(CurrencyType.Energy, 1));
+        rig.Game.RunFor(0.6f);
+        Assert.True(hint.Color.A < 0.05f, $"the hint still shows: {hint.Text}");
+        Assert.Empty(rig.Game.Errors);
+    }
+
     /// <summary>The engine's random source, except that every draw of the machine (out of 100) is the given one.</summary>
     private sealed class Draws(int draw) : Random(7)
     {

@@ -222,6 +222,49 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
+    public void Keys_1_to_5_and_Ctrl_Tab_switch_tabs_as_a_tap_on_the_tab_would_and_not_under_a_window()
+    {
+        using var rig = new SlotScreenRig();
+        void Lands(ScreenId expected, string after)
+        {
+            rig.Game.RunFor(0.5f);
+            Assert.True(Shell.Current == expected, $"{after}: on {Shell.Current}, not {expected}");
+        }
+        (Key Key, ScreenId Screen)[] digits =
+        [
+            (Key.Digit3, ScreenId.Wheel), (Key.Digit5, ScreenId.Redeem), (Key.Digit2, ScreenId.Whack),
+            (Key.Digit4, ScreenId.Missions), (Key.Digit1, ScreenId.Slots),
+        ];
+        foreach (var (key, screen) in digits)
+        {
+            rig.Game.Keys.Tap(key);
+            Lands(screen, key.ToString());
+        }
+
+        // Tab alone is not a switch; with Ctrl it goes round the bar, with Shift too the other way.
+        rig.Game.Keys.Tap(Key.Tab);
+        Lands(ScreenId.Slots, "Tab");
+        rig.Game.Engine.Keyboard.SetKey(Key.Control, true);
+        rig.Game.Keys.Tap(Key.Tab);
+        Lands(ScreenId.Whack, "Ctrl+Tab");
+        rig.Game.Engine.Keyboard.SetKey(Key.Shift, true);
+        rig.Game.Keys.Tap(Key.Tab);
+        rig.Game.Keys.Tap(Key.Tab);
+        Lands(ScreenId.Redeem, "Ctrl+Shift+Tab twice");
+        rig.Game.Engine.Keyboard.SetKey(Key.Shift, false);
+        rig.Game.Keys.Tap(Key.Tab);
+        Lands(ScreenId.Slots, "Ctrl+Tab from the last");
+        rig.Game.Engine.Keyboard.SetKey(Key.Control, false);
+
+        Open(rig, InfoWindowTemplate.Id);
+        rig.Game.Keys.Tap(Key.Digit3);
+        Lands(ScreenId.Slots, "3 under a window");
+        rig.Game.Keys.Tap(Key.Escape);
+        Assert.True(rig.Game.RunUntil(() => !Windows.IsAnyWindowOpened(), 2));
+        Assert.Empty(rig.Game.Errors);
+    }
+
+    [Fact]
     public void M_switches_sound_and_music_from_any_screen_and_the_switch_shows_it()
     {
         using var rig = new SlotScreenRig();

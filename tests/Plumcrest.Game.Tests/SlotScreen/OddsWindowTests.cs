@@ -1,3 +1,4 @@
+using Plumcrest.Engine.Input;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Subsystems.Slots;
@@ -59,6 +60,57 @@ public sealed class OddsWindowTests : IDisposable
         _game.Tap("MainScreen/Windows/InfoWindow/Scrim/Panel/Buttons/OddsButton");
         Assert.True(_game.RunUntil(() => _game.Exists(Window), maxSeconds: 2));
         _game.RunFor(1f);
+    }
+
+    [Fact]
+    public void The_table_scrolls_by_wheel_arrows_and_pages_and_an_arrow_shows_while_more_lies_below()
+    {
+        OpenFromTheInfoWindow();
+        var viewport = _game.Find($"{Window}/Scrim/Panel/Viewport");
+        var scroll = viewport.GetBehaviour<ScrollView>()!;
+        var more = _game.Find($"{Window}/Scrim/Panel/MoreBelow");
+        var bet = ManagersHolder.GetManager<SlotMachine>().CurrentBet;
+        float At() => scroll.NormalizedPosition.Y;
+        Assert.Equal(0, At(), 3);
+        Assert.True(more.ActiveSelf, "nothing shows that more lies below");
+
+        // The wheel turned down over the table, then back up.
+        var centre = viewport.Rect.LocalToWorld(viewport.Rect.LocalRect.Center);
+        _game.Engine.Input.SetPointer(centre, false, hovers: true);
+        _game.Engine.Input.Scroll(-2);
+        _game.Step();
+        var wheeled = At();
+        Assert.True(wheeled > 0, "the wheel did not scroll");
+        _game.Engine.Input.Scroll(1);
+        _game.Step();
+        Assert.InRange(At(), 0.001f, wheeled - 0.001f);
+        _game.Engine.Input.Scroll(5);
+        _game.Step();
+        Assert.Equal(0, At(), 3);
+
+        // The arrows go a line, the page keys further; the bet under the window stays as it was.
+        _game.Keys.Tap(Key.Down);
+        var line = At();
+        Assert.True(line > 0);
+        _game.Keys.Tap(Key.PageDown);
+        Assert.True(At() - line > line, $"a page ({At() - line}) is no longer than a line ({line})");
+        _game.Keys.Tap(Key.Up);
+        _game.Keys.Tap(Key.PageUp);
+        Assert.Equal(0, At(), 3);
+        Assert.Equal(bet, ManagersHolder.GetManager<SlotMachine>().CurrentBet);
+
+        _game.Keys.Tap(Key.End);
+        _game.Step();
+        Assert.Equal(1, At(), 3);
+        Assert.False(more.ActiveSelf, "the arrow stays at the end of the table");
+        _game.Keys.Tap(Key.Home);
+        _game.Step();
+        Assert.True(more.ActiveSelf);
+
+        // The arrow itself pages down.
+        _game.Tap($"{Window}/Scrim/Panel/MoreBelow");
+        Assert.True(At() > line);
+        Assert.Empty(_game.Errors);
     }
 
     private void SetLanguage(string language) => _game.Do(() =>

@@ -91,6 +91,6 @@ public sealed partial class WindowIdsTests : IDisposable
         Assert.True(untranslated.Count == 0, "English left in Russian windows:\n" + string.Join("\n", untranslated));
     }
 
-    [GeneratedRegex(@"Plumcrest|\bx\d+\b|\b(Esc|Enter|F\d+|M)\b")]
+    [GeneratedRegex(@"Plumcrest|\bx\d+\b|\b(Esc|Enter|Ctrl|Tab|F\d+|M)\b")]
     private static partial Regex NotWords();
 }

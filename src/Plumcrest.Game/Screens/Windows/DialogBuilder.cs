@@ -39,6 +39,7 @@ public sealed class DialogBuilder
     private readonly List<Button> _buttons = [];
     private readonly LayoutGroup _contentTable;
     private readonly LayoutGroup _buttonTable;
+    private Button? _main;
     private bool _hasTitle;
     private bool _built;
 
@@ -153,6 +154,13 @@ public sealed class DialogBuilder
         return button;
     }
 
+    /// <summary>The button Enter and Space press when the dialog offers more than one.</summary>
+    public void Main(Button button)
+    {
+        if (!_buttons.Contains(button)) throw new ArgumentException($"The main button of '{Id}' is not one of its own", nameof(button));
+        _main = button;
+    }
+
     /// <summary>
     /// Sizes the panel to its rows, gives the window its name and animator, and returns the template's root.
     /// </summary>
@@ -165,8 +173,10 @@ public sealed class DialogBuilder
         // Two or more buttons share the row; one stands at the house button size.
         var buttonWidth = _buttons.Count <= 1 ? 420 : Math.Min(380, (InnerWidth - ButtonSpacing * (_buttons.Count - 1)) / _buttons.Count);
         foreach (var button in _buttons) button.Node.Rect.SizeDelta = new Vector2(buttonWidth, ButtonHeight);
-        // The one answer of a one-button dialog is the one Enter gives; with a choice, the player picks.
-        if (_buttons.Count == 1) _buttons[0].Node.AddBehaviour(new KeyShortcut { Keys = [Key.Enter, Key.Space] });
+        // Enter and Space give the one answer of a one-button dialog, or the one marked main; with a choice of
+        // equals, the player picks.
+        var main = _main ?? (_buttons.Count == 1 ? _buttons[0] : null);
+        main?.Node.AddBehaviour(new KeyShortcut { Keys = [Key.Enter, Key.Space] });
         Buttons.SetActive(_buttons.Count > 0);
 
         var top = _hasTitle ? TopWithTitle : TopWithoutTitle;

@@ -40,7 +40,7 @@ public static class InfoWindowTemplate
         foreach (var (name, sprite, term, face) in Rows) Row(dialog, name, sprite, term, face);
         var odds = dialog.Button("OddsButton", "Odds/Open", ButtonStyle.Gold, closesWindow: true);
         odds.Node.AddBehaviour(new OpenWindowButton { windowName = OddsWindow.Id.Name });
-        dialog.Button("OkButton", "Common/OK", closesWindow: true);
+        dialog.Main(dialog.Button("OkButton", "Common/OK", closesWindow: true));
         // The keys have a window of their own, over this one.
         dialog.Button("KeysButton", "Info/Keys", ButtonStyle.Purple).Node.AddBehaviour(new OpenWindowButton { windowName = KeysWindowTemplate.Id.Name });
         dialog.VersionNote();

@@ -18,6 +18,7 @@ public static class KeysWindowTemplate
     [
         ("Keys/SpinKeys", "Keys/Spin"),
         ("Keys/BetKeys", "Keys/Bet"),
+        ("Keys/TabKeys", "Keys/Tabs"),
         ("Keys/BackKeys", "Keys/Back"),
         ("Keys/SoundKeys", "Keys/Sound"),
         ("Keys/FullscreenKeys", "Keys/Fullscreen"),

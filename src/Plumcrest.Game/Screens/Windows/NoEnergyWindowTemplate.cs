@@ -52,7 +52,7 @@ public static class NoEnergyWindowTemplate
         close.Node.AddBehaviour(new Core.UI.Widgets.ScaleButtonAnimation());
         // Escape is the close button's, so a prize shown over the offer keeps the window until it is collected.
         close.Node.AddBehaviour(new KeyShortcut { Keys = [Key.Escape] });
-        watch.Node.AddBehaviour(new KeyShortcut { Keys = [Key.Enter] });
+        watch.Node.AddBehaviour(new KeyShortcut { Keys = [Key.Enter, Key.Space] });
 
         var flyNode = Ui.Fill(root, "Fly");
         var fly = flyNode.AddBehaviour(new FlyCurrencyAnimation());

@@ -42,7 +42,7 @@ public static class OddsWindowTemplate
         var content = Ui.Child(viewport, "Content");
         content.Rect.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(RowWidth, 0));
         content.AddBehaviour(new LayoutGroup { Arrangement = LayoutArrangement.Vertical, Spacing = new Vector2(0, 12), ExpandChildWidth = true, FitContentHeight = true });
-        viewport.AddBehaviour(new ScrollView { Viewport = viewport, Content = content, Movement = ScrollMovement.Elastic });
+        var scroll = viewport.AddBehaviour(new ScrollView { Viewport = viewport, Content = content, Movement = ScrollMovement.Elastic, KeysScroll = true });
 
         Header(content, "Header", ("Odds/Result", 0, 270), ("Odds/Chance", 280, 300), ("Odds/Pays", 590, 290));
         var lines = Table(content, "Lines");
@@ -54,6 +54,17 @@ public static class OddsWindowTemplate
         note.Node.AddBehaviour(new LocalizedLabel { term = "Odds/GateNote", label = note });
 
         var ok = Ui.Button(panel.Node, "OkButton", "Common/OK", ButtonStyle.Green, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(380, 140));
+        // Beside OK, a down arrow while more of the table lies below (the averages at its end are easy to miss).
+        var more = Ui.Picture(panel.Node, "MoreBelow", GameArt.ButtonRound, new Vector2(0, 1), new Vector2(150, -140), new Vector2(120, 120));
+        more.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        var arrow = Ui.Picture(more.Node, "Arrow", GameArt.Arrow, new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(64, 64));
+        arrow.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        arrow.Node.Rect.Rotation = 90;
+        arrow.RaycastTarget = false;
+        var moreButton = more.Node.AddBehaviour(new Button());
+        more.Node.AddBehaviour(new Core.Audio.AudioButton());
+        more.Node.AddBehaviour(new Core.UI.Widgets.ScaleButtonAnimation());
+        panel.Node.AddBehaviour(new Core.UI.Widgets.ScrollMoreHint { scrollView = scroll, hint = more.Node, button = moreButton });
         var window = root.AddBehaviour(new OddsWindow
         {
             windowName = Id.Name,

@@ -34,6 +34,7 @@ public static class WheelRewardWindowTemplate
         video.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         video.RaycastTarget = false;
         if (doubleButton.Node.Find("Label") is { } label) label.Rect.Stretch(90, 12, 20, 22);
+        dialog.Main(collect);
 
         return dialog.Build(new WheelRewardWindow
         {

@@ -13,7 +13,8 @@ namespace Plumcrest.Game.Core.UI.Screens;
 /// Shows one screen of the main scene at a time and moves between them with a slide and a fade. A hidden
 /// screen is switched off, unless it was added as one that keeps running (the slot machine finishes its spin
 /// and keeps counting underneath); a hidden screen never takes a tap. Escape goes back to the slot screen,
-/// once the windows and menus above have had it (they answer keys first, see <see cref="IKeyHandler"/>).
+/// once the windows and menus above have had it (they answer keys first, see <see cref="IKeyHandler"/>); the
+/// keys 1 to 5 and Ctrl+Tab are taps on the tabs.
 /// Reach it with <c>new ManagerReference&lt;ScreenShell&gt;()</c>: it is a service of the main scene.
 /// </summary>
 public sealed class ScreenShell : Behaviour, IManager, IKeyHandler
@@ -136,9 +137,34 @@ public sealed class ScreenShell : Behaviour, IManager, IKeyHandler
 
     public bool OnKeyDown(Key key)
     {
-        if (key != Key.Escape || Current == ScreenId.Slots) return false;
-        Show(ScreenId.Slots);
+        if (key == Key.Escape)
+        {
+            if (Current == ScreenId.Slots) return false;
+            Show(ScreenId.Slots);
+            return true;
+        }
+        var target = TabFor(key);
+        // A key stands for a tap on the tab: under a window or the open menu it does nothing.
+        if (target is not { } id || !_tabs.TryGetValue(id, out var tab)) return false;
+        if (!PointerInput.IsInteractableInHierarchy(tab.Node) || !Engine.Input.Reaches(tab.Node)) return false;
+        Show(id);
         return true;
+    }
+
+    /// <summary>The tab a key asks for: 1 to 5 in the bar's order, Ctrl+Tab the next (with Shift the one before), round.</summary>
+    private ScreenId? TabFor(Key key)
+    {
+        var order = _tabs.Keys.Order().ToList();
+        if (order.Count == 0) return null;
+        if (key is >= Key.Digit1 and <= Key.Digit5)
+        {
+            var index = key - Key.Digit1;
+            return index < order.Count ? order[index] : null;
+        }
+        if (key != Key.Tab || !Engine.Keyboard.IsDown(Key.Control)) return null;
+        var step = Engine.Keyboard.IsDown(Key.Shift) ? -1 : 1;
+        var at = Math.Max(0, order.IndexOf(Current));
+        return order[(at + step + order.Count) % order.Count];
     }
 
     private static void Reveal(Page page)

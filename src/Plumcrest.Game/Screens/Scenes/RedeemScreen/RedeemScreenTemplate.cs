@@ -78,7 +78,8 @@ public static class RedeemScreenTemplate
             }));
         }
 
-        var lucky = Ui.Picture(root, "LuckyPrizeButton", GameArt.ButtonRound, Top, new Vector2(400, TitleY - 10), new Vector2(150, 150));
+        // Left of the title: the right of it holds the energy countdown.
+        var lucky = Ui.Picture(root, "LuckyPrizeButton", GameArt.ButtonRound, Top, new Vector2(-455, TitleY - 10), new Vector2(150, 150));
         lucky.Node.Rect.Pivot = Centre;
         Ui.Picture(lucky.Node, "Gift", GameArt.Gift, Centre, new Vector2(0, -6), new Vector2(110, 110)).RaycastTarget = false;
         lucky.Node.AddBehaviour(new Button());

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.Tweening;
@@ -58,6 +59,18 @@ public static class WheelScreenTemplate
         pointer.RaycastTarget = false;
 
         var group = SlotScreen.SlotUi.Group(root, "Buttons");
+        // Built first, so the free and the video turn, later siblings, hear Space and Enter before it: the
+        // keys turn the wheel as the button on show does, for coins only when no other turn is offered.
+        var coins = Ui.Button(group.Node, "CoinsSpinButton", "", ButtonStyle.Gold, Top, new Vector2(0, CoinButtonY), new Vector2(560, 150));
+        coins.Node.Rect.Pivot = Centre;
+        Ui.Term(coins.Node, "Label", "Wheel/SpinFor", Theme.BodySize - 4, Theme.Ink, Centre, new Vector2(-95, -10), new Vector2(300, 90)).Shadow = null;
+        var coinIcon = Ui.Picture(coins.Node, "Icon", GameArt.CoinIcon, Centre, new Vector2(98, -10), new Vector2(84, 84));
+        coinIcon.RaycastTarget = false;
+        var price = Ui.Label(coins.Node, "Price", "", Theme.BodySize, Theme.Ink, Centre, new Vector2(212, -10), new Vector2(128, 90));
+        price.Shadow = null;
+        // A price in full shrinks rather than breaking at its digit groups.
+        price.Wrap = false;
+
         var free = Ui.Button(group.Node, "FreeSpinButton", "", ButtonStyle.Green, Top, new Vector2(0, MainButtonY), new Vector2(660, 170));
         free.Node.Rect.Pivot = Centre;
         var freeLabel = Ui.Label(free.Node, "Label", "", Theme.BodySize, Theme.Cream, Centre, new Vector2(0, -12), new Vector2(600, 110));
@@ -76,16 +89,6 @@ public static class WheelScreenTemplate
         Ui.Picture(countdownPanel.Node, "Clock", GameArt.Clock, new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(90, 90)).Node.Rect.Pivot = Centre;
         var countdownLabel = Ui.Label(countdownPanel.Node, "Label", "", Theme.SmallSize + 4, Theme.Gold, Centre, new Vector2(50, 0), new Vector2(580, 110));
 
-        var coins = Ui.Button(group.Node, "CoinsSpinButton", "", ButtonStyle.Gold, Top, new Vector2(0, CoinButtonY), new Vector2(560, 150));
-        coins.Node.Rect.Pivot = Centre;
-        Ui.Term(coins.Node, "Label", "Wheel/SpinFor", Theme.BodySize - 4, Theme.Ink, Centre, new Vector2(-95, -10), new Vector2(300, 90)).Shadow = null;
-        var coinIcon = Ui.Picture(coins.Node, "Icon", GameArt.CoinIcon, Centre, new Vector2(110, -10), new Vector2(84, 84));
-        coinIcon.RaycastTarget = false;
-        var price = Ui.Label(coins.Node, "Price", "", Theme.BodySize, Theme.Ink, Centre, new Vector2(205, -10), new Vector2(130, 90));
-        price.Shadow = null;
-        // A price in full shrinks rather than breaking at its digit groups.
-        price.Wrap = false;
-
         var freeButton = free.Node.AddBehaviour(new FreeSpinButton { button = free, label = freeLabel });
         var coinsButton = coins.Node.AddBehaviour(new CoinsSpinButton
         {
@@ -96,6 +99,7 @@ public static class WheelScreenTemplate
             disabledMaterial = GameArt.Get(GameArt.ButtonGrey),
         });
         var watchButton = watch.Node.AddBehaviour(new WatchAdButton { button = watch, label = watchLabel });
+        foreach (var turn in new[] { free, watch, coins }) turn.Node.AddBehaviour(new KeyShortcut { Keys = [Key.Space, Key.Enter] });
         var timer = group.Node.AddBehaviour(new WheelFreeSpinsTimer { label = countdownLabel, content = countdown });
 
         var view = root.AddBehaviour(new WheelBonusView

@@ -11,6 +11,8 @@ namespace Plumcrest.Game.Subsystems.DailyBonus.Views;
 /// </summary>
 public static class HintMessage
 {
+    private const float EdgeMargin = 20;
+
     /// <summary>Shows <paramref name="text"/> unless <paramref name="created"/> still shows; returns the message shown, if any.</summary>
     public static Message? Show(Prefab? template, Node owner, string text, Message? created)
     {
@@ -24,7 +26,10 @@ public static class HintMessage
         if (parent.Rect.WorldToLocal(world) is { } local)
         {
             node.Rect.AnchorMin = node.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
-            node.Rect.AnchoredPosition = local - parent.Rect.LocalRect.Center;
+            var position = local - parent.Rect.LocalRect.Center;
+            // Over a button near the edge the hint moves in, so none of it runs off the screen.
+            var room = MathF.Max(0, (parent.Rect.LocalRect.Width - node.Rect.SizeDelta.X) / 2 - EdgeMargin);
+            node.Rect.AnchoredPosition = position with { X = Math.Clamp(position.X, -room, room) };
         }
         parent.AddChild(node);
         var message = node.GetBehaviour<Message>() ?? throw new InvalidOperationException("The hint template has no message");

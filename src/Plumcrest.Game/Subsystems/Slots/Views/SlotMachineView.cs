@@ -46,6 +46,7 @@ public sealed partial class SlotMachineView : Behaviour
     private readonly SlotPayoutCollector _payoutCollector = new();
 
     private bool _spinning;
+    private string? _betHint;
     private bool _autoSpin;
     private bool _stopRequested;
     private bool _autoSpinWaitsForPrizes;
@@ -79,6 +80,7 @@ public sealed partial class SlotMachineView : Behaviour
         }
         var machine = _slotMachine.Value;
         Listen(machine, s => s.StateUpdatedEvent += OnStateUpdated, s => s.StateUpdatedEvent -= OnStateUpdated);
+        Listen(_wallet.Value, w => w.WalletUpdated += OnWalletUpdated, w => w.WalletUpdated -= OnWalletUpdated);
         // A tier the saved balance already covers is paid now that its prize display can show it.
         _jackpotCheckLive = true;
         OnJackpotReward();
@@ -108,7 +110,37 @@ public sealed partial class SlotMachineView : Behaviour
         for (var i = 0; i < reels.Count; i++) reels[i].Tick();
     }
 
-    private void OnBetUpdated(int bet) => _slotMachine.Value.UpdateBet(bet);
+    private void OnBetUpdated(int bet)
+    {
+        _slotMachine.Value.UpdateBet(bet);
+        RefreshBetHint();
+    }
+
+    private void OnWalletUpdated(CurrencyType type)
+    {
+        if (type == CurrencyType.Energy) RefreshBetHint();
+    }
+
+    /// <summary>The hint that the bet is above the energy, or null when the bet is covered (or nothing is held).</summary>
+    private string? BetHint()
+    {
+        var energy = (int)_wallet.Value.GetCurrency(CurrencyType.Energy);
+        var bet = _slotMachine.Value.CurrentBet;
+        return energy > 0 && energy < bet
+            ? string.Format(CultureInfo.InvariantCulture, Localization.Localize("Slot/BetTooHigh"), bet, energy)
+            : null;
+    }
+
+    // The hint on show follows the energy and the bet: new numbers, or gone once the bet is covered.
+    private void RefreshBetHint()
+    {
+        if (_betHint == null) return;
+        var hint = BetHint();
+        if (hint == _betHint) return;
+        _betHint = hint;
+        if (hint != null) rewardView?.Show(hint);
+        else rewardView?.Hide();
+    }
 
     private void RequestSpin()
     {
@@ -116,10 +148,8 @@ public sealed partial class SlotMachineView : Behaviour
         var machine = _slotMachine.Value;
         if (machine.StartSpin()) return;
         // A bet above the energy held is the reason more often than no energy at all: the offer says which.
-        var energy = (int)_wallet.Value.GetCurrency(CurrencyType.Energy);
-        var reason = energy > 0 && energy < machine.CurrentBet
-            ? string.Format(CultureInfo.InvariantCulture, Localization.Localize("Slot/BetTooHigh"), machine.CurrentBet, energy)
-            : null;
+        var reason = BetHint();
+        _betHint = reason;
         if (reason != null) rewardView?.Show(reason);
         _windowsManager.Value.Open(OfferWindows.NoEnergyWindow, reason == null ? [] : [reason]);
         spinButton?.StopAutoSpin();
@@ -142,6 +172,7 @@ public sealed partial class SlotMachineView : Behaviour
         {
             case SlotMachineState.Spinning:
                 StartRotation();
+                _betHint = null;
                 rewardView?.Hide();
                 spinButton?.SetBlocked(true);
                 betButton?.SetBlocked(true);
