@@ -32,7 +32,7 @@ public sealed class SimulationTests
     public void Players_spend_their_energy_and_collect_every_currency()
     {
         var result = Simulation.Run(BuiltIn, new SimulationSettings(200, 7, Strategy.BuiltIn, 3));
-        var last = Summaries.Of(result).Where(r => r.Day == 7).ToDictionary(r => r.Metric);
+        var last = Summaries.Of(result).Where(r => r.Day == 7 && r.Strategy == Summaries.Pooled).ToDictionary(r => r.Metric);
 
         // Ten units to start and one every ten minutes is 144 a day at most, plus what the reels give back.
         Assert.InRange(last[Metric.Spins].Mean, 20, 400);
@@ -85,7 +85,7 @@ public sealed class SimulationTests
                 Assert.Equal(strategy.CoinSpinsPerDay, result.Value(p, 0, Metric.WheelCoinSpins));
             }
         }
-        var last = Summaries.Of(result).Where(r => r.Day == 7).ToDictionary(r => r.Metric);
+        var last = Summaries.Of(result).Where(r => r.Day == 7 && r.Strategy == Summaries.Pooled).ToDictionary(r => r.Metric);
         Assert.True(last[Metric.MissionsCompleted].Mean > 1);
     }
 
@@ -108,12 +108,12 @@ public sealed class SimulationTests
                 if (strategy.VideoChance == 0) Assert.Equal(0, result.Value(p, d, Metric.WhackPuzzle));
             }
         }
-        var week = Summaries.Of(result).Where(r => r.Day == 7).ToDictionary(r => r.Metric);
+        var week = Summaries.Of(result).Where(r => r.Day == 7 && r.Strategy == Summaries.Pooled).ToDictionary(r => r.Metric);
         Assert.True(week[Metric.WhackCoins].Mean > 0 && week[Metric.WhackDollars].Mean > 0 && week[Metric.WhackPuzzle].Mean > 0);
 
         // The same players without the whack screen: its missions stay open, so fewer get done.
         var without = Simulation.Run(BuiltIn, settings with { Strategies = [.. Strategy.BuiltIn.Select(s => s with { WhackKillsPerSession = 0 })] });
-        var withoutWeek = Summaries.Of(without).Where(r => r.Day == 7).ToDictionary(r => r.Metric);
+        var withoutWeek = Summaries.Of(without).Where(r => r.Day == 7 && r.Strategy == Summaries.Pooled).ToDictionary(r => r.Metric);
         Assert.Equal(0, withoutWeek[Metric.WhackKills].Mean);
         Assert.True(week[Metric.MissionsCompleted].Mean > withoutWeek[Metric.MissionsCompleted].Mean,
             $"{week[Metric.MissionsCompleted].Mean} missions with whack, {withoutWeek[Metric.MissionsCompleted].Mean} without");
@@ -137,8 +137,8 @@ public sealed class SimulationTests
             Assert.Equal(usual.Value(p, 4, Metric.Dollars), doubled.Value(p, 4, Metric.Dollars));
             Assert.Equal(usual.Value(p, 4, Metric.JackpotTiers), doubled.Value(p, 4, Metric.JackpotTiers));
         }
-        var ratio = Summaries.Of(doubled).Single(r => r.Day == 5 && r.Metric == Metric.Coins).Mean
-            / Summaries.Of(usual).Single(r => r.Day == 5 && r.Metric == Metric.Coins).Mean;
+        var ratio = Summaries.Of(doubled).Single(r => r.Day == 5 && r.Strategy == Summaries.Pooled && r.Metric == Metric.Coins).Mean
+            / Summaries.Of(usual).Single(r => r.Day == 5 && r.Strategy == Summaries.Pooled && r.Metric == Metric.Coins).Mean;
         Assert.InRange(ratio, 1.3, 2.0);
     }
 }

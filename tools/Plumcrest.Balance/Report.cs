@@ -14,7 +14,7 @@ namespace Plumcrest.Balance;
 /// chart per metric and index.html that shows them. A baseline run's means, when given, are drawn beside
 /// this run's, so a change to the configuration shows as two lines.
 /// </summary>
-public static class Report
+public static partial class Report
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
@@ -35,16 +35,17 @@ public static class Report
 
     public static string ChartFile(Metric metric) => Metrics.Key(metric) + ".svg";
 
+    /// <summary>The strategy column comes last, so that readers of the older table by position still read it.</summary>
     public static string Csv(IReadOnlyList<DaySummary> summary)
     {
         ArgumentNullException.ThrowIfNull(summary);
-        var csv = new StringBuilder("day,metric,mean,p10,p25,p50,p75,p90\n");
+        var csv = new StringBuilder("day,metric,mean,p10,p25,p50,p75,p90,strategy\n");
         foreach (var row in summary)
-            csv.Append(Invariant, $"{row.Day},{Metrics.Key(row.Metric)},{N(row.Mean)},{N(row.P10)},{N(row.P25)},{N(row.P50)},{N(row.P75)},{N(row.P90)}\n");
+            csv.Append(Invariant, $"{row.Day},{Metrics.Key(row.Metric)},{N(row.Mean)},{N(row.P10)},{N(row.P25)},{N(row.P50)},{N(row.P75)},{N(row.P90)},{row.Strategy}\n");
         return csv.ToString();
     }
 
-    /// <summary>Reads a summary.csv this tool wrote, for a baseline.</summary>
+    /// <summary>Reads a summary.csv this tool wrote, for a baseline; one without a strategy column holds every player's rows.</summary>
     /// <exception cref="InvalidDataException">A line that is not one of ours, named by its number.</exception>
     public static IReadOnlyList<DaySummary> ReadCsv(string path)
     {
@@ -56,13 +57,15 @@ public static class Report
         {
             if (lines[i].Length == 0) continue;
             var cells = lines[i].Split(',');
-            if (cells.Length != 8 || !int.TryParse(cells[0], Invariant, out var day) || !keys.TryGetValue(cells[1], out var metric))
+            if (cells.Length is not (8 or 9) || !int.TryParse(cells[0], Invariant, out var day) || !keys.TryGetValue(cells[1], out var metric)
+                || (cells.Length == 9 && cells[8].Length == 0))
                 throw new InvalidDataException($"{path}, line {i + 1}: not a row of a simulator summary");
             var numbers = new double[6];
             for (var c = 0; c < 6; c++)
                 if (!double.TryParse(cells[c + 2], NumberStyles.Float, Invariant, out numbers[c]))
                     throw new InvalidDataException($"{path}, line {i + 1}: \"{cells[c + 2]}\" is not a number");
-            rows.Add(new DaySummary(day, metric, numbers[0], numbers[1], numbers[2], numbers[3], numbers[4], numbers[5]));
+            rows.Add(new DaySummary(day, metric, numbers[0], numbers[1], numbers[2], numbers[3], numbers[4], numbers[5],
+                cells.Length == 9 ? cells[8] : Summaries.Pooled));
         }
         return rows;
     }
@@ -82,17 +85,29 @@ public static class Report
         spinsPerSecond = Math.Round(result.SpinsPerSecond),
     }, new JsonSerializerOptions { WriteIndented = true });
 
-    /// <summary>The mean as a line over the band from the 10th to the 90th percentile.</summary>
+    /// <summary>Each strategy's own colour, in the order the run names them.</summary>
+    private static readonly OxyColor[] StrategyColors =
+    [
+        OxyColor.FromRgb(0x7B, 0x3F, 0xB5), OxyColor.FromRgb(0x2E, 0x9E, 0x4F), OxyColor.FromRgb(0xE0, 0x8A, 0x10),
+        OxyColor.FromRgb(0x25, 0x7E, 0xC9), OxyColor.FromRgb(0xC8, 0x3A, 0x5A), OxyColor.FromRgb(0x1F, 0xA5, 0xA0),
+    ];
+
+    /// <summary>
+    /// For each strategy, its mean as a line over its band from the 10th to the 90th percentile; every player's
+    /// mean as a thin black line over them, and a baseline's means dashed.
+    /// </summary>
     public static string Chart(Metric metric, IReadOnlyList<DaySummary> summary, IReadOnlyList<DaySummary>? baseline = null)
     {
         ArgumentNullException.ThrowIfNull(summary);
         var model = new PlotModel
         {
             Title = Metrics.Title(metric),
+            Subtitle = "each strategy's mean over its band from the 10th to the 90th percentile",
+            SubtitleFontSize = 11,
             Background = OxyColors.White,
             DefaultFont = "sans-serif",
             // The exporter measures text by estimate: fixed margins keep every label inside the picture.
-            Padding = new OxyThickness(8, 24, 16, 8),
+            Padding = new OxyThickness(8, 16, 16, 8),
             PlotMargins = new OxyThickness(80, 10, 10, 40),
         };
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = "day", MinimumPadding = 0, MaximumPadding = 0 });
@@ -102,33 +117,76 @@ public static class Report
             LegendPlacement = LegendPlacement.Outside,
             LegendPosition = LegendPosition.BottomCenter,
             LegendOrientation = LegendOrientation.Horizontal,
-            LegendItemSpacing = 40,
+            LegendItemSpacing = 30,
             // Room for the estimate of the labels' width falling short: the legend clips to it.
-            LegendPadding = 30,
+            LegendPadding = 20,
         });
 
         var rows = summary.Where(r => r.Metric == metric).OrderBy(r => r.Day).ToList();
-        var band = new AreaSeries { Title = "10th to 90th percentile", Color = OxyColor.FromRgb(0x7B, 0x3F, 0xB5), Fill = OxyColor.FromAColor(60, OxyColor.FromRgb(0x7B, 0x3F, 0xB5)), StrokeThickness = 0 };
-        foreach (var row in rows)
+        var strategies = rows.Select(r => r.Strategy).Where(n => n != Summaries.Pooled).Distinct().ToList();
+        // A run of one strategy draws the band of every player.
+        if (strategies.Count == 0) strategies.Add(Summaries.Pooled);
+        // The bands first and opaque (a renderer that ignores fill opacity draws them as every other does), the lines over them.
+        for (var i = 0; i < strategies.Count; i++)
         {
-            band.Points.Add(new DataPoint(row.Day, row.P90));
-            band.Points2.Add(new DataPoint(row.Day, row.P10));
+            var tint = Tint(StrategyColors[i % StrategyColors.Length]);
+            var band = new AreaSeries { Color = tint, Fill = tint, StrokeThickness = 0 };
+            foreach (var row in rows.Where(r => r.Strategy == strategies[i]))
+            {
+                band.Points.Add(new DataPoint(row.Day, row.P90));
+                band.Points2.Add(new DataPoint(row.Day, row.P10));
+            }
+            model.Series.Add(band);
         }
-        model.Series.Add(band);
-        var median = new LineSeries { Title = "median", Color = OxyColor.FromRgb(0x7B, 0x3F, 0xB5), LineStyle = LineStyle.Dot, StrokeThickness = 1.5 };
-        median.Points.AddRange(rows.Select(r => new DataPoint(r.Day, r.P50)));
-        model.Series.Add(median);
-        var mean = new LineSeries { Title = "mean", Color = OxyColor.FromRgb(0x4A, 0x14, 0x8C), StrokeThickness = 2.5 };
-        mean.Points.AddRange(rows.Select(r => new DataPoint(r.Day, r.Mean)));
-        model.Series.Add(mean);
+        for (var i = 0; i < strategies.Count; i++)
+        {
+            var color = StrategyColors[i % StrategyColors.Length];
+            var own = rows.Where(r => r.Strategy == strategies[i]).ToList();
+            // The band's edges stay in sight where a later band covers it.
+            foreach (var edge in new Func<DaySummary, double>[] { r => r.P10, r => r.P90 })
+            {
+                var line = new LineSeries { Color = color, StrokeThickness = 0.75 };
+                line.Points.AddRange(own.Select(r => new DataPoint(r.Day, edge(r))));
+                model.Series.Add(line);
+            }
+            model.Series.Add(Line(strategies[i], color, LineStyle.Solid, 2.5, own));
+            if (baseline != null)
+                model.Series.Add(Line(null, color, LineStyle.Dash, 1.5, baseline.Where(r => r.Metric == metric && r.Strategy == strategies[i])));
+        }
+        if (strategies[0] != Summaries.Pooled)
+            model.Series.Add(Line("all players", OxyColors.Black, LineStyle.Solid, 1, rows.Where(r => r.Strategy == Summaries.Pooled)));
         if (baseline != null)
-        {
-            var other = new LineSeries { Title = "mean, baseline", Color = OxyColor.FromRgb(0xE0, 0x9A, 0x10), LineStyle = LineStyle.Dash, StrokeThickness = 2.5 };
-            other.Points.AddRange(baseline.Where(r => r.Metric == metric).OrderBy(r => r.Day).Select(r => new DataPoint(r.Day, r.Mean)));
-            model.Series.Add(other);
-        }
-        return SvgExporter.ExportToString(model, 720, 400, isDocument: true);
+            model.Series.Add(Line("baseline (dashed)", OxyColors.Black, LineStyle.Dash, 1, baseline.Where(r => r.Metric == metric && r.Strategy == Summaries.Pooled)));
+        return WithoutClipping(SvgExporter.ExportToString(model, 720, 420, isDocument: true));
     }
+
+    private static LineSeries Line(string? title, OxyColor color, LineStyle style, double thickness, IEnumerable<DaySummary> rows)
+    {
+        var line = new LineSeries { Title = title, Color = color, LineStyle = style, StrokeThickness = thickness };
+        line.Points.AddRange(rows.OrderBy(r => r.Day).Select(r => new DataPoint(r.Day, r.Mean)));
+        return line;
+    }
+
+    /// <summary>The colour at a quarter of its strength over white.</summary>
+    private static OxyColor Tint(OxyColor color) =>
+        OxyColor.FromRgb((byte)(255 - (255 - color.R) / 4), (byte)(255 - (255 - color.G) / 4), (byte)(255 - (255 - color.B) / 4));
+
+    /// <summary>
+    /// ImageMagick's own renderer clips each group to a sliver, so the exporter's clip paths go: the fixed
+    /// margins and the axes' padding already keep everything inside the picture and the plot.
+    /// </summary>
+    public static string WithoutClipping(string svg)
+    {
+        ArgumentNullException.ThrowIfNull(svg);
+        svg = ClipDefinition().Replace(svg, "");
+        return ClipReference().Replace(svg, "");
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\s*<defs>\s*<clipPath[^>]*>.*?</clipPath>\s*</defs>", System.Text.RegularExpressions.RegexOptions.Singleline)]
+    private static partial System.Text.RegularExpressions.Regex ClipDefinition();
+
+    [System.Text.RegularExpressions.GeneratedRegex(@" clip-path=""[^""]*""")]
+    private static partial System.Text.RegularExpressions.Regex ClipReference();
 
     private static string Html(SimulationResult result, IReadOnlyList<DaySummary> summary, string? baselineName)
     {
@@ -141,16 +199,16 @@ public static class Report
             .Append(Invariant, $"{s.Players:N0} players over {s.Days} days, strategies {E(string.Join(", ", s.Strategies.Select(x => x.Name)))}, seed {s.Seed}. ")
             .Append(Invariant, $"Configuration: <code>{E(result.ConfigSource)}</code>. ")
             .Append(Invariant, $"{result.Spins:N0} spins in {result.Elapsed.TotalSeconds:0.0} s ({result.SpinsPerSecond:N0} a second).</p>\n");
-        if (baselineName != null) html.Append(Invariant, $"<p>The dashed line on each chart is the mean of <code>{E(baselineName)}</code>.</p>\n");
+        if (baselineName != null) html.Append(Invariant, $"<p>The dashed lines on each chart are the means of <code>{E(baselineName)}</code>.</p>\n");
 
         html.Append("<h2>Strategies</h2>\n<table><tr><th>strategy</th><th>sessions a day</th><th>bet</th><th>videos watched</th><th>wheel turns for coins a day</th><th>missions collected</th><th>whack kills a session</th></tr>\n");
         foreach (var x in s.Strategies.Distinct())
             html.Append(Invariant, $"<tr><td>{E(x.Name)}</td><td>{x.SessionsPerDay}</td><td>{x.Bet}</td><td>{x.VideoChance:P0}</td><td>{x.CoinSpinsPerDay}</td><td>{(x.CollectsMissions ? "yes" : "no")}</td><td>{x.WhackKillsPerSession}</td></tr>\n");
         html.Append("</table>\n");
 
-        html.Append(Invariant, $"<h2>Day {s.Days}</h2>\n<table><tr><th>metric</th><th>mean</th><th>10th</th><th>25th</th><th>median</th><th>75th</th><th>90th</th></tr>\n");
-        foreach (var row in summary.Where(r => r.Day == s.Days))
-            html.Append(Invariant, $"<tr><td>{E(Metrics.Title(row.Metric))}</td><td>{row.Mean:N2}</td><td>{row.P10:N2}</td><td>{row.P25:N2}</td><td>{row.P50:N2}</td><td>{row.P75:N2}</td><td>{row.P90:N2}</td></tr>\n");
+        html.Append(Invariant, $"<h2>Day {s.Days}</h2>\n<table><tr><th>metric</th><th>players</th><th>mean</th><th>10th</th><th>25th</th><th>median</th><th>75th</th><th>90th</th></tr>\n");
+        foreach (var row in summary.Where(r => r.Day == s.Days).OrderBy(r => r.Metric))
+            html.Append(Invariant, $"<tr><td>{E(Metrics.Title(row.Metric))}</td><td>{E(row.Strategy)}</td><td>{row.Mean:N2}</td><td>{row.P10:N2}</td><td>{row.P25:N2}</td><td>{row.P50:N2}</td><td>{row.P75:N2}</td><td>{row.P90:N2}</td></tr>\n");
         html.Append("</table>\n<p>Every day's numbers: <a href=\"summary.csv\">summary.csv</a>.</p>\n<h2>Per day</h2>\n");
         foreach (var metric in Metrics.All)
             html.Append(Invariant, $"<img src=\"{ChartFile(metric)}\" alt=\"{E(Metrics.Title(metric))}\">\n");
