@@ -62,6 +62,25 @@ public sealed class ReportTests
     }
 
     [Theory]
+    [InlineData(new[] { "--help" }, 0)]
+    [InlineData(new[] { "--players" }, 1)]
+    public void The_help_comes_out_as_written_on_a_console_of_any_width(string[] args, int exitCode)
+    {
+        var text = new StringWriter();
+        var console = Spectre.Console.AnsiConsole.Create(new Spectre.Console.AnsiConsoleSettings
+        {
+            Ansi = Spectre.Console.AnsiSupport.No,
+            Out = new Spectre.Console.AnsiConsoleOutput(text),
+        });
+        console.Profile.Width = 40;
+
+        Assert.Equal(exitCode, BalanceProgram.Run(args, console));
+
+        Assert.Contains(BalanceProgram.Usage.ReplaceLineEndings(), text.ToString().ReplaceLineEndings(), StringComparison.Ordinal);
+        Assert.All(BalanceProgram.Usage.Split('\n'), line => Assert.True(line.TrimEnd().Length < 80, line));
+    }
+
+    [Theory]
     [InlineData(new float[] { 5 }, 50, 5)]
     [InlineData(new float[] { 1, 2, 3, 4, 5 }, 50, 3)]
     [InlineData(new float[] { 1, 2, 3, 4, 5 }, 10, 1.4)]
