@@ -34,6 +34,9 @@ public sealed class ReportTests
         }
         Assert.Contains("The dashed lines on each chart are the means of <code>first</code>", html);
         Assert.Contains("\"seed\": 6", File.ReadAllText(Path.Combine(second, "run.json")));
+        // Every milestone for every player and each strategy.
+        Assert.Equal(1 + 5 * Milestones.Count, File.ReadAllLines(Path.Combine(second, Report.MilestonesFile)).Length);
+        Assert.Contains("<h2>Milestones</h2>", html);
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public sealed class SimulationTests
             for (var d = 0; d < a.Settings.Days; d++)
                 foreach (var metric in Metrics.All)
                     Assert.True(a.Value(p, d, metric) == b.Value(p, d, metric), $"player {p}, day {d + 1}, {metric}");
+        for (var p = 0; p < a.Settings.Players; p++)
+            foreach (var milestone in Milestones.All)
+                Assert.True(a.MilestoneDay(p, milestone) == b.MilestoneDay(p, milestone), $"player {p}, {milestone}");
     }
 
     [Fact]
@@ -27,6 +30,35 @@ public sealed class SimulationTests
         var other = Simulation.Run(BuiltIn, Small(8, 8));
         Assert.NotEqual(one.Spins, other.Spins);
     }
+
+    [Fact]
+    public void Each_milestone_falls_on_the_first_day_whose_end_holds_it_and_a_player_without_videos_never_fills_a_lucky_card()
+    {
+        var result = Simulation.Run(BuiltIn, new SimulationSettings(40, 12, Strategy.BuiltIn, 13));
+        static int First(SimulationResult r, int p, Func<int, bool> holds) =>
+            Enumerable.Range(0, r.Settings.Days).Where(holds).Select(d => d + 1).FirstOrDefault(Milestones.Never);
+        for (var p = 0; p < result.Settings.Players; p++)
+        {
+            Assert.Equal(First(result, p, d => result.Value(p, d, Metric.Dollars) >= 90), result.MilestoneDay(p, Milestone.DollarGate));
+            Assert.Equal(First(result, p, d => result.Value(p, d, Metric.Dollars) >= 50), result.MilestoneDay(p, Milestone.RedeemGoal));
+            Assert.Equal(First(result, p, d => result.Value(p, d, Metric.PuzzlePieces) >= 10), result.MilestoneDay(p, Milestone.LuckyPrizeCard));
+            if (result.Settings.StrategyOf(p).VideoChance == 0) Assert.Equal(Milestones.Never, result.MilestoneDay(p, Milestone.LuckyPrizeCard));
+        }
+        var rows = MilestoneSummary.Of(result);
+        var keen = rows.Single(r => r.Milestone == Milestone.RedeemGoal && r.Strategy == "keen");
+        Assert.Equal((0.0, 10), (keen.NeverShare, keen.Players));
+        Assert.True(keen.P10 <= keen.P50 && keen.P50 <= keen.P90);
+        Assert.Equal(1.0, rows.Single(r => r.Milestone == Milestone.LuckyPrizeCard && r.Strategy == "no-videos").NeverShare);
+    }
+
+    [Theory]
+    [InlineData(new[] { 3.0, 5, 7 }, 50, 5.0)]
+    [InlineData(new[] { 3.0, 5, double.PositiveInfinity }, 50, 5.0)]
+    [InlineData(new[] { 3.0, 5, double.PositiveInfinity }, 90, null)]
+    [InlineData(new[] { 2.0, double.PositiveInfinity }, 0, 2.0)]
+    [InlineData(new[] { double.PositiveInfinity }, 10, null)]
+    public void A_milestone_percentile_that_leans_on_a_player_who_never_reached_it_is_beyond_the_run(double[] sorted, double percent, double? expected) =>
+        Assert.Equal(expected, MilestoneSummary.Percentile(sorted, percent));
 
     [Fact]
     public void Players_spend_their_energy_and_collect_every_currency()

@@ -19,6 +19,7 @@ public static partial class Report
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     public const string SummaryFile = "summary.csv";
+    public const string MilestonesFile = "milestones.csv";
 
     public static void Write(string folder, SimulationResult result, IReadOnlyList<DaySummary> summary, IReadOnlyList<DaySummary>? baseline = null, string? baselineName = null)
     {
@@ -28,9 +29,11 @@ public static partial class Report
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, SummaryFile), Csv(summary));
         File.WriteAllText(Path.Combine(folder, "run.json"), RunJson(result));
+        var milestones = MilestoneSummary.Of(result);
+        File.WriteAllText(Path.Combine(folder, MilestonesFile), MilestonesCsv(milestones));
         foreach (var metric in Metrics.All)
             File.WriteAllText(Path.Combine(folder, ChartFile(metric)), Chart(metric, summary, baseline));
-        File.WriteAllText(Path.Combine(folder, "index.html"), Html(result, summary, baseline != null ? baselineName ?? "baseline" : null));
+        File.WriteAllText(Path.Combine(folder, "index.html"), Html(result, summary, milestones, baseline != null ? baselineName ?? "baseline" : null));
     }
 
     public static string ChartFile(Metric metric) => Metrics.Key(metric) + ".svg";
@@ -69,6 +72,18 @@ public static partial class Report
         }
         return rows;
     }
+
+    /// <summary>Per milestone and strategy: the share that never reached it, and the days; empty where that share never did.</summary>
+    public static string MilestonesCsv(IReadOnlyList<MilestoneSummary> milestones)
+    {
+        ArgumentNullException.ThrowIfNull(milestones);
+        var csv = new StringBuilder("milestone,strategy,players,never,p10,p50,p90\n");
+        foreach (var row in milestones)
+            csv.Append(Invariant, $"{Milestones.Key(row.Milestone)},{row.Strategy},{row.Players},{N(row.NeverShare)},{D(row.P10)},{D(row.P50)},{D(row.P90)}\n");
+        return csv.ToString();
+    }
+
+    private static string D(double? day) => day is { } d ? N(d) : "";
 
     private static string N(double value) => value.ToString("0.####", Invariant);
 
@@ -188,7 +203,7 @@ public static partial class Report
     [System.Text.RegularExpressions.GeneratedRegex(@" clip-path=""[^""]*""")]
     private static partial System.Text.RegularExpressions.Regex ClipReference();
 
-    private static string Html(SimulationResult result, IReadOnlyList<DaySummary> summary, string? baselineName)
+    private static string Html(SimulationResult result, IReadOnlyList<DaySummary> summary, IReadOnlyList<MilestoneSummary> milestones, string? baselineName)
     {
         var s = result.Settings;
         var html = new StringBuilder();
@@ -209,11 +224,19 @@ public static partial class Report
         html.Append(Invariant, $"<h2>Day {s.Days}</h2>\n<table><tr><th>metric</th><th>players</th><th>mean</th><th>10th</th><th>25th</th><th>median</th><th>75th</th><th>90th</th></tr>\n");
         foreach (var row in summary.Where(r => r.Day == s.Days).OrderBy(r => r.Metric))
             html.Append(Invariant, $"<tr><td>{E(Metrics.Title(row.Metric))}</td><td>{E(row.Strategy)}</td><td>{row.Mean:N2}</td><td>{row.P10:N2}</td><td>{row.P25:N2}</td><td>{row.P50:N2}</td><td>{row.P75:N2}</td><td>{row.P90:N2}</td></tr>\n");
-        html.Append("</table>\n<p>Every day's numbers: <a href=\"summary.csv\">summary.csv</a>.</p>\n<h2>Per day</h2>\n");
+        html.Append("</table>\n<p>Every day's numbers: <a href=\"summary.csv\">summary.csv</a>.</p>\n");
+
+        html.Append(Invariant, $"<h2>Milestones</h2>\n<p>The day at whose end a player first holds it; \"later\" where that share of the players had not within the {s.Days} days.</p>\n")
+            .Append("<table><tr><th>milestone</th><th>players</th><th>never reached</th><th>10th</th><th>median</th><th>90th</th></tr>\n");
+        foreach (var row in milestones.OrderBy(r => r.Milestone))
+            html.Append(Invariant, $"<tr><td>{E(Milestones.Title(row.Milestone))}</td><td>{E(row.Strategy)}</td><td>{row.NeverShare:P1}</td><td>{Day(row.P10)}</td><td>{Day(row.P50)}</td><td>{Day(row.P90)}</td></tr>\n");
+        html.Append(Invariant, $"</table>\n<p>The same in <a href=\"{MilestonesFile}\">{MilestonesFile}</a>.</p>\n<h2>Per day</h2>\n");
         foreach (var metric in Metrics.All)
             html.Append(Invariant, $"<img src=\"{ChartFile(metric)}\" alt=\"{E(Metrics.Title(metric))}\">\n");
         return html.Append("</body></html>\n").ToString();
     }
+
+    private static string Day(double? day) => day is { } d ? d.ToString("0.#", Invariant) : "later";
 
     private static string E(string text) => WebUtility.HtmlEncode(text);
 }

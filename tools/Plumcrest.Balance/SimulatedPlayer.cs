@@ -16,6 +16,8 @@ using Plumcrest.Game.Subsystems.Slots.Combinations;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Subsystems.Economy.Events;
+using Plumcrest.Game.Screens.Scenes.RedeemScreen;
+using Plumcrest.Game.Screens.Windows;
 
 namespace Plumcrest.Balance;
 
@@ -76,6 +78,7 @@ public sealed class SimulatedPlayer
     private float _whackCoinsToday;
     private float _whackDollarsToday;
     private int _whackPuzzleToday;
+    private readonly int[] _milestoneDays = new int[Milestones.Count];
 
     /// <param name="seed">Decides every draw and every choice of this player, so a run repeats from its seed.</param>
     public SimulatedPlayer(BalanceConfig config, Strategy strategy, ulong seed, DateTime firstDay)
@@ -136,6 +139,9 @@ public sealed class SimulatedPlayer
 
     public long Spins { get; private set; }
 
+    /// <summary>The day (from 1) at whose end the player first held the milestone; <see cref="Milestones.Never"/> until then.</summary>
+    public int MilestoneDay(Milestone milestone) => _milestoneDays[(int)milestone];
+
     /// <summary>Plays the next day, session by session, and writes its end-of-day numbers into <paramref name="row"/>.</summary>
     public void PlayDay(Span<float> row)
     {
@@ -166,6 +172,7 @@ public sealed class SimulatedPlayer
         _clock.AdvanceTo(midnight.AddDays(1).AddTicks(-1));
         Frame();
         Record(row);
+        RecordMilestones();
         _day++;
     }
 
@@ -395,6 +402,21 @@ public sealed class SimulatedPlayer
         row[(int)Metric.WhackPuzzle] = _whackPuzzleToday;
         row[(int)Metric.WhackBudgetUsed] = 100f * _whackDollarsToday / WhackManager.GlobalDefaultMaxDailyDollarsCount;
     }
+
+    private void RecordMilestones()
+    {
+        foreach (var milestone in Milestones.All)
+            if (_milestoneDays[(int)milestone] == Milestones.Never && Holds(milestone)) _milestoneDays[(int)milestone] = _day + 1;
+    }
+
+    private bool Holds(Milestone milestone) => milestone switch
+    {
+        Milestone.DollarGate => _wallet.GetCurrency(CurrencyType.Dollars) >= DollarGate.DollarsBarBalance,
+        Milestone.FruitCollection => ((IFruitCollection)_fruits).IsComplete(),
+        Milestone.LuckyPrizeCard => _wallet.GetCurrency(CurrencyType.Puzzle) >= LuckyPrizeWindowTemplate.Costs[0],
+        Milestone.RedeemGoal => _wallet.GetCurrency(CurrencyType.Dollars) >= RedeemScreenTemplate.DollarCosts[0],
+        _ => false,
+    };
 
     private float FruitCompletion()
     {

@@ -27,12 +27,14 @@ public sealed record SimulationSettings(int Players, int Days, IReadOnlyList<Str
 public sealed class SimulationResult
 {
     private readonly float[] _values;
+    private readonly int[] _milestoneDays;
 
     internal SimulationResult(SimulationSettings settings, string configSource)
     {
         Settings = settings;
         ConfigSource = configSource;
         _values = new float[(long)settings.Players * settings.Days * Metrics.Count];
+        _milestoneDays = new int[settings.Players * Milestones.Count];
     }
 
     public SimulationSettings Settings { get; }
@@ -42,6 +44,11 @@ public sealed class SimulationResult
     public double SpinsPerSecond => Elapsed > TimeSpan.Zero ? Spins / Elapsed.TotalSeconds : 0;
 
     public float Value(int player, int day, Metric metric) => _values[Index(player, day) + (int)metric];
+
+    /// <summary>The day (from 1) the player first held the milestone at a day's end; <see cref="Milestones.Never"/> if not within the run.</summary>
+    public int MilestoneDay(int player, Milestone milestone) => _milestoneDays[player * Milestones.Count + (int)milestone];
+
+    internal void SetMilestoneDay(int player, Milestone milestone, int day) => _milestoneDays[player * Milestones.Count + (int)milestone] = day;
 
     internal Span<float> Row(int player, int day) => _values.AsSpan(Index(player, day), Metrics.Count);
 
@@ -77,6 +84,7 @@ public static class Simulation
         {
             var player = new SimulatedPlayer(config, settings.StrategyOf(p), PlayerSeed(settings.Seed, p), settings.FirstDay);
             for (var day = 0; day < settings.Days; day++) player.PlayDay(result.Row(p, day));
+            foreach (var milestone in Milestones.All) result.SetMilestoneDay(p, milestone, player.MilestoneDay(milestone));
             progress?.Invoke();
             return local + player.Spins;
         }, local => Interlocked.Add(ref spins, local));
