@@ -37,6 +37,11 @@ public sealed class ReportTests
         // Every milestone for every player and each strategy.
         Assert.Equal(1 + 5 * Milestones.Count, File.ReadAllLines(Path.Combine(second, Report.MilestonesFile)).Length);
         Assert.Contains("<h2>Milestones</h2>", html);
+        Assert.Contains("<h2>Sources and sinks</h2>", html);
+        var coins = File.ReadAllText(Path.Combine(second, Report.FlowChartFile(Game.Core.Wallet.CurrencyType.Coins)));
+        Assert.Contains("wheel_coin_spin (out)", coins);
+        Assert.DoesNotContain("clip-path", coins);
+        Assert.Contains("\n3,all,coins,slot_spin,", File.ReadAllText(Path.Combine(second, Report.FlowsFile)), StringComparison.Ordinal);
     }
 
     [Fact]

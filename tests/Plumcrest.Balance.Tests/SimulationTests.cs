@@ -26,6 +26,7 @@ public sealed class SimulationTests
         var many = Simulation.Run(BuiltIn, Small(7, 8));
         AssertSame(one, many);
         Assert.Equal(Report.Csv(Summaries.Of(one)), Report.Csv(Summaries.Of(many)));
+        Assert.Equal(Report.FlowsCsv(FlowSummary.Of(one)), Report.FlowsCsv(FlowSummary.Of(many)));
 
         var other = Simulation.Run(BuiltIn, Small(8, 8));
         Assert.NotEqual(one.Spins, other.Spins);
@@ -49,6 +50,35 @@ public sealed class SimulationTests
         Assert.Equal((0.0, 10), (keen.NeverShare, keen.Players));
         Assert.True(keen.P10 <= keen.P50 && keen.P50 <= keen.P90);
         Assert.Equal(1.0, rows.Single(r => r.Milestone == Milestone.LuckyPrizeCard && r.Strategy == "no-videos").NeverShare);
+    }
+
+    [Fact]
+    public void Each_days_sources_less_its_sinks_are_what_the_balance_moved_and_each_is_booked_to_its_own_action()
+    {
+        var result = Simulation.Run(BuiltIn, new SimulationSettings(24, 5, Strategy.BuiltIn, 17) { Parallelism = 4 });
+        var flows = FlowSummary.Of(result);
+        var summary = Summaries.Of(result);
+        var held = new[] { (Game.Core.Wallet.CurrencyType.Coins, Metric.Coins, 0f), (Game.Core.Wallet.CurrencyType.Dollars, Metric.Dollars, 0f),
+            (Game.Core.Wallet.CurrencyType.Energy, Metric.Energy, 10f), (Game.Core.Wallet.CurrencyType.Puzzle, Metric.PuzzlePieces, 0f) };
+        foreach (var strategy in new[] { Summaries.Pooled, "keen", "no-videos" })
+            foreach (var (currency, metric, start) in held)
+                for (var day = 1; day <= 5; day++)
+                {
+                    double Mean(int d) => d == 0 ? start : summary.Single(r => r.Day == d && r.Metric == metric && r.Strategy == strategy).Mean;
+                    var net = flows.Where(f => f.Day == day && f.Strategy == strategy && f.Currency == currency).Sum(f => f.In - f.Out);
+                    Assert.True(Math.Abs(Mean(day) - Mean(day - 1) - net) <= 1e-3 * Math.Max(1, Math.Abs(net)), $"{strategy}, {currency}, day {day}: {net} against {Mean(day) - Mean(day - 1)}");
+                }
+
+        FlowSummary Week(string strategy, Game.Core.Wallet.CurrencyType currency, FlowSource source) =>
+            flows.Where(f => f.Strategy == strategy && f.Currency == currency && f.Source == source)
+                .Aggregate(new FlowSummary(0, strategy, currency, source, 0, 0), (a, f) => a with { In = a.In + f.In, Out = a.Out + f.Out });
+        // Spins take the energy, coin turns the coins, and a player who watches no video gets nothing a video pays.
+        Assert.True(Week(Summaries.Pooled, Game.Core.Wallet.CurrencyType.Energy, FlowSource.SlotSpin).Out > 0);
+        Assert.Equal(0, Week("casual", Game.Core.Wallet.CurrencyType.Coins, FlowSource.WheelCoinSpin).Out);
+        Assert.True(Week("keen", Game.Core.Wallet.CurrencyType.Coins, FlowSource.WheelCoinSpin).Out > 0);
+        foreach (var video in new[] { FlowSource.EnergyOffer, FlowSource.DailyLogin, FlowSource.WheelVideoSpin, FlowSource.WheelDoubleReward, FlowSource.FoxReward })
+            Assert.All(flows.Where(f => f.Strategy == "no-videos" && f.Source == video), f => Assert.Equal(0, f.In));
+        Assert.True(Week("keen", Game.Core.Wallet.CurrencyType.Puzzle, FlowSource.DailyLogin).In > 0);
     }
 
     [Theory]

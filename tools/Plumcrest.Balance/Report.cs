@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using Plumcrest.Game.Core.Wallet;
 using OxyPlot;
 using OxyPlot.Axes;
 using OxyPlot.Legends;
@@ -20,6 +21,9 @@ public static partial class Report
 
     public const string SummaryFile = "summary.csv";
     public const string MilestonesFile = "milestones.csv";
+    public const string FlowsFile = "flows.csv";
+
+    public static string FlowChartFile(CurrencyType currency) => "flows_" + Metrics.Key(currency.ToString()) + ".svg";
 
     public static void Write(string folder, SimulationResult result, IReadOnlyList<DaySummary> summary, IReadOnlyList<DaySummary>? baseline = null, string? baselineName = null)
     {
@@ -31,9 +35,13 @@ public static partial class Report
         File.WriteAllText(Path.Combine(folder, "run.json"), RunJson(result));
         var milestones = MilestoneSummary.Of(result);
         File.WriteAllText(Path.Combine(folder, MilestonesFile), MilestonesCsv(milestones));
+        var flows = FlowSummary.Of(result);
+        File.WriteAllText(Path.Combine(folder, FlowsFile), FlowsCsv(flows));
+        foreach (var currency in Flows.Currencies.Where(c => flows.Any(f => f.Currency == c)))
+            File.WriteAllText(Path.Combine(folder, FlowChartFile(currency)), FlowChart(currency, flows));
         foreach (var metric in Metrics.All)
             File.WriteAllText(Path.Combine(folder, ChartFile(metric)), Chart(metric, summary, baseline));
-        File.WriteAllText(Path.Combine(folder, "index.html"), Html(result, summary, milestones, baseline != null ? baselineName ?? "baseline" : null));
+        File.WriteAllText(Path.Combine(folder, "index.html"), Html(result, summary, milestones, flows, baseline != null ? baselineName ?? "baseline" : null));
     }
 
     public static string ChartFile(Metric metric) => Metrics.Key(metric) + ".svg";
@@ -82,6 +90,84 @@ public static partial class Report
             csv.Append(Invariant, $"{Milestones.Key(row.Milestone)},{row.Strategy},{row.Players},{N(row.NeverShare)},{D(row.P10)},{D(row.P50)},{D(row.P90)}\n");
         return csv.ToString();
     }
+
+    /// <summary>Per day, strategy, currency and source: the mean a player got from it and the mean it took.</summary>
+    public static string FlowsCsv(IReadOnlyList<FlowSummary> flows)
+    {
+        ArgumentNullException.ThrowIfNull(flows);
+        var csv = new StringBuilder("day,strategy,currency,source,in,out\n");
+        foreach (var row in flows)
+            csv.Append(Invariant, $"{row.Day},{row.Strategy},{Metrics.Key(row.Currency.ToString())},{Flows.Name(row.Source)},{N(row.In)},{N(row.Out)}\n");
+        return csv.ToString();
+    }
+
+    /// <summary>Every player's mean per day: each source's share stacked above the axis, each sink's below it.</summary>
+    public static string FlowChart(CurrencyType currency, IReadOnlyList<FlowSummary> flows)
+    {
+        ArgumentNullException.ThrowIfNull(flows);
+        var rows = flows.Where(f => f.Currency == currency && f.Strategy == Summaries.Pooled).ToList();
+        var days = rows.Select(r => r.Day).Distinct().Order().ToList();
+        var model = new PlotModel
+        {
+            Title = $"{currency}: where they come from and go, per player a day",
+            Subtitle = "sources above the line, sinks below it",
+            SubtitleFontSize = 11,
+            Background = OxyColors.White,
+            DefaultFont = "sans-serif",
+            Padding = new OxyThickness(8, 16, 16, 8),
+            PlotMargins = new OxyThickness(80, 10, 10, 40),
+        };
+        model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = "day", MinimumPadding = 0, MaximumPadding = 0 });
+        model.Axes.Add(new LinearAxis { Position = AxisPosition.Left, MinimumPadding = 0.05, MaximumPadding = 0.05, StringFormat = "#,0.##" });
+        model.Legends.Add(new Legend
+        {
+            LegendPlacement = LegendPlacement.Outside,
+            LegendPosition = LegendPosition.RightTop,
+            LegendOrientation = LegendOrientation.Vertical,
+            LegendFontSize = 11,
+            LegendLineSpacing = 6,
+            // Room for the estimate of the labels' width falling short.
+            LegendPadding = 30,
+        });
+        // Stacked by hand, one opaque layer on the other: each source's band starts where the one before ended.
+        var above = new double[days.Count];
+        var below = new double[days.Count];
+        var colour = 0;
+        foreach (var source in Flows.Sources)
+        {
+            var own = rows.Where(r => r.Source == source).ToDictionary(r => r.Day);
+            if (own.Count == 0) continue;
+            var color = FlowColors[colour++ % FlowColors.Length];
+            foreach (var outgoing in new[] { false, true })
+            {
+                if (own.Values.All(r => (outgoing ? r.Out : r.In) == 0)) continue;
+                var band = new AreaSeries
+                {
+                    Title = outgoing ? Flows.Name(source) + " (out)" : Flows.Name(source),
+                    Color = outgoing ? Tint(color) : color,
+                    Fill = outgoing ? Tint(color) : color,
+                    StrokeThickness = 0,
+                };
+                var edge = outgoing ? below : above;
+                for (var i = 0; i < days.Count; i++)
+                {
+                    var amount = own.TryGetValue(days[i], out var r) ? (outgoing ? -r.Out : r.In) : 0;
+                    band.Points2.Add(new DataPoint(days[i], edge[i]));
+                    edge[i] += amount;
+                    band.Points.Add(new DataPoint(days[i], edge[i]));
+                }
+                model.Series.Add(band);
+            }
+        }
+        return ForEveryRenderer(SvgExporter.ExportToString(model, 1000, 440, isDocument: true));
+    }
+
+    private static readonly OxyColor[] FlowColors =
+    [
+        OxyColor.FromRgb(0x7B, 0x3F, 0xB5), OxyColor.FromRgb(0x2E, 0x9E, 0x4F), OxyColor.FromRgb(0xE0, 0x8A, 0x10), OxyColor.FromRgb(0x25, 0x7E, 0xC9),
+        OxyColor.FromRgb(0xC8, 0x3A, 0x5A), OxyColor.FromRgb(0x1F, 0xA5, 0xA0), OxyColor.FromRgb(0x8C, 0x6A, 0x2E), OxyColor.FromRgb(0x5A, 0x5A, 0x5A),
+        OxyColor.FromRgb(0xB5, 0x3F, 0x9E), OxyColor.FromRgb(0x6F, 0xA8, 0x1E), OxyColor.FromRgb(0x3F, 0x4F, 0xB5), OxyColor.FromRgb(0xD0, 0x60, 0x30),
+    ];
 
     private static string D(double? day) => day is { } d ? N(d) : "";
 
@@ -172,7 +258,7 @@ public static partial class Report
             model.Series.Add(Line("all players", OxyColors.Black, LineStyle.Solid, 1, rows.Where(r => r.Strategy == Summaries.Pooled)));
         if (baseline != null)
             model.Series.Add(Line("baseline (dashed)", OxyColors.Black, LineStyle.Dash, 1, baseline.Where(r => r.Metric == metric && r.Strategy == Summaries.Pooled)));
-        return WithoutClipping(SvgExporter.ExportToString(model, 720, 420, isDocument: true));
+        return ForEveryRenderer(SvgExporter.ExportToString(model, 720, 420, isDocument: true));
     }
 
     private static LineSeries Line(string? title, OxyColor color, LineStyle style, double thickness, IEnumerable<DaySummary> rows)
@@ -190,7 +276,7 @@ public static partial class Report
     /// ImageMagick's own renderer clips each group to a sliver, so the exporter's clip paths go: the fixed
     /// margins and the axes' padding already keep everything inside the picture and the plot.
     /// </summary>
-    public static string WithoutClipping(string svg)
+    public static string ForEveryRenderer(string svg)
     {
         ArgumentNullException.ThrowIfNull(svg);
         svg = ClipDefinition().Replace(svg, "");
@@ -203,7 +289,7 @@ public static partial class Report
     [System.Text.RegularExpressions.GeneratedRegex(@" clip-path=""[^""]*""")]
     private static partial System.Text.RegularExpressions.Regex ClipReference();
 
-    private static string Html(SimulationResult result, IReadOnlyList<DaySummary> summary, IReadOnlyList<MilestoneSummary> milestones, string? baselineName)
+    private static string Html(SimulationResult result, IReadOnlyList<DaySummary> summary, IReadOnlyList<MilestoneSummary> milestones, IReadOnlyList<FlowSummary> flows, string? baselineName)
     {
         var s = result.Settings;
         var html = new StringBuilder();
@@ -230,7 +316,27 @@ public static partial class Report
             .Append("<table><tr><th>milestone</th><th>players</th><th>never reached</th><th>10th</th><th>median</th><th>90th</th></tr>\n");
         foreach (var row in milestones.OrderBy(r => r.Milestone))
             html.Append(Invariant, $"<tr><td>{E(Milestones.Title(row.Milestone))}</td><td>{E(row.Strategy)}</td><td>{row.NeverShare:P1}</td><td>{Day(row.P10)}</td><td>{Day(row.P50)}</td><td>{Day(row.P90)}</td></tr>\n");
-        html.Append(Invariant, $"</table>\n<p>The same in <a href=\"{MilestonesFile}\">{MilestonesFile}</a>.</p>\n<h2>Per day</h2>\n");
+        html.Append(Invariant, $"</table>\n<p>The same in <a href=\"{MilestonesFile}\">{MilestonesFile}</a>.</p>\n");
+
+        var groups = flows.Select(f => f.Strategy).Distinct().ToList();
+        html.Append(Invariant, $"<h2>Sources and sinks</h2>\n<p>What each source paid a player, and what it took, over the {s.Days} days: the mean of every player and of each strategy's.</p>\n")
+            .Append("<table><tr><th>currency</th><th>source</th>");
+        foreach (var g in groups) html.Append(Invariant, $"<th>{E(g)}: in</th><th>out</th>");
+        html.Append("</tr>\n");
+        foreach (var pair in flows.Select(f => (f.Currency, f.Source)).Distinct().OrderBy(p => p.Currency).ThenBy(p => p.Source))
+        {
+            html.Append(Invariant, $"<tr><td>{pair.Currency}</td><td>{E(Flows.Name(pair.Source))}</td>");
+            foreach (var g in groups)
+            {
+                var own = flows.Where(f => f.Strategy == g && f.Currency == pair.Currency && f.Source == pair.Source).ToList();
+                html.Append(Invariant, $"<td>{own.Sum(f => f.In):N2}</td><td>{own.Sum(f => f.Out):N2}</td>");
+            }
+            html.Append("</tr>\n");
+        }
+        html.Append(Invariant, $"</table>\n<p>Every day's in <a href=\"{FlowsFile}\">{FlowsFile}</a>.</p>\n");
+        foreach (var currency in Flows.Currencies.Where(c => flows.Any(f => f.Currency == c)))
+            html.Append(Invariant, $"<img src=\"{FlowChartFile(currency)}\" alt=\"{currency}: sources and sinks\">\n");
+        html.Append("<h2>Per day</h2>\n");
         foreach (var metric in Metrics.All)
             html.Append(Invariant, $"<img src=\"{ChartFile(metric)}\" alt=\"{E(Metrics.Title(metric))}\">\n");
         return html.Append("</body></html>\n").ToString();

@@ -79,6 +79,9 @@ public sealed class SimulatedPlayer
     private float _whackDollarsToday;
     private int _whackPuzzleToday;
     private readonly int[] _milestoneDays = new int[Milestones.Count];
+    private readonly double[] _flowsToday = new double[Flows.Count];
+    private readonly float[] _held = new float[Flows.Currencies.Count];
+    private FlowSource _source;
 
     /// <param name="seed">Decides every draw and every choice of this player, so a run repeats from its seed.</param>
     public SimulatedPlayer(BalanceConfig config, Strategy strategy, ulong seed, DateTime firstDay)
@@ -135,9 +138,23 @@ public sealed class SimulatedPlayer
         {
             if (type == CurrencyType.Dollars) _dollarsToday += amount;
         };
+        foreach (var currency in Flows.Currencies) _held[(int)currency] = _wallet.GetCurrency(currency);
+        // Every change of a balance is booked to the action under way.
+        _wallet.WalletUpdated += type =>
+        {
+            if (!Flows.IsHeld(type)) return;
+            var now = _wallet.GetCurrency(type);
+            var change = now - _held[(int)type];
+            _held[(int)type] = now;
+            if (change > 0) _flowsToday[Flows.Index(_source, type, false)] += change;
+            else if (change < 0) _flowsToday[Flows.Index(_source, type, true)] -= change;
+        };
     }
 
     public long Spins { get; private set; }
+
+    /// <summary>What each source paid in and took out of each currency on the day last played, by <see cref="Flows.Index"/>.</summary>
+    public ReadOnlySpan<double> FlowsToday => _flowsToday;
 
     /// <summary>The day (from 1) at whose end the player first held the milestone; <see cref="Milestones.Never"/> until then.</summary>
     public int MilestoneDay(Milestone milestone) => _milestoneDays[(int)milestone];
@@ -156,6 +173,7 @@ public sealed class SimulatedPlayer
         _whackCoinsToday = 0;
         _whackDollarsToday = 0;
         _whackPuzzleToday = 0;
+        Array.Clear(_flowsToday);
         _clock.AdvanceTo(midnight);
         Frame();
         var slot = DayLength / _strategy.SessionsPerDay;
@@ -179,6 +197,7 @@ public sealed class SimulatedPlayer
     /// <summary>The start of the main screen: the day's login reward, taken by video or left for the next start.</summary>
     private void OpenTheGame()
     {
+        _source = FlowSource.DailyLogin;
         var login = new DailyLoginReward(_store, _clock);
         if (login.IsRewardOffered && Watches())
         {
@@ -204,6 +223,7 @@ public sealed class SimulatedPlayer
         while (true)
         {
             Frame();
+            _source = FlowSource.SlotSpin;
             var bet = ChooseBet();
             _machine.UpdateBet(bet);
             if (!_machine.StartSpin()) return;
@@ -221,6 +241,7 @@ public sealed class SimulatedPlayer
     private bool WatchEnergyVideo()
     {
         // The window reads its state afresh every time it opens.
+        _source = FlowSource.EnergyOffer;
         var offer = new FreeEnergyOffer(_store, _clock);
         if (!offer.CanWatch || !Watches()) return false;
         _videos++;
@@ -241,6 +262,7 @@ public sealed class SimulatedPlayer
     /// </summary>
     private void TurnTheWheel()
     {
+        _source = FlowSource.WheelFreeSpin;
         while (true)
         {
             while (_wheel.TryFreeSpin())
@@ -250,7 +272,9 @@ public sealed class SimulatedPlayer
             }
             if (!_wheel.CanWatchVideo || !Watches() || !_wheel.GrantVideoSpins()) break;
             _videos++;
+            _source = FlowSource.WheelVideoSpin;
         }
+        _source = FlowSource.WheelCoinSpin;
         while (_coinSpinsToday < _strategy.CoinSpinsPerDay && _wheel.TryCoinSpin())
         {
             CollectWheelPrize();
@@ -263,7 +287,10 @@ public sealed class SimulatedPlayer
         var prize = _wheel.CompleteSpin();
         if (prize == null || !Watches()) return;
         _videos++;
+        var turn = _source;
+        _source = FlowSource.WheelDoubleReward;
         _wheel.DoubleReward(prize);
+        _source = turn;
     }
 
     /// <summary>
@@ -277,6 +304,7 @@ public sealed class SimulatedPlayer
     {
         if (_strategy.WhackKillsPerSession <= 0) return;
         Frame();
+        _source = FlowSource.WhackKill;
         for (var kill = 0; kill < _strategy.WhackKillsPerSession; kill++)
         {
             _whack.DrawInto(_character, WhackLimits, 0, out _, out _);
@@ -292,7 +320,9 @@ public sealed class SimulatedPlayer
         {
             var watched = Watches();
             if (watched) _videos++;
+            _source = FlowSource.FoxReward;
             if (_whackPayout.AnswerFox(watched ? VideoResult.Rewarded : VideoResult.Skipped)) _whackPuzzleToday += WhackPayout.FoxPieces;
+            _source = FlowSource.WhackKill;
             return;
         }
         switch (kill.Currency)
@@ -313,6 +343,7 @@ public sealed class SimulatedPlayer
     private void CollectMissions()
     {
         if (!_strategy.CollectsMissions) return;
+        _source = FlowSource.MissionReward;
         foreach (var (difficulty, mission) in _missions.ActiveMissions.ToList())
         {
             if (!MissionsManager.IsCollectable(mission)) continue;
@@ -349,12 +380,14 @@ public sealed class SimulatedPlayer
             case SlotPayoutType.Jackpot:
                 _collector.Collect(payout);
                 // The progress bar's win check runs again after every prize until no tier is due.
+                _source = FlowSource.JackpotReward;
                 while (_jackpot.CheckJackpotWin())
                     while (_jackpot.TryTakePendingReward(out var prize))
                     {
                         _jackpot.CollectReward(prize);
                         _tiersPaid++;
                     }
+                _source = FlowSource.SlotSpin;
                 break;
             case SlotPayoutType.None:
                 break;
@@ -370,6 +403,8 @@ public sealed class SimulatedPlayer
     /// </summary>
     private void Frame()
     {
+        var doing = _source;
+        _source = FlowSource.EnergyRegeneration;
         for (var i = 0; i <= _energy.MaxEnergy && _energy.CountDownActive && _energy.TimeLeft <= TimeSpan.Zero; i++)
             _energy.Regenerate();
         _whack.UpdateBudgets();
@@ -377,6 +412,7 @@ public sealed class SimulatedPlayer
             _wheel.RestoreAttempts();
         _wheel.RefillVideos();
         _missions.Tick();
+        _source = doing;
     }
 
     private void Record(Span<float> row)
