@@ -8,20 +8,25 @@ public static class BalanceProgram
 {
     public const int Ok = 0, BadArguments = 1, BadConfiguration = 2;
 
+    /// <summary>Under 80 columns a line, so that it reads the same in a terminal, a pipe and a file.</summary>
     public const string Usage = """
-        Plays the game's own model for many simulated players and writes a report folder.
+        Plays the game's own model for many simulated players and writes a report
+        folder.
 
           dotnet run -c Release --project tools/Plumcrest.Balance -- [options]
 
-          --config PATH     a configuration manifest (DefaultConfig.json) or the folder holding one;
-                            the game's built-in configuration by default
+          --config PATH     a configuration manifest (DefaultConfig.json) or the
+                            folder holding one; the built-in configuration by default
           --players N       simulated players (10000)
           --days N          days each plays (30)
-          --strategy S      casual, regular, keen, no-videos, several joined by commas, or mix (mix)
+          --strategy S      casual, regular, keen, no-videos, several joined by
+                            commas, or mix (mix)
           --seed N          the run's seed; the same seed plays the same run (1)
           --out DIR         the report folder (balance-report)
-          --baseline DIR    an earlier report folder whose means the charts draw beside this run's
+          --baseline DIR    an earlier report folder whose means the charts draw
+                            beside this run's
           --threads N       players played at once (every core)
+          --help            this text
         """;
 
     public static int Run(string[] args, IAnsiConsole? console = null)
@@ -36,12 +41,12 @@ public static class BalanceProgram
         catch (ArgumentException e)
         {
             console.MarkupLineInterpolated($"[red]{e.Message}[/]");
-            console.WriteLine(Usage);
+            WriteUsage(console);
             return BadArguments;
         }
         if (options.Help)
         {
-            console.WriteLine(Usage);
+            WriteUsage(console);
             return Ok;
         }
 
@@ -84,6 +89,17 @@ public static class BalanceProgram
             $"{result!.Spins:N0} spins in {result.Elapsed.TotalSeconds:0.0} s: [green]{result.SpinsPerSecond:N0} spins a second[/] on {settings.Parallelism} threads");
         console.MarkupLineInterpolated($"Report: [link]{Path.GetFullPath(Path.Combine(options.Out, "index.html"))}[/]");
         return Ok;
+    }
+
+    /// <summary>
+    /// Straight to the output: the console would wrap the text again at its width, which a pipe reports as
+    /// 80 columns, breaking the options' column.
+    /// </summary>
+    private static void WriteUsage(IAnsiConsole console)
+    {
+        var writer = console.Profile.Out.Writer;
+        writer.WriteLine(Usage);
+        writer.Flush();
     }
 
     internal sealed record Options(SimulationSettings Settings, string? Config, string Out, string? Baseline, bool Help)

@@ -74,9 +74,12 @@ public static class Metrics
     };
 
     /// <summary>The column name in the CSV: coins, dollars_paid, …</summary>
-    public static string Key(Metric metric)
+    public static string Key(Metric metric) => Key(metric.ToString());
+
+    /// <summary>A member's name as the CSV writes it: DollarsPaid becomes dollars_paid.</summary>
+    public static string Key(string name)
     {
-        var name = metric.ToString();
+        ArgumentNullException.ThrowIfNull(name);
         var key = new System.Text.StringBuilder();
         for (var i = 0; i < name.Length; i++)
         {

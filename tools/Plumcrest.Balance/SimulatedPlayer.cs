@@ -16,6 +16,8 @@ using Plumcrest.Game.Subsystems.Slots.Combinations;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Subsystems.Economy.Events;
+using Plumcrest.Game.Screens.Scenes.RedeemScreen;
+using Plumcrest.Game.Screens.Windows;
 
 namespace Plumcrest.Balance;
 
@@ -76,6 +78,10 @@ public sealed class SimulatedPlayer
     private float _whackCoinsToday;
     private float _whackDollarsToday;
     private int _whackPuzzleToday;
+    private readonly int[] _milestoneDays = new int[Milestones.Count];
+    private readonly double[] _flowsToday = new double[Flows.Count];
+    private readonly float[] _held = new float[Flows.Currencies.Count];
+    private FlowSource _source;
 
     /// <param name="seed">Decides every draw and every choice of this player, so a run repeats from its seed.</param>
     public SimulatedPlayer(BalanceConfig config, Strategy strategy, ulong seed, DateTime firstDay)
@@ -132,9 +138,26 @@ public sealed class SimulatedPlayer
         {
             if (type == CurrencyType.Dollars) _dollarsToday += amount;
         };
+        foreach (var currency in Flows.Currencies) _held[(int)currency] = _wallet.GetCurrency(currency);
+        // Every change of a balance is booked to the action under way.
+        _wallet.WalletUpdated += type =>
+        {
+            if (!Flows.IsHeld(type)) return;
+            var now = _wallet.GetCurrency(type);
+            var change = now - _held[(int)type];
+            _held[(int)type] = now;
+            if (change > 0) _flowsToday[Flows.Index(_source, type, false)] += change;
+            else if (change < 0) _flowsToday[Flows.Index(_source, type, true)] -= change;
+        };
     }
 
     public long Spins { get; private set; }
+
+    /// <summary>What each source paid in and took out of each currency on the day last played, by <see cref="Flows.Index"/>.</summary>
+    public ReadOnlySpan<double> FlowsToday => _flowsToday;
+
+    /// <summary>The day (from 1) at whose end the player first held the milestone; <see cref="Milestones.Never"/> until then.</summary>
+    public int MilestoneDay(Milestone milestone) => _milestoneDays[(int)milestone];
 
     /// <summary>Plays the next day, session by session, and writes its end-of-day numbers into <paramref name="row"/>.</summary>
     public void PlayDay(Span<float> row)
@@ -150,6 +173,7 @@ public sealed class SimulatedPlayer
         _whackCoinsToday = 0;
         _whackDollarsToday = 0;
         _whackPuzzleToday = 0;
+        Array.Clear(_flowsToday);
         _clock.AdvanceTo(midnight);
         Frame();
         var slot = DayLength / _strategy.SessionsPerDay;
@@ -166,12 +190,14 @@ public sealed class SimulatedPlayer
         _clock.AdvanceTo(midnight.AddDays(1).AddTicks(-1));
         Frame();
         Record(row);
+        RecordMilestones();
         _day++;
     }
 
     /// <summary>The start of the main screen: the day's login reward, taken by video or left for the next start.</summary>
     private void OpenTheGame()
     {
+        _source = FlowSource.DailyLogin;
         var login = new DailyLoginReward(_store, _clock);
         if (login.IsRewardOffered && Watches())
         {
@@ -197,6 +223,7 @@ public sealed class SimulatedPlayer
         while (true)
         {
             Frame();
+            _source = FlowSource.SlotSpin;
             var bet = ChooseBet();
             _machine.UpdateBet(bet);
             if (!_machine.StartSpin()) return;
@@ -214,6 +241,7 @@ public sealed class SimulatedPlayer
     private bool WatchEnergyVideo()
     {
         // The window reads its state afresh every time it opens.
+        _source = FlowSource.EnergyOffer;
         var offer = new FreeEnergyOffer(_store, _clock);
         if (!offer.CanWatch || !Watches()) return false;
         _videos++;
@@ -234,6 +262,7 @@ public sealed class SimulatedPlayer
     /// </summary>
     private void TurnTheWheel()
     {
+        _source = FlowSource.WheelFreeSpin;
         while (true)
         {
             while (_wheel.TryFreeSpin())
@@ -243,7 +272,9 @@ public sealed class SimulatedPlayer
             }
             if (!_wheel.CanWatchVideo || !Watches() || !_wheel.GrantVideoSpins()) break;
             _videos++;
+            _source = FlowSource.WheelVideoSpin;
         }
+        _source = FlowSource.WheelCoinSpin;
         while (_coinSpinsToday < _strategy.CoinSpinsPerDay && _wheel.TryCoinSpin())
         {
             CollectWheelPrize();
@@ -256,7 +287,10 @@ public sealed class SimulatedPlayer
         var prize = _wheel.CompleteSpin();
         if (prize == null || !Watches()) return;
         _videos++;
+        var turn = _source;
+        _source = FlowSource.WheelDoubleReward;
         _wheel.DoubleReward(prize);
+        _source = turn;
     }
 
     /// <summary>
@@ -270,6 +304,7 @@ public sealed class SimulatedPlayer
     {
         if (_strategy.WhackKillsPerSession <= 0) return;
         Frame();
+        _source = FlowSource.WhackKill;
         for (var kill = 0; kill < _strategy.WhackKillsPerSession; kill++)
         {
             _whack.DrawInto(_character, WhackLimits, 0, out _, out _);
@@ -285,7 +320,9 @@ public sealed class SimulatedPlayer
         {
             var watched = Watches();
             if (watched) _videos++;
+            _source = FlowSource.FoxReward;
             if (_whackPayout.AnswerFox(watched ? VideoResult.Rewarded : VideoResult.Skipped)) _whackPuzzleToday += WhackPayout.FoxPieces;
+            _source = FlowSource.WhackKill;
             return;
         }
         switch (kill.Currency)
@@ -306,6 +343,7 @@ public sealed class SimulatedPlayer
     private void CollectMissions()
     {
         if (!_strategy.CollectsMissions) return;
+        _source = FlowSource.MissionReward;
         foreach (var (difficulty, mission) in _missions.ActiveMissions.ToList())
         {
             if (!MissionsManager.IsCollectable(mission)) continue;
@@ -342,12 +380,14 @@ public sealed class SimulatedPlayer
             case SlotPayoutType.Jackpot:
                 _collector.Collect(payout);
                 // The progress bar's win check runs again after every prize until no tier is due.
+                _source = FlowSource.JackpotReward;
                 while (_jackpot.CheckJackpotWin())
                     while (_jackpot.TryTakePendingReward(out var prize))
                     {
                         _jackpot.CollectReward(prize);
                         _tiersPaid++;
                     }
+                _source = FlowSource.SlotSpin;
                 break;
             case SlotPayoutType.None:
                 break;
@@ -363,6 +403,8 @@ public sealed class SimulatedPlayer
     /// </summary>
     private void Frame()
     {
+        var doing = _source;
+        _source = FlowSource.EnergyRegeneration;
         for (var i = 0; i <= _energy.MaxEnergy && _energy.CountDownActive && _energy.TimeLeft <= TimeSpan.Zero; i++)
             _energy.Regenerate();
         _whack.UpdateBudgets();
@@ -370,6 +412,7 @@ public sealed class SimulatedPlayer
             _wheel.RestoreAttempts();
         _wheel.RefillVideos();
         _missions.Tick();
+        _source = doing;
     }
 
     private void Record(Span<float> row)
@@ -395,6 +438,21 @@ public sealed class SimulatedPlayer
         row[(int)Metric.WhackPuzzle] = _whackPuzzleToday;
         row[(int)Metric.WhackBudgetUsed] = 100f * _whackDollarsToday / WhackManager.GlobalDefaultMaxDailyDollarsCount;
     }
+
+    private void RecordMilestones()
+    {
+        foreach (var milestone in Milestones.All)
+            if (_milestoneDays[(int)milestone] == Milestones.Never && Holds(milestone)) _milestoneDays[(int)milestone] = _day + 1;
+    }
+
+    private bool Holds(Milestone milestone) => milestone switch
+    {
+        Milestone.DollarGate => _wallet.GetCurrency(CurrencyType.Dollars) >= DollarGate.DollarsBarBalance,
+        Milestone.FruitCollection => ((IFruitCollection)_fruits).IsComplete(),
+        Milestone.LuckyPrizeCard => _wallet.GetCurrency(CurrencyType.Puzzle) >= LuckyPrizeWindowTemplate.Costs[0],
+        Milestone.RedeemGoal => _wallet.GetCurrency(CurrencyType.Dollars) >= RedeemScreenTemplate.DollarCosts[0],
+        _ => false,
+    };
 
     private float FruitCompletion()
     {

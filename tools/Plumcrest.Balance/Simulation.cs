@@ -27,21 +27,66 @@ public sealed record SimulationSettings(int Players, int Days, IReadOnlyList<Str
 public sealed class SimulationResult
 {
     private readonly float[] _values;
+    private readonly int[] _milestoneDays;
+    private readonly long[] _flows;
+    private readonly int[] _strategyGroup;
 
     internal SimulationResult(SimulationSettings settings, string configSource)
     {
         Settings = settings;
         ConfigSource = configSource;
         _values = new float[(long)settings.Players * settings.Days * Metrics.Count];
+        _milestoneDays = new int[settings.Players * Milestones.Count];
+        StrategyNames = Summaries.StrategyNames(settings);
+        _strategyGroup = [.. settings.Strategies.Select(s => 1 + StrategyNames.ToList().IndexOf(s.Name))];
+        _flows = new long[(1 + StrategyNames.Count) * settings.Days * Flows.Count];
     }
 
     public SimulationSettings Settings { get; }
+
+    /// <summary>Each strategy of the run once, in the order the run first names it.</summary>
+    public IReadOnlyList<string> StrategyNames { get; }
     public string ConfigSource { get; }
     public long Spins { get; internal set; }
     public TimeSpan Elapsed { get; internal set; }
     public double SpinsPerSecond => Elapsed > TimeSpan.Zero ? Spins / Elapsed.TotalSeconds : 0;
 
     public float Value(int player, int day, Metric metric) => _values[Index(player, day) + (int)metric];
+
+    /// <summary>The day (from 1) the player first held the milestone at a day's end; <see cref="Milestones.Never"/> if not within the run.</summary>
+    public int MilestoneDay(int player, Milestone milestone) => _milestoneDays[player * Milestones.Count + (int)milestone];
+
+    internal void SetMilestoneDay(int player, Milestone milestone, int day) => _milestoneDays[player * Milestones.Count + (int)milestone] = day;
+
+    /// <summary>
+    /// The sum over the players of one strategy (from 1, in <see cref="StrategyNames"/>' order), or of all of
+    /// them (0), of one flow on one day, in <see cref="Flows.Resolution"/> units.
+    /// </summary>
+    public long FlowTotal(int group, int day, int flow) => _flows[(group * Settings.Days + day) * Flows.Count + flow];
+
+    /// <summary>A tally of flows for one thread to add its players' days into, alone.</summary>
+    internal long[] NewFlowTally() => new long[_flows.Length];
+
+    /// <summary>Whole units add up to the same sum in any order, so no thread's share of players changes it.</summary>
+    internal static void AddFlows(long[] tally, SimulationResult result, int player, int day, ReadOnlySpan<double> flows)
+    {
+        var days = result.Settings.Days;
+        var pooled = day * Flows.Count;
+        var own = (result._strategyGroup[player % result._strategyGroup.Length] * days + day) * Flows.Count;
+        for (var i = 0; i < flows.Length; i++)
+        {
+            if (flows[i] == 0) continue;
+            var units = (long)Math.Round(flows[i] * Flows.Resolution);
+            tally[pooled + i] += units;
+            tally[own + i] += units;
+        }
+    }
+
+    internal void AddTally(long[] tally)
+    {
+        lock (_flows)
+            for (var i = 0; i < tally.Length; i++) _flows[i] += tally[i];
+    }
 
     internal Span<float> Row(int player, int day) => _values.AsSpan(Index(player, day), Metrics.Count);
 
@@ -73,17 +118,34 @@ public static class Simulation
         long spins = 0;
         var watch = Stopwatch.StartNew();
         var options = new ParallelOptions { MaxDegreeOfParallelism = settings.Parallelism, CancellationToken = cancel };
-        Parallel.For(0, settings.Players, options, () => 0L, (p, _, local) =>
+        Parallel.For(0, settings.Players, options, () => new ThreadTally(result.NewFlowTally()), (p, _, local) =>
         {
             var player = new SimulatedPlayer(config, settings.StrategyOf(p), PlayerSeed(settings.Seed, p), settings.FirstDay);
-            for (var day = 0; day < settings.Days; day++) player.PlayDay(result.Row(p, day));
+            for (var day = 0; day < settings.Days; day++)
+            {
+                player.PlayDay(result.Row(p, day));
+                SimulationResult.AddFlows(local.Flows, result, p, day, player.FlowsToday);
+            }
+            foreach (var milestone in Milestones.All) result.SetMilestoneDay(p, milestone, player.MilestoneDay(milestone));
             progress?.Invoke();
-            return local + player.Spins;
-        }, local => Interlocked.Add(ref spins, local));
+            local.Spins += player.Spins;
+            return local;
+        }, local =>
+        {
+            Interlocked.Add(ref spins, local.Spins);
+            result.AddTally(local.Flows);
+        });
         watch.Stop();
         result.Spins = spins;
         result.Elapsed = watch.Elapsed;
         return result;
+    }
+
+    /// <summary>What one thread's players add up to, merged once when the thread is done.</summary>
+    private sealed class ThreadTally(long[] flows)
+    {
+        public long Spins;
+        public long[] Flows { get; } = flows;
     }
 
     /// <summary>SplitMix64 of the run's seed and the player's number: neighbouring players get unrelated seeds.</summary>

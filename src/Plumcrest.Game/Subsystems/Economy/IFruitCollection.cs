@@ -14,4 +14,7 @@ public interface IFruitCollection : IManager
 
     /// <summary>The collection's target; 0 for a collection without kinds.</summary>
     int GetTargetCount();
+
+    /// <summary>What the redeem screen asks for: every fruit of the target; a collection without kinds is never complete.</summary>
+    bool IsComplete() => GetTargetCount() is > 0 and var target && GetTotalCount() >= target;
 }

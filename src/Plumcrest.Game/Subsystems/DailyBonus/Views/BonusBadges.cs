@@ -65,7 +65,7 @@ public sealed class BonusBadges : Behaviour
         var dollars = wallet.GetCurrency(CurrencyType.Dollars);
         foreach (var cost in dollarCardCosts)
             if (dollars >= cost) goals++;
-        if (_fruits.TryGetValue(out var fruits) && fruits.GetTargetCount() is > 0 and var target && fruits.GetTotalCount() >= target) goals++;
+        if (_fruits.TryGetValue(out var fruits) && fruits.IsComplete()) goals++;
         return goals;
     }
 }

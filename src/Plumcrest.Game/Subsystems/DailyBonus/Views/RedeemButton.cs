@@ -25,16 +25,7 @@ public sealed class RedeemButton : Behaviour
 
     protected override void OnDestroy() => button?.OnClick.RemoveListener(OnButtonClicked);
 
-    /// <summary>A collection without kinds has nothing to complete, so it is never complete.</summary>
-    public bool IsCollectionComplete
-    {
-        get
-        {
-            var fruits = _fruitsManager.Value;
-            var target = fruits.GetTargetCount();
-            return target > 0 && fruits.GetTotalCount() >= target;
-        }
-    }
+    public bool IsCollectionComplete => _fruitsManager.Value.IsComplete();
 
     public void OnButtonClicked()
     {
