@@ -1,8 +1,7 @@
 using Plumcrest.Engine.Scenes;
-using Plumcrest.Engine.Tweening;
-using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Texts;
+using Plumcrest.Game.Core.UI.Widgets;
 
 namespace Plumcrest.Game.Core.Time;
 
@@ -15,25 +14,13 @@ public sealed class HeldDateNotice : Behaviour
     public const string Term = "Time/Held";
 
     private readonly ManagerReference<TimeChecker> _timeChecker = new();
-    private Sequence? _showing;
 
-    public OpacityGroup? group;
-    public TextLabel? label;
-    public float fadeDuration = 0.3f;
-    public float showDuration = 8f;
+    public NoticeStrip? strip;
 
     protected override void Start()
     {
-        if (group != null) group.Alpha = 0;
         if (GameRuntime.Of(Engine).Environment.DateHeld?.Invoke() != true || !_timeChecker.TryGetValue(out var checker) || checker.HeldDateTold) return;
         checker.HeldDateTold = true;
-        if (label != null) label.Text = Localization.Localize(Term);
-        if (group == null) return;
-        _showing = Engine.Tweens.Sequence().SetLink(Node)
-            .Append(group.TweenAlpha(1f, fadeDuration))
-            .AppendInterval(showDuration)
-            .Append(group.TweenAlpha(0f, fadeDuration));
+        strip?.Show(Localization.Localize(Term));
     }
-
-    protected override void OnDestroy() => _showing?.Kill();
 }

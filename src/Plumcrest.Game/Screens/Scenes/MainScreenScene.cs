@@ -3,6 +3,7 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.UI.Screens;
+using Plumcrest.Game.Core.UI.Widgets;
 using Plumcrest.Game.Core.UI.Windows;
 using Plumcrest.Game.Screens.Scenes.MissionsScreen;
 using Plumcrest.Game.Screens.Scenes.SlotScreen;
@@ -104,28 +105,21 @@ public static class MainScreenScene
             largeIcon = Core.Boot.GameInitializer.LargeIcon,
         });
         notifications.AddBehaviour(new Services.Notifications.OneSignalNotificationsController());
-        SaveFailureNoticeBar(scene.Root);
-        HeldDateNoticeBar(scene.Root);
+        // That saving fails, and why a gift of the date waits for a date to trust.
+        var saveFailure = NoticeBar(scene.Root, "SaveFailureNotice");
+        saveFailure.Node.AddBehaviour(new SaveFailureNotice { strip = saveFailure });
+        var heldDate = NoticeBar(scene.Root, "HeldDateNotice");
+        heldDate.Node.AddBehaviour(new Core.Time.HeldDateNotice { strip = heldDate });
     }
 
-    /// <summary>The same strip, for the news that a gift of the date waits for a date to trust.</summary>
-    private static void HeldDateNoticeBar(Node root)
+    /// <summary>A strip under the top bar that never takes a tap, for news the player should not miss.</summary>
+    private static NoticeStrip NoticeBar(Node root, string name)
     {
-        var panel = Ui.Picture(root, "HeldDateNotice", GameArt.PanelDark, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(1000, 190));
+        var panel = Ui.Picture(root, name, GameArt.PanelDark, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(1000, 190));
         panel.RaycastTarget = false;
         var label = Ui.Label(panel.Node, "Message", "", Theme.SmallSize - 4, Theme.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 160));
         var group = panel.Node.AddBehaviour(new OpacityGroup { Alpha = 0, BlocksRaycasts = false });
-        panel.Node.AddBehaviour(new Core.Time.HeldDateNotice { group = group, label = label });
-    }
-
-    /// <summary>A strip under the top bar that never takes a tap, for the news that saving fails.</summary>
-    private static void SaveFailureNoticeBar(Node root)
-    {
-        var panel = Ui.Picture(root, "SaveFailureNotice", GameArt.PanelDark, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(1000, 190));
-        panel.RaycastTarget = false;
-        var label = Ui.Label(panel.Node, "Message", "", Theme.SmallSize - 4, Theme.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 160));
-        var group = panel.Node.AddBehaviour(new OpacityGroup { Alpha = 0, BlocksRaycasts = false });
-        panel.Node.AddBehaviour(new SaveFailureNotice { group = group, label = label });
+        return panel.Node.AddBehaviour(new NoticeStrip { group = group, label = label });
     }
 
     private static void InfoButton(Node canvas)

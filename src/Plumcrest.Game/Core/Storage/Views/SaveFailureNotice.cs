@@ -1,9 +1,8 @@
 using System.Globalization;
 using Plumcrest.Engine.Scenes;
-using Plumcrest.Engine.Tweening;
-using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Texts;
+using Plumcrest.Game.Core.UI.Widgets;
 using Plumcrest.Game.Core.Storage.Format;
 
 namespace Plumcrest.Game.Core.Storage.Views;
@@ -17,37 +16,20 @@ public sealed class SaveFailureNotice : Behaviour
     public const string Term = "Save/FailedNotice";
 
     private readonly ManagerReference<DataSaveSystem> _saveSystem = new();
-    private Sequence? _showing;
 
-    public OpacityGroup? group;
-    public TextLabel? label;
-    public float fadeDuration = 0.3f;
-    public float showDuration = 8f;
+    public NoticeStrip? strip;
 
     protected override void Start()
     {
-        if (group != null) group.Alpha = 0;
         var source = _saveSystem.Value;
         Listen(source, s => s.SaveFailed += Show, s => s.SaveFailed -= Show);
         // A save that failed before this screen came up (the loading scene had none of its own to tell).
         if (source.LastSaveFailure is { } failure) Show(failure);
     }
 
-    protected override void OnDestroy()
-    {
-        _showing?.Kill();
-    }
-
     public void Show(SaveFailure failure)
     {
         ArgumentNullException.ThrowIfNull(failure);
-        if (label != null)
-            label.Text = string.Format(CultureInfo.CurrentCulture, Localization.Localize(Term), SaveText.Printable(failure.Reason, 160), SaveText.Printable(failure.Folder));
-        if (group == null) return;
-        _showing?.Kill();
-        _showing = Engine.Tweens.Sequence().SetLink(Node)
-            .Append(group.TweenAlpha(1f, fadeDuration))
-            .AppendInterval(showDuration)
-            .Append(group.TweenAlpha(0f, fadeDuration));
+        strip?.Show(string.Format(CultureInfo.CurrentCulture, Localization.Localize(Term), SaveText.Printable(failure.Reason, 160), SaveText.Printable(failure.Folder)));
     }
 }
