@@ -107,18 +107,7 @@ public static partial class Report
         ArgumentNullException.ThrowIfNull(flows);
         var rows = flows.Where(f => f.Currency == currency && f.Strategy == Summaries.Pooled).ToList();
         var days = rows.Select(r => r.Day).Distinct().Order().ToList();
-        var model = new PlotModel
-        {
-            Title = $"{currency}: where they come from and go, per player a day",
-            Subtitle = "sources above the line, sinks below it",
-            SubtitleFontSize = 11,
-            Background = OxyColors.White,
-            DefaultFont = "sans-serif",
-            Padding = new OxyThickness(8, 16, 16, 8),
-            PlotMargins = new OxyThickness(80, 10, 10, 40),
-        };
-        model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = "day", MinimumPadding = 0, MaximumPadding = 0 });
-        model.Axes.Add(new LinearAxis { Position = AxisPosition.Left, MinimumPadding = 0.05, MaximumPadding = 0.05, StringFormat = "#,0.##" });
+        var model = DayChart($"{currency}: where they come from and go, per player a day", "sources above the line, sinks below it");
         model.Legends.Add(new Legend
         {
             LegendPlacement = LegendPlacement.Outside,
@@ -197,13 +186,13 @@ public static partial class Report
     /// For each strategy, its mean as a line over its band from the 10th to the 90th percentile; every player's
     /// mean as a thin black line over them, and a baseline's means dashed.
     /// </summary>
-    public static string Chart(Metric metric, IReadOnlyList<DaySummary> summary, IReadOnlyList<DaySummary>? baseline = null)
+    /// <summary>A chart over the run's days, in the report's one look.</summary>
+    private static PlotModel DayChart(string title, string subtitle)
     {
-        ArgumentNullException.ThrowIfNull(summary);
         var model = new PlotModel
         {
-            Title = Metrics.Title(metric),
-            Subtitle = "each strategy's mean over its band from the 10th to the 90th percentile",
+            Title = title,
+            Subtitle = subtitle,
             SubtitleFontSize = 11,
             Background = OxyColors.White,
             DefaultFont = "sans-serif",
@@ -213,6 +202,13 @@ public static partial class Report
         };
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = "day", MinimumPadding = 0, MaximumPadding = 0 });
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Left, MinimumPadding = 0.05, MaximumPadding = 0.05, StringFormat = "#,0.##" });
+        return model;
+    }
+
+    public static string Chart(Metric metric, IReadOnlyList<DaySummary> summary, IReadOnlyList<DaySummary>? baseline = null)
+    {
+        ArgumentNullException.ThrowIfNull(summary);
+        var model = DayChart(Metrics.Title(metric), "each strategy's mean over its band from the 10th to the 90th percentile");
         model.Legends.Add(new Legend
         {
             LegendPlacement = LegendPlacement.Outside,
