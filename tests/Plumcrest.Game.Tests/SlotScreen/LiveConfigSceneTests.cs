@@ -65,8 +65,9 @@ public sealed class LiveConfigSceneTests : IDisposable
 
         Write(CoinsTimes(100).Replace("{0}*100", "{0}*(", StringComparison.Ordinal));
         Assert.True(_game.RunUntil(() => NoticeText.Contains("refused", StringComparison.Ordinal), maxSeconds: 3), _game.Dump());
-        Assert.Contains(Path.Combine(_folder, "slotMachineRewards.json"), NoticeText, StringComparison.Ordinal);
-        Assert.Contains("record \"slotMachineRewards\", field rewards[0].formula", NoticeText, StringComparison.Ordinal);
+        Assert.Contains("slotMachineRewards.json, record \"slotMachineRewards\", field rewards[0].formula:\n\"{0}*(\" cannot be valued", NoticeText, StringComparison.Ordinal);
+        Assert.Contains(_game.Logs.Messages(Microsoft.Extensions.Logging.LogLevel.Warning),
+            m => m.Contains(Path.Combine(_folder, "slotMachineRewards.json") + ", record \"slotMachineRewards\", field rewards[0].formula", StringComparison.Ordinal));
         _game.RunFor(1);
         Assert.Equal(100 * 20, ThreeCoins);
         Assert.Equal(after, odds.Odds!.Open.Coins);

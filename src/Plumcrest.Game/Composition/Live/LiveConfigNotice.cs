@@ -40,7 +40,12 @@ public sealed class LiveConfigNotice : Behaviour
         Show(text);
     }
 
-    private void Refused(ConfigProblem problem) => Show(Format(RefusedTerm, problem.ToString()));
+    /// <summary>
+    /// The file by its name alone (the folder is the designer's own, and the log has the whole path), the
+    /// reason on a line of its own, so that the message stays large enough to read.
+    /// </summary>
+    private void Refused(ConfigProblem problem) =>
+        Show(Format(RefusedTerm, $"{(problem with { File = Path.GetFileName(problem.File) }).Where}:\n{problem.Reason}"));
 
     private void Show(string text)
     {

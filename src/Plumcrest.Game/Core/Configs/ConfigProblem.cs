@@ -6,11 +6,10 @@ namespace Plumcrest.Game.Core.Configs;
 /// </summary>
 public sealed record ConfigProblem(string File, string? Record, string? Field, string Reason)
 {
-    public override string ToString()
-    {
-        var where = Record == null ? "" : Field == null ? $", record \"{Record}\"" : $", record \"{Record}\", field {Field}";
-        return $"{File}{where}: {Reason}";
-    }
+    /// <summary>The file, the record and the field: "…/wheel.json, record \"wheel\", field price".</summary>
+    public string Where => Record == null ? File : Field == null ? $"{File}, record \"{Record}\"" : $"{File}, record \"{Record}\", field {Field}";
+
+    public override string ToString() => $"{Where}: {Reason}";
 }
 
 /// <summary>A configuration that cannot be played; <see cref="Problem"/> says where.</summary>
