@@ -1,9 +1,12 @@
 using Plumcrest.Game.Composition.Live;
 using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.UI.Screens;
+using Plumcrest.Game.Subsystems.DailyBonus;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Slots;
 using Plumcrest.Game.Subsystems.Slots.Rewards;
 using Plumcrest.Game.Subsystems.Slots.Views.Odds;
+using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.SlotScreen;
@@ -33,7 +36,7 @@ public sealed class LiveConfigSceneTests : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    private void Write(string text) => File.WriteAllText(Path.Combine(_folder, "slotMachineRewards.json"), text);
+    private void Write(string text, string file = "slotMachineRewards.json") => File.WriteAllText(Path.Combine(_folder, file), text);
 
     private static string CoinsTimes(int factor) =>
         File.ReadAllText(Path.Combine(BuiltIn, "slotMachineRewards.json")).Replace("\"{0}*50\"", $"\"{{0}}*{factor}\"", StringComparison.Ordinal);
@@ -90,6 +93,30 @@ public sealed class LiveConfigSceneTests : IDisposable
 
         Assert.Equal([50 * 20], atValuing);
         Assert.True(_game.RunUntil(() => ThreeCoins == 100 * 20, maxSeconds: 1), "the edit was not taken after the spin");
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void Whack_records_wait_while_the_whack_screen_is_played_and_the_wheel_waits_for_the_next_start()
+    {
+        var shell = ManagersHolder.GetManager<ScreenShell>();
+        var whack = ManagersHolder.GetManager<WhackManager>();
+        var wheel = ManagersHolder.GetManager<WheelBonusManager>();
+        _game.Do(() => shell.Show(ScreenId.Whack));
+        _game.RunFor(0.5f);
+        Assert.True(ManagersHolder.GetManager<SpawnManager>().InPlay);
+
+        Write(File.ReadAllText(Path.Combine(BuiltIn, "whackConfig.json")).Replace("\"weight\": 70", "\"weight\": 75", StringComparison.Ordinal), "whackConfig.json");
+        Write(File.ReadAllText(Path.Combine(BuiltIn, "wheel.json")).Replace("\"price\": 2000", "\"price\": 3000", StringComparison.Ordinal), "wheel.json");
+        _game.RunFor(2);
+        Assert.Equal(70, whack.WhackConfig!.raccoons[0].weight);
+
+        _game.Do(() => shell.Show(ScreenId.Slots));
+        Assert.True(_game.RunUntil(() => whack.WhackConfig!.raccoons[0].weight == 75, maxSeconds: 1), "the whack record was not taken off the whack screen");
+        _game.Step();
+        Assert.Equal(2000, wheel.Price);
+        Assert.Contains("whackConfig.json", NoticeText, StringComparison.Ordinal);
+        Assert.Contains("wheel.json: taken at the next start", NoticeText, StringComparison.Ordinal);
         Assert.Empty(_game.Errors);
     }
 }

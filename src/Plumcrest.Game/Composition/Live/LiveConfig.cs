@@ -51,8 +51,9 @@ public sealed class LiveConfig : IManager
         try
         {
             var records = ConfigRecords.Read(new ConfigManager(folder.Read(), folder.Path), folder.FileOf);
-            log.LogInformation("Configuration read from {Folder}: {Records} from the folder, the rest built in", folder.Path,
-                folder.FromFolder.Count == 0 ? "no record" : string.Join(", ", folder.FromFolder));
+            log.LogInformation("Configuration read from {Folder}: {Records} from the folder, {BuiltIn} built in", folder.Path,
+                folder.FromFolder.Count == 0 ? "no record" : string.Join(", ", folder.FromFolder),
+                folder.FromFolder.Count == ConfigRecords.Names.Count ? "none" : string.Join(", ", ConfigRecords.Names.Except(folder.FromFolder)));
             return new LiveConfig(folder, records, log);
         }
         catch (ConfigRefusedException e)
@@ -137,7 +138,7 @@ public sealed class LiveConfig : IManager
         }
         Pending = records;
         _pendingChanges = changes;
-        _log.LogInformation("Configuration from {Folder} read ({Records} changed); it is taken at the next spin", _folder.Path, string.Join(", ", changes));
+        _log.LogInformation("Configuration from {Folder} read ({Records} changed); it is taken between spins, off the whack screen", _folder.Path, string.Join(", ", changes));
     }
 
     /// <summary>Takes the pending configuration, if there is one; the caller calls it only between rounds.</summary>
