@@ -166,6 +166,33 @@ public sealed class LiveConfigTests : IDisposable
     }
 
     [Fact]
+    public void A_refusal_at_start_is_read_once_more_and_told_only_once()
+    {
+        // Still broken at the second look: not told a second time.
+        Write("slotMachineRewards.json", DoubledCoins[..60]);
+        var live = LiveConfig.Start(Folder(), _bundled, _log);
+        var refused = new List<ConfigProblem>();
+        live.Refused += refused.Add;
+        Assert.NotNull(live.LastProblem);
+        Run(live, 2);
+        Assert.Empty(refused);
+        Assert.Null(live.Pending);
+
+        // Caught half written at start, finished without a change of length or time the folder could see: taken.
+        var path = Path.Combine(_folder, "slotMachineRewards.json");
+        Write("slotMachineRewards.json", DoubledCoins[..60].PadRight(DoubledCoins.Length));
+        var started = LiveConfig.Start(Folder(), _bundled, _log);
+        Assert.NotNull(started.LastProblem);
+        var stamp = File.GetLastWriteTimeUtc(path);
+        Write("slotMachineRewards.json", DoubledCoins);
+        File.SetLastWriteTimeUtc(path, stamp);
+        Run(started, 2);
+        Assert.True(started.TryApply());
+        Assert.Equal("{0}*100", started.InForce.Slot.rewards[0].formula);
+        Assert.Null(started.LastProblem);
+    }
+
+    [Fact]
     public void A_save_by_rename_and_a_file_taken_out_are_both_seen()
     {
         Write("slotMachineRewards.json", DoubledCoins);

@@ -27,6 +27,7 @@ public sealed class LiveConfig : IManager
     private double _quietSince;
     private bool _changed;
     private bool _retried;
+    private bool _recheck;
     private IReadOnlyList<string> _pendingChanges = [];
 
     public LiveConfig(ConfigFolder folder, ConfigRecords inForce, ILogger log, ConfigProblem? startProblem = null)
@@ -59,7 +60,8 @@ public sealed class LiveConfig : IManager
         catch (ConfigRefusedException e)
         {
             log.LogWarning("Configuration refused: {Problem}; the built-in configuration is in force", e.Problem);
-            return new LiveConfig(folder, builtIn, log, e.Problem);
+            // Read once more after a quiet spell, in case the start caught a file half written; told again only if it changed.
+            return new LiveConfig(folder, builtIn, log, e.Problem) { _changed = true, _retried = true, _recheck = true };
         }
     }
 
@@ -92,6 +94,7 @@ public sealed class LiveConfig : IManager
             _quietSince = now;
             _changed = true;
             _retried = false;
+            _recheck = false;
             return;
         }
         if (!_changed || now - _quietSince < SettleSeconds) return;
@@ -128,6 +131,7 @@ public sealed class LiveConfig : IManager
         }
         _changed = false;
         _retried = false;
+        _recheck = false;
 
         var changes = Changes(InForce, records!);
         if (changes.Count == 0)
@@ -157,6 +161,9 @@ public sealed class LiveConfig : IManager
     {
         _changed = false;
         _retried = false;
+        var told = _recheck && problem == LastProblem;
+        _recheck = false;
+        if (told) return;
         LastProblem = problem;
         _log.LogWarning("Configuration refused: {Problem}; the last good configuration stays in force", problem);
         Refused?.Invoke(problem);
