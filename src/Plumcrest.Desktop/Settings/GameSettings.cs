@@ -78,6 +78,7 @@ public sealed class GameSettings : IDisposable
         settings.Environment = new GameEnvironment
         {
             ResourcesPath = resourcesPath,
+            ConfigDirectory = string.IsNullOrWhiteSpace(configuration[DesktopOptions.ConfigDirKey]) ? null : Path.GetFullPath(configuration[DesktopOptions.ConfigDirKey]!),
             Clock = offline ? trusted : clock,
             DateHeld = offline ? () => trusted.IsHeld : null,
             DateSource = dateSource,
