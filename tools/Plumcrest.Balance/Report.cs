@@ -176,7 +176,7 @@ public static partial class Report
     }, new JsonSerializerOptions { WriteIndented = true });
 
     /// <summary>Each strategy's own colour, in the order the run names them.</summary>
-    private static readonly OxyColor[] StrategyColors =
+    internal static readonly OxyColor[] StrategyColors =
     [
         OxyColor.FromRgb(0x7B, 0x3F, 0xB5), OxyColor.FromRgb(0x2E, 0x9E, 0x4F), OxyColor.FromRgb(0xE0, 0x8A, 0x10),
         OxyColor.FromRgb(0x25, 0x7E, 0xC9), OxyColor.FromRgb(0xC8, 0x3A, 0x5A), OxyColor.FromRgb(0x1F, 0xA5, 0xA0),
@@ -187,7 +187,7 @@ public static partial class Report
     /// mean as a thin black line over them, and a baseline's means dashed.
     /// </summary>
     /// <summary>A chart over the run's days, in the report's one look.</summary>
-    private static PlotModel DayChart(string title, string subtitle)
+    internal static PlotModel DayChart(string title, string subtitle)
     {
         var model = new PlotModel
         {
@@ -265,7 +265,7 @@ public static partial class Report
     }
 
     /// <summary>The colour at a quarter of its strength over white.</summary>
-    private static OxyColor Tint(OxyColor color) =>
+    internal static OxyColor Tint(OxyColor color) =>
         OxyColor.FromRgb((byte)(255 - (255 - color.R) / 4), (byte)(255 - (255 - color.G) / 4), (byte)(255 - (255 - color.B) / 4));
 
     /// <summary>
@@ -298,9 +298,9 @@ public static partial class Report
             .Append(Invariant, $"{result.Spins:N0} spins in {result.Elapsed.TotalSeconds:0.0} s ({result.SpinsPerSecond:N0} a second).</p>\n");
         if (baselineName != null) html.Append(Invariant, $"<p>The dashed lines on each chart are the means of <code>{E(baselineName)}</code>.</p>\n");
 
-        html.Append("<h2>Strategies</h2>\n<table><tr><th>strategy</th><th>sessions a day</th><th>bet</th><th>videos watched</th><th>wheel turns for coins a day</th><th>missions collected</th><th>whack kills a session</th></tr>\n");
+        html.Append("<h2>Strategies</h2>\n<table><tr><th>strategy</th><th>sessions a day</th><th>bet</th><th>videos watched</th><th>wheel turns for coins a day</th><th>missions collected</th><th>whack kills a session</th><th>spins a session</th><th>last day played</th></tr>\n");
         foreach (var x in s.Strategies.Distinct())
-            html.Append(Invariant, $"<tr><td>{E(x.Name)}</td><td>{x.SessionsPerDay}</td><td>{x.Bet}</td><td>{x.VideoChance:P0}</td><td>{x.CoinSpinsPerDay}</td><td>{(x.CollectsMissions ? "yes" : "no")}</td><td>{x.WhackKillsPerSession}</td></tr>\n");
+            html.Append(Invariant, $"<tr><td>{E(x.Name)}</td><td>{x.SessionsPerDay}</td><td>{x.Bet}</td><td>{x.VideoChance:P0}</td><td>{x.CoinSpinsPerDay}</td><td>{(x.CollectsMissions ? "yes" : "no")}</td><td>{x.WhackKillsPerSession}</td><td>{(x.SpinsPerSession is { } n ? n.ToString(Invariant) : "until the energy is spent")}</td><td>{(x.StopsAfterDay is { } d ? d.ToString(Invariant) : "every day")}</td></tr>\n");
         html.Append("</table>\n");
 
         html.Append(Invariant, $"<h2>Day {s.Days}</h2>\n<table><tr><th>metric</th><th>players</th><th>mean</th><th>10th</th><th>25th</th><th>median</th><th>75th</th><th>90th</th></tr>\n");
@@ -340,5 +340,5 @@ public static partial class Report
 
     private static string Day(double? day) => day is { } d ? d.ToString("0.#", Invariant) : "later";
 
-    private static string E(string text) => WebUtility.HtmlEncode(text);
+    internal static string E(string text) => WebUtility.HtmlEncode(text);
 }
