@@ -115,7 +115,7 @@ public static class SweepReport
             foreach (var rows in milestones)
             {
                 var row = rows.Single(r => r.Milestone == milestone && r.Strategy == Summaries.Pooled);
-                html.Append(Invariant, $"<td>day {(row.P50 is { } d ? d.ToString("0.#", Invariant) : "later")}, never {row.NeverShare:P1}</td>");
+                html.Append(Invariant, $"<td>{(row.P50 is { } d ? "day " + d.ToString("0.#", Invariant) : "later than the run")}, never {row.NeverShare:P1}</td>");
             }
             html.Append("</tr>\n");
         }
@@ -127,9 +127,9 @@ public static class SweepReport
 
     private static string Badge(double value, double first)
     {
-        var change = Change(value, first);
-        if (change.Length == 0) return "";
-        return $" <span class=\"{(value > first ? "up" : value < first ? "down" : "same")}\">({(value >= first ? "+" : "")}{change} %)</span>";
+        if (first == 0) return "";
+        var change = 100 * (value - first) / Math.Abs(first);
+        return string.Create(Invariant, $" <span class=\"{(value > first ? "up" : value < first ? "down" : "same")}\">({change:+0.0;-0.0;0} %)</span>");
     }
 
     /// <summary>Empty where the first value's mean is nothing, so that no change can be a ratio.</summary>
