@@ -205,19 +205,28 @@ public static partial class Report
         return model;
     }
 
+    /// <summary>The legend of a chart of lines, in a row below it.</summary>
+    internal static Legend BottomLegend() => new()
+    {
+        LegendPlacement = LegendPlacement.Outside,
+        LegendPosition = LegendPosition.BottomCenter,
+        LegendOrientation = LegendOrientation.Horizontal,
+        LegendItemSpacing = 30,
+        // Room for the estimate of the labels' width falling short: the legend clips to it.
+        LegendPadding = 20,
+    };
+
+    /// <summary>A report page's head, in the report's one look, up to its body's first element.</summary>
+    internal static StringBuilder Page(string title, string style = "") => new StringBuilder()
+        .Append(Invariant, $"<!DOCTYPE html>\n<html lang=\"en\"><head><meta charset=\"utf-8\"><title>{E(title)}</title>\n<style>")
+        .Append("body{font-family:sans-serif;margin:2em;color:#2a1440}table{border-collapse:collapse}td,th{padding:.2em .8em;border-bottom:1px solid #ddd;text-align:right}")
+        .Append("th:first-child,td:first-child{text-align:left}img{max-width:100%;margin:.5em 0}").Append(style).Append("</style></head><body>\n");
+
     public static string Chart(Metric metric, IReadOnlyList<DaySummary> summary, IReadOnlyList<DaySummary>? baseline = null)
     {
         ArgumentNullException.ThrowIfNull(summary);
         var model = DayChart(Metrics.Title(metric), "each strategy's mean over its band from the 10th to the 90th percentile");
-        model.Legends.Add(new Legend
-        {
-            LegendPlacement = LegendPlacement.Outside,
-            LegendPosition = LegendPosition.BottomCenter,
-            LegendOrientation = LegendOrientation.Horizontal,
-            LegendItemSpacing = 30,
-            // Room for the estimate of the labels' width falling short: the legend clips to it.
-            LegendPadding = 20,
-        });
+        model.Legends.Add(BottomLegend());
 
         var rows = summary.Where(r => r.Metric == metric).OrderBy(r => r.Day).ToList();
         var strategies = rows.Select(r => r.Strategy).Where(n => n != Summaries.Pooled).Distinct().ToList();
@@ -288,11 +297,8 @@ public static partial class Report
     private static string Html(SimulationResult result, IReadOnlyList<DaySummary> summary, IReadOnlyList<MilestoneSummary> milestones, IReadOnlyList<FlowSummary> flows, string? baselineName)
     {
         var s = result.Settings;
-        var html = new StringBuilder();
-        html.Append("<!DOCTYPE html>\n<html lang=\"en\"><head><meta charset=\"utf-8\"><title>Plumcrest balance run</title>\n<style>")
-            .Append("body{font-family:sans-serif;margin:2em;color:#2a1440}table{border-collapse:collapse}td,th{padding:.2em .8em;border-bottom:1px solid #ddd;text-align:right}")
-            .Append("th:first-child,td:first-child{text-align:left}img{max-width:100%;margin:.5em 0}</style></head><body>\n")
-            .Append("<h1>Balance run</h1>\n<p>")
+        var html = Page("Plumcrest balance run");
+        html.Append("<h1>Balance run</h1>\n<p>")
             .Append(Invariant, $"{s.Players:N0} players over {s.Days} days, strategies {E(string.Join(", ", s.Strategies.Select(x => x.Name)))}, seed {s.Seed}. ")
             .Append(Invariant, $"Configuration: <code>{E(result.ConfigSource)}</code>. ")
             .Append(Invariant, $"{result.Spins:N0} spins in {result.Elapsed.TotalSeconds:0.0} s ({result.SpinsPerSecond:N0} a second).</p>\n");

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using OxyPlot;
-using OxyPlot.Legends;
 using OxyPlot.Series;
 
 namespace Plumcrest.Balance;
@@ -54,14 +53,7 @@ public static class SweepReport
         ArgumentNullException.ThrowIfNull(sweep);
         ArgumentNullException.ThrowIfNull(summaries);
         var model = Report.DayChart(Metrics.Title(metric), $"{sweep.Key}: every player's mean per value, thin lines the 10th and 90th percentile");
-        model.Legends.Add(new Legend
-        {
-            LegendPlacement = LegendPlacement.Outside,
-            LegendPosition = LegendPosition.BottomCenter,
-            LegendOrientation = LegendOrientation.Horizontal,
-            LegendItemSpacing = 30,
-            LegendPadding = 20,
-        });
+        model.Legends.Add(Report.BottomLegend());
         for (var v = 0; v < summaries.Count; v++)
         {
             var color = Report.StrategyColors[v % Report.StrategyColors.Length];
@@ -82,11 +74,8 @@ public static class SweepReport
     private static string Html(Sweep sweep, IReadOnlyList<SimulationResult> results, IReadOnlyList<IReadOnlyList<DaySummary>> summaries)
     {
         var s = results[0].Settings;
-        var html = new StringBuilder();
-        html.Append("<!DOCTYPE html>\n<html lang=\"en\"><head><meta charset=\"utf-8\"><title>Plumcrest balance sweep</title>\n<style>")
-            .Append("body{font-family:sans-serif;margin:2em;color:#2a1440}table{border-collapse:collapse}td,th{padding:.2em .8em;border-bottom:1px solid #ddd;text-align:right}")
-            .Append("th:first-child,td:first-child{text-align:left}img{max-width:100%;margin:.5em 0}.up{color:#1d7a3a}.down{color:#b3263e}</style></head><body>\n")
-            .Append(Invariant, $"<h1>Sweep of <code>{E(sweep.Key)}</code></h1>\n<p>")
+        var html = Report.Page("Plumcrest balance sweep", ".up{color:#1d7a3a}.down{color:#b3263e}");
+        html.Append(Invariant, $"<h1>Sweep of <code>{E(sweep.Key)}</code></h1>\n<p>")
             .Append(Invariant, $"The same {s.Players:N0} players over {s.Days} days (strategies {E(string.Join(", ", s.Strategies.Select(x => x.Name)))}, seed {s.Seed}) played once per value. ")
             .Append(Invariant, $"Configuration: <code>{E(results[0].ConfigSource)}</code>. ")
             .Append(Invariant, $"{results.Sum(r => r.Spins):N0} spins in {results.Sum(r => r.Elapsed.TotalSeconds):0.0} s.</p>\n<p>Each value's full report: ");
