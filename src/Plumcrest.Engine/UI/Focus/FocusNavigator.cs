@@ -31,6 +31,10 @@ public sealed class FocusNavigator
     private Vector2? _pointer;
     private long _revealedFrame = -1;
 
+    // The focus was put where it is for want of a better place (near where it was lost): the control it was on
+    // before, or a main button, takes it back as soon as one can be reached.
+    private bool _guessed;
+
     internal FocusNavigator(GameEngine engine) => _engine = engine;
 
     /// <summary>How the ring looks.</summary>
@@ -69,7 +73,7 @@ public sealed class FocusNavigator
     public void FocusOn(Node node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        if (Focused is { } from && from != node) Remember(from);
+        if (Focused is { } from && from != node && !_guessed) Remember(from);
         Set(node);
     }
 
@@ -114,8 +118,8 @@ public sealed class FocusNavigator
     public IReadOnlyList<Node> Targets()
     {
         _targets.Clear();
-        Collect(_engine.PersistentRoot);
-        if (_engine.Scenes.ActiveScene is { } scene) Collect(scene.Root);
+        Collect(_engine.PersistentRoot, mainOnly: false);
+        if (_engine.Scenes.ActiveScene is { } scene) Collect(scene.Root, mainOnly: false);
         return [.. _targets];
     }
 
@@ -135,14 +139,29 @@ public sealed class FocusNavigator
         return answers && PointerInput.IsInteractableInHierarchy(node);
     }
 
-    private void Collect(Node node)
+    private void Collect(Node node, bool mainOnly)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
         foreach (var b in node.Behaviours)
             if (b is OpacityGroup { Enabled: true } g && (!g.BlocksRaycasts || g.Alpha <= 0f || !g.Interactable)) return;
         var children = node.Children;
-        for (var i = children.Count - 1; i >= 0; i--) Collect(children[i]);
-        if (IsFocusable(node) && _engine.Input.Reaches(node)) _targets.Add(node);
+        for (var i = children.Count - 1; i >= 0; i--) Collect(children[i], mainOnly);
+        if ((!mainOnly || IsMainButton(node)) && IsFocusable(node) && CanReach(node)) _targets.Add(node);
+    }
+
+    /// <summary>The button Enter and Space press when nothing has the focus: a window's or a screen's main one.</summary>
+    private static bool IsMainButton(Node node)
+    {
+        foreach (var b in node.Behaviours)
+            if (b is KeyShortcut { Enabled: true } s && (s.Keys.Contains(Key.Enter) || s.Keys.Contains(Key.Space))) return true;
+        return false;
+    }
+
+    // A tap reaches it, and it is on the canvas: a panel resting off screen is not there to be pressed.
+    private bool CanReach(Node node)
+    {
+        var centre = node.Rect.LocalToWorld(node.Rect.LocalRect.Center);
+        return new RectF(0, 0, GameEngine.CanvasSize.X, GameEngine.CanvasSize.Y).Contains(centre) && _engine.Input.Reaches(node);
     }
 
     private static List<RectF> Bounds(IReadOnlyList<Node> nodes)
@@ -154,6 +173,7 @@ public sealed class FocusNavigator
 
     private void Set(Node node)
     {
+        _guessed = false;
         var changed = node != _focused;
         _focused = node;
         _lastCentre = SpatialNavigation.CanvasBounds(node.Rect).Center;
@@ -170,19 +190,45 @@ public sealed class FocusNavigator
     /// <summary>Keeps the focus where it is if that can be reached, else finds it a new place; false when there is none.</summary>
     private bool Keep()
     {
-        if (Focused is { } f && f.ActiveInHierarchy && _engine.Input.Reaches(f)) return true;
-        if (Focused is { } lost) Remember(lost);
+        if (Focused is { } f && f.ActiveInHierarchy && CanReach(f)) return true;
+        // A place found for want of better is not one to come back to.
+        if (Focused is { } lost && !_guessed) Remember(lost);
         var hadFocus = _focused != null;
         _focused = null;
         var targets = Targets();
-        var next = Back(targets) ?? MainButton(targets) ?? Nearest(targets);
+        var next = Back(targets) ?? targets.FirstOrDefault(IsMainButton);
+        var guess = next == null;
+        next ??= Nearest(targets);
         if (next == null)
         {
+            _guessed = true;
             if (hadFocus) Changed?.Invoke();
             return false;
         }
         Set(next);
+        _guessed = guess;
         return true;
+    }
+
+    /// <summary>A focus put somewhere for want of better goes back where it was, or to a main button that has come up.</summary>
+    private void Reconsider()
+    {
+        for (var i = _history.Count - 1; i >= 0; i--)
+        {
+            var node = _history[i];
+            if (node.IsDestroyed) _history.RemoveAt(i);
+            else if (IsFocusable(node) && CanReach(node))
+            {
+                _history.RemoveAt(i);
+                Set(node);
+                return;
+            }
+        }
+        _targets.Clear();
+        Collect(_engine.PersistentRoot, mainOnly: true);
+        if (_engine.Scenes.ActiveScene is { } scene) Collect(scene.Root, mainOnly: true);
+        if (_targets.Count > 0) Set(_targets[0]);
+        _targets.Clear();
     }
 
     private Node? Back(IReadOnlyList<Node> targets)
@@ -195,14 +241,6 @@ public sealed class FocusNavigator
             _history.RemoveAt(i);
             return node;
         }
-        return null;
-    }
-
-    private static Node? MainButton(IReadOnlyList<Node> targets)
-    {
-        foreach (var t in targets)
-            foreach (var b in t.Behaviours)
-                if (b is KeyShortcut { Enabled: true } s && (s.Keys.Contains(Key.Enter) || s.Keys.Contains(Key.Space))) return t;
         return null;
     }
 
@@ -221,7 +259,7 @@ public sealed class FocusNavigator
     internal bool TakesFirst(Key key)
     {
         if (key is not (Key.Enter or Key.Space) || !IsShown || _revealedFrame == _engine.Time.FrameCount) return false;
-        if (Focused is not { } node || !IsFocusable(node) || !_engine.Input.Reaches(node)) return false;
+        if (Focused is not { } node || !IsFocusable(node) || !CanReach(node)) return false;
         _pressed[key] = node;
         _event.Position = _event.PressPosition = node.Rect.LocalToWorld(node.Rect.LocalRect.Center);
         Send<IPointerDownHandler>(node, static (h, e) => h.OnPointerDown(e), enabledOnly: true);
@@ -266,7 +304,7 @@ public sealed class FocusNavigator
         var pointer = _engine.Input.Position;
         if (_pointer is { } last && (pointer != last || _engine.Input.IsDown)) Hide();
         _pointer = pointer;
-        if (IsShown) Keep();
+        if (IsShown && Keep() && _guessed) Reconsider();
     }
 
     /// <summary>Draws the ring over everything else, as the last of the frame's drawing.</summary>
