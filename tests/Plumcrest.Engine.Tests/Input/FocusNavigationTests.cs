@@ -116,6 +116,11 @@ public sealed class FocusNavigationTests
         Assert.Equal("Right", rig.Focused); // nothing further that way
         rig.Tap(Key.Enter);
         Assert.Equal(["Right"], rig.Clicks);
+        // Greyed under the ring, it takes Enter and does nothing: the main button does not answer in its place.
+        rig.Ui.Get<Button>("Screen/Right").Interactable = false;
+        rig.Tap(Key.Enter);
+        Assert.Equal(["Right"], rig.Clicks);
+        rig.Ui.Get<Button>("Screen/Right").Interactable = true;
 
         // Down to the slider, which takes left and right for its value while it has the focus.
         rig.Tap(Key.Down);

@@ -259,7 +259,9 @@ public sealed class FocusNavigator
     internal bool TakesFirst(Key key)
     {
         if (key is not (Key.Enter or Key.Space) || !IsShown || _revealedFrame == _engine.Time.FrameCount) return false;
-        if (Focused is not { } node || !IsFocusable(node) || !CanReach(node)) return false;
+        if (Focused is not { } node || !CanReach(node)) return false;
+        // The ring on a button that cannot be pressed now (greyed, no videos left): the key does nothing, as a tap would.
+        if (!IsFocusable(node)) return true;
         _pressed[key] = node;
         _event.Position = _event.PressPosition = node.Rect.LocalToWorld(node.Rect.LocalRect.Center);
         Send<IPointerDownHandler>(node, static (h, e) => h.OnPointerDown(e), enabledOnly: true);
