@@ -23,7 +23,6 @@ public sealed class FocusNavigator
     private readonly GameEngine _engine;
     private readonly List<Node> _history = [];
     private readonly List<Node> _targets = [];
-    private readonly List<RectF> _rects = [];
     private readonly Dictionary<Key, Node> _pressed = [];
     private readonly PointerEventData _event = new();
     private Node? _focused;
