@@ -151,7 +151,7 @@ public sealed class UIMenuController : Behaviour, IKeyHandler
         _sequence = sequence;
     }
 
-    // A player on the keys or a gamepad lands on the first option once the panel is in, and back on the menu button when it goes.
+    // A player on the keys or a gamepad lands on the first option once the panel is in, and back where the ring was when it goes.
     private void FocusFirstOption()
     {
         if (Engine.Navigation.IsShown && _optionsList.Count > 0 && _optionsList[0].Node is { IsDestroyed: false } first) Engine.Navigation.FocusOn(first);
