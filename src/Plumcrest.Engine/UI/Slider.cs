@@ -2,6 +2,7 @@ using System.Numerics;
 using Plumcrest.Engine.Core;
 using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Scenes;
+using Plumcrest.Engine.UI.Focus;
 
 namespace Plumcrest.Engine.UI;
 
@@ -17,7 +18,7 @@ public enum SliderDirection
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, shown by a fill and an optional handle;
 /// pressing or dragging on it sets the value while it is interactable.
 /// </summary>
-public class Slider : Selectable, IDragHandler
+public class Slider : Selectable, IDragHandler, IFocusMoveHandler
 {
     private float _value;
     private float _minValue;
@@ -176,6 +177,24 @@ public class Slider : Selectable, IDragHandler
     {
         Node? area = _handleRect?.Node.Parent ?? _fillRect?.Node.Parent;
         return area is { IsDestroyed: false } ? area.Rect : Node.Rect;
+    }
+
+    /// <summary>With the focus, the directions along the slider step its value (a tenth of the range, or one whole number); the others move the focus on.</summary>
+    public bool OnFocusMove(NavigationDirection direction)
+    {
+        if (!IsInteractable) return false;
+        var sign = (direction, IsVertical) switch
+        {
+            // Along the canvas axis first: right and down grow x and y; a reversed slider grows the other way.
+            (NavigationDirection.Right, false) or (NavigationDirection.Down, true) => 1,
+            (NavigationDirection.Left, false) or (NavigationDirection.Up, true) => -1,
+            _ => 0,
+        };
+        if (sign == 0) return false;
+        if (IsReversed) sign = -sign;
+        var step = WholeNumbers ? 1f : (MaxValue - MinValue) / 10f;
+        Value += sign * step * (MaxValue >= MinValue ? 1 : -1);
+        return true;
     }
 
     private static Vector2 WithAxis(Vector2 v, int axis, float value) => axis == 0 ? v with { X = value } : v with { Y = value };

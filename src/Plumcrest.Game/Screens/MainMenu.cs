@@ -1,4 +1,5 @@
 using System.Numerics;
+using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
@@ -29,7 +30,7 @@ public static class MainMenu
     {
         var back = Ui.Fill(canvas, "MenuBack");
         var backImage = back.AddBehaviour(new Picture { Color = Theme.Scrim.WithAlpha(0) });
-        var backButton = back.AddBehaviour(new Button { DisabledTint = Color.White, PressedTint = Color.White });
+        var backButton = back.AddBehaviour(new Button { DisabledTint = Color.White, PressedTint = Color.White, Focusable = false });
 
         var panelImage = Ui.Picture(canvas, "Menu", GameArt.PanelPurple, new Vector2(1, 0), new Vector2(PanelWidth / 2, 200),
             new Vector2(PanelWidth, PanelHeight));
@@ -48,6 +49,7 @@ public static class MainMenu
         var toggle = menuButtonImage.Node.AddBehaviour(new Toggle());
         menuButtonImage.Node.AddBehaviour(new ScaleButtonAnimation());
         menuButtonImage.Node.AddBehaviour(new AudioToggle());
+        menuButtonImage.Node.AddBehaviour(new KeyShortcut { Keys = [Key.Menu] });
 
         var menu = panel.AddBehaviour(new UIMenuController
         {

@@ -135,6 +135,7 @@ public static class MainScreenScene
         round.Node.AddBehaviour(new AudioButton());
         round.Node.AddBehaviour(new Core.UI.Widgets.ScaleButtonAnimation());
         round.Node.AddBehaviour(new OpenWindowButton { windowName = Windows.InfoWindowTemplate.Id.Name });
+        round.Node.AddBehaviour(new Engine.UI.KeyShortcut { Keys = [Engine.Input.Key.Help] });
     }
 
     private static FlyCurrencyAnimation Fly(Node layer, string name, Node target)
