@@ -79,6 +79,8 @@ public sealed partial class UserTimerRemindersTests : IDisposable
         {
             Assert.Equal(t.Timer[..^".timer".Length] + ".service", t.Service);
             Assert.False(t.RemainAfterElapse);
+            // Gone once run, also after a failure (a game that was moved meanwhile).
+            Assert.Equal(("Plumcrest reminder", "inactive-or-failed"), (t.Description, t.CollectMode));
             Assert.Equal(Command[0], t.ExecPath);
             Assert.Equal([Command[0], "notify", "Plumcrest"], t.Argv.Take(3));
             Assert.Equal(4, t.Argv.Count);

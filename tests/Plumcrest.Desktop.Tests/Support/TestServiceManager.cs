@@ -17,7 +17,7 @@ internal sealed class TestServiceManager : IPathMethodHandler, IDisposable
 
     /// <summary>A transient timer as it was asked for, with the one service it starts.</summary>
     public sealed record Transient(string Timer, string Service, IReadOnlyList<string> Calendar, bool RemainAfterElapse, string ExecPath,
-        IReadOnlyList<string> Argv, IReadOnlyList<string> Environment);
+        IReadOnlyList<string> Argv, IReadOnlyList<string> Environment, string Description, string CollectMode);
 
     private readonly DBusConnection _connection;
     private readonly Mode _mode;
@@ -138,7 +138,7 @@ internal sealed class TestServiceManager : IPathMethodHandler, IDisposable
         var exec = Assert.Single(Items(serviceProperties["ExecStart"]));
         return new Transient(timer, service, [.. Items(calendar).Select(c => $"{c.GetItem(0).GetString()}={c.GetItem(1).GetString()}")],
             properties["RemainAfterElapse"].GetBool(), exec.GetItem(0).GetString(), exec.GetItem(1).GetArray<string>(),
-            serviceProperties["Environment"].GetArray<string>());
+            serviceProperties["Environment"].GetArray<string>(), properties["Description"].GetString(), serviceProperties["CollectMode"].GetString());
     }
 
     private static Dictionary<string, VariantValue> ReadProperties(ref Reader reader)

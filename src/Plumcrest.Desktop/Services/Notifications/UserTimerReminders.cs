@@ -150,10 +150,10 @@ internal sealed class UserTimerReminders
         {
             if (reminder.Due <= TimeSpan.Zero || reminder.Due > Horizon) continue;
             var name = string.Create(CultureInfo.InvariantCulture, $"{UnitPrefix}{stamp}-{timers.Count + 1:00}");
-            // Whole seconds, rounded up: a reminder never comes before its time.
+            // To the nearest whole second: the game's 18:00 is read off its clock a moment before this one's.
             var at = now + reminder.Due;
             var part = at.UtcTicks % TimeSpan.TicksPerSecond;
-            if (part > 0) at = at.AddTicks(TimeSpan.TicksPerSecond - part);
+            at = at.AddTicks(part < TimeSpan.TicksPerSecond / 2 ? -part : TimeSpan.TicksPerSecond - part);
             timers.Add(new PlannedTimer(name, at, ReminderCommand.Argv(command, reminder.Title, reminder.Text)));
         }
         return timers;
@@ -236,12 +236,25 @@ internal sealed class UserTimerReminders
     /// <summary>The timer, which goes once it has fired, and its service, which goes once it has run (also when it failed).</summary>
     private static MessageBuffer StartTimer(DBusConnection connection, PlannedTimer timer, string busAddress)
     {
-        using var writer = connection.GetMessageWriter();
+        // Not "using": the property writer takes it by reference, so that what it writes moves this one on too.
+        var writer = connection.GetMessageWriter();
+        try
+        {
+            return StartTimer(ref writer, timer, busAddress);
+        }
+        finally
+        {
+            writer.Dispose();
+        }
+    }
+
+    private static MessageBuffer StartTimer(ref MessageWriter writer, PlannedTimer timer, string busAddress)
+    {
         writer.WriteMethodCallHeader(destination: Service, path: ObjectPath, @interface: Manager, member: "StartTransientUnit", signature: "ssa(sv)a(sa(sv))");
         writer.WriteString(timer.Name + ".timer");
         writer.WriteString("fail");
         var properties = writer.WriteArrayStart(DBusType.Struct);
-        Property(writer, "Description", "Plumcrest reminder");
+        Property(ref writer, "Description", "Plumcrest reminder");
         writer.WriteStructureStart();
         writer.WriteString("TimersCalendar");
         writer.WriteSignature("a(ss)");
@@ -259,8 +272,8 @@ internal sealed class UserTimerReminders
         writer.WriteStructureStart();
         writer.WriteString(timer.Name + ".service");
         var service = writer.WriteArrayStart(DBusType.Struct);
-        Property(writer, "Description", "Plumcrest reminder");
-        Property(writer, "CollectMode", "inactive-or-failed");
+        Property(ref writer, "Description", "Plumcrest reminder");
+        Property(ref writer, "CollectMode", "inactive-or-failed");
         // The bus the game reached the manager over is the one its notification service is on.
         writer.WriteStructureStart();
         writer.WriteString("Environment");
@@ -280,7 +293,7 @@ internal sealed class UserTimerReminders
         return writer.CreateMessage();
     }
 
-    private static void Property(MessageWriter writer, string name, string value)
+    private static void Property(ref MessageWriter writer, string name, string value)
     {
         writer.WriteStructureStart();
         writer.WriteString(name);
