@@ -26,8 +26,9 @@ internal static class ReminderCommand
         var entry = Assembly.GetEntryAssembly();
         if (string.IsNullOrEmpty(process) || !Path.IsPathFullyQualified(process) || entry != typeof(ReminderCommand).Assembly) return null;
         if (!Path.GetFileNameWithoutExtension(process).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return [process];
-        // "dotnet Plumcrest.dll": a single-file build has no library path, but it is never started so.
-        return string.IsNullOrEmpty(entry.Location) ? null : [process, entry.Location];
+        // "dotnet Plumcrest.dll" (a single-file build is never started so, and has no such file).
+        var library = Path.Combine(AppContext.BaseDirectory, entry.GetName().Name + ".dll");
+        return File.Exists(library) ? [process, library] : null;
     }
 
     /// <summary>Each part an argument of its own: nothing in a title or a text is ever read as a command or an option.</summary>
