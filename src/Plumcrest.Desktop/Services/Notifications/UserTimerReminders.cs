@@ -115,7 +115,10 @@ internal sealed class UserTimerReminders
 
     private async Task HandOverAsync(IReadOnlyList<Reminder> reminders, string busAddress, CancellationToken cancel)
     {
-        if (await _ready.WaitAsync(cancel).ConfigureAwait(false) is not { } connection || _command is not { } command) return;
+        // A start that failed unforeseen must not fail the quit too.
+        await ((Task)_ready).WaitAsync(cancel).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        cancel.ThrowIfCancellationRequested();
+        if (!_ready.IsCompletedSuccessfully || _ready.Result is not { } connection || _command is not { } command) return;
         await StopOwnAsync(connection, cancel).ConfigureAwait(false);
         var now = _clock.GetUtcNow();
         var timers = Plan(reminders, now, command);
