@@ -74,7 +74,7 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         try
         {
             if (await ConnectAsync().ConfigureAwait(false) is not { } connection) return false;
-            var present = await Answer(connection.CallMethodAsync(HasOwner(connection), static (m, _) => m.GetBodyReader().ReadBool(), null)).ConfigureAwait(false);
+            var present = await Answer(connection.CallMethodAsync(HasOwner(connection, Service), static (m, _) => m.GetBodyReader().ReadBool(), null)).ConfigureAwait(false);
             if (!present) TellUnavailable("no notification service is running on the session bus");
             return present;
         }
@@ -90,12 +90,13 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         }
     }
 
-    private static MessageBuffer HasOwner(DBusConnection connection)
+    /// <summary>Asks the bus whether a service holds its name, without starting one that the bus could start.</summary>
+    internal static MessageBuffer HasOwner(DBusConnection connection, string name)
     {
         using var writer = connection.GetMessageWriter();
         writer.WriteMethodCallHeader(destination: "org.freedesktop.DBus", path: "/org/freedesktop/DBus", @interface: "org.freedesktop.DBus",
             member: "NameHasOwner", signature: "s");
-        writer.WriteString(Service);
+        writer.WriteString(name);
         return writer.CreateMessage();
     }
 

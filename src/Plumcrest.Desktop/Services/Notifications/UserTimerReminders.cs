@@ -66,7 +66,7 @@ internal sealed class UserTimerReminders
         using var cancel = new CancellationTokenSource(_callTimeout);
         try
         {
-            if (!await Call(connection, HasOwner(connection), static (m, _) => m.GetBodyReader().ReadBool(), cancel.Token).ConfigureAwait(false))
+            if (!await Call(connection, FreedesktopNotifications.HasOwner(connection, Service), static (m, _) => m.GetBodyReader().ReadBool(), cancel.Token).ConfigureAwait(false))
             {
                 Tell(LogLevel.Information, "there is no user service manager on the session bus");
                 return null;
@@ -207,15 +207,6 @@ internal sealed class UserTimerReminders
             reader.ReadObjectPath();
         }
         return names;
-    }
-
-    private static MessageBuffer HasOwner(DBusConnection connection)
-    {
-        using var writer = connection.GetMessageWriter();
-        writer.WriteMethodCallHeader(destination: "org.freedesktop.DBus", path: "/org/freedesktop/DBus", @interface: "org.freedesktop.DBus",
-            member: "NameHasOwner", signature: "s");
-        writer.WriteString(Service);
-        return writer.CreateMessage();
     }
 
     private static MessageBuffer ListOwn(DBusConnection connection)
