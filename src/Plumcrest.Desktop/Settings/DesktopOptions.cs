@@ -44,6 +44,7 @@ public sealed class DesktopOptions
         usage: Plumcrest [options] [--Section:Key value ...]
                Plumcrest save dump|check FILE | save rewrite IN OUT
                Plumcrest art prepare FOLDER    (draw the art shipped beside the program into FOLDER)
+               Plumcrest notify TITLE TEXT     (show one notification and exit: what a reminder runs)
 
           --data-dir DIR        keep the save file, preferences, log and screenshots in DIR
                                 (default $XDG_DATA_HOME/Plumcrest, else ~/.local/share/Plumcrest;

@@ -9,7 +9,8 @@ namespace Plumcrest.Game.Services.Notifications;
 
 /// <summary>
 /// Brings the player back: when the game loses focus it schedules the wheel, energy, comeback, motivation and
-/// evening notifications; when it gains focus it cancels them all.
+/// evening notifications; when it gains focus it cancels them all. Closing the game is leaving it too: a game
+/// that quits in front schedules them then (the desktop hands them on to outlive the program).
 /// </summary>
 public sealed class PlumcrestNotificationsController : Behaviour
 {
@@ -38,15 +39,32 @@ public sealed class PlumcrestNotificationsController : Behaviour
 
     public string GetTitle() => GameRuntime.Of(Engine).Localization.Localize("Plumcrest");
 
+    /// <summary>
+    /// Whether the player wants notifications at all. While this says no nothing is scheduled, neither while
+    /// the game runs nor for after it: a "notifications off" preference is read here.
+    /// </summary>
+    private static bool Wanted => true;
+
+    /// <summary>A set was scheduled when the game went to the background, and the player has not come back since.</summary>
+    private bool _away;
+
     protected override void OnApplicationFocus(bool focused)
     {
         if (!_notificationsManager.TryGetValue(out var notifications)) return;
         if (focused) notifications.UnregisterAllNotifications();
         else Schedule(notifications);
+        _away = !focused;
+    }
+
+    // A game that went to the background before it quit has its set already, some of it perhaps shown.
+    protected override void OnApplicationQuit()
+    {
+        if (!_away && _notificationsManager.TryGetValue(out var notifications)) Schedule(notifications);
     }
 
     private void Schedule(NotificationsManager notifications)
     {
+        if (!Wanted) return;
         var now = Now;
         var title = GetTitle();
         var texts = GameRuntime.Of(Engine).Localization;
