@@ -43,5 +43,24 @@ public sealed class ProgramWindowTests
         var log = File.ReadAllText(Path.Combine(temp.File("data"), DesktopHost.LogFile));
         Assert.Contains("Frame time in game code: mean", log, StringComparison.Ordinal);
         Assert.Contains("Scene MainScreen loaded", log, StringComparison.Ordinal);
+        AssertStartPhasesInOrder(log);
+    }
+
+    // The start's phases, as a maintainer and benchmarks/start.sh read them: each logged, in this order.
+    private static readonly string[] StartPhases =
+    [
+        "Start-up: runtime ready at ", "Start-up: settings read at ", "Start-up: window open at ",
+        "First frame of Loading drawn ", "Start-up: game loaded at ", "First frame of MainScreen drawn ",
+    ];
+
+    private static void AssertStartPhasesInOrder(string log)
+    {
+        var at = 0;
+        foreach (var phase in StartPhases)
+        {
+            var found = log.IndexOf(phase, at, StringComparison.Ordinal);
+            Assert.True(found >= 0, $"\"{phase.Trim()}\" is not in the log after the phases before it:\n{log}");
+            at = found + phase.Length;
+        }
     }
 }
