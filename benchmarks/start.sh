@@ -3,6 +3,7 @@
 # self-contained, single file, ready-compiled), then starts them by turns on the display given and prints
 # the medians and the ratios game/floor. Needs a display: DISPLAY=:N benchmarks/start.sh [RUNS], or under
 # xvfb-run -a. Extra arguments after RUNS go to the game's publish (for example -p:TieredPGO=false).
+# BEFORE=path/to/an/earlier/Plumcrest adds that build to the same turns, as "before".
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 cd "$root"
@@ -19,4 +20,5 @@ publish() {
 publish benchmarks/Plumcrest.Floor "$out/floor"
 publish src/Plumcrest.Desktop "$out/game" "$@"
 dotnet run -c Release --project benchmarks/Plumcrest.Benchmarks -- start \
-  --game "$out/game/Plumcrest" --floor "$out/floor/PlumcrestFloor" --runs "$runs"
+  --game "$out/game/Plumcrest" --floor "$out/floor/PlumcrestFloor" --runs "$runs" \
+  ${BEFORE:+--variant "before|$BEFORE|"}

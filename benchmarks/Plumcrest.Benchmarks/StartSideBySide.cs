@@ -20,6 +20,7 @@ internal static partial class StartSideBySide
     private const string LoadingFirstFrame = "First frame of Loading drawn";
     private const string MainFirstFrame = "First frame of MainScreen drawn";
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Settle = TimeSpan.FromMilliseconds(400);
 
     [GeneratedRegex(@"Start-up: (?<phase>.+) at (?<ms>\d+) ms")]
     private static partial Regex PhaseLine();
@@ -86,13 +87,18 @@ internal static partial class StartSideBySide
             // player's later starts read), and a start of the floor, which bring their files into the page cache.
             foreach (var g in games) StartOnce(g.Program, GameArgs(folder, g), MainFirstFrame, g.Environment);
             StartOnce(floor, [], FloorFirstFrame, null);
+            var shuffle = new Random(runs);
             for (var run = 0; run < runs; run++)
             {
-                // By turns, and the order turns round each run.
+                // By turns, in an order drawn anew each run (seeded, so a run can be repeated): a fixed or
+                // rotating order let whichever program came after a given one pay for it.
                 var order = new List<Game?>([null, .. games]);
-                var shift = run % order.Count;
-                foreach (var g in order.Skip(shift).Concat(order.Take(shift)))
+                shuffle.Shuffle(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(order));
+                foreach (var g in order)
                 {
+                    // The display and the machine settle after the start before (its window torn down), or
+                    // whichever program follows a given one pays for it.
+                    Thread.Sleep(Settle);
                     if (g == null) floorStarts.Add(StartOnce(floor, [], FloorFirstFrame, null));
                     else gameStarts[g].Add(StartOnce(g.Program, GameArgs(folder, g), MainFirstFrame, g.Environment));
                 }

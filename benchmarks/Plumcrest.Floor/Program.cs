@@ -23,6 +23,13 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
+// Raylib crashes inside its start where there is no display, instead of saying so.
+if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+    && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+{
+    Console.Error.WriteLine("PlumcrestFloor: neither DISPLAY nor WAYLAND_DISPLAY is set; run under a display (xvfb-run -a)");
+    return 1;
+}
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
 // The same window hints as the game's.
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
