@@ -14,17 +14,20 @@ namespace Plumcrest.Benchmarks;
 /// them. The goal is 2,000,000 spins a second; the "Spins/s" column divides the run's spins (the same every time: the run is seeded) by its mean time.
 /// </summary>
 [Config(typeof(SimulatorConfig))]
-public class BalanceSimulatorBenchmarks
+public class BalanceSimulatorBenchmarks : IBriefRun
 {
     internal static readonly SimulationSettings Settings = new(4_000, 14, Strategy.BuiltIn, 2026);
 
     private BalanceConfig _config = null!;
+    private SimulationSettings _settings = Settings;
 
     [GlobalSetup]
     public void Setup() => _config = BalanceConfig.Load(BalanceConfig.BuiltInPath);
 
     [Benchmark]
-    public long Run() => Simulation.Run(_config, Settings).Spins;
+    public long Run() => Simulation.Run(_config, _settings).Spins;
+
+    public void MakeBrief() => _settings = Settings with { Players = 40, Days = 2 };
 
     /// <summary>The collector the simulator's project asks for, and a few long iterations: one is a whole run.</summary>
     private sealed class SimulatorConfig : ManualConfig

@@ -18,6 +18,7 @@ namespace Plumcrest.Benchmarks;
 /// <c>xvfb-run -a dotnet run -c Release --project benchmarks/Plumcrest.Benchmarks -- --filter '*RealFrame*' --memory</c>.
 /// The GPU's own work is not waited for; what is timed is our code and the driver calls it makes.
 /// </summary>
+[NeedsDisplay]
 [MemoryDiagnoser]
 public class RealFrameBenchmarks
 {

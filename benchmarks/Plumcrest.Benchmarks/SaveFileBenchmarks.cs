@@ -6,6 +6,7 @@ using Plumcrest.Game.Core.Storage;
 using Plumcrest.Game.Core.Wallet;
 using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Core.Storage.Format;
+using Plumcrest.Game.Subsystems.DailyMissions;
 
 namespace Plumcrest.Benchmarks;
 
@@ -38,6 +39,7 @@ public class SaveFileBenchmarks
 
     private SaveFormat _format = null!;
     private DataStorage _storage = null!;
+    private DataStorage _lookAlike = null!;
     private BinaryFormatter _reference = null!;
     private byte[] _bytes = null!;
 
@@ -46,20 +48,11 @@ public class SaveFileBenchmarks
     {
         // The generated benchmark host does not carry the project's opt-in for the yardstick.
         AppContext.SetSwitch("System.Runtime.Serialization.EnableUnsafeBinaryFormatterSerialization", true);
+        // The game's own table, missions and all: ours writes the game's classes, the yardstick its
+        // look-alikes of the missions (the game's hold subscriptions and are not serializable).
         _format = SaveFormat.CreateDefault();
-        _format.AddEnum<DifficultyType>("DailyMissions.DifficultyType");
-        _format.AddInterface<IMission>("DailyMissions.Missions.IMission");
-        _format.AddClass("DailyMissions.Missions.SpinSlotMission",
-            v => new SpinSlotMission { _targetValue = (int)v[0]!, _currentValue = (int)v[1]!, _collected = (bool)v[2]! },
-            SaveMember.Of<SpinSlotMission, int>("_targetValue", m => m._targetValue),
-            SaveMember.Of<SpinSlotMission, int>("_currentValue", m => m._currentValue),
-            SaveMember.Of<SpinSlotMission, bool>("_collected", m => m._collected));
-        _format.AddClass("DailyMissions.MissionsManager+MissionsDataContainer",
-            v => new MissionsDataContainer { resetDateTime = (DateTime)v[0]!, activeMissions = (Dictionary<DifficultyType, IMission>)v[1]! },
-            SaveMember.Of<MissionsDataContainer, DateTime>("resetDateTime", m => m.resetDateTime),
-            SaveMember.Of<MissionsDataContainer, Dictionary<DifficultyType, IMission>>("activeMissions", m => m.activeMissions));
-
-        _storage = FullSave();
+        _storage = FullSave(ours: true);
+        _lookAlike = FullSave(ours: false);
         _reference = new BinaryFormatter { Binder = new Binder() };
         _bytes = SaveGraphWriter.Write(_format, _storage);
     }
@@ -68,7 +61,7 @@ public class SaveFileBenchmarks
     public byte[] ReferenceWrite()
     {
         using var stream = new MemoryStream();
-        _reference.Serialize(stream, _storage);
+        _reference.Serialize(stream, _lookAlike);
         return stream.ToArray();
     }
 
@@ -88,7 +81,7 @@ public class SaveFileBenchmarks
     [Benchmark, BenchmarkCategory("read")]
     public object OurRead() => SaveGraphReader.Read(_format, _bytes, _format.RootShape);
 
-    private static DataStorage FullSave()
+    private static DataStorage FullSave(bool ours)
     {
         var local = new DateTime(2026, 3, 14, 15, 9, 26, DateTimeKind.Local);
         var saver = new DataSaver();
@@ -101,8 +94,20 @@ public class SaveFileBenchmarks
         saver.PutData("Nothing", null);
         var wallet = new PlayerWallet();
         foreach (var type in Enum.GetValues<CurrencyType>()) wallet.SetCurrency(type, (float)type * 10);
-        var missions = new MissionsDataContainer { resetDateTime = local };
-        foreach (var d in Enum.GetValues<DifficultyType>()) missions.activeMissions[d] = new SpinSlotMission { _targetValue = 10 * ((int)d + 1) };
+        object missions;
+        if (ours)
+        {
+            var container = new MissionsManager.MissionsDataContainer { resetDateTime = local };
+            foreach (var d in Enum.GetValues<Game.Subsystems.DailyMissions.DifficultyType>())
+                container.activeMissions[d] = Game.Subsystems.DailyMissions.Missions.SpinSlotMission.Restore(10 * ((int)d + 1), 0, false);
+            missions = container;
+        }
+        else
+        {
+            var container = new MissionsDataContainer { resetDateTime = local };
+            foreach (var d in Enum.GetValues<DifficultyType>()) container.activeMissions[d] = new SpinSlotMission { _targetValue = 10 * ((int)d + 1) };
+            missions = container;
+        }
         return new DataStorage
         {
             containers = [saver, wallet, new EnergyManager.EnergyContainer { countDown = local },

@@ -14,6 +14,7 @@ namespace Plumcrest.Benchmarks;
 /// that, and run the same on the previous commit's build to compare:
 /// <c>xvfb-run -a dotnet run -c Release --project benchmarks/Plumcrest.Benchmarks -- --filter '*Startup*'</c>.
 /// </summary>
+[NeedsDisplay]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 7)]
 public class StartupBenchmarks
 {

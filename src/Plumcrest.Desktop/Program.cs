@@ -32,7 +32,7 @@ public static class Program
         try
         {
             options = DesktopOptions.Parse(args, AppContext.BaseDirectory);
-            timeline.Mark("settings parsed");
+            timeline.Mark("settings read");
         }
         catch (OptionsException e)
         {

@@ -69,4 +69,7 @@ public sealed record GameEnvironment
 
     /// <summary>The analytics containers the hub starts with, in order; none by default, as on every platform but the phones.</summary>
     public Func<IAnalyticContainer[]>? AnalyticsContainers { get; init; }
+
+    /// <summary>Told when the start reaches a phase of the game's own ("game loaded"), for the program's start-up log.</summary>
+    public Action<string>? StartPhaseReached { get; init; }
 }

@@ -200,7 +200,7 @@ public sealed class DesktopHost
             _timeline.Mark("window open");
             // The art asked for ahead was for the size asked for; a window that opened at another is drawn for its own.
             scale = new SettledScale(Letterbox.Fit(WindowSize(), GameEngine.CanvasSize).Scale);
-            return RunGame(install, firstScene, loggers, log, settings.Wait().Environment, preferences, sprites, fonts, audio, keeper, scale);
+            return RunGame(install, firstScene, loggers, log, settings.Wait().Environment with { StartPhaseReached = phase => _timeline.Mark(phase) }, preferences, sprites, fonts, audio, keeper, scale);
         }
         finally
         {

@@ -17,6 +17,9 @@ public sealed class GameInitializer : Behaviour
 {
     public const string DefaultConfigPath = "Configs/DefaultConfig";
     public const string MainScene = "MainScreen";
+
+    /// <summary>The start's phase when the save, the configurations and every manager are up.</summary>
+    public const string GameLoadedPhase = "game loaded";
     public const string AppId = "id";
     public const string ChannelId = "plumcrest";
     public const string ChannelName = "Plumcrest Channel";
@@ -86,6 +89,7 @@ public sealed class GameInitializer : Behaviour
         // Only now does the save hold everything the player owns: a save before this point (a quit during the
         // loading bar, a start that failed halfway) would write a state that was never loaded or played.
         Boot.SaveSystem.StartSaving();
+        Boot.Environment.StartPhaseReached?.Invoke(GameLoadedPhase);
 
         // Every manager exists now; the main screen is built while the bar fills, so that it shows as soon as
         // the bar is full instead of a building's time later.
