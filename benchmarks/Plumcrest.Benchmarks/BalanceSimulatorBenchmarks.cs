@@ -84,9 +84,10 @@ public class BalanceSimulatorBenchmarks : IBriefRun
 /// two rows' Spins/s: fifteen threads should give at least ten times one thread's.
 /// </summary>
 [Config(typeof(ScalingConfig))]
-public class BalanceSimulatorScalingBenchmarks
+public class BalanceSimulatorScalingBenchmarks : IBriefRun
 {
     private BalanceConfig _config = null!;
+    private SimulationSettings _settings = BalanceSimulatorBenchmarks.Settings;
 
     [Params(1, 15)]
     public int Threads { get; set; }
@@ -95,7 +96,9 @@ public class BalanceSimulatorScalingBenchmarks
     public void Setup() => _config = BalanceConfig.Load(BalanceConfig.BuiltInPath);
 
     [Benchmark]
-    public long Run() => Simulation.Run(_config, BalanceSimulatorBenchmarks.Settings with { Parallelism = Threads }).Spins;
+    public long Run() => Simulation.Run(_config, _settings with { Parallelism = Threads }).Spins;
+
+    public void MakeBrief() => _settings = BalanceSimulatorBenchmarks.Settings with { Players = 40, Days = 2 };
 
     private sealed class ScalingConfig : ManualConfig
     {
