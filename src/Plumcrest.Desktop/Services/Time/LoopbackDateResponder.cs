@@ -86,6 +86,12 @@ public sealed class LoopbackDateResponder : IDisposable
         {
             // Stopped.
         }
+        finally
+        {
+            // The accept's own cancellation can end this loop before the registration above has run: the port
+            // is closed here, so once IsRunning is false nothing can connect and wait for an answer.
+            _listener.Stop();
+        }
     }
 
     private async Task Serve(TcpClient client, CancellationToken token)
