@@ -195,6 +195,7 @@ public sealed class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
             WindowIcon.Set(ResourcesPath, log);
+            MouseButtonQueue.Install(log);
             var keeper = new WindowKeeper(preferences, placement, windowLog);
             keeper.Restore(sizeAskedFor: _options.SizeGiven);
             _timeline.Mark("window open");
@@ -309,7 +310,7 @@ public sealed class DesktopHost
             window.Track();
             var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
             scale.Update(box.Scale, _time.GetElapsedTime(started).TotalSeconds);
-            engine.Input.SetPointer(box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), hovers: hasFocus && Raylib.IsCursorOnScreen());
+            MouseButtonQueue.Report(engine.Input, box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), hovers: hasFocus && Raylib.IsCursorOnScreen());
             engine.Input.Scroll(Raylib.GetMouseWheelMove());
             keys.Report(engine.Keyboard);
 
