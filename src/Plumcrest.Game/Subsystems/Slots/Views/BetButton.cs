@@ -8,13 +8,17 @@ namespace Plumcrest.Game.Subsystems.Slots.Views;
 
 /// <summary>
 /// Steps the bet through the list the player's energy offers; a tap wraps to the first bet. The arrow keys and
-/// plus and minus step up and down and stop at the ends, while a tap could change the bet.
+/// plus and minus step up and down and stop at the ends, while a tap could change the bet. The bet chosen is
+/// kept for the next start, lowered there to what that start's energy offers and pays for.
 /// </summary>
 public sealed class BetButton : Behaviour, IKeyHandler
 {
     public Button? button;
     public TextLabel? label;
     public string labelTextTemplate = "BET {0}";
+
+    /// <summary>The preference that keeps the chosen bet from one start to the next.</summary>
+    public const string BetPreference = "SlotBet";
 
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly EnergyBets _energyBets = new();
@@ -26,7 +30,7 @@ public sealed class BetButton : Behaviour, IKeyHandler
 
     protected override void Awake()
     {
-        BetValue = _energyBets.FirstBet(Energy);
+        BetValue = _energyBets.RestoredBet(Engine.Preferences.GetInt(BetPreference, 1), Energy);
         UpdateLabel();
         button?.OnClick.AddListener(OnClick);
     }
@@ -60,6 +64,8 @@ public sealed class BetButton : Behaviour, IKeyHandler
     {
         BetValue = bet;
         UpdateLabel();
+        Engine.Preferences.SetInt(BetPreference, bet);
+        Engine.Preferences.Save();
         BetUpdatedEvent?.Invoke(BetValue);
     }
 
