@@ -110,6 +110,9 @@ public static class MainScreenScene
         saveFailure.Node.AddBehaviour(new SaveFailureNotice { strip = saveFailure });
         var heldDate = NoticeBar(scene.Root, "HeldDateNotice");
         heldDate.Node.AddBehaviour(new Core.Time.HeldDateNotice { strip = heldDate });
+        // That a link found no browser or mail program to open it.
+        var links = NoticeBar(scene.Root, "LinkNotice");
+        links.Node.AddBehaviour(new Core.UI.Menu.LinkNotice { strip = links });
     }
 
     /// <summary>A strip under the top bar that never takes a tap, for news the player should not miss.</summary>

@@ -5,10 +5,11 @@ using Plumcrest.Engine.UI;
 
 namespace Plumcrest.Game.Subsystems.Fruits.Views;
 
-/// <summary>One row of the collection: the fruit, its count against its target, and a bar.</summary>
+/// <summary>One row of the collection: the fruit and its name, its count against its target, and a bar.</summary>
 public sealed class FruitItemView : Behaviour
 {
     public Picture? icon;
+    public TextLabel? nameLabel;
     public TextLabel? label;
     public string template = "{0}/{1}";
     public Slider? slider;
@@ -16,6 +17,11 @@ public sealed class FruitItemView : Behaviour
     public void SetIcon(Sprite? picture)
     {
         if (icon != null) icon.Sprite = picture;
+    }
+
+    public void SetName(string name)
+    {
+        if (nameLabel != null) nameLabel.Text = name;
     }
 
     public void SetLabel(int value, int maxValue)
