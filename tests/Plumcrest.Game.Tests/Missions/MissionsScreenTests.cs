@@ -104,6 +104,17 @@ public sealed class MissionsScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_rows_numbers_are_grouped_as_its_prize_is()
+    {
+        KeepReward(DifficultyType.Easy, RewardType.Coins, 1000);
+        Play(CollectCurrencyMission.Restore(CurrencyType.Coins, 2500, 1000, false), SpinSlotMission.Restore(5, 0, false), SpinSlotMission.Restore(9, 0, false));
+        OpenTasks();
+        Assert.Equal("1\u00A0000", _game.Label($"{Rows}/Easy/Right/RewardView/Amount"));
+        Assert.Equal("1\u00A0000/2\u00A0500", _game.Label($"{Rows}/Easy/Progress/Value"));
+        Assert.Equal("Earn 2\u00A0500 coins", _game.Label($"{Rows}/Easy/Description"));
+    }
+
+    [Fact]
     public void Collecting_shows_the_prize_credits_it_and_only_then_marks_the_mission_so_a_quit_meanwhile_loses_nothing()
     {
         KeepReward(DifficultyType.Easy, RewardType.Coins, 1500);

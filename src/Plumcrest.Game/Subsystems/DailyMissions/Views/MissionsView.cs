@@ -144,7 +144,7 @@ public sealed class MissionsView : Behaviour
     private (string Description, Sprite? Icon) Describe(MissionType type, int s, int t, MissionViewConfig? config)
     {
         string T(string term) => _texts?.Localize(term) ?? term;
-        string With(string term) => string.Format(CultureInfo.CurrentCulture, _texts?.LocalizePlural(term, t) ?? term, t);
+        string With(string term) => string.Format(CultureInfo.InvariantCulture, _texts?.LocalizePlural(term, t) ?? term, t.ToCurrencyString());
         return type switch
         {
             MissionType.WhackRaccoons => ((RaccoonType)s switch

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
@@ -27,7 +28,7 @@ public sealed class FruitItemView : Behaviour
     public void SetLabel(int value, int maxValue)
     {
         if (label == null) return;
-        label.Text = string.Format(CultureInfo.InvariantCulture, template, value, maxValue);
+        label.Text = string.Format(CultureInfo.InvariantCulture, template, value.ToCurrencyString(), maxValue.ToCurrencyString());
         if (slider == null) return;
         slider.MaxValue = maxValue;
         slider.Value = value;
