@@ -107,7 +107,7 @@ public sealed partial class LocalizationTests : IDisposable
     [InlineData("ru", "Task/Foxes", 112, "Прогоните 112 лис")]
     [InlineData("ru", "Task/Foxes", 101, "Прогоните 101 лису")]
     [InlineData("ru", "Clock/Days", 2, "2 дня")]
-    [InlineData("ru", "Daily/YourSpins", 1, "Посмотрите видео: +1 вращение (1/1)")]
+    [InlineData("ru", "Daily/YourSpins", 1, "Посмотрите видео: +1\u00a0вращение (1/1)")]
     // A fraction takes the term's own text (in Russian the genitive singular).
     [InlineData("ru", "Clock/Days", 1.5, "1.5 дн.")]
     [InlineData("en", "Clock/Days", 1.5, "1.5 days")]
