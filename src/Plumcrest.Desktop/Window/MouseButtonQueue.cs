@@ -29,19 +29,33 @@ internal static unsafe class MouseButtonQueue
     /// <summary>True once the queue hears the window's button events.</summary>
     public static bool Active { get; private set; }
 
+    /// <summary>Where the window library's two functions are in this process, or why they cannot be reached.</summary>
+    public sealed record Functions(IntPtr CurrentContext, IntPtr SetMouseButtonCallback, string? Reason);
+
+    /// <summary>
+    /// Finds the window library's functions in Raylib's library: reading its symbol table takes a few tens of
+    /// milliseconds, so a start does it on a worker while the window opens.
+    /// </summary>
+    public static Functions Find()
+    {
+        try { return FindIn(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or DllNotFoundException or BadImageFormatException)
+        {
+            return new(IntPtr.Zero, IntPtr.Zero, e.Message);
+        }
+    }
+
     /// <summary>
     /// Puts the queue in front of Raylib's button handling for the window just opened (on the main thread,
     /// with the window's context current). Says once in the log when it cannot.
     /// </summary>
-    public static void Install(ILogger log)
+    public static void Install(Functions functions, ILogger log)
     {
-        if (Active) return;
-        string? reason;
-        try { reason = TryInstall(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or DllNotFoundException)
-        {
-            reason = e.Message;
-        }
+        ArgumentNullException.ThrowIfNull(functions);
+        // Each window is its own: a program that opens another (a test) hooks that one too.
+        Active = false;
+        Events.Clear();
+        var reason = functions.Reason ?? Hook(functions);
         if (reason == null) log.LogDebug("Mouse clicks are read from the window's own events, however short");
         else log.LogInformation("Mouse clicks are read once a frame ({Reason}); a click shorter than a frame may go unseen", reason);
     }
@@ -57,20 +71,26 @@ internal static unsafe class MouseButtonQueue
         pointer.SetPointer(position, downNow, hovers);
     }
 
-    private static string? TryInstall()
+    private static Functions FindIn()
     {
-        if (!OperatingSystem.IsLinux()) return "the window library is not reachable on this system";
+        static Functions None(string reason) => new(IntPtr.Zero, IntPtr.Zero, reason);
+        if (!OperatingSystem.IsLinux()) return None("the window library is not reachable on this system");
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)
             || !NativeLibrary.TryGetExport(raylib, nameof(Raylib.InitWindow), out var initWindow))
-            return "Raylib's library was not found";
+            return None("Raylib's library was not found");
         var file = LoadedFileAt(initWindow);
-        if (file == null) return "Raylib's library file was not found";
+        if (file == null) return None("Raylib's library file was not found");
         var symbols = FunctionsIn(file, nameof(Raylib.InitWindow), "glfwSetMouseButtonCallback", "glfwGetCurrentContext");
-        if (symbols.Count < 3) return "Raylib's library lists no window-library functions";
-        // Both are the library's own functions: their distance in the file is their distance in memory.
-        var at = (string name) => initWindow + (nint)(symbols[name] - symbols[nameof(Raylib.InitWindow)]);
-        var currentContext = (delegate* unmanaged<IntPtr>)at("glfwGetCurrentContext");
-        var setCallback = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)at("glfwSetMouseButtonCallback");
+        if (symbols.Count < 3) return None("Raylib's library lists no window-library functions");
+        // All three are the library's own functions: their distance in the file is their distance in memory.
+        IntPtr At(string name) => initWindow + (nint)(symbols[name] - symbols[nameof(Raylib.InitWindow)]);
+        return new(At("glfwGetCurrentContext"), At("glfwSetMouseButtonCallback"), null);
+    }
+
+    private static string? Hook(Functions functions)
+    {
+        var currentContext = (delegate* unmanaged<IntPtr>)functions.CurrentContext;
+        var setCallback = (delegate* unmanaged<IntPtr, IntPtr, IntPtr>)functions.SetMouseButtonCallback;
         var window = currentContext();
         if (window == IntPtr.Zero) return "the window has no current context";
         var previous = setCallback(window, (IntPtr)(delegate* unmanaged<IntPtr, int, int, int, void>)&OnButton);
