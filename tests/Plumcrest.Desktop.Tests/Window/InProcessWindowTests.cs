@@ -119,9 +119,8 @@ public sealed class InProcessWindowTests
         if (ChildWindow.Delegated(this)) return;
         using var temp = new TempFolder();
         var resources = WriteResources(temp);
-        var options = DesktopOptions.Parse(
-            ["--data-dir", temp.File("data"), "--screenshot", temp.File("shot.png"), "--after", "0.5", "--width", "800", "--height", "960"],
-            temp.Path, _ => null);
+        // The probe ends the run itself once it has looked: however slowly a loaded machine draws, it gets its frames.
+        var options = DesktopOptions.Parse(["--data-dir", temp.File("data"), "--width", "800", "--height", "960"], temp.Path, _ => null);
         PointerProbe? probe = null;
 
         var code = new DesktopHost(options, TestClock.Morning(), resources).Run((engine, _) =>
@@ -213,7 +212,9 @@ public sealed class InProcessWindowTests
         protected override void Update()
         {
             if (Engine.Time.FrameCount == 3) Raylib_cs.Raylib.SetMousePosition(400, 480);
-            if (Engine.Time.FrameCount == 10) Seen = Engine.Input.Position;
+            if (Engine.Time.FrameCount != 10) return;
+            Seen = Engine.Input.Position;
+            Engine.Application.Quit();
         }
     }
 
