@@ -104,13 +104,14 @@ public sealed class MissionsScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_rows_numbers_are_grouped_as_its_prize_is()
+    public void A_rows_prize_and_text_are_grouped_as_the_counters_are_and_its_progress_stays_plain()
     {
         KeepReward(DifficultyType.Easy, RewardType.Coins, 1000);
         Play(CollectCurrencyMission.Restore(CurrencyType.Coins, 2500, 1000, false), SpinSlotMission.Restore(5, 0, false), SpinSlotMission.Restore(9, 0, false));
         OpenTasks();
         Assert.Equal("1\u00A0000", _game.Label($"{Rows}/Easy/Right/RewardView/Amount"));
-        Assert.Equal("1\u00A0000/2\u00A0500", _game.Label($"{Rows}/Easy/Progress/Value"));
+        // The progress label writes its numbers plainly, as the row's template always has.
+        Assert.Equal("1000/2500", _game.Label($"{Rows}/Easy/Progress/Value"));
         Assert.Equal("Earn 2\u00A0500 coins", _game.Label($"{Rows}/Easy/Description"));
     }
 

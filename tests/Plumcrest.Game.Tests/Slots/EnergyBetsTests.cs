@@ -33,18 +33,4 @@ public class EnergyBetsTests
     [InlineData(4, 5000f, 5)]
     public void A_bet_left_from_more_energy_stays_until_the_next_step_wraps_it(int betValue, float energy, int next) =>
         Assert.Equal(next, _bets.NextBet(betValue, energy));
-
-    // Kept from the last start, as this start's energy offers and pays for.
-    [Theory]
-    [InlineData(3, 10f, 3)]
-    [InlineData(3, 2f, 2)]
-    [InlineData(50, 150f, 3)]
-    [InlineData(50, 6000f, 50)]
-    [InlineData(25, 600f, 8)]
-    [InlineData(4, 5000f, 3)]
-    [InlineData(0, 10f, 1)]
-    [InlineData(-7, 10f, 1)]
-    [InlineData(5, 0f, 1)]
-    public void A_kept_bet_comes_back_lowered_to_what_the_energy_offers_and_pays_for(int kept, float energy, int restored) =>
-        Assert.Equal(restored, _bets.RestoredBet(kept, energy));
 }

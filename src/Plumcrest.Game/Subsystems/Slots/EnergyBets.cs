@@ -26,21 +26,8 @@ public sealed class EnergyBets
         return bets;
     }
 
-    /// <summary>The lowest bet: where a first start begins.</summary>
+    /// <summary>The bet every start of the screen begins with.</summary>
     public int FirstBet(float energy) => GetBets(energy)[0];
-
-    /// <summary>
-    /// The bet kept from an earlier start, as far as this start allows: the largest offered bet not above it
-    /// that the energy held pays for (the first bet when none is).
-    /// </summary>
-    public int RestoredBet(int kept, float energy)
-    {
-        var bets = GetBets(energy);
-        var restored = bets[0];
-        foreach (var bet in bets)
-            if (bet <= kept && bet <= energy) restored = bet;
-        return restored;
-    }
 
     /// <summary>The first offered bet above <paramref name="betValue"/>, or the first bet when none is.</summary>
     public int NextBet(int betValue, float energy)

@@ -86,6 +86,6 @@ public sealed class MissionView : Behaviour
         rewardView?.SetActive(false);
     }
 
-    // Whole numbers grouped as the prize beside them is, a coin amount that overshot its target with its fraction cut.
-    private static string Plain(float value) => ((long)value).ToCurrencyString();
+    // Whole numbers as they are, a coin amount that overshot its target with its fraction cut.
+    private static string Plain(float value) => ((long)value).ToString(CultureInfo.InvariantCulture);
 }

@@ -8,17 +8,13 @@ namespace Plumcrest.Game.Subsystems.Slots.Views;
 
 /// <summary>
 /// Steps the bet through the list the player's energy offers; a tap wraps to the first bet. The arrow keys and
-/// plus and minus step up and down and stop at the ends, while a tap could change the bet. The bet chosen is
-/// kept for the next start, lowered there to what that start's energy offers and pays for.
+/// plus and minus step up and down and stop at the ends, while a tap could change the bet.
 /// </summary>
 public sealed class BetButton : Behaviour, IKeyHandler
 {
     public Button? button;
     public TextLabel? label;
     public string labelTextTemplate = "BET {0}";
-
-    /// <summary>The preference that keeps the chosen bet from one start to the next.</summary>
-    public const string BetPreference = "SlotBet";
 
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private readonly EnergyBets _energyBets = new();
@@ -30,7 +26,7 @@ public sealed class BetButton : Behaviour, IKeyHandler
 
     protected override void Awake()
     {
-        BetValue = _energyBets.RestoredBet(Engine.Preferences.GetInt(BetPreference, 1), Energy);
+        BetValue = _energyBets.FirstBet(Energy);
         UpdateLabel();
         button?.OnClick.AddListener(OnClick);
     }
@@ -64,8 +60,6 @@ public sealed class BetButton : Behaviour, IKeyHandler
     {
         BetValue = bet;
         UpdateLabel();
-        Engine.Preferences.SetInt(BetPreference, bet);
-        Engine.Preferences.Save();
         BetUpdatedEvent?.Invoke(BetValue);
     }
 
