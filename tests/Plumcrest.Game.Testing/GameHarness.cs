@@ -30,7 +30,7 @@ public sealed class GameHarness : IDisposable
         _ownsData = dataPath == null;
         DataPath = dataPath ?? Directory.CreateTempSubdirectory("plumcrest-test-").FullName;
         Logs = new RecordingLoggerProvider();
-        Application = new Application { PersistentDataPath = DataPath, InternetReachability = reachability, OpenUrl = OpenedUrls.Add };
+        Application = new Application { PersistentDataPath = DataPath, InternetReachability = reachability, OpenUrl = Open };
         Engine = new GameEngine(new EngineOptions
         {
             Application = Application,
@@ -82,6 +82,15 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>Web and mail links the game asked the system to open.</summary>
     public List<string> OpenedUrls { get; } = [];
+
+    /// <summary>Whether the system's handler takes the links the game opens (false: no browser, no mail program).</summary>
+    public bool LinksOpen { get; set; } = true;
+
+    private Task<bool> Open(string url)
+    {
+        OpenedUrls.Add(url);
+        return Task.FromResult(LinksOpen);
+    }
 
     public string? SceneName => Engine.Scenes.ActiveScene?.Name;
 

@@ -60,9 +60,11 @@ def pineapple(L):
     b+=D(path("M50,78L104,140M70,62L122,120M44,104L86,150M104,64L46,128M120,88L72,146M88,58L40,104",stroke=G3,stroke_width=3,opacity=0.6)+gl(60,84,8,14,20))
     return b,d
 def mango(L):
-    F,D,o=mk(L); d=lg('mg',[(0,G1),(0.55,O1),(1,O2)],0.8,0,0.2,1)
-    b=shadow()+path("M40,124C18,92 28,44 74,36C118,30 144,62 136,98C130,126 104,144 78,144C60,144 48,136 40,124Z",fill=F('url(#mg)'),**o)
-    b+=D(ell(104,104,22,18,fill=R1,opacity=0.35)+gl(58,62,14,8))+path("M76,36Q74,26 80,18",fill='none',stroke=P0,stroke_width=6,stroke_linecap='round')+leaf(80,22,-10,F,o)
+    # Green shoulder ripening to a red cheek, and a long kidney shape lying on its side: never taken for the round orange.
+    F,D,o=mk(L); d=lg('mg',[(0,N1),(0.45,G1),(1,R1)],0.1,0.1,0.9,0.9)
+    b=shadow(80,150,54)+path("M24,112C10,86 22,52 56,38C90,24 130,32 142,62C150,84 138,102 116,110C100,116 92,126 80,138C62,154 34,134 24,112Z",fill=F('url(#mg)'),**o)
+    b+=D(ell(112,88,20,14,fill=R2,opacity=0.3,transform='rotate(-20 112 88)')+gl(54,60,16,8,-25))
+    b+=path("M56,40Q50,28 54,18",fill='none',stroke=P0,stroke_width=6,stroke_linecap='round')+leaf(54,22,-150,F,o)
     return b,d
 FRUITS=[('lemon',lemon),('pineapple',pineapple),('strawberry',strawberry),('apple',apple),('watermelon',watermelon),('banana',banana),('cherry',cherry),('mango',mango),('orange',orange)]
 if __name__=='__main__':

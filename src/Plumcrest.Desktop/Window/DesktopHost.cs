@@ -177,6 +177,7 @@ public sealed class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: the art's edges are smoothed in its supersampled, mipmapped textures already, and
         // four samples a pixel cost a twentieth of a second to set up, memory, and every frame's fill.
+        var mouseFunctions = Task.Run(MouseButtonQueue.Find);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // Raylib saves a "screenshotNNN.png" of its own on F12 into the working folder it finds at start; it
         // finds the data folder instead, where RemoveRaylibScreenshots takes the copy away again.
@@ -195,6 +196,7 @@ public sealed class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
             WindowIcon.Set(ResourcesPath, log);
+            MouseButtonQueue.Install(mouseFunctions.GetAwaiter().GetResult(), log);
             var keeper = new WindowKeeper(preferences, placement, windowLog);
             keeper.Restore(sizeAskedFor: _options.SizeGiven);
             _timeline.Mark("window open");
@@ -310,7 +312,7 @@ public sealed class DesktopHost
             window.Track();
             var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
             scale.Update(box.Scale, _time.GetElapsedTime(started).TotalSeconds);
-            engine.Input.SetPointer(box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), hovers: hasFocus && Raylib.IsCursorOnScreen());
+            MouseButtonQueue.Report(engine.Input, box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), hovers: hasFocus && Raylib.IsCursorOnScreen());
             engine.Input.Scroll(Raylib.GetMouseWheelMove());
             keys.Report(engine.Keyboard);
             pad.Report(engine.Gamepad);

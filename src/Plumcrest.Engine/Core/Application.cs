@@ -40,8 +40,11 @@ public sealed class Application
     public int SleepTimeout { get; set; }
     public bool MultiTouchEnabled { get; set; } = true;
 
-    /// <summary>Opens a web address or "mailto:" link with the system's handler.</summary>
-    public Action<string> OpenUrl { get; init; } = _ => { };
+    /// <summary>
+    /// Opens a web address or "mailto:" link with the system's handler. The task ends true once a handler took
+    /// the link, false when none could (no browser or mail program), so that the game can say so.
+    /// </summary>
+    public Func<string, Task<bool>> OpenUrl { get; init; } = _ => Task.FromResult(false);
 
     public bool QuitRequested { get; private set; }
 

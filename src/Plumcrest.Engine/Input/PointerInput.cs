@@ -14,6 +14,7 @@ namespace Plumcrest.Engine.Input;
 public sealed class PointerInput
 {
     private const float DragThreshold = 12f;
+    private const int MaxChangesKept = 32;
 
     private readonly GameEngine _engine;
     private readonly PointerEventData _event = new();
@@ -21,8 +22,9 @@ public sealed class PointerInput
     private Vector2 _lastPosition;
     private bool _down;
     private bool _wasDown;
-    private bool _pressQueued;
-    private bool _releaseQueued;
+    // The presses (true) and releases (false) reported since the last frame, oldest first: a click shorter than
+    // a frame is still a press and then a release, and a release and a new press keep their order too.
+    private readonly List<bool> _changes = [];
     private Node? _pressNode;
     private Node? _dragNode;
     private Node? _hoverNode;
@@ -40,14 +42,17 @@ public sealed class PointerInput
 
     /// <summary>
     /// Host call: where the pointer is, in canvas coordinates, and whether it is pressed. A mouse that is over
-    /// the window <paramref name="hovers"/>: what is under it hears enter and exit.
+    /// the window <paramref name="hovers"/>: what is under it hears enter and exit. A host that hears each
+    /// button event reports them one call each, in order: a press and a release between two frames are a click.
     /// </summary>
     public void SetPointer(Vector2 canvasPosition, bool down, bool hovers = false)
     {
         _position = canvasPosition;
         _hovering = hovers;
-        if (down && !_down) _pressQueued = true;
-        if (!down && _down) _releaseQueued = true;
+        if (down == _down) return;
+        // A host that reports without frames going by keeps only the latest clicks.
+        if (_changes.Count >= MaxChangesKept) _changes.RemoveRange(0, 2);
+        _changes.Add(down);
         _down = down;
     }
 
@@ -64,11 +69,20 @@ public sealed class PointerInput
         _event.Position = _position;
         _event.Delta = delta;
 
-        // A press and release inside one host frame still count as a tap.
-        if (_pressQueued || (_down && !_wasDown)) Press();
-        if (_wasDown || _pressNode != null) Move(delta);
-        if (_releaseQueued || (!_down && _wasDown)) Release();
-        _pressQueued = _releaseQueued = false;
+        var moved = false;
+        foreach (var pressed in _changes)
+        {
+            if (pressed)
+            {
+                Press();
+                continue;
+            }
+            if (!moved) Move(delta);
+            moved = true;
+            Release();
+        }
+        _changes.Clear();
+        if (!moved && (_wasDown || _pressNode != null)) Move(delta);
         _wasDown = _down;
         Hover();
         if (_scrollQueued != 0) ScrollUnder();

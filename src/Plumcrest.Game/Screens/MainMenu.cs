@@ -32,7 +32,8 @@ public static class MainMenu
         var backImage = back.AddBehaviour(new Picture { Color = Theme.Scrim.WithAlpha(0) });
         var backButton = back.AddBehaviour(new Button { DisabledTint = Color.White, PressedTint = Color.White, Focusable = false });
 
-        var panelImage = Ui.Picture(canvas, "Menu", GameArt.PanelPurple, new Vector2(1, 0), new Vector2(PanelWidth / 2, 200),
+        // On the left, where its button is: it slides in from that side.
+        var panelImage = Ui.Picture(canvas, "Menu", GameArt.PanelPurple, new Vector2(0, 0), new Vector2(-PanelWidth / 2, 200),
             new Vector2(PanelWidth, PanelHeight));
         panelImage.Node.Rect.Pivot = new Vector2(0.5f, 0);
         var panel = panelImage.Node;
@@ -64,6 +65,7 @@ public static class MainMenu
             fadeDuration = 0.3f,
             fadeStartValue = 0,
             fadeEndValue = Theme.Scrim.A,
+            side = -1,
         });
         menu.AddOption("Menu/HowToPlay", GameArt.Get(GameArt.Info),
             () => ManagersHolder.GetManager<WindowsManager>().Open(InfoWindowTemplate.Id));

@@ -37,4 +37,26 @@ public sealed class UrlOpenerTests
     {
         Assert.Null(UrlOpener.CreateStartInfo(url));
     }
+
+    // xdg-open answers 3 when no program is there for the link, 4 when opening failed.
+    [SkippableTheory]
+    [InlineData("exit 0", true)]
+    [InlineData("exit 3", false)]
+    [InlineData("exit 4", false)]
+    [InlineData("sleep 30", true)] // still busy handing the link to a browser it waits for
+    [InlineData(null, false)] // no handler program at all
+    public async Task Opening_says_whether_a_handler_took_the_link(string? script, bool opened)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "the stand-in handler is a shell script");
+        using var temp = new Support.TempFolder();
+        var handler = temp.File("handler");
+        if (script != null)
+        {
+            File.WriteAllText(handler, "#!/bin/sh\n" + script + "\n");
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(handler, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        var opener = new UrlOpener(Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance, handler, handlerWait: TimeSpan.FromSeconds(1));
+        Assert.Equal(opened, await opener.Open("https://example.org/"));
+        Assert.False(await opener.Open("file:///etc/passwd"));
+    }
 }

@@ -1,3 +1,6 @@
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Screens.Windows;
 using Plumcrest.Game.Testing;
 
 namespace Plumcrest.Game.Tests.Boot;
@@ -51,21 +54,38 @@ public sealed class MainScreenTests
         using var game = OnMainScreen();
         Assert.True(game.Find("MainScreen/Canvas/MenuButton/MenuHint").ActiveSelf);
 
+        var panel = game.Find("MainScreen/Canvas/Menu");
+        float Left() => panel.Rect.LocalToWorld(panel.Rect.LocalRect.Min).X;
+        float Right() => panel.Rect.LocalToWorld(panel.Rect.LocalRect.Max).X;
+        game.Engine.UpdateLayout();
+        Assert.True(Right() <= 0, "the closed menu waits beyond the left edge, by its button");
         game.Tap("MainScreen/Canvas/MenuButton");
         game.RunFor(0.6f);
+        Assert.Equal(0, Left(), 1);
         Assert.False(game.Find("MainScreen/Canvas/MenuButton/MenuHint").ActiveSelf);
         Assert.Single(game.Analytics.Events, e => e.Name == "tutorial_completed");
 
         game.Tap("MainScreen/Canvas/Menu/Content/Option");
         Assert.True(game.RunUntil(() => game.Exists("MainScreen/Windows/InfoWindow"), maxSeconds: 1), game.Dump());
         game.RunFor(0.6f);
-        Assert.True(game.Find("MainScreen/Canvas/Menu").Rect.AnchoredPosition.X > 0, "choosing an option closes the menu");
+        Assert.True(Right() <= 0, "choosing an option closes the menu");
     }
 
-    [Fact]
-    public void The_menu_links_open_the_support_mail_and_the_website_through_the_system()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_menu_links_and_rate_open_through_the_system_and_say_so_when_nothing_opens_them(bool linksOpen)
     {
         using var game = OnMainScreen();
+        game.LinksOpen = linksOpen;
+        var notice = game.Find("MainScreen/LinkNotice").GetBehaviour<Plumcrest.Engine.UI.OpacityGroup>()!;
+        var told = new List<string>();
+        void Heard()
+        {
+            game.RunFor(0.6f);
+            told.Add(notice.Alpha > 0.5f ? game.Label("MainScreen/LinkNotice/Message") : "");
+            game.RunFor(9); // the strip has gone again
+        }
         var options = game.Find("MainScreen/Canvas/Menu/Content").Children;
         foreach (var index in new[] { 1, 2 })
         {
@@ -77,10 +97,21 @@ public sealed class MainScreenTests
             game.Engine.Input.SetPointer(centre, true);
             game.Step();
             game.Engine.Input.SetPointer(centre, false);
-            game.RunFor(0.6f);
+            Heard();
         }
-        Assert.Equal(2, game.OpenedUrls.Count);
+        game.Do(() => ManagersHolder.GetManager<WindowsManager>().Open(RateUsWindowTemplate.Id));
+        game.RunFor(1);
+        game.Tap("MainScreen/Windows/RateUsWindow/Scrim/Panel/Buttons/RateButton");
+        Heard();
+
+        Assert.Equal(3, game.OpenedUrls.Count);
         Assert.StartsWith("mailto:support@plumcrest.example?subject=Plumcrest%20support&body=", game.OpenedUrls[0], StringComparison.Ordinal);
         Assert.Equal("https://plumcrest.example/", game.OpenedUrls[1]);
+        Assert.Equal("https://plumcrest.example/", game.OpenedUrls[2]);
+        Assert.Equal(linksOpen
+            ? ["", "", ""]
+            : ["No mail program opened. Write to us at support@plumcrest.example",
+               "No web browser opened the link. The address: https://plumcrest.example/",
+               "No web browser opened the link. The address: https://plumcrest.example/"], told);
     }
 }

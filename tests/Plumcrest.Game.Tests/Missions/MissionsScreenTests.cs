@@ -98,8 +98,21 @@ public sealed class MissionsScreenTests : IDisposable
         Assert.Equal("1/1", _game.Label($"{Rows}/Easy/Progress/Value"));
         Assert.True(Shown($"{Rows}/Easy/Right/CollectButton"));
         Assert.False(Shown($"{Rows}/Easy/Right/RewardView"));
+        Assert.True(Shown($"{Rows}/Easy/Right/ReadyPrize"));
         Assert.Equal(1, TabBadge);
         Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void A_rows_prize_and_text_are_grouped_as_the_counters_are_and_its_progress_stays_plain()
+    {
+        KeepReward(DifficultyType.Easy, RewardType.Coins, 1000);
+        Play(CollectCurrencyMission.Restore(CurrencyType.Coins, 2500, 1000, false), SpinSlotMission.Restore(5, 0, false), SpinSlotMission.Restore(9, 0, false));
+        OpenTasks();
+        Assert.Equal("1\u00A0000", _game.Label($"{Rows}/Easy/Right/RewardView/Amount"));
+        // The progress label writes its numbers plainly, as the row's template always has.
+        Assert.Equal("1000/2500", _game.Label($"{Rows}/Easy/Progress/Value"));
+        Assert.Equal("Earn 2\u00A0500 coins", _game.Label($"{Rows}/Easy/Description"));
     }
 
     [Fact]
@@ -120,6 +133,7 @@ public sealed class MissionsScreenTests : IDisposable
         Assert.False(done.IsCollected());
         Assert.Equal(coins, Wallet.GetCurrency(CurrencyType.Coins));
         Assert.False(Shown($"{Rows}/Easy/Right/CollectButton"));
+        Assert.False(Shown($"{Rows}/Easy/Right/ReadyPrize"));
 
         Assert.True(_game.RunUntil(() => done.IsCollected(), 5), _game.Dump());
         Assert.Equal(coins + 1500, Wallet.GetCurrency(CurrencyType.Coins));
@@ -152,19 +166,24 @@ public sealed class MissionsScreenTests : IDisposable
         Assert.Empty(_game.Errors);
     }
 
-    public static TheoryData<RewardType, int> Prizes => new()
+    public static TheoryData<RewardType, int, string> Prizes => new()
     {
-        { RewardType.Coins, 2500 }, { RewardType.Dollars, 3 }, { RewardType.Fruits, 5 }, { RewardType.Energy, 5 }, { RewardType.Puzzle, 1 },
+        { RewardType.Coins, 2500, "2\u00A0500" }, { RewardType.Dollars, 3, "3" }, { RewardType.Fruits, 5, "Mango\u00A0×5" },
+        { RewardType.Energy, 5, "5" }, { RewardType.Puzzle, 1, "1" },
     };
 
     [Theory]
     [MemberData(nameof(Prizes))]
-    public void Every_prize_kind_arrives_where_it_belongs(RewardType type, int amount)
+    public void Every_prize_kind_arrives_where_it_belongs(RewardType type, int amount, string shown)
     {
         KeepReward(DifficultyType.Hard, type, amount, FruitType.Mango);
         var done = CollectCurrencyMission.Restore(CurrencyType.Dollars, 10, 10, false);
         Play(SpinSlotMission.Restore(5, 0, false), SpinSlotMission.Restore(5, 0, false), done);
         OpenTasks();
+        // The finished task's prize stays in sight above its COLLECT, named as the counters write it.
+        Assert.True(Shown($"{Rows}/Hard/Right/ReadyPrize"));
+        Assert.Equal(shown, _game.Label($"{Rows}/Hard/Right/ReadyPrize/Amount"));
+        Assert.Equal(shown, _game.Label($"{Rows}/Hard/Right/RewardView/Amount"));
         var whack = _game.Managers.GetManager<WhackManager>();
         var fruits = _game.Managers.GetManager<FruitsManager>();
         var before = Enum.GetValues<CurrencyType>().ToDictionary(c => c, Wallet.GetCurrency);

@@ -2,6 +2,7 @@ using Plumcrest.Engine.Input;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Subsystems.Slots;
+using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Slots.Views.Odds;
 using Plumcrest.Game.Testing;
 
@@ -133,14 +134,15 @@ public sealed class OddsWindowTests : IDisposable
         var coins = Odds.Lines[0];
         Assert.Equal("6%", coins.chanceLabel!.Text);
         Assert.Equal("1 in 17", coins.oneInLabel!.Text);
-        Assert.Equal("2,000", coins.payLabel!.Text);
+        // Thousands grouped as the counters above the window group them.
+        Assert.Equal(2000.ToCurrencyString(), coins.payLabel!.Text);
         Assert.Equal("At bet 2", _game.Label($"{Window}/Scrim/Panel/Bet"));
         Assert.Equal("Each spin costs 2 energy", _game.Label($"{Window}/Scrim/Panel/Viewport/Content/Cost"));
 
         _game.Do(() => machine.UpdateBet(5));
         _game.RunFor(0.5f);
         Assert.Equal(2, Odds.Rebuilds);
-        Assert.Equal("5,000", Odds.Lines[0].payLabel!.Text);
+        Assert.Equal("5\u00a0000", Odds.Lines[0].payLabel!.Text);
         Assert.Equal("At bet 5", _game.Label($"{Window}/Scrim/Panel/Bet"));
 
         // The language rewrites the texts from the same numbers, with the language's own number format.

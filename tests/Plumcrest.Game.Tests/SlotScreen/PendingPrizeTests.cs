@@ -91,7 +91,8 @@ public sealed class PendingPrizeTests
             Assert.Equal(2.5f, Dollars());
             Assert.Equal(4, ManagersHolder.GetManager<FruitsManager>().GetProgress().GetValueOrDefault(Subsystems.Economy.FruitType.Apple));
             Assert.True(again.RunUntil(() => again.Exists(Recovered), 2), again.Dump());
-            Assert.Equal("Recovered from your last session: $2.50, 4 fruits", again.Label(Recovered + "/Scrim/Panel/Content/Message"));
+            // Which fruit it was, and the count never wraps apart from its name.
+            Assert.Equal("Recovered from your last session: $2.50, Apple\u00A0×4", again.Label(Recovered + "/Scrim/Panel/Content/Message"));
             // The tier's points went with the prize: the bar shows the next tier, and nothing shows again.
             Assert.Equal(0, ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Jackpot));
             again.RunFor(2);

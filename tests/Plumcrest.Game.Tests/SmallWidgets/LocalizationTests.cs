@@ -47,6 +47,9 @@ public sealed partial class LocalizationTests : IDisposable
         { "Keys/FocusKeys", 0 }, { "Keys/Focus", 0 }, { "Keys/HelpKeys", 0 }, { "Keys/Help", 0 }, { "Keys/MenuKeys", 0 }, { "Keys/Menu", 0 },
         { "Keys/PadKeys", 0 }, { "Keys/Pad", 0 },
         { "Save/Title", 0 }, { "Save/Unreadable", 1 }, { "Save/FailedNotice", 2 }, { "Save/Restored", 0 }, { "Save/Fresh", 0 }, { "Save/KeptAs", 1 },
+        { "Prize/Fruit", 2 }, { "Fruit/Lemon", 0 }, { "Fruit/Pineapple", 0 }, { "Fruit/Strawberry", 0 }, { "Fruit/Apple", 0 },
+        { "Fruit/Watermelon", 0 }, { "Fruit/Banana", 0 }, { "Fruit/Cherry", 0 }, { "Fruit/Mango", 0 }, { "Fruit/Orange", 0 },
+        { "Link/NoBrowser", 1 }, { "Link/NoMail", 1 },
     };
 
     // Each test reads its own tables, as each installed game does.
@@ -88,8 +91,58 @@ public sealed partial class LocalizationTests : IDisposable
         Assert.Equal("День 3", string.Format(CultureInfo.InvariantCulture, Localization.Localize("Daily/Day"), 3));
         var english = File.ReadAllText(Path.Combine(WidgetRig.ResourcesPath, "Localization", "en.json"));
         var russian = File.ReadAllText(Path.Combine(WidgetRig.ResourcesPath, "Localization", "ru.json"));
-        Assert.Equal(Keys(english), Keys(russian));
+        // The forms of a counted text differ by language (Russian has three); the texts they belong to do not.
+        Assert.Equal(Keys(english).Select(Counted).Distinct(), Keys(russian).Select(Counted).Distinct());
     }
+
+    [Theory]
+    [InlineData("en", "Task/Foxes", 1, "Whack 1 fox")]
+    [InlineData("en", "Task/Foxes", 2, "Whack 2 foxes")]
+    [InlineData("en", "Task/Foxes", 0, "Whack 0 foxes")]
+    [InlineData("en", "Task/Wheel", 1, "Spin the bonus wheel once")]
+    [InlineData("ru", "Task/Foxes", 1, "Прогоните 1 лису")]
+    [InlineData("ru", "Task/Foxes", 3, "Прогоните 3 лисы")]
+    [InlineData("ru", "Task/Foxes", 5, "Прогоните 5 лис")]
+    [InlineData("ru", "Task/Foxes", 11, "Прогоните 11 лис")]
+    [InlineData("ru", "Task/Foxes", 14, "Прогоните 14 лис")]
+    [InlineData("ru", "Task/Foxes", 21, "Прогоните 21 лису")]
+    [InlineData("ru", "Task/Foxes", 22, "Прогоните 22 лисы")]
+    [InlineData("ru", "Task/Foxes", 112, "Прогоните 112 лис")]
+    [InlineData("ru", "Task/Foxes", 101, "Прогоните 101 лису")]
+    [InlineData("ru", "Clock/Days", 2, "2 дня")]
+    [InlineData("ru", "Daily/YourSpins", 1, "Посмотрите видео: +1\u00a0вращение (1/1)")]
+    // A fraction takes the term's own text (in Russian the genitive singular).
+    [InlineData("ru", "Clock/Days", 1.5, "1.5 дн.")]
+    [InlineData("en", "Clock/Days", 1.5, "1.5 days")]
+    public void A_counted_text_takes_the_form_its_number_asks_for(string language, string term, double count, string expected)
+    {
+        Localization.Load(WidgetRig.ResourcesPath, language);
+        Assert.Equal(expected, string.Format(CultureInfo.InvariantCulture, Localization.LocalizePlural(term, count), count, 1, 1));
+    }
+
+    [Fact]
+    public void Every_counted_text_gives_each_form_its_language_has_with_no_placeholder_of_its_own()
+    {
+        var tables = new[] { "en", "ru" }.ToDictionary(l => l, l => System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(
+            File.ReadAllText(Path.Combine(WidgetRig.ResourcesPath, "Localization", l + ".json")))!);
+        var counted = tables.Values.SelectMany(t => t.Keys).Where(k => k.Contains('|', StringComparison.Ordinal)).Select(Counted).Distinct().ToList();
+        Assert.Contains("Daily/YourSpins", counted);
+        foreach (var (language, table) in tables)
+            foreach (var term in counted)
+            {
+                Assert.True(table.ContainsKey(term), $"{language}: {term} has forms but no text of its own");
+                var own = Placeholder().Matches(table[term]).Select(m => m.Value).ToHashSet();
+                var forms = PluralRules.FormsOf(language).Select(f => PluralRules.Key(term, f)).ToList();
+                foreach (var form in forms)
+                {
+                    Assert.True(table.TryGetValue(form, out var text), $"{language}: {form} is missing");
+                    Assert.Subset(own, Placeholder().Matches(text).Select(m => m.Value).ToHashSet());
+                }
+                Assert.Empty(table.Keys.Where(k => k.StartsWith(term + "|", StringComparison.Ordinal)).Except(forms));
+            }
+    }
+
+    private static string Counted(string key) => key.Split('|')[0];
 
     [Theory]
     [InlineData("ru", "en-US", "ru")]

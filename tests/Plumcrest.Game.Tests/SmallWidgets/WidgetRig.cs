@@ -27,7 +27,11 @@ internal sealed class WidgetRig : IDisposable
             DeviceModel = "Pixel Test",
             OperatingSystem = "Linux 6.1",
             DeviceUniqueIdentifier = "3f2a-77",
-            OpenUrl = OpenedUrls.Add,
+            OpenUrl = url =>
+            {
+                OpenedUrls.Add(url);
+                return Task.FromResult(true);
+            },
         };
         Engine = new GameEngine(new EngineOptions
         {

@@ -114,6 +114,9 @@ public static class MainScreenScene
         var config = NoticeBar(scene.Root, "ConfigNotice", y: 470, height: 300);
         config.showDuration = 15f;
         config.Node.AddBehaviour(new Composition.Live.LiveConfigNotice { strip = config });
+        // That a link found no browser or mail program to open it.
+        var links = NoticeBar(scene.Root, "LinkNotice");
+        links.Node.AddBehaviour(new Core.UI.Menu.LinkNotice { strip = links });
     }
 
     /// <summary>A strip under the top bar that never takes a tap, for news the player should not miss.</summary>

@@ -41,12 +41,14 @@ public static class FruitsWindowTemplate
         var card = new Node("FruitItem");
         card.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(270, 272));
         card.AddBehaviour(new Picture { Sprite = GameArt.Get(GameArt.PanelInset), Mode = Engine.Rendering.SpriteDrawMode.Sliced, RaycastTarget = false });
-        var icon = Ui.Picture(card, "Icon", null, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(140, 140));
+        var icon = Ui.Picture(card, "Icon", null, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(108, 108));
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
-        var label = Ui.Label(card, "Label", "0/50", 40, Theme.Ink, new Vector2(0.5f, 0), new Vector2(0, 156), new Vector2(240, 56));
+        var name = Ui.Label(card, "Name", "", 32, Theme.Purple, new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(250, 40));
+        name.Shadow = null;
+        var label = Ui.Label(card, "Label", "0/50", 38, Theme.Ink, new Vector2(0.5f, 0), new Vector2(0, 166), new Vector2(240, 50));
         var slider = SlotUi.Bar(card, "Bar", GameArt.BarFrame, GameArt.BarFillGold, new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(220, 34), 6);
-        card.AddBehaviour(new FruitItemView { icon = icon, label = label, slider = slider });
+        card.AddBehaviour(new FruitItemView { icon = icon, nameLabel = name, label = label, slider = slider });
         return card;
     }
 }

@@ -38,14 +38,15 @@ public sealed class PendingPrizePayer
         return false;
     }
 
-    /// <summary>The prize as the player reads it: "$2.50", "3 energy".</summary>
+    /// <summary>The prize as the player reads it: "$2.50", "3 energy", "Orange ×9"; the count never parts from its word.</summary>
     public static string Describe(PendingPrize prize)
     {
         if (prize.Kind == nameof(CurrencyType.Dollars)) return Amounts.Dollars(prize.Amount);
-        var term = FruitKind(prize) != null ? "Prize/Fruits" : "Prize/" + prize.Kind;
+        if (FruitKind(prize) is { } fruit) return FruitNames.Prize(fruit, (int)prize.Amount);
+        var term = "Prize/" + prize.Kind;
         var count = ((int)prize.Amount).ToCurrencyString();
-        var text = Localization.Localize(term);
-        return text == term ? $"{count} {prize.Kind}" : string.Format(CultureInfo.InvariantCulture, text, count);
+        var text = Localization.LocalizePlural(term, (int)prize.Amount);
+        return text == term ? $"{count}\u00A0{prize.Kind}" : string.Format(CultureInfo.InvariantCulture, text, count);
     }
 
     private static FruitType? FruitKind(PendingPrize prize) =>

@@ -2,7 +2,11 @@ using System.Globalization;
 
 namespace Plumcrest.Game.Subsystems.Economy;
 
-/// <summary>The amount texts every screen shows: whole amounts grouped, dollars with two decimals.</summary>
+/// <summary>
+/// The number texts every screen shows: whole amounts grouped as the counters group them, dollars with two
+/// decimals. A number beside a counter or a prize comes from here, so that one row never mixes two ways of
+/// writing it.
+/// </summary>
 public static class StringExtensions
 {
     // Built by hand rather than from the "ru-RU" culture: the invariant-globalisation mode of some machines
@@ -18,6 +22,22 @@ public static class StringExtensions
 
     /// <summary>Whole amounts (coins, energy, counts): thousands grouped by a no-break space.</summary>
     public static string ToCurrencyString(this int value) => CutDecimals(value.ToString("N1", Grouped));
+
+    /// <summary>As <see cref="ToCurrencyString(int)"/>, for counts beyond an int (progress that overshot).</summary>
+    public static string ToCurrencyString(this long value) => CutDecimals(value.ToString("N1", Grouped));
+
+    /// <summary>
+    /// The language's number format with the counters' grouping (a no-break space every three digits), for
+    /// numbers that keep the language's own decimal mark: "1 000", "2.5" in English, "2,5" in Russian.
+    /// </summary>
+    public static CultureInfo WithCountersGrouping(CultureInfo culture)
+    {
+        ArgumentNullException.ThrowIfNull(culture);
+        var grouped = (CultureInfo)culture.Clone();
+        grouped.NumberFormat.NumberGroupSeparator = Grouped.NumberGroupSeparator;
+        grouped.NumberFormat.NumberGroupSizes = [3];
+        return grouped;
+    }
 
     /// <summary>Dollar amounts: two decimals, a full stop, no grouping.</summary>
     public static string FloatToCurrencyString(this float value) =>

@@ -36,7 +36,7 @@ public sealed class SupportButton : Behaviour
     public void SendMessage()
     {
         if (string.IsNullOrEmpty(supportEmail)) Log.LogError("[SendMessage] supportEmail is NULL");
-        Engine.Application.OpenUrl(BuildMailUrl(supportEmail, subjectText, Engine.Application));
+        _ = LinkNotice.Open(this, BuildMailUrl(supportEmail, subjectText, Engine.Application), LinkNotice.NoMailTerm, supportEmail ?? "");
     }
 
     public static string BuildMailUrl(string? email, string? subject, Application device)

@@ -11,7 +11,8 @@ namespace Plumcrest.Game.Core.UI.Menu;
 
 /// <summary>
 /// The slide-in menu panel on its node. It rests off screen at +W/2 and slides in to −W/2 (W its width) when
-/// the menu toggle goes on; a faded backdrop behind it closes it when tapped, as does every option.
+/// the menu toggle goes on; a faded backdrop behind it closes it when tapped, as does every option. A panel
+/// anchored to the left edge (<see cref="side"/> −1) rests at −W/2 and slides in to +W/2, from the left.
 /// </summary>
 public sealed class UIMenuController : Behaviour, IKeyHandler
 {
@@ -33,6 +34,8 @@ public sealed class UIMenuController : Behaviour, IKeyHandler
     public Ease fadeEase = Ease.Linear;
     public float fadeEndValue = 0.7f;
     public float fadeStartValue;
+    /// <summary>+1: the panel comes in from the right edge it is anchored to; −1: from the left one.</summary>
+    public float side = 1;
 
     private RectTransform _rectTransform = null!;
     private float _targetPosition;
@@ -59,7 +62,7 @@ public sealed class UIMenuController : Behaviour, IKeyHandler
     protected override void Awake()
     {
         _rectTransform = Node.Rect;
-        _rectTransform.AnchoredPosition = _rectTransform.AnchoredPosition with { X = PanelWidth / 2 };
+        _rectTransform.AnchoredPosition = _rectTransform.AnchoredPosition with { X = Side * PanelWidth / 2 };
         menuButton?.OnValueChanged.AddListener(Show);
         if (back != null)
         {
@@ -131,7 +134,7 @@ public sealed class UIMenuController : Behaviour, IKeyHandler
         }
         _sequence?.Kill();
         // The side follows the state asked for, so a repeated call can never slide the panel the wrong way.
-        var half = PanelWidth / 2;
+        var half = Side * PanelWidth / 2;
         _targetPosition = value ? -half : half;
 
         var sequence = Engine.Tweens.Sequence().SetLink(Node);
@@ -167,6 +170,8 @@ public sealed class UIMenuController : Behaviour, IKeyHandler
         image.Color = image.Color.WithAlpha(alpha);
         back!.SetBaseColor(_backColor.WithAlpha(alpha));
     }
+
+    private float Side => side < 0 ? -1 : 1;
 
     private float PanelWidth
     {

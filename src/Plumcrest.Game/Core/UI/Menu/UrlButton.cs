@@ -30,6 +30,6 @@ public sealed class UrlButton : Behaviour
             Log.LogError("[OpenUrl] '{Url}' is not a web address", url);
             return;
         }
-        Engine.Application.OpenUrl(uri.AbsoluteUri);
+        _ = LinkNotice.Open(this, uri.AbsoluteUri, LinkNotice.NoBrowserTerm, uri.AbsoluteUri);
     }
 }

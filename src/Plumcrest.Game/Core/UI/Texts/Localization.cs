@@ -21,6 +21,9 @@ public static class Localization
     /// <summary>The translation of <paramref name="source"/>, or <paramref name="source"/> itself when there is none.</summary>
     public static string Localize(string source) => GameRuntime.Current.Localization.Localize(source);
 
+    /// <summary>The translation of a counted text in the form <paramref name="count"/> asks for (see <see cref="PluralRules"/>).</summary>
+    public static string LocalizePlural(string source, double count) => GameRuntime.Current.Localization.LocalizePlural(source, count);
+
     /// <summary>"ru-RU", "RU" or "ru_RU" → "ru"; null for nothing usable.</summary>
     internal static string? Normalize(string? code)
     {
@@ -87,6 +90,26 @@ public sealed class LocalizationTables
         if (tables.Current.TryGetValue(source, out var text) && !string.IsNullOrEmpty(text)) return text;
         if (tables.Fallback.TryGetValue(source, out text) && !string.IsNullOrEmpty(text)) return text;
         return source;
+    }
+
+    /// <summary>
+    /// The translation of a counted text (<paramref name="source"/>, such as "Task/Foxes") in the form
+    /// <paramref name="count"/> takes in the language in use; the term's own text where the table gives no
+    /// such form, then English's, then the term itself.
+    /// </summary>
+    public string LocalizePlural(string source, double count)
+    {
+        if (string.IsNullOrEmpty(source)) return source ?? "";
+        var tables = _tables;
+        return Pick(tables.Current, source, PluralRules.FormOf(tables.Language, count))
+            ?? Pick(tables.Fallback, source, PluralRules.FormOf(DefaultLanguage, count))
+            ?? source;
+    }
+
+    private static string? Pick(IReadOnlyDictionary<string, string> table, string term, PluralForm form)
+    {
+        if (table.TryGetValue(PluralRules.Key(term, form), out var text) && !string.IsNullOrEmpty(text)) return text;
+        return table.TryGetValue(term, out text) && !string.IsNullOrEmpty(text) ? text : null;
     }
 
     private static Dictionary<string, string>? ReadTable(string folder, string language, ILogger log)

@@ -47,5 +47,5 @@ public sealed class FailedConnectionWindow : UIWindow
     }
 
     private static string Format(string term, object value) =>
-        string.Format(CultureInfo.CurrentCulture, Localization.Localize(term), value);
+        string.Format(CultureInfo.CurrentCulture, value is double count ? Localization.LocalizePlural(term, count) : Localization.Localize(term), value);
 }

@@ -36,6 +36,9 @@ public static class MissionRowTemplate
         description.Shadow = null;
         var bar = SlotUi.Bar(node, "Progress", GameArt.BarFrame, GameArt.BarFill, TopLeft, new Vector2(254, 178), new Vector2(440, 60), 6);
         var progressLabel = Ui.Label(bar.Node.Parent!, "Value", "0/0", 34, Theme.Cream, Centre, new Vector2(0, -2), new Vector2(420, 56));
+        // Cream digits read on the dark track and on the green fill alike with a dark rim.
+        progressLabel.Outline = Theme.NightPurple;
+        progressLabel.OutlineWidth = 4;
 
         var right = Ui.Child(node, "Right");
         right.Rect.Place(TopLeft, new Vector2(716, 24), new Vector2(240, 232));
@@ -49,7 +52,20 @@ public static class MissionRowTemplate
         amount.Node.Rect.Pivot = Centre;
         amount.Shadow = null;
 
-        var collect = Ui.Button(right, "CollectButton", "Slot/Collect", ButtonStyle.Green, Centre, Vector2.Zero, new Vector2(236, 124));
+        // Once complete, the prize stays in sight above the button that pays it.
+        var ready = Ui.Child(right, "ReadyPrize");
+        ready.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(236, 76));
+        ready.Rect.Pivot = new Vector2(0.5f, 0);
+        var readyIcon = Ui.Picture(ready, "Icon", null, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(72, 72));
+        readyIcon.Node.Rect.Pivot = new Vector2(0, 0.5f);
+        readyIcon.PreserveAspect = true;
+        readyIcon.RaycastTarget = false;
+        var readyAmount = Ui.Label(ready, "Amount", "0", 40, Theme.Ink, new Vector2(0, 0.5f), new Vector2(78, 0), new Vector2(158, 64));
+        readyAmount.Node.Rect.Pivot = new Vector2(0, 0.5f);
+        readyAmount.Horizontal = TextAlign.Start;
+        readyAmount.Shadow = null;
+        var collect = Ui.Button(right, "CollectButton", "Slot/Collect", ButtonStyle.Green, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(236, 124));
+        collect.Node.Rect.Pivot = new Vector2(0.5f, 1);
 
         var done = Ui.Fill(right, "CompletedView");
         var check = Ui.Picture(done, "Check", GameArt.Checkmark, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(120, 120));
@@ -69,6 +85,9 @@ public static class MissionRowTemplate
             collectButton = collect,
             rewardView = reward,
             rewardIcon = rewardIcon,
+            readyPrizeView = ready,
+            readyPrizeIcon = readyIcon,
+            readyPrizeLabel = readyAmount,
             completedView = done,
         });
     }

@@ -13,6 +13,9 @@ public static class ControlsTemplate
 {
     public sealed record Parts(SpinButton Spin, BetButton Bet, RewardView Reward);
 
+    private const float NoticeHeight = 72;
+    private const float NoticeRise = 112;
+
     public static Parts Build(Node canvas, float rewardY, float controlsY)
     {
         var rewardLabel = Ui.Label(canvas, "RewardLabel", "", 68, Theme.Gold, new Vector2(0.5f, 0), new Vector2(0, rewardY), new Vector2(900, 100));
@@ -27,18 +30,19 @@ public static class ControlsTemplate
         betLabel.Node.Rect.Pivot = new Vector2(0.5f, 0.5f);
         var bet = betBase.Node.AddBehaviour(new BetButton { button = betButton, label = betLabel, labelTextTemplate = "Slot/Bet" });
 
+        // The notice rises from behind the bet button into the gap under the fruit bar, and stops short of it.
         var notice = Ui.Child(canvas, "BetNotice");
-        notice.Rect.Place(Vector2.Zero, new Vector2(205, controlsY - 120), new Vector2(360, 80), new Vector2(0.5f, 0.5f));
+        notice.Rect.Place(Vector2.Zero, new Vector2(205, controlsY - NoticeRise), new Vector2(360, NoticeHeight), new Vector2(0.5f, 0.5f));
         var noticeGroup = notice.AddBehaviour(new OpacityGroup { Alpha = 0, BlocksRaycasts = false });
-        var noticeLabel = Ui.Label(notice, "Label", "", 48, Theme.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 80));
+        var noticeLabel = Ui.Label(notice, "Label", "", 46, Theme.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, NoticeHeight));
         noticeLabel.Outline = Theme.NightPurple;
         notice.AddBehaviour(new BetChangeView
         {
             betButton = bet,
             betChangeLabel = noticeLabel,
             betChangeCanvasGroup = noticeGroup,
-            betChangeStartPosition = new Vector3(205, controlsY - 90, 0),
-            betChangeEndPosition = new Vector3(205, controlsY - 170, 0),
+            betChangeStartPosition = new Vector3(205, controlsY - 100, 0),
+            betChangeEndPosition = new Vector3(205, controlsY - NoticeRise, 0),
         });
 
         var spinBase = Ui.Picture(canvas, "SpinButton", GameArt.SpinButton, Vector2.Zero, new Vector2(670, controlsY), new Vector2(480, 220));

@@ -19,7 +19,7 @@ public sealed class WatchAdButton : Behaviour
     private readonly ManagerReference<WheelBonusManager> _wheelBonusManager = new();
     private readonly ManagerReference<IAdManager> _adManager = new();
     private readonly ManagerReference<AnalyticsManager> _analyticsManager = new();
-    private string _textTemplate = "";
+    private const string TextTerm = "Daily/YourSpins";
     private bool _watching;
 
     protected override void Awake()
@@ -29,7 +29,6 @@ public sealed class WatchAdButton : Behaviour
         Listen(source, s => s.AttemptRestoredEvent += Refresh, s => s.AttemptRestoredEvent -= Refresh);
         Listen(source, s => s.AttemptUsedEvent += Refresh, s => s.AttemptUsedEvent -= Refresh);
         Listen(source, s => s.VideosUpdatedEvent += Refresh, s => s.VideosUpdatedEvent -= Refresh);
-        _textTemplate = Localization.Localize("Daily/YourSpins");
     }
 
     protected override void Start() => Refresh();
@@ -68,7 +67,8 @@ public sealed class WatchAdButton : Behaviour
     {
         var manager = _wheelBonusManager.Value;
         if (label != null)
-            label.Text = string.Format(CultureInfo.InvariantCulture, _textTemplate, manager.MaxAttemptsCount, manager.VideosLeft, WheelBonusManager.MaxVideoCount);
+            label.Text = string.Format(CultureInfo.InvariantCulture, Localization.LocalizePlural(TextTerm, manager.MaxAttemptsCount),
+                manager.MaxAttemptsCount, manager.VideosLeft, WheelBonusManager.MaxVideoCount);
         Node.SetActive(manager.CanWatchVideo);
     }
 }

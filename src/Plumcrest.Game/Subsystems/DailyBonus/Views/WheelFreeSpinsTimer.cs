@@ -59,7 +59,7 @@ public sealed class WheelFreeSpinsTimer : Behaviour
         var hundredths = (int)MathF.Round(MathF.Max(0, _time) * 100);
         if (hundredths == _shownHundredths) return;
         _shownHundredths = hundredths;
-        label.Text = string.Format(CultureInfo.InvariantCulture, Localization.Localize("Daily/FreeSpinIn"), manager.MaxAttemptsCount,
+        label.Text = string.Format(CultureInfo.InvariantCulture, Localization.LocalizePlural("Daily/FreeSpinIn", manager.MaxAttemptsCount), manager.MaxAttemptsCount,
             (hundredths / 100.0).ToString("F2", CultureInfo.InvariantCulture));
     }
 }

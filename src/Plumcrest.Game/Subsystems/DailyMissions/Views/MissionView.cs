@@ -9,7 +9,7 @@ namespace Plumcrest.Game.Subsystems.DailyMissions.Views;
 
 /// <summary>
 /// One row of the missions screen: icon, description, progress bar with its numbers, and on the right either
-/// the prize to come, the collect button, or the done mark. Every part is optional.
+/// the prize to come, the collect button under the prize it pays, or the done mark. Every part is optional.
 /// </summary>
 public sealed class MissionView : Behaviour
 {
@@ -22,6 +22,10 @@ public sealed class MissionView : Behaviour
     public Button? collectButton;
     public Node? rewardView;
     public Picture? rewardIcon;
+    /// <summary>The prize again, small, beside the collect button once the mission is complete.</summary>
+    public Node? readyPrizeView;
+    public Picture? readyPrizeIcon;
+    public TextLabel? readyPrizeLabel;
     public Node? completedView;
 
     /// <summary>The collect button was pressed.</summary>
@@ -54,16 +58,22 @@ public sealed class MissionView : Behaviour
             progressLabel.Text = string.Format(CultureInfo.InvariantCulture, progressTextTemplate, Plain(value), Plain(maxValue));
     }
 
-    public void SetReward(Sprite? sprite, int amount)
+    public void SetReward(Sprite? sprite, int amount) => SetReward(sprite, amount.ToCurrencyString());
+
+    /// <summary>The prize's picture and its text ("1 500", "Orange ×2").</summary>
+    public void SetReward(Sprite? sprite, string amount)
     {
         if (rewardIcon != null) rewardIcon.Sprite = sprite;
-        if (rewardAmountLabel != null) rewardAmountLabel.Text = amount.ToCurrencyString();
+        if (rewardAmountLabel != null) rewardAmountLabel.Text = amount;
+        if (readyPrizeIcon != null) readyPrizeIcon.Sprite = sprite;
+        if (readyPrizeLabel != null) readyPrizeLabel.Text = amount;
     }
 
     /// <summary>Collect button once complete, done mark once collected, the prize to come before that.</summary>
     public void UpdateStatus(bool completed, bool collected)
     {
         collectButton?.Node.SetActive(completed && !collected);
+        readyPrizeView?.SetActive(completed && !collected);
         completedView?.SetActive(collected);
         rewardView?.SetActive(!completed && !collected);
     }
@@ -72,6 +82,7 @@ public sealed class MissionView : Behaviour
     public void SetPaying()
     {
         collectButton?.Node.SetActive(false);
+        readyPrizeView?.SetActive(false);
         rewardView?.SetActive(false);
     }
 

@@ -90,7 +90,10 @@ public sealed class MissionsView : Behaviour
             var choice = manager.GetMissionReward(difficulty, rewardType);
             if (!SetMissionConfig(mission, difficulty, row, missionViewsConfig.Find(c => c.missionType == mission.MissionType()))) continue;
             ShowStatus(row, mission);
-            row.SetReward(GetSprite(choice.Reward.rewardType, GetFruitSprite(choice.Fruit)), choice.Reward.rewardAmount);
+            var amount = choice.Reward.rewardType == RewardType.Fruits
+                ? FruitNames.Prize(choice.Fruit, choice.Reward.rewardAmount)
+                : choice.Reward.rewardAmount.ToCurrencyString();
+            row.SetReward(GetSprite(choice.Reward.rewardType, GetFruitSprite(choice.Fruit)), amount);
             Attach(row, mission);
             row.OnButtonClickEvent.AddListener(() => CollectButtonAction(mission, choice));
             _rows[mission] = row;
@@ -141,7 +144,7 @@ public sealed class MissionsView : Behaviour
     private (string Description, Sprite? Icon) Describe(MissionType type, int s, int t, MissionViewConfig? config)
     {
         string T(string term) => _texts?.Localize(term) ?? term;
-        string With(string term) => string.Format(CultureInfo.CurrentCulture, T(term), t);
+        string With(string term) => string.Format(CultureInfo.InvariantCulture, _texts?.LocalizePlural(term, t) ?? term, t.ToCurrencyString());
         return type switch
         {
             MissionType.WhackRaccoons => ((RaccoonType)s switch

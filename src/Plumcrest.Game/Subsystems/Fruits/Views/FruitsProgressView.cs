@@ -1,4 +1,5 @@
 using System.Globalization;
+using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
@@ -25,7 +26,7 @@ public sealed class FruitsProgressView : Behaviour
         var manager = _fruitsManager.Value;
         var total = manager.GetTotalCount();
         var target = manager.GetTargetCount();
-        if (label != null) label.Text = string.Format(CultureInfo.InvariantCulture, template, total, target);
+        if (label != null) label.Text = string.Format(CultureInfo.InvariantCulture, template, total.ToCurrencyString(), target.ToCurrencyString());
         if (slider == null) return;
         slider.MaxValue = target;
         slider.Value = total;

@@ -4,6 +4,7 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Subsystems.Economy;
 using Plumcrest.Game.Subsystems.Economy.Views;
 
 namespace Plumcrest.Game.Subsystems.Fruits.Views;
@@ -35,6 +36,7 @@ public sealed class FruitsWindow : UIWindow
             var row = template.Instantiate(fruitsHolder).GetBehaviour<FruitItemView>();
             if (row == null) continue;
             row.SetIcon(FruitView.Find(fruitsViews, entry.type));
+            row.SetName(FruitNames.Name(entry.type));
             row.SetLabel(progress.GetValueOrDefault(entry.type), entry.maxCount);
             _fruitItemViews.Add(row);
         }

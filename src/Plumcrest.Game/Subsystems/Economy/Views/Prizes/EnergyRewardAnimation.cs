@@ -41,6 +41,6 @@ public sealed class EnergyRewardAnimation : DoubleRewardAnimation
 
     private void ShowAmount()
     {
-        if (amountLabel != null) amountLabel.Text = _amount.ToString(CultureInfo.InvariantCulture);
+        if (amountLabel != null) amountLabel.Text = _amount.ToCurrencyString();
     }
 }

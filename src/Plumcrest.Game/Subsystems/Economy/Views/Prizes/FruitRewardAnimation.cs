@@ -1,4 +1,3 @@
-using System.Globalization;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Game.Core.Managers;
 
@@ -31,7 +30,7 @@ public sealed class FruitRewardAnimation : RewardAnimation
             _callback = callback;
             _currentFruit = fruit;
             if (icon != null) icon.Sprite = FruitView.Find(fruitsViews, _currentFruit);
-            if (amountLabel != null) amountLabel.Text = amount.ToString(CultureInfo.InvariantCulture);
+            if (amountLabel != null) amountLabel.Text = FruitNames.Prize(fruit, amount);
             collectButton?.Node.SetActive(!immediately);
             if (collectButton != null) collectButton.Interactable = !immediately;
             PrepareAppear();

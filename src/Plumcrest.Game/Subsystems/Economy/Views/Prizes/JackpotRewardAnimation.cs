@@ -15,7 +15,7 @@ public sealed class JackpotRewardAnimation : RewardAnimation
         {
             _amount = amount;
             _callback = callback;
-            if (amountLabel != null) amountLabel.Text = _amount.ToString(CultureInfo.InvariantCulture);
+            if (amountLabel != null) amountLabel.Text = _amount.ToCurrencyString();
             collectButton?.Node.SetActive(false);
             PrepareAppear();
             PlayAppear(AppendFades(Engine.Tweens.Sequence(), withHeader: false), collectWhenShown: true);

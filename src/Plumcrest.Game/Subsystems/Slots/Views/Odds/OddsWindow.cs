@@ -154,8 +154,9 @@ public sealed class OddsWindow : UIWindow
         _ => null,
     };
 
+    // The language's decimal mark, and thousands grouped as the counters above the window group them.
     private static CultureInfo Culture() =>
-        CultureInfo.GetCultureInfo(Localization.Language == "ru" ? "ru-RU" : "en-US");
+        StringExtensions.WithCountersGrouping(CultureInfo.GetCultureInfo(Localization.Language == "ru" ? "ru-RU" : "en-US"));
 
     private static string Format(string term, CultureInfo culture, params object[] args) =>
         string.Format(culture, Localization.Localize(term), args);
