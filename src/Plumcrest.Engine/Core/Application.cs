@@ -40,6 +40,12 @@ public sealed class Application
     public int SleepTimeout { get; set; }
     public bool MultiTouchEnabled { get; set; } = true;
 
+    /// <summary>
+    /// The window covers the whole screen. The host shows what the game sets here from the next frame on, and
+    /// sets it itself when the player switches by a key of its own.
+    /// </summary>
+    public bool FullScreen { get; set; }
+
     /// <summary>Opens a web address or "mailto:" link with the system's handler.</summary>
     public Action<string> OpenUrl { get; init; } = _ => { };
 

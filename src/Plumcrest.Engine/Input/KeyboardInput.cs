@@ -33,6 +33,7 @@ public enum Key
     PageDown = 19,
     Home = 20,
     End = 21,
+    S = 22,
 }
 
 /// <summary>

@@ -78,6 +78,20 @@ public class Slider : Selectable, IDragHandler
 
     public CallbackList<float> OnValueChanged { get; } = new();
 
+    /// <summary>How far one <see cref="Step"/> moves the value; a tenth of the range when 0 or less.</summary>
+    public float StepSize { get; set; }
+
+    /// <summary>
+    /// Moves the value by whole steps (negative ones towards <see cref="MinValue"/>), as an arrow key or a
+    /// gamepad's pad does on a slider that has the focus; nothing while it is not interactable.
+    /// </summary>
+    public void Step(int steps)
+    {
+        if (!IsInteractable || steps == 0) return;
+        var size = StepSize > 0 ? StepSize : MathF.Abs(MaxValue - MinValue) / 10;
+        Value += steps * size * (MaxValue >= MinValue ? 1 : -1);
+    }
+
     public float Value
     {
         get => _value;

@@ -21,6 +21,7 @@ public static class KeysWindowTemplate
         ("Keys/TabKeys", "Keys/Tabs"),
         ("Keys/BackKeys", "Keys/Back"),
         ("Keys/SoundKeys", "Keys/Sound"),
+        ("Keys/SettingsKeys", "Keys/Settings"),
         ("Keys/FullscreenKeys", "Keys/Fullscreen"),
         ("Keys/ScreenshotKeys", "Keys/Screenshot"),
     ];

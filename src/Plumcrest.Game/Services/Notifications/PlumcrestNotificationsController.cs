@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Extensions.Logging;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Texts;
@@ -9,7 +10,9 @@ namespace Plumcrest.Game.Services.Notifications;
 
 /// <summary>
 /// Brings the player back: when the game loses focus it schedules the wheel, energy, comeback, motivation and
-/// evening notifications; when it gains focus it cancels them all.
+/// evening notifications; when it gains focus it cancels them all. While the player has notifications off
+/// (<see cref="Core.Settings.PlayerSettings.NotificationsEnabled"/>) nothing is scheduled, and turning them off
+/// cancels what was; turned on again, the next time the game loses focus schedules as before.
 /// </summary>
 public sealed class PlumcrestNotificationsController : Behaviour
 {
@@ -38,11 +41,24 @@ public sealed class PlumcrestNotificationsController : Behaviour
 
     public string GetTitle() => GameRuntime.Of(Engine).Localization.Localize("Plumcrest");
 
+    protected override void Awake()
+    {
+        var settings = GameRuntime.Of(Engine).Settings;
+        Listen(settings, s => s.Changed += OnSettingChanged, s => s.Changed -= OnSettingChanged);
+    }
+
     protected override void OnApplicationFocus(bool focused)
     {
         if (!_notificationsManager.TryGetValue(out var notifications)) return;
         if (focused) notifications.UnregisterAllNotifications();
-        else Schedule(notifications);
+        else if (GameRuntime.Of(Engine).Settings.NotificationsEnabled) Schedule(notifications);
+        else Log.LogInformation("Notifications are off in the settings: none scheduled");
+    }
+
+    private void OnSettingChanged(string key)
+    {
+        if (key != Core.Settings.PlayerSettings.NotificationsKey || GameRuntime.Of(Engine).Settings.NotificationsEnabled) return;
+        if (_notificationsManager.TryGetValue(out var notifications)) notifications.UnregisterAllNotifications();
     }
 
     private void Schedule(NotificationsManager notifications)

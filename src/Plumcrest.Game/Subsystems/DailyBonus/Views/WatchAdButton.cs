@@ -30,6 +30,11 @@ public sealed class WatchAdButton : Behaviour
         Listen(source, s => s.AttemptUsedEvent += Refresh, s => s.AttemptUsedEvent -= Refresh);
         Listen(source, s => s.VideosUpdatedEvent += Refresh, s => s.VideosUpdatedEvent -= Refresh);
         _textTemplate = Localization.Localize("Daily/YourSpins");
+        this.RedrawOnLanguageChange(() =>
+        {
+            _textTemplate = Localization.Localize("Daily/YourSpins");
+            Refresh();
+        });
     }
 
     protected override void Start() => Refresh();
