@@ -83,9 +83,7 @@ public sealed class PlayerSettings
         var code = Normalize(language) ?? throw new ArgumentException($"The game has no texts in '{language}'", nameof(language));
         if (code == Language) return;
         Language = code;
-        _preferences.SetString(LanguageKey, code);
-        Save();
-        Changed?.Invoke(LanguageKey);
+        Store(LanguageKey, code, save: true);
     }
 
     public void SetNotificationsEnabled(bool enabled)
@@ -110,7 +108,11 @@ public sealed class PlayerSettings
     }
 
     /// <summary>Writes the preferences file; a failure is logged by the store, never thrown.</summary>
-    public void Save() => _preferences.Save();
+    public void Save()
+    {
+        try { _preferences.Save(); }
+        catch (Exception e) { _log.LogWarning(e, "[Settings] The preferences could not be saved"); }
+    }
 
     /// <summary>"ru", "RU" or "ru-RU" as one of <see cref="Languages"/>; null for a language the game has no texts in.</summary>
     public static string? Normalize(string? language)
@@ -119,17 +121,39 @@ public sealed class PlayerSettings
         return code != null && Languages.Contains(code) ? code : null;
     }
 
-    private void Store(string key, int value, bool save)
+    private void Store(string key, int value, bool save) => Store(key, value.ToString(CultureInfo.InvariantCulture), save);
+
+    // A store that fails is told in the log; the choice holds for this run all the same.
+    private void Store(string key, string value, bool save)
     {
-        _preferences.SetInt(key, value);
-        if (save) Save();
+        try
+        {
+            _preferences.SetString(key, value);
+            if (save) _preferences.Save();
+        }
+        catch (Exception e)
+        {
+            _log.LogWarning(e, "[Settings] {Key} could not be stored; it holds until the game closes", key);
+        }
         Changed?.Invoke(key);
+    }
+
+    private string? Stored(string key)
+    {
+        try
+        {
+            return _preferences.HasKey(key) ? _preferences.GetString(key) : null;
+        }
+        catch (Exception e)
+        {
+            _log.LogWarning(e, "[Settings] The stored {Key} could not be read; its default is used", key);
+            return null;
+        }
     }
 
     private int ReadInt(string key, int min, int max, int fallback)
     {
-        if (!_preferences.HasKey(key)) return fallback;
-        var text = _preferences.GetString(key);
+        if (Stored(key) is not { } text) return fallback;
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max) return value;
         _log.LogWarning("[Settings] The stored {Key} '{Value}' cannot be used (it must be a whole number from {Min} to {Max}); {Fallback} is used instead",
             key, text, min, max, fallback);
@@ -138,8 +162,7 @@ public sealed class PlayerSettings
 
     private string ReadLanguage()
     {
-        if (!_preferences.HasKey(LanguageKey)) return "";
-        var text = _preferences.GetString(LanguageKey);
+        if (Stored(LanguageKey) is not { } text) return "";
         if (Normalize(text) is { } code) return code;
         _log.LogWarning("[Settings] The stored {Key} '{Value}' is not one of {Languages}; the system's language is used instead",
             LanguageKey, text, string.Join(", ", Languages));

@@ -120,7 +120,9 @@ public static class SettingsWindowTemplate
         fill.Node.Rect.SizeDelta = Vector2.Zero;
         fill.Node.Rect.AnchoredPosition = Vector2.Zero;
 
+        // The handle travels over the same span as the fill's end, and a press maps onto that span.
         var handleArea = Ui.Fill(track.Node, "HandleArea");
+        handleArea.Rect.Stretch(6, 6, 6, 6);
         var handle = Ui.Child(handleArea, "Handle");
         handle.Rect.AnchorMin = new Vector2(0, 0.5f);
         handle.Rect.AnchorMax = new Vector2(0, 0.5f);

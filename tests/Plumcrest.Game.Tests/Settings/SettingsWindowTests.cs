@@ -1,0 +1,228 @@
+using System.Numerics;
+using System.Text.Json;
+using Plumcrest.Engine.Input;
+using Plumcrest.Engine.UI;
+using Plumcrest.Game.Core.Audio;
+using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Settings;
+using Plumcrest.Game.Core.Settings.Views;
+using Plumcrest.Game.Core.UI.Menu;
+using Plumcrest.Game.Core.UI.Screens;
+using Plumcrest.Game.Core.UI.Texts;
+using Plumcrest.Game.Core.UI.Windows;
+using Plumcrest.Game.Services.Notifications;
+using Plumcrest.Game.Subsystems.Economy.Views;
+using Plumcrest.Game.Testing;
+
+namespace Plumcrest.Game.Tests.Settings;
+
+/// <summary>The settings window in the real game: every control takes effect at once and is kept.</summary>
+public sealed class SettingsWindowTests : IDisposable
+{
+    private const string Window = "MainScreen/Windows/SettingsWindow";
+    private const string Rows = Window + "/Scrim/Panel/Content";
+
+    private readonly RecordingPackage _package = new();
+    private readonly GameHarness _game;
+
+    public SettingsWindowTests()
+    {
+        _game = new GameHarness(environment: e => e with { Notifications = _ => _package });
+        Assert.True(_game.RunUntil(() => _game.SceneName == "MainScreen", 3), _game.Dump());
+        _game.Step(2);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private PlayerSettings Settings => _game.Game.Settings;
+    private static WindowsManager Windows => ManagersHolder.GetManager<WindowsManager>();
+    private static ScreenShell Shell => new ManagerReference<ScreenShell>().Value;
+
+    private void OpenByKey()
+    {
+        _game.Keys.Tap(Key.S);
+        Assert.True(_game.RunUntil(() => _game.Exists(Window), 2), "S did not open the settings window");
+        _game.RunFor(0.5f);
+    }
+
+    private void OpenFromMenu()
+    {
+        _game.Find("MainScreen/Canvas/MenuButton").GetBehaviour<Toggle>()!.IsOn = true;
+        _game.RunFor(0.6f);
+        var option = _game.Find("MainScreen/Canvas/Menu/Content").Children.Single(o => o.GetBehaviour<MenuOptionView>()!.label!.Text == Localization.Localize("Menu/Settings"));
+        _game.Engine.UpdateLayout();
+        var centre = option.Rect.LocalToWorld(option.Rect.LocalRect.Center);
+        _game.Engine.Input.SetPointer(centre, true);
+        _game.Step();
+        _game.Engine.Input.SetPointer(centre, false);
+        _game.Step();
+        Assert.True(_game.RunUntil(() => _game.Exists(Window), 2), "the menu's option did not open the settings window");
+        _game.RunFor(0.5f);
+    }
+
+    private void Close()
+    {
+        _game.Keys.Tap(Key.Escape);
+        Assert.True(_game.RunUntil(() => !_game.Exists(Window), 2), "Escape did not close the settings window");
+    }
+
+    private Toggle Switch(string row) => _game.Find($"{Rows}/{row}/Switch").GetBehaviour<Toggle>()!;
+
+    [Fact]
+    public void The_arrow_keys_walk_the_rows_and_set_the_volumes_which_the_mixers_play_at_and_the_preferences_keep()
+    {
+        OpenByKey();
+        var focus = _game.Find(Rows).GetBehaviour<Core.UI.Widgets.RowFocus>()!;
+        Assert.False(_game.Find($"{Rows}/Music/Focus").ActiveSelf);
+
+        _game.Keys.Tap(Key.Down);
+        _game.Keys.Tap(Key.Left);
+        _game.Keys.Tap(Key.Left);
+        _game.Keys.Tap(Key.Down);
+        _game.Keys.Tap(Key.Left);
+
+        Assert.Equal(1, focus.Focused);
+        Assert.True(_game.Find($"{Rows}/Sounds/Focus").ActiveSelf);
+        Assert.Equal((80, 90), (Settings.MusicVolume, Settings.SoundVolume));
+        var sounds = AudioDefaultResources.Load(_game.Engine);
+        Assert.Equal(0.64f, sounds.backgroundMixer.Master.Volume, 3);
+        Assert.Equal(0.81f, sounds.fxMixer.Master.Volume, 3);
+        Assert.Equal("80%", _game.Label($"{Rows}/Music/Percent"));
+        // The bet under the window heard none of the arrows.
+        Assert.Equal("BET 1", _game.Label("MainScreen/Canvas/BetButton"));
+        Assert.Equal(("80", "90"), (_game.Preferences.GetString(PlayerSettings.MusicVolumeKey), _game.Preferences.GetString(PlayerSettings.SoundVolumeKey)));
+
+        Close();
+        _game.Keys.Tap(Key.S);
+        Assert.True(_game.RunUntil(() => _game.Exists(Window), 2));
+        _game.RunFor(0.5f);
+        Assert.Equal(80, _game.Find($"{Rows}/Music/Slider").GetBehaviour<Slider>()!.Value);
+    }
+
+    [Fact]
+    public void A_press_on_a_slider_sets_the_volume_where_it_lands_and_writes_the_file_once_let_go()
+    {
+        OpenFromMenu();
+        _game.Engine.UpdateLayout();
+        var track = _game.Find($"{Rows}/Music/Slider/Track/HandleArea").Rect;
+        var saves = _game.Preferences.SaveCount;
+
+        var quarter = track.LocalToWorld(new Vector2(track.LocalRect.X + track.LocalRect.Width * 0.25f, track.LocalRect.Center.Y));
+        var end = track.LocalToWorld(new Vector2(track.LocalRect.X + track.LocalRect.Width * 0.75f, track.LocalRect.Center.Y));
+        _game.Engine.Input.SetPointer(quarter, true);
+        _game.Step();
+        Assert.Equal(25, Settings.MusicVolume);
+        _game.Engine.Input.SetPointer(end, true);
+        _game.Step(2);
+        Assert.Equal(75, Settings.MusicVolume);
+        Assert.Equal(saves, _game.Preferences.SaveCount);
+        _game.Engine.Input.SetPointer(end, false);
+        _game.Step();
+
+        Assert.Equal(saves + 1, _game.Preferences.SaveCount);
+        Assert.Equal("75", _game.Preferences.GetString(PlayerSettings.MusicVolumeKey));
+    }
+
+    [Fact]
+    public void The_language_switches_in_the_running_game_and_every_bound_text_the_open_tab_and_the_counters_follow()
+    {
+        Shell.Show(ScreenId.Missions);
+        _game.RunFor(0.6f);
+        OpenByKey();
+        var russian = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(_game.Game.Environment.ResourcesPath, "Localization", "ru.json")))!;
+
+        _game.Tap($"{Rows}/Language/ru");
+        _game.Step();
+
+        Assert.Equal("ru", _game.Game.Localization.Language);
+        Assert.Equal("ru", _game.Preferences.GetString(PlayerSettings.LanguageKey));
+        Assert.Equal(russian["Settings/Title"], _game.Label($"{Window}/Scrim/Panel/Title"));
+        var bound = new List<LocalizedLabel>();
+        _game.Engine.Scenes.ActiveScene!.Root.GetBehavioursInChildren(bound);
+        Assert.True(bound.Count > 30, $"only {bound.Count} bound texts");
+        foreach (var label in bound.Where(l => russian.ContainsKey(l.Term)))
+            Assert.True(label.label!.Text == russian[label.Term], $"{label.Term} still reads \"{label.label.Text}\"");
+        var energy = _game.Find("MainScreen").GetBehaviourInChildren<EnergyView>()!;
+        Assert.Equal(russian["Slot/Full"], energy.statusLabel!.Text);
+        var missions = _game.Find("MainScreen").GetBehaviourInChildren<Subsystems.DailyMissions.Views.MissionsView>()!;
+        Assert.Contains(russian["Task/Reset"].Split('{')[0].Trim(), missions.timerLabel!.Text, StringComparison.Ordinal);
+
+        // The keys step the language back, from the row the arrows reach.
+        for (var i = 0; i < 3; i++) _game.Keys.Tap(Key.Down);
+        _game.Keys.Tap(Key.Left);
+        Assert.Equal("en", _game.Game.Localization.Language);
+        Assert.Equal("Settings", _game.Label($"{Window}/Scrim/Panel/Title"));
+    }
+
+    [Fact]
+    public void With_reduced_motion_screens_windows_and_the_menu_are_in_place_at_once()
+    {
+        OpenByKey();
+        _game.Tap($"{Rows}/ReducedMotion/Switch");
+        Assert.True(Settings.ReducedMotion);
+        Assert.Equal("1", _game.Preferences.GetString(PlayerSettings.ReducedMotionKey));
+        Close();
+
+        _game.Tap("MainScreen/TabBar/Wheel");
+        Assert.False(Shell.IsMoving);
+        Assert.Equal(ScreenId.Wheel, Shell.Current);
+        Assert.Equal(Vector2.Zero, Shell.GetScreen(ScreenId.Wheel)!.Rect.AnchoredPosition);
+        Assert.Equal((1f, 0f), (Shell.GetScreen(ScreenId.Wheel)!.GetBehaviour<OpacityGroup>()!.Alpha, Shell.GetScreen(ScreenId.Slots)!.GetBehaviour<OpacityGroup>()!.Alpha));
+
+        _game.Keys.Tap(Key.S);
+        _game.Step();
+        Assert.Equal(Vector2.One, _game.Find($"{Window}/Scrim/Panel").Rect.Scale);
+
+        Close();
+        var menu = _game.Find("MainScreen/Canvas/MenuButton").GetBehaviour<Toggle>()!;
+        menu.IsOn = true;
+        _game.Step();
+        var panel = _game.Find("MainScreen/Canvas/Menu");
+        Assert.Equal(panel.GetBehaviour<UIMenuController>()!.TargetPosition, panel.Rect.AnchoredPosition.X);
+    }
+
+    [Fact]
+    public void With_notifications_off_nothing_is_posted_and_turned_on_again_the_schedule_comes_back()
+    {
+        OpenByKey();
+        _game.Tap($"{Rows}/Notifications/Switch");
+        Assert.False(Settings.NotificationsEnabled);
+        Assert.Equal("0", _game.Preferences.GetString(PlayerSettings.NotificationsKey));
+
+        _game.Engine.NotifyFocus(false);
+        _game.Step();
+        Assert.Empty(_package.Sent);
+
+        _game.Engine.NotifyFocus(true);
+        _game.Step();
+        _game.Tap($"{Rows}/Notifications/Switch");
+        _game.Engine.NotifyFocus(false);
+        _game.Step();
+        Assert.NotEmpty(_package.Sent);
+    }
+
+    [Fact]
+    public void The_full_screen_switch_asks_the_host_and_follows_a_switch_made_elsewhere()
+    {
+        OpenByKey();
+        _game.Tap($"{Rows}/FullScreen/Switch");
+        Assert.True(_game.Application.FullScreen);
+
+        _game.Application.FullScreen = false;
+        _game.Step();
+        Assert.False(Switch("FullScreen").IsOn);
+    }
+
+    private sealed class RecordingPackage : INotificationPackage
+    {
+        public List<string> Sent { get; } = [];
+        public void RegisterChannel(string id, string name, string description, int importance) { }
+        public int SendNotification(string channelId, string title, string text, string smallIcon, DateTime fireTime, string largeIcon)
+        {
+            Sent.Add(text);
+            return Sent.Count;
+        }
+        public void CancelNotification(int id) { }
+        public void CancelAllNotifications() { }
+    }
+}
