@@ -86,8 +86,8 @@ internal sealed class SettingsSessionScript : SessionScript
         CheckRussian();
 
         foreach (var step in OpenSettings()) yield return step;
-        Click($"{Rows}/ReducedMotion/Switch");
-        Click($"{Rows}/Notifications/Switch");
+        Flip($"{Rows}/ReducedMotion/Switch");
+        Flip($"{Rows}/Notifications/Switch");
         yield return new WaitForSeconds(0.3f);
         TakeShot("settings-chosen");
         yield return null;
@@ -106,6 +106,14 @@ internal sealed class SettingsSessionScript : SessionScript
         Note("Start");
         TakeShot("slots-restarted");
         yield return null;
+        // What a later start offers by itself (the login reward, the rating) the player puts off with Escape.
+        var windows = ManagersHolder.GetManager<Game.Core.UI.Windows.WindowsManager>();
+        for (var tries = 0; windows.IsAnyWindowOpened(); tries++)
+        {
+            if (tries == 8) throw new InvalidOperationException("The windows offered at the start did not go with Escape");
+            foreach (var step in Press(Key.Escape)) yield return step;
+            yield return new WaitForSeconds(1f);
+        }
         foreach (var step in OpenSettings()) yield return step;
         TakeShot("settings-restarted");
         yield return null;
@@ -122,12 +130,20 @@ internal sealed class SettingsSessionScript : SessionScript
         yield return new WaitForSeconds(0.6f);
     }
 
+    /// <summary>A click on a switch, as the mouse gives it.</summary>
+    private void Flip(string path)
+    {
+        var toggle = Find(path).GetBehaviour<Toggle>() ?? throw new InvalidOperationException($"No switch at {path}");
+        if (!toggle.IsInteractable) throw new InvalidOperationException($"The switch at {path} cannot be pressed");
+        toggle.OnPointerClick(new PointerEventData());
+    }
+
     private void Note(string when)
     {
         var settings = Game.Settings;
         var mixers = AudioDefaultResources.Load(Engine);
         Seen[$"{when}:Volumes"] = $"{settings.MusicVolume} {settings.SoundVolume}";
-        Seen[$"{when}:Mixers"] = $"{Text(mixers.backgroundMixer.Master.Volume)} {Text(mixers.fxMixer.Master.Volume)}";
+        Seen[$"{when}:Mixers"] = string.Create(CultureInfo.InvariantCulture, $"{mixers.backgroundMixer.Master.Volume:F2} {mixers.fxMixer.Master.Volume:F2}");
         Seen[$"{when}:Language"] = Game.Localization.Language;
         Seen[$"{when}:ReducedMotion"] = settings.ReducedMotion ? "on" : "off";
         Seen[$"{when}:Notifications"] = settings.NotificationsEnabled ? "on" : "off";

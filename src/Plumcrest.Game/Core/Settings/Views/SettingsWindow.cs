@@ -77,7 +77,7 @@ public sealed class SettingsWindow : UIWindow
     {
         // F11 switches full screen from anywhere; the switch here follows it.
         if (fullScreenToggle != null && fullScreenToggle.IsOn != Engine.Application.FullScreen)
-            fullScreenToggle.SetIsOnWithoutNotify(Engine.Application.FullScreen);
+            ShowQuietly(fullScreenToggle, Engine.Application.FullScreen);
     }
 
     protected override void OnWindowDisappeared()
@@ -114,8 +114,14 @@ public sealed class SettingsWindow : UIWindow
     private static void Wire(Toggle? toggle, bool isOn, Action<bool> set)
     {
         if (toggle == null) return;
-        toggle.SetIsOnWithoutNotify(isOn);
+        ShowQuietly(toggle, isOn);
         toggle.OnValueChanged.AddListener(on => set(on));
+    }
+
+    private static void ShowQuietly(Toggle toggle, bool isOn)
+    {
+        toggle.SetIsOnWithoutNotify(isOn);
+        toggle.Node.GetBehaviour<ToggleSwitch>()?.ShowNow();
     }
 
     private static void ShowPercent(TextLabel? label, int volume)
