@@ -182,6 +182,24 @@ public sealed class SettingsWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_arrow_keys_reach_every_row_down_to_the_last_and_set_its_switch_and_stop_at_the_ends()
+    {
+        OpenByKey();
+        var focus = _game.Find(Rows).GetBehaviour<Core.UI.Widgets.RowFocus>()!;
+        for (var i = 0; i < 9; i++) _game.Keys.Tap(Key.Down);
+        Assert.Equal(focus.rows.Count - 1, focus.Focused);
+        _game.Keys.Tap(Key.Right);
+        _game.Keys.Tap(Key.Right);
+        Assert.True(Settings.PauseInBackground);
+        _game.Keys.Tap(Key.Up);
+        _game.Keys.Tap(Key.Right);
+        _game.Keys.Tap(Key.Up);
+        _game.Keys.Tap(Key.Left);
+        Assert.Equal((true, false), (Settings.ReducedMotion, Settings.NotificationsEnabled));
+        Assert.Equal("BET 1", _game.Label("MainScreen/Canvas/BetButton"));
+    }
+
+    [Fact]
     public void With_notifications_off_nothing_is_posted_and_turned_on_again_the_schedule_comes_back()
     {
         OpenByKey();

@@ -36,7 +36,7 @@ public sealed class RowFocus : Behaviour, IKeyHandler
     public bool OnKeyDown(Key key)
     {
         if (key is not (Key.Up or Key.Down or Key.Left or Key.Right) || rows.Count == 0) return false;
-        if (!PointerInput.IsInteractableInHierarchy(Node) || !Engine.Input.Reaches(rows[Math.Max(0, Focused)])) return false;
+        if (!PointerInput.IsInteractableInHierarchy(Node) || !Reachable(rows[Math.Max(0, Focused)])) return false;
         if (Focused < 0)
         {
             Focus(0);
@@ -63,6 +63,13 @@ public sealed class RowFocus : Behaviour, IKeyHandler
         if (Focused >= 0) rows[Focused].Find(highlightName)?.SetActive(false);
         Focused = row;
         rows[row].Find(highlightName)?.SetActive(true);
+    }
+
+    // The row's control is what a tap would have to reach: a row's middle may be bare panel.
+    private bool Reachable(Node row)
+    {
+        var control = row.GetBehaviourInChildren<Selectable>();
+        return Engine.Input.Reaches(control?.Node ?? row);
     }
 
     private static void Work(Node row, int direction)
