@@ -77,7 +77,7 @@ public static class MainMenu
             () => ManagersHolder.GetManager<WindowsManager>().Open(OddsWindow.Id));
         menu.AddOption("Menu/Settings", GameArt.Get(GameArt.Gear),
             () => ManagersHolder.GetManager<WindowsManager>().Open(SettingsWindow.Id));
-        panel.AddBehaviour(new WindowKey { key = Key.S, window = SettingsWindow.Id });
+        panel.AddBehaviour(new WindowKey { key = Key.S, window = SettingsWindow.Id, opening = menu.Hide });
 
         // A first-time badge on the menu button until the player has opened the menu once.
         var hint = Ui.Picture(menuButtonImage.Node, "MenuHint", GameArt.NotifyDot, new Vector2(1, 0), new Vector2(-14, 14), new Vector2(44, 44));

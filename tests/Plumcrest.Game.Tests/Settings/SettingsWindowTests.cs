@@ -220,6 +220,25 @@ public sealed class SettingsWindowTests : IDisposable
     }
 
     [Fact]
+    public void S_opens_the_settings_from_the_open_menu_closing_it_S_again_closes_them_and_under_another_window_it_does_nothing()
+    {
+        var menu = _game.Find("MainScreen/Canvas/MenuButton").GetBehaviour<Toggle>()!;
+        menu.IsOn = true;
+        _game.RunFor(0.5f);
+        OpenByKey();
+        Assert.False(menu.IsOn);
+
+        _game.Keys.Tap(Key.S);
+        Assert.True(_game.RunUntil(() => !_game.Exists(Window), 2), "S did not close the settings window");
+
+        _game.Do(() => Windows.Open(Screens.Windows.KeysWindowTemplate.Id));
+        _game.RunFor(0.5f);
+        _game.Keys.Tap(Key.S);
+        _game.RunFor(0.5f);
+        Assert.False(_game.Exists(Window));
+    }
+
+    [Fact]
     public void The_full_screen_switch_asks_the_host_and_follows_a_switch_made_elsewhere()
     {
         OpenByKey();

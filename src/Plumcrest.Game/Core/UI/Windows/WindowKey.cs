@@ -13,6 +13,9 @@ public sealed class WindowKey : Behaviour, IKeyHandler
     public Key key = Key.S;
     public WindowId? window;
 
+    /// <summary>Runs as the key opens the window (the menu the key's option sits in closes, as a tap on the option would close it).</summary>
+    public Action? opening;
+
     private readonly ManagerReference<WindowsManager> _windows = new();
 
     public bool OnKeyDown(Key pressed)
@@ -25,6 +28,7 @@ public sealed class WindowKey : Behaviour, IKeyHandler
             return true;
         }
         if (windows.IsAnyWindowOpened()) return false;
+        opening?.Invoke();
         windows.Open(window);
         return true;
     }
