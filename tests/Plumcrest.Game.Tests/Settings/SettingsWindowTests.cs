@@ -155,6 +155,37 @@ public sealed class SettingsWindowTests : IDisposable
     }
 
     [Fact]
+    public void After_the_switch_no_screen_shows_an_English_word()
+    {
+        foreach (var id in Enum.GetValues<ScreenId>())
+        {
+            Shell.Show(id);
+            _game.RunFor(0.5f);
+        }
+        Shell.Show(ScreenId.Slots);
+        _game.RunFor(0.5f);
+        OpenByKey();
+        _game.Tap($"{Rows}/Language/ru");
+        Close();
+
+        var english = new List<string>();
+        foreach (var id in Enum.GetValues<ScreenId>())
+        {
+            Shell.Show(id);
+            _game.RunFor(1.1f);
+            var labels = new List<TextLabel>();
+            _game.Find("MainScreen").GetBehavioursInChildren(labels);
+            foreach (var label in labels.Where(l => l.Node.ActiveInHierarchy && l.IsActiveAndEnabled))
+            {
+                var words = System.Text.RegularExpressions.Regex.Replace(label.Text, @"Plumcrest|\b\d*[xK]\d*\b", "");
+                if (words.Any(char.IsAsciiLetter) && !words.Any(c => c is >= 'А' and <= 'я' or 'ё' or 'Ё'))
+                    english.Add($"{id}: {label.Node.Name} \"{label.Text}\"");
+            }
+        }
+        Assert.True(english.Count == 0, string.Join('\n', english.Distinct()));
+    }
+
+    [Fact]
     public void With_reduced_motion_screens_windows_and_the_menu_are_in_place_at_once()
     {
         OpenByKey();
