@@ -32,10 +32,7 @@ public class BalanceSimulatorBenchmarks
         public SimulatorConfig()
         {
             AddColumn(new SpinsPerSecondColumn());
-            AddJob(Job.Default
-                .WithGcServer(true)
-                .WithGcConcurrent(false)
-                .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_GCDynamicAdaptationMode", "0"))
+            AddJob(AsTheToolRuns(Job.Default)
                 .WithLaunchCount(1)
                 .WithWarmupCount(2)
                 .WithIterationCount(6)
@@ -43,7 +40,17 @@ public class BalanceSimulatorBenchmarks
         }
     }
 
-    private sealed class SpinsPerSecondColumn : IColumn
+    /// <summary>
+    /// The runtime settings Plumcrest.Balance.csproj gives the tool, which a benchmark process does not
+    /// inherit from it: its collector, and methods compiled fully from their 30th call without waiting for
+    /// the compiler to be idle first.
+    /// </summary>
+    internal static Job AsTheToolRuns(Job job) => job
+        .WithGcServer(true)
+        .WithGcConcurrent(false)
+        .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_GCDynamicAdaptationMode", "0"), new EnvironmentVariable("DOTNET_TC_CallCountingDelayMs", "0"));
+
+    internal sealed class SpinsPerSecondColumn : IColumn
     {
         // The host process plays the run once to count its spins; the timings come from the benchmark process.
         private static readonly Lazy<long> Spins = new(() => Simulation.Run(BalanceConfig.Load(BalanceConfig.BuiltInPath), Settings).Spins);
@@ -64,6 +71,40 @@ public class BalanceSimulatorBenchmarks
         {
             var nanoseconds = summary[benchmarkCase]?.ResultStatistics?.Mean;
             return nanoseconds is > 0 ? (Spins.Value / (nanoseconds.Value / 1e9)).ToString("N0", System.Globalization.CultureInfo.InvariantCulture) : "NA";
+        }
+    }
+}
+
+/// <summary>
+/// The same run on one thread and on fifteen, side by side in one benchmark run, each in fresh processes as
+/// a designer starts the tool: its compilation from the first spin on is part of what is timed. Compare the
+/// two rows' Spins/s: fifteen threads should give at least ten times one thread's.
+/// </summary>
+[Config(typeof(ScalingConfig))]
+public class BalanceSimulatorScalingBenchmarks
+{
+    private BalanceConfig _config = null!;
+
+    [Params(1, 15)]
+    public int Threads { get; set; }
+
+    [GlobalSetup]
+    public void Setup() => _config = BalanceConfig.Load(BalanceConfig.BuiltInPath);
+
+    [Benchmark]
+    public long Run() => Simulation.Run(_config, BalanceSimulatorBenchmarks.Settings with { Parallelism = Threads }).Spins;
+
+    private sealed class ScalingConfig : ManualConfig
+    {
+        public ScalingConfig()
+        {
+            AddColumn(new BalanceSimulatorBenchmarks.SpinsPerSecondColumn());
+            AddJob(BalanceSimulatorBenchmarks.AsTheToolRuns(Job.Default)
+                .WithStrategy(BenchmarkDotNet.Engines.RunStrategy.ColdStart)
+                .WithLaunchCount(5)
+                .WithWarmupCount(0)
+                .WithIterationCount(1)
+                .WithId("FromCold"));
         }
     }
 }

@@ -16,6 +16,8 @@ for icon in "$data_home"/icons/hicolor/*/apps/plumcrest.png; do
   [ -e "$icon" ] && rm -f "$icon"
 done
 rm -rf "$prefix"
+# The reminders a closed game left with the user's service manager would start a program that is gone.
+command -v systemctl >/dev/null 2>&1 && systemctl --user stop 'plumcrest-reminder-*' >/dev/null 2>&1 || true
 
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data_home/applications" || true
 

@@ -1,4 +1,5 @@
 using Plumcrest.Desktop.Platform;
+using Plumcrest.Desktop.Services.Notifications;
 using Plumcrest.Desktop.Settings;
 using Plumcrest.Desktop.Startup;
 using Plumcrest.Desktop.Window;
@@ -21,6 +22,8 @@ public static class Program
         // "audio write FOLDER" writes the sounds the build ships beside the program.
         if (args.Length > 0 && args[0] == "audio") return ShippedSounds.Run(args, Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "art") return ShippedArt.Run(args, DesktopHost.DefaultResourcesPath, Console.Out, Console.Error);
+        // "notify TITLE TEXT" shows one notification and exits: what a reminder left at quit starts.
+        if (args.Length > 0 && args[0] == ReminderCommand.Verb) return ReminderCommand.Run(args, DesktopHost.DefaultResourcesPath, Console.Error);
         // The check of the install needs nothing from the settings, so it runs while they are read.
         var resources = DesktopHost.DefaultResourcesPath;
         var resourceProblem = Task.Run(() => ResourceCheck.FindProblem(resources, DesktopHost.RequiredResources));

@@ -15,6 +15,12 @@ public sealed record GameEnvironment
     /// <summary>The folder holding Sprites/, Fonts/, Configs/ and Localization/.</summary>
     public string ResourcesPath { get; init; } = System.IO.Path.Combine(AppContext.BaseDirectory, "Resources");
 
+    /// <summary>
+    /// A designer's folder of configuration files read over the built-in ones and watched while the game runs;
+    /// null (the players' game) for the built-in configuration alone.
+    /// </summary>
+    public string? ConfigDirectory { get; init; }
+
     /// <summary>The device clock (local time) every game rule reads.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

@@ -35,6 +35,9 @@ public static class PlumcrestGame
         AudioDefaultResources.Register(engine);
         DefaultConfig.Register(engine, environment.ResourcesPath);
         WindowTemplates.Register(engine);
+        // The focus ring in the house colours: gold outside, night purple next to the control.
+        engine.Navigation.Ring.Bright = Theme.Gold;
+        engine.Navigation.Ring.Dark = Theme.NightPurple;
         engine.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
         engine.Scenes.Register(MainScreenScene.Name, MainScreenScene.Build);
         engine.Scenes.Register(IncorrectDateScene.Name, IncorrectDateScene.Build);

@@ -59,6 +59,7 @@ public sealed class ConfigErrorTests
             Out = new Spectre.Console.AnsiConsoleOutput(output),
         });
         Assert.Equal(BalanceProgram.BadArguments, BalanceProgram.Run([option, value], console));
-        Assert.Contains(option == "--strategy" ? value : option, output.ToString());
+        // The parser names an unknown option without its dashes.
+        Assert.Contains(option == "--strategy" ? value : option.TrimStart('-'), output.ToString());
     }
 }

@@ -73,6 +73,11 @@ public sealed class GameHarness : IDisposable
     /// <summary>The keyboard, pressed on this harness's frames.</summary>
     public FakeKeyboard Keys => _keys ??= new FakeKeyboard(this);
 
+    /// <summary>A gamepad plugged into the game.</summary>
+    public FakeGamepad Pad => _pad ??= new FakeGamepad(this);
+
+    private FakeGamepad? _pad;
+
     private FakeKeyboard? _keys;
 
     /// <summary>Web and mail links the game asked the system to open.</summary>

@@ -47,7 +47,11 @@ public sealed class BalanceConfig
 
     /// <summary>Reads a manifest, or the DefaultConfig.json inside a folder.</summary>
     /// <exception cref="BalanceConfigException">The file is missing, or a record does not parse or cannot be valued.</exception>
-    public static BalanceConfig Load(string path)
+    public static BalanceConfig Load(string path) => Load(path, null, null);
+
+    /// <summary>Reads a manifest with one field of one record set to <paramref name="value"/>, for a sweep.</summary>
+    /// <exception cref="BalanceConfigException">As the other, or the sweep names a record or field there is not, or a value that does not fit it.</exception>
+    internal static BalanceConfig Load(string path, Sweep? sweep, string? value)
     {
         ArgumentNullException.ThrowIfNull(path);
         var manifest = Path.GetFullPath(Directory.Exists(path) ? Path.Combine(path, "DefaultConfig.json") : path);
@@ -62,6 +66,7 @@ public sealed class BalanceConfig
         {
             throw new BalanceConfigException(manifest, null, null, e.Message);
         }
+        if (sweep != null) Change(manifest, defaultConfig!, sweep, value!);
         var config = new ConfigManager(defaultConfig!, manifest);
 
         var slot = Record<SlotMachineRewards>(config, manifest, "slotMachineRewards");
@@ -73,6 +78,31 @@ public sealed class BalanceConfig
         if (wheel != null) wheel.rewards ??= [];
         return new BalanceConfig(manifest, slot, fruits,
             Record<Rewards>(config, manifest, "whackRewardConfig"), Record<Whack>(config, manifest, "whackConfig"), wheel);
+    }
+
+    private static void Change(string manifest, DefaultConfig config, Sweep sweep, string value)
+    {
+        var entry = config.configs.FirstOrDefault(c => c.name == sweep.Record)
+            ?? throw new BalanceConfigException(manifest, sweep.Record, null,
+                $"--sweep names a record the manifest does not list; it lists {string.Join(", ", config.configs.Select(c => c.name))}");
+        entry.text = sweep.Apply(RecordFile(manifest, sweep.Record), entry.text, value);
+    }
+
+    /// <summary>The file the manifest reads a record from, for a message about a field in it.</summary>
+    private static string RecordFile(string manifest, string record)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(manifest), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            foreach (var entry in document.RootElement.GetProperty("configs").EnumerateArray())
+                if (entry.GetProperty("name").GetString() == record)
+                    return Path.Combine(Path.GetDirectoryName(manifest)!, entry.GetProperty("file").GetString()!);
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IOException)
+        {
+            // The manifest was read once already; failing that, the manifest is named instead.
+        }
+        return manifest;
     }
 
     private static T? Record<T>(ConfigManager config, string manifest, string name)

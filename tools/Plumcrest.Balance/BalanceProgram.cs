@@ -1,5 +1,8 @@
 using System.Globalization;
 using Spectre.Console;
+using Spectre.Console.Cli;
+using Spectre.Console.Cli.Help;
+using Spectre.Console.Rendering;
 
 namespace Plumcrest.Balance;
 
@@ -19,8 +22,15 @@ public static class BalanceProgram
                             folder holding one; the built-in configuration by default
           --players N       simulated players (10000)
           --days N          days each plays (30)
-          --strategy S      casual, regular, keen, no-videos, several joined by
-                            commas, or mix (mix)
+          --strategies FILE the kinds of player, described in JSON as in the
+                            shipped strategies.json (which holds the built-in ones)
+          --strategy S      one strategy's name, several joined by commas, or mix
+                            for all of them (mix); built in: casual, regular, keen,
+                            no-videos
+          --sweep KEY=V,V   plays the same players once per value of one
+                            configuration field, named record.field as the files
+                            name it, and reports them side by side, e.g.
+                            slotMachineRewards.rewards[0].formula={0}*50,{0}*75
           --seed N          the run's seed; the same seed plays the same run (1)
           --out DIR         the report folder (balance-report)
           --baseline DIR    an earlier report folder whose means the charts draw
@@ -33,62 +43,25 @@ public static class BalanceProgram
     {
         ArgumentNullException.ThrowIfNull(args);
         console ??= AnsiConsole.Console;
-        Options options;
+        var app = new CommandApp<BalanceCommand>();
+        app.WithData(console);
+        app.Configure(config =>
+        {
+            config.ConfigureConsole(console);
+            config.SetHelpProvider(new UsageHelp());
+            config.PropagateExceptions();
+            config.UseStrictParsing();
+        });
         try
         {
-            options = Options.Parse(args);
+            return app.Run(args);
         }
-        catch (ArgumentException e)
+        catch (CommandAppException e)
         {
             console.MarkupLineInterpolated($"[red]{e.Message}[/]");
             WriteUsage(console);
             return BadArguments;
         }
-        if (options.Help)
-        {
-            WriteUsage(console);
-            return Ok;
-        }
-
-        BalanceConfig config;
-        IReadOnlyList<DaySummary>? baseline = null;
-        try
-        {
-            config = BalanceConfig.Load(options.Config ?? BalanceConfig.BuiltInPath);
-            if (options.Baseline != null) baseline = Report.ReadCsv(Path.Combine(options.Baseline, Report.SummaryFile));
-        }
-        catch (BalanceConfigException e)
-        {
-            console.MarkupLineInterpolated($"[red]The configuration cannot be played:[/] {e.Message}");
-            return BadConfiguration;
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-        {
-            console.MarkupLineInterpolated($"[red]The baseline cannot be read:[/] {e.Message}");
-            return BadArguments;
-        }
-
-        var settings = options.Settings;
-        SimulationResult? result = null;
-        console.Progress()
-            .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
-            .Start(context =>
-            {
-                var task = context.AddTask($"{settings.Players:N0} players × {settings.Days} days", maxValue: settings.Players);
-                var done = 0;
-                var run = Task.Run(() => Simulation.Run(config, settings, () => Interlocked.Increment(ref done)));
-                while (!run.Wait(100)) task.Value = Volatile.Read(ref done);
-                task.Value = settings.Players;
-                result = run.Result;
-            });
-
-        var summary = Summaries.Of(result!);
-        var baselineName = options.Baseline == null ? null : Path.GetFileName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(options.Baseline)));
-        Report.Write(options.Out, result!, summary, baseline, baselineName);
-        console.MarkupLineInterpolated(CultureInfo.InvariantCulture,
-            $"{result!.Spins:N0} spins in {result.Elapsed.TotalSeconds:0.0} s: [green]{result.SpinsPerSecond:N0} spins a second[/] on {settings.Parallelism} threads");
-        console.MarkupLineInterpolated($"Report: [link]{Path.GetFullPath(Path.Combine(options.Out, "index.html"))}[/]");
-        return Ok;
     }
 
     /// <summary>
@@ -102,41 +75,184 @@ public static class BalanceProgram
         writer.Flush();
     }
 
-    internal sealed record Options(SimulationSettings Settings, string? Config, string Out, string? Baseline, bool Help)
+    /// <summary>The help is the usage text as written, whatever width the console says it has.</summary>
+    private sealed class UsageHelp : IHelpProvider
     {
-        public static Options Parse(string[] args)
+        public IEnumerable<IRenderable> Write(ICommandModel model, ICommandInfo? command) => [new AsWritten(Usage)];
+    }
+
+    private sealed class AsWritten(string text) : IRenderable
+    {
+        private readonly string[] _lines = text.ReplaceLineEndings("\n").Split('\n');
+
+        public Measurement Measure(RenderOptions options, int maxWidth)
         {
-            int players = 10_000, days = 30, seed = 1, threads = Environment.ProcessorCount;
-            string strategy = "mix", output = "balance-report";
-            string? config = null, baseline = null;
-            var help = false;
-            for (var i = 0; i < args.Length; i++)
+            var widest = _lines.Max(l => l.Length);
+            return new Measurement(widest, widest);
+        }
+
+        public IEnumerable<Segment> Render(RenderOptions options, int maxWidth)
+        {
+            foreach (var line in _lines)
             {
-                string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-                int Number(int least)
-                {
-                    var name = args[i];
-                    var text = Value();
-                    if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < least)
-                        throw new ArgumentException($"{name} takes a whole number from {least}, not \"{text}\"");
-                    return n;
-                }
-                switch (args[i])
-                {
-                    case "--config": config = Value(); break;
-                    case "--players": players = Number(1); break;
-                    case "--days": days = Number(1); break;
-                    case "--strategy": strategy = Value(); break;
-                    case "--seed": seed = Number(int.MinValue); break;
-                    case "--out": output = Value(); break;
-                    case "--baseline": baseline = Value(); break;
-                    case "--threads": threads = Number(1); break;
-                    case "--help" or "-h": help = true; break;
-                    default: throw new ArgumentException($"Unknown option {args[i]}");
-                }
+                yield return new Segment(line);
+                yield return Segment.LineBreak;
             }
-            var settings = new SimulationSettings(players, days, Strategy.Parse(strategy), seed) { Parallelism = threads };
-            return new Options(settings, config, output, baseline, help);
+        }
+    }
+
+    /// <summary>
+    /// The options, each defaulted as the usage text says. Numbers are read here rather than by the parser,
+    /// so that a wrong one is named with its option.
+    /// </summary>
+    internal sealed class Options : CommandSettings
+    {
+        [CommandOption("--config <PATH>")]
+        public string? Config { get; init; }
+
+        [CommandOption("--players <N>")]
+        public string PlayersText { get; init; } = "10000";
+
+        [CommandOption("--days <N>")]
+        public string DaysText { get; init; } = "30";
+
+        [CommandOption("--strategies <FILE>")]
+        public string? StrategyFile { get; init; }
+
+        [CommandOption("--strategy <S>")]
+        public string Strategy { get; init; } = "mix";
+
+        [CommandOption("--sweep <KEY=VALUES>")]
+        public string? Sweep { get; init; }
+
+        [CommandOption("--seed <N>")]
+        public string SeedText { get; init; } = "1";
+
+        [CommandOption("--out <DIR>")]
+        public string Out { get; init; } = "balance-report";
+
+        [CommandOption("--baseline <DIR>")]
+        public string? Baseline { get; init; }
+
+        [CommandOption("--threads <N>")]
+        public string? ThreadsText { get; init; }
+
+        public int Players => Number("--players", PlayersText, 1);
+        public int Days => Number("--days", DaysText, 1);
+        public int Seed => Number("--seed", SeedText, int.MinValue);
+        public int Threads => ThreadsText == null ? Environment.ProcessorCount : Number("--threads", ThreadsText, 1);
+
+        public override ValidationResult Validate()
+        {
+            try
+            {
+                _ = (Players, Days, Seed, Threads);
+                return ValidationResult.Success();
+            }
+            catch (ArgumentException e)
+            {
+                return ValidationResult.Error(e.Message);
+            }
+        }
+
+        private static int Number(string option, string text, int least) =>
+            int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= least
+                ? n
+                : throw new ArgumentException($"{option} takes a whole number from {least}, not \"{text}\"");
+    }
+
+    internal sealed class BalanceCommand : Command<Options>
+    {
+        public override int Execute(CommandContext context, Options options, CancellationToken cancellationToken)
+        {
+            var console = (IAnsiConsole)context.Data!;
+            IReadOnlyList<Strategy> known;
+            try
+            {
+                known = options.StrategyFile == null ? Strategy.BuiltIn : Balance.StrategyFile.Load(options.StrategyFile);
+            }
+            catch (StrategyFileException e)
+            {
+                console.MarkupLineInterpolated($"[red]The strategies cannot be played:[/] {e.Message}");
+                return BadConfiguration;
+            }
+            SimulationSettings settings;
+            Sweep? sweep;
+            try
+            {
+                settings = new SimulationSettings(options.Players, options.Days, Balance.Strategy.Parse(options.Strategy, known), options.Seed)
+                {
+                    Parallelism = options.Threads,
+                };
+                sweep = options.Sweep == null ? null : Balance.Sweep.Parse(options.Sweep);
+                if (sweep != null && options.Baseline != null) throw new ArgumentException("--sweep compares its values with the first one: give it no --baseline");
+            }
+            catch (ArgumentException e)
+            {
+                console.MarkupLineInterpolated($"[red]{e.Message}[/]");
+                WriteUsage(console);
+                return BadArguments;
+            }
+
+            var manifest = options.Config ?? BalanceConfig.BuiltInPath;
+            var configs = new List<BalanceConfig>();
+            IReadOnlyList<DaySummary>? baseline = null;
+            try
+            {
+                // Every value is checked before the first player plays.
+                if (sweep == null) configs.Add(BalanceConfig.Load(manifest));
+                else configs.AddRange(sweep.Values.Select(v => sweep.Load(manifest, v)));
+                if (options.Baseline != null) baseline = Report.ReadCsv(Path.Combine(options.Baseline, Report.SummaryFile));
+            }
+            catch (BalanceConfigException e)
+            {
+                console.MarkupLineInterpolated($"[red]The configuration cannot be played:[/] {e.Message}");
+                return BadConfiguration;
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                console.MarkupLineInterpolated($"[red]The baseline cannot be read:[/] {e.Message}");
+                return BadArguments;
+            }
+
+            var results = Play(console, configs, settings, sweep, cancellationToken);
+            if (sweep == null)
+            {
+                var baselineName = options.Baseline == null ? null : Path.GetFileName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(options.Baseline)));
+                Report.Write(options.Out, results[0], Summaries.Of(results[0]), baseline, baselineName);
+            }
+            else
+                SweepReport.Write(options.Out, sweep, results);
+            var spins = results.Sum(r => r.Spins);
+            var seconds = results.Sum(r => r.Elapsed.TotalSeconds);
+            console.MarkupLineInterpolated(CultureInfo.InvariantCulture,
+                $"{spins:N0} spins in {seconds:0.0} s: [green]{spins / seconds:N0} spins a second[/] on {settings.Parallelism} threads");
+            console.MarkupLineInterpolated($"Report: [link]{Path.GetFullPath(Path.Combine(options.Out, "index.html"))}[/]");
+            return Ok;
+        }
+
+        /// <summary>Each configuration in turn, each on every core.</summary>
+        private static List<SimulationResult> Play(IAnsiConsole console, List<BalanceConfig> configs, SimulationSettings settings, Sweep? sweep, CancellationToken cancel)
+        {
+            var results = new List<SimulationResult>();
+            console.Progress()
+                .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn(), new RemainingTimeColumn())
+                .Start(context =>
+                {
+                    var tasks = configs.Select((_, i) => context.AddTask(
+                        Markup.Escape($"{settings.Players:N0} players × {settings.Days} days{(sweep == null ? "" : $", {sweep.Field} = {sweep.Values[i]}")}"),
+                        maxValue: settings.Players)).ToList();
+                    for (var i = 0; i < configs.Count; i++)
+                    {
+                        var done = 0;
+                        var config = configs[i];
+                        var run = Task.Run(() => Simulation.Run(config, settings, () => Interlocked.Increment(ref done), cancel), cancel);
+                        while (!run.Wait(100, cancel)) tasks[i].Value = Volatile.Read(ref done);
+                        tasks[i].Value = settings.Players;
+                        results.Add(run.Result);
+                    }
+                });
+            return results;
         }
     }
 }

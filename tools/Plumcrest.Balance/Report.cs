@@ -176,7 +176,7 @@ public static partial class Report
     }, new JsonSerializerOptions { WriteIndented = true });
 
     /// <summary>Each strategy's own colour, in the order the run names them.</summary>
-    private static readonly OxyColor[] StrategyColors =
+    internal static readonly OxyColor[] StrategyColors =
     [
         OxyColor.FromRgb(0x7B, 0x3F, 0xB5), OxyColor.FromRgb(0x2E, 0x9E, 0x4F), OxyColor.FromRgb(0xE0, 0x8A, 0x10),
         OxyColor.FromRgb(0x25, 0x7E, 0xC9), OxyColor.FromRgb(0xC8, 0x3A, 0x5A), OxyColor.FromRgb(0x1F, 0xA5, 0xA0),
@@ -187,7 +187,7 @@ public static partial class Report
     /// mean as a thin black line over them, and a baseline's means dashed.
     /// </summary>
     /// <summary>A chart over the run's days, in the report's one look.</summary>
-    private static PlotModel DayChart(string title, string subtitle)
+    internal static PlotModel DayChart(string title, string subtitle)
     {
         var model = new PlotModel
         {
@@ -205,19 +205,28 @@ public static partial class Report
         return model;
     }
 
+    /// <summary>The legend of a chart of lines, in a row below it.</summary>
+    internal static Legend BottomLegend() => new()
+    {
+        LegendPlacement = LegendPlacement.Outside,
+        LegendPosition = LegendPosition.BottomCenter,
+        LegendOrientation = LegendOrientation.Horizontal,
+        LegendItemSpacing = 30,
+        // Room for the estimate of the labels' width falling short: the legend clips to it.
+        LegendPadding = 20,
+    };
+
+    /// <summary>A report page's head, in the report's one look, up to its body's first element.</summary>
+    internal static StringBuilder Page(string title, string style = "") => new StringBuilder()
+        .Append(Invariant, $"<!DOCTYPE html>\n<html lang=\"en\"><head><meta charset=\"utf-8\"><title>{E(title)}</title>\n<style>")
+        .Append("body{font-family:sans-serif;margin:2em;color:#2a1440}table{border-collapse:collapse}td,th{padding:.2em .8em;border-bottom:1px solid #ddd;text-align:right}")
+        .Append("th:first-child,td:first-child{text-align:left}img{max-width:100%;margin:.5em 0}").Append(style).Append("</style></head><body>\n");
+
     public static string Chart(Metric metric, IReadOnlyList<DaySummary> summary, IReadOnlyList<DaySummary>? baseline = null)
     {
         ArgumentNullException.ThrowIfNull(summary);
         var model = DayChart(Metrics.Title(metric), "each strategy's mean over its band from the 10th to the 90th percentile");
-        model.Legends.Add(new Legend
-        {
-            LegendPlacement = LegendPlacement.Outside,
-            LegendPosition = LegendPosition.BottomCenter,
-            LegendOrientation = LegendOrientation.Horizontal,
-            LegendItemSpacing = 30,
-            // Room for the estimate of the labels' width falling short: the legend clips to it.
-            LegendPadding = 20,
-        });
+        model.Legends.Add(BottomLegend());
 
         var rows = summary.Where(r => r.Metric == metric).OrderBy(r => r.Day).ToList();
         var strategies = rows.Select(r => r.Strategy).Where(n => n != Summaries.Pooled).Distinct().ToList();
@@ -265,7 +274,7 @@ public static partial class Report
     }
 
     /// <summary>The colour at a quarter of its strength over white.</summary>
-    private static OxyColor Tint(OxyColor color) =>
+    internal static OxyColor Tint(OxyColor color) =>
         OxyColor.FromRgb((byte)(255 - (255 - color.R) / 4), (byte)(255 - (255 - color.G) / 4), (byte)(255 - (255 - color.B) / 4));
 
     /// <summary>
@@ -288,19 +297,16 @@ public static partial class Report
     private static string Html(SimulationResult result, IReadOnlyList<DaySummary> summary, IReadOnlyList<MilestoneSummary> milestones, IReadOnlyList<FlowSummary> flows, string? baselineName)
     {
         var s = result.Settings;
-        var html = new StringBuilder();
-        html.Append("<!DOCTYPE html>\n<html lang=\"en\"><head><meta charset=\"utf-8\"><title>Plumcrest balance run</title>\n<style>")
-            .Append("body{font-family:sans-serif;margin:2em;color:#2a1440}table{border-collapse:collapse}td,th{padding:.2em .8em;border-bottom:1px solid #ddd;text-align:right}")
-            .Append("th:first-child,td:first-child{text-align:left}img{max-width:100%;margin:.5em 0}</style></head><body>\n")
-            .Append("<h1>Balance run</h1>\n<p>")
+        var html = Page("Plumcrest balance run");
+        html.Append("<h1>Balance run</h1>\n<p>")
             .Append(Invariant, $"{s.Players:N0} players over {s.Days} days, strategies {E(string.Join(", ", s.Strategies.Select(x => x.Name)))}, seed {s.Seed}. ")
             .Append(Invariant, $"Configuration: <code>{E(result.ConfigSource)}</code>. ")
             .Append(Invariant, $"{result.Spins:N0} spins in {result.Elapsed.TotalSeconds:0.0} s ({result.SpinsPerSecond:N0} a second).</p>\n");
         if (baselineName != null) html.Append(Invariant, $"<p>The dashed lines on each chart are the means of <code>{E(baselineName)}</code>.</p>\n");
 
-        html.Append("<h2>Strategies</h2>\n<table><tr><th>strategy</th><th>sessions a day</th><th>bet</th><th>videos watched</th><th>wheel turns for coins a day</th><th>missions collected</th><th>whack kills a session</th></tr>\n");
+        html.Append("<h2>Strategies</h2>\n<table><tr><th>strategy</th><th>sessions a day</th><th>bet</th><th>videos watched</th><th>wheel turns for coins a day</th><th>missions collected</th><th>whack kills a session</th><th>spins a session</th><th>last day played</th></tr>\n");
         foreach (var x in s.Strategies.Distinct())
-            html.Append(Invariant, $"<tr><td>{E(x.Name)}</td><td>{x.SessionsPerDay}</td><td>{x.Bet}</td><td>{x.VideoChance:P0}</td><td>{x.CoinSpinsPerDay}</td><td>{(x.CollectsMissions ? "yes" : "no")}</td><td>{x.WhackKillsPerSession}</td></tr>\n");
+            html.Append(Invariant, $"<tr><td>{E(x.Name)}</td><td>{x.SessionsPerDay}</td><td>{x.Bet}</td><td>{x.VideoChance:P0}</td><td>{x.CoinSpinsPerDay}</td><td>{(x.CollectsMissions ? "yes" : "no")}</td><td>{x.WhackKillsPerSession}</td><td>{(x.SpinsPerSession is { } n ? n.ToString(Invariant) : "until the energy is spent")}</td><td>{(x.StopsAfterDay is { } d ? d.ToString(Invariant) : "every day")}</td></tr>\n");
         html.Append("</table>\n");
 
         html.Append(Invariant, $"<h2>Day {s.Days}</h2>\n<table><tr><th>metric</th><th>players</th><th>mean</th><th>10th</th><th>25th</th><th>median</th><th>75th</th><th>90th</th></tr>\n");
@@ -340,5 +346,5 @@ public static partial class Report
 
     private static string Day(double? day) => day is { } d ? d.ToString("0.#", Invariant) : "later";
 
-    private static string E(string text) => WebUtility.HtmlEncode(text);
+    internal static string E(string text) => WebUtility.HtmlEncode(text);
 }

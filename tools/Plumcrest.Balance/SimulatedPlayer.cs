@@ -177,7 +177,8 @@ public sealed class SimulatedPlayer
         _clock.AdvanceTo(midnight);
         Frame();
         var slot = DayLength / _strategy.SessionsPerDay;
-        for (var session = 0; session < _strategy.SessionsPerDay; session++)
+        var sessions = _strategy.PlaysOn(_day) ? _strategy.SessionsPerDay : 0;
+        for (var session = 0; session < sessions; session++)
         {
             _clock.AdvanceTo(midnight + DayStart + slot * (session + _choices.NextDouble()));
             Frame();
@@ -210,29 +211,37 @@ public sealed class SimulatedPlayer
 
     /// <summary>
     /// Spins while the energy covers a bet, as a player does who opens the game and plays it out; when it no
-    /// longer does, the energy window offers its videos, and each one watched buys more spins.
+    /// longer does, the energy window offers its videos, and each one watched buys more spins. A strategy with
+    /// a session length leaves after that many spins, whatever energy is left.
     /// </summary>
     private void PlaySession()
     {
-        do SpinWhileEnergyLasts();
+        var left = _strategy.SpinsPerSession ?? int.MaxValue;
+        do
+        {
+            if (!SpinWhileEnergyLasts(ref left)) return;
+        }
         while (WatchEnergyVideo());
     }
 
-    private void SpinWhileEnergyLasts()
+    /// <summary>False when the session has played all the spins the strategy gives it.</summary>
+    private bool SpinWhileEnergyLasts(ref int left)
     {
         while (true)
         {
+            if (left <= 0) return false;
             Frame();
             _source = FlowSource.SlotSpin;
             var bet = ChooseBet();
             _machine.UpdateBet(bet);
-            if (!_machine.StartSpin()) return;
+            if (!_machine.StartSpin()) return true;
             var reward = _machine.GetReward();
             _machine.StartStoppingSpin();
             Credit(SlotPayout.Of(reward));
             _machine.StopSpin();
             Spins++;
             _spinsToday++;
+            left--;
             _clock.Advance(SpinDuration);
         }
     }

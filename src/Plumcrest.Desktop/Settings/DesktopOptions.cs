@@ -13,6 +13,7 @@ public sealed class DesktopOptions
 {
     public const string EnvironmentPrefix = "PLUMCREST_";
     public const string SettingsFile = "appsettings.json";
+    public const string ConfigDirKey = "Desktop:ConfigDir";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
@@ -26,6 +27,7 @@ public sealed class DesktopOptions
     {
         ["--data-dir"] = "Desktop:DataDir",
         ["--cache-dir"] = "Desktop:CacheDir",
+        ["--config-dir"] = "Desktop:ConfigDir",
         ["--screenshot"] = "Desktop:Screenshot",
         ["--after"] = "Desktop:ScreenshotAfter",
         ["--width"] = "Window:Width",
@@ -42,12 +44,15 @@ public sealed class DesktopOptions
         usage: Plumcrest [options] [--Section:Key value ...]
                Plumcrest save dump|check FILE | save rewrite IN OUT
                Plumcrest art prepare FOLDER    (draw the art shipped beside the program into FOLDER)
+               Plumcrest notify TITLE TEXT     (show one notification and exit: what a reminder runs)
 
           --data-dir DIR        keep the save file, preferences, log and screenshots in DIR
                                 (default $XDG_DATA_HOME/Plumcrest, else ~/.local/share/Plumcrest;
                                 %APPDATA%\Plumcrest on Windows, ~/Library/Application Support on macOS)
           --cache-dir DIR       keep the art drawn at the first start in DIR
                                 (default $XDG_CACHE_HOME/Plumcrest, else ~/.cache/Plumcrest)
+          --config-dir DIR      read the configuration from DIR over the built-in one, and take a
+                                changed one while the game runs (for designers; see the README)
           --offline             check the clock against a date responder on this machine, not the internet
           --width W --height H  open the window at W x H pixels (default 540 x 960)
           --screenshot FILE --after SECONDS
@@ -89,6 +94,9 @@ public sealed class DesktopOptions
 
     /// <summary>Where what can be made again is kept (the drawn art); losing it costs only time.</summary>
     public string CacheDirectory { get; private init; } = "";
+    /// <summary>The designer's configuration folder (--config-dir); null for the built-in configuration alone.</summary>
+    public string? ConfigDirectory { get; private init; }
+
     public string? ScreenshotPath { get; private init; }
     public double ScreenshotAfterSeconds { get; private init; }
     public int Width { get; private init; } = DefaultWidth;
@@ -134,6 +142,7 @@ public sealed class DesktopOptions
         var root = (IConfigurationRoot)configuration;
         var dataDir = configuration["Desktop:DataDir"];
         var cacheDir = configuration["Desktop:CacheDir"];
+        var configDir = configuration[ConfigDirKey];
         var screenshot = configuration["Desktop:Screenshot"];
         var after = configuration["Desktop:ScreenshotAfter"];
         if (after != null && screenshot == null) throw new OptionsException("--after needs --screenshot FILE");
@@ -154,6 +163,7 @@ public sealed class DesktopOptions
         {
             EarlierDataDirectory = string.IsNullOrWhiteSpace(dataDir) && SystemFolders.EarlierData(SystemFolders.Current, environment) is { } earlier ? Path.GetFullPath(earlier) : null,
             CacheDirectory = CheckedText(Path.GetFullPath(cacheDirectory), "the cache folder"),
+            ConfigDirectory = string.IsNullOrWhiteSpace(configDir) ? null : CheckedConfigFolder(configDir, SettingName(root, ConfigDirKey, "--config-dir")),
             HelpRequested = args.Any(a => a.Equals("--help", StringComparison.OrdinalIgnoreCase) || a == "-h"),
             VersionRequested = args.Any(a => a.Equals("--version", StringComparison.OrdinalIgnoreCase)),
             LogLevel = ParseLogLevel(configuration["Logging:Level"], bool.TryParse(configuration["verbose"], out var verbose) && verbose),
@@ -210,6 +220,23 @@ public sealed class DesktopOptions
         path.Contains('\uFFFD', StringComparison.Ordinal)
             ? throw new OptionsException($"{name} is not valid text (its name holds bytes that are not UTF-8): '{OneLine(path)}'")
             : path;
+
+    /// <summary>
+    /// The configuration folder must be there and readable before the window opens: a typo would otherwise play
+    /// the built-in configuration while the designer edits files the game never reads.
+    /// </summary>
+    private static string CheckedConfigFolder(string path, string name)
+    {
+        var full = Path.GetFullPath(CheckedText(path, name));
+        if (File.Exists(full)) throw new OptionsException($"{name}: {full} is a file, not a folder of configuration files");
+        if (!Directory.Exists(full)) throw new OptionsException($"{name}: the folder {full} does not exist");
+        try { _ = Directory.EnumerateFiles(full).FirstOrDefault(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new OptionsException($"{name}: the folder {full} cannot be read ({OneLine(e.Message)})");
+        }
+        return full;
+    }
 
     /// <summary>How the player gave a setting: the switch, the environment variable, or the key in the settings file.</summary>
     private static string SettingName(IConfigurationRoot root, string key, string option)
@@ -271,7 +298,7 @@ public sealed class DesktopOptions
     private static IEnumerable<KeyValuePair<string, string?>> PrefixedVariables(Func<string, string?> environment)
     {
         // Tests pass a lookup instead of the process environment; only the desktop's own keys are asked.
-        foreach (var key in new[] { "Desktop__DataDir", "Desktop__CacheDir", "Desktop__Screenshot", "Desktop__ScreenshotAfter", "Window__Width", "Window__Height", "Logging__Level" })
+        foreach (var key in new[] { "Desktop__DataDir", "Desktop__CacheDir", "Desktop__ConfigDir", "Desktop__Screenshot", "Desktop__ScreenshotAfter", "Window__Width", "Window__Height", "Logging__Level" })
             if (environment(EnvironmentPrefix + key) is { } value)
                 yield return new(key.Replace("__", ":", StringComparison.Ordinal), value);
     }

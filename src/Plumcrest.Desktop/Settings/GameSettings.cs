@@ -78,6 +78,7 @@ public sealed class GameSettings : IDisposable
         settings.Environment = new GameEnvironment
         {
             ResourcesPath = resourcesPath,
+            ConfigDirectory = string.IsNullOrWhiteSpace(configuration[DesktopOptions.ConfigDirKey]) ? null : Path.GetFullPath(configuration[DesktopOptions.ConfigDirKey]!),
             Clock = offline ? trusted : clock,
             DateHeld = offline ? () => trusted.IsHeld : null,
             DateSource = dateSource,
@@ -91,8 +92,14 @@ public sealed class GameSettings : IDisposable
             Ads = ads,
             AdMediation = (engine, adsSettings) => new DesktopAdMediation(engine, adsSettings),
             AnalyticsContainers = analytics,
-            Notifications = engine => settings.Track(new FreedesktopNotifications(offline ? trusted : clock, engine.LoggerFactory.CreateLogger("Notifications"),
-                Path.Combine(resourcesPath, "Sprites", "ui_logo.svg"), NullIfEmpty(configuration[BusAddressKey]))),
+            Notifications = engine =>
+            {
+                var notificationLog = engine.LoggerFactory.CreateLogger("Notifications");
+                // The reminders left at quit fire by the computer's own clock.
+                var reminders = new UserTimerReminders(clock, notificationLog, ReminderCommand.Self());
+                return settings.Track(new FreedesktopNotifications(offline ? trusted : clock, notificationLog,
+                    Path.Combine(resourcesPath, "Sprites", "ui_logo.svg"), NullIfEmpty(configuration[BusAddressKey]), reminders: reminders));
+            },
             PushService = new DesktopPushService(log),
             PushAppId = configuration[PushAppIdKey] ?? "",
         };

@@ -264,6 +264,7 @@ public sealed class DesktopHost
         var stats = new FrameTimeStats();
         var rate = new FrameRateStats();
         var keys = new KeyboardMap();
+        var pad = new GamepadMap(log);
         var pointing = false;
         Plumcrest.Engine.Scenes.Scene? drawnScene = null;
         var started = _time.GetTimestamp();
@@ -319,6 +320,7 @@ public sealed class DesktopHost
             engine.Input.SetPointer(box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), hovers: hasFocus && Raylib.IsCursorOnScreen());
             engine.Input.Scroll(Raylib.GetMouseWheelMove());
             keys.Report(engine.Keyboard);
+            pad.Report(engine.Gamepad);
 
             var frameStart = _time.GetTimestamp();
             if (_folderLock?.FrontRequested(_time, frameStart) == true) BringToFront(log);

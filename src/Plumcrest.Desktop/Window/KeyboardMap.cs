@@ -37,6 +37,8 @@ internal sealed class KeyboardMap
         (Key.PageDown, [KeyboardKey.PageDown]),
         (Key.Home, [KeyboardKey.Home]),
         (Key.End, [KeyboardKey.End]),
+        (Key.Help, [KeyboardKey.F1]),
+        (Key.Menu, [KeyboardKey.F10, KeyboardKey.KeyboardMenu]),
     ];
 
     /// <summary>Once a frame, after the window's events: takes the keys pressed since the last frame.</summary>

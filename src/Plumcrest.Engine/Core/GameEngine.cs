@@ -9,6 +9,7 @@ using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.Storage;
 using Plumcrest.Engine.Tweening;
 using Plumcrest.Engine.UI;
+using Plumcrest.Engine.UI.Focus;
 
 namespace Plumcrest.Engine.Core;
 
@@ -24,9 +25,9 @@ public sealed class EngineOptions
 
 /// <summary>
 /// The frame loop. A host (the desktop window, or a test) calls <see cref="Step"/> once per frame; the engine
-/// runs, in order: pointer and key input, first-frame starts, the fixed 50 Hz ticks that are due, every frame's
+/// runs, in order: pointer, key and gamepad input, first-frame starts, the fixed 50 Hz ticks that are due, every frame's
 /// updates, due waits, coroutines and awaited continuations, tweens, after-frame updates, a pending scene
-/// change, then the layout pass that the renderer and the next frame's hit tests read.
+/// change, then the layout pass that the renderer and the next frame's hit tests read, and the focus settling on it.
 /// </summary>
 public sealed class GameEngine
 {
@@ -61,6 +62,8 @@ public sealed class GameEngine
         Scenes = new SceneManager(this);
         Input = new PointerInput(this);
         Keyboard = new KeyboardInput(this);
+        Gamepad = new GamepadInput(this);
+        Navigation = new FocusNavigator(this);
         Resources = new ResourceStore(this);
         Audio = new AudioSystem(options.AudioBackend, Log);
         PersistentRoot = new Node("DontDestroyOnLoad");
@@ -79,6 +82,10 @@ public sealed class GameEngine
     public SceneManager Scenes { get; }
     public PointerInput Input { get; }
     public KeyboardInput Keyboard { get; }
+    public GamepadInput Gamepad { get; }
+
+    /// <summary>The keyboard and gamepad focus, and its ring.</summary>
+    public FocusNavigator Navigation { get; }
     public ResourceStore Resources { get; }
     public AudioSystem Audio { get; }
     public IPreferences Preferences { get; }
@@ -122,6 +129,7 @@ public sealed class GameEngine
 
             Input.Dispatch();
             Keyboard.Dispatch();
+            Gamepad.Dispatch(dt);
             RunStarts();
 
             _fixedAccumulator += dt;
@@ -142,6 +150,7 @@ public sealed class GameEngine
             Scenes.ApplyPending();
             Compact();
             UpdateLayout();
+            Navigation.Settle();
             Time.FrameCount++;
         }
         finally

@@ -33,7 +33,15 @@ public enum Key
     PageDown = 19,
     Home = 20,
     End = 21,
-    S = 22,
+    /// <summary>The help key (F1; a gamepad's Back button).</summary>
+    Help = 22,
+    /// <summary>The menu key (F10 or the keyboard's menu key; a gamepad's Start button).</summary>
+    Menu = 23,
+    /// <summary>The next tab, as Ctrl+Tab: what a gamepad's right shoulder sends.</summary>
+    NextTab = 24,
+    /// <summary>The tab before, as Ctrl+Shift+Tab: a gamepad's left shoulder.</summary>
+    PreviousTab = 25,
+    S = 26,
 }
 
 /// <summary>
@@ -41,7 +49,8 @@ public enum Key
 /// topmost first (the order a tap hits them: the persistent root, then the scene, later children before earlier
 /// ones, children before their node); the first that returns true takes the key, and its release is sent to
 /// that same handler. A window over the screen, or a text field with the focus, answers first and so can keep
-/// a key from the screen under it.
+/// a key from the screen under it. The keyboard focus (<see cref="UI.Focus.FocusNavigator"/>) hears Enter and
+/// Space right after the text field, and the arrows and Tab after everyone else.
 /// </summary>
 public interface IKeyHandler
 {
@@ -67,6 +76,7 @@ public sealed class KeyboardInput
     private readonly bool[] _releaseQueued = new bool[KeyCount];
     private readonly bool[] _pressedThisFrame = new bool[KeyCount];
     private readonly Behaviour?[] _owners = new Behaviour?[KeyCount];
+    private readonly bool[] _navigationOwns = new bool[KeyCount];
     private readonly List<Behaviour> _handlers = [];
     private Behaviour? _focus;
 
@@ -115,29 +125,62 @@ public sealed class KeyboardInput
         }
     }
 
+    /// <summary>A key of another device (a gamepad's button) went down: it goes where the key would.</summary>
+    internal void PressFrom(Key key) => Press(key);
+
+    internal void ReleaseFrom(Key key) => Release(key);
+
     private void Press(Key key)
     {
         Release(key);
         CollectHandlers();
-        foreach (var b in _handlers)
+        try
         {
-            if (b.IsDestroyed || !b.IsActiveAndEnabled) continue;
-            bool taken;
-            try { taken = ((IKeyHandler)b).OnKeyDown(key); }
-            catch (Exception e)
-            {
-                _engine.ReportError(e);
-                taken = true;
-            }
-            if (!taken) continue;
-            _owners[(int)key] = b;
-            break;
+            var i = 0;
+            if (_handlers.Count > 0 && _handlers[0] == Focus && Offer(_handlers[i++], key)) return;
+            if (Navigate(static (n, k) => n.TakesFirst(k), key)) return;
+            for (; i < _handlers.Count; i++)
+                if (Offer(_handlers[i], key)) return;
+            Navigate(static (n, k) => n.TakesLast(k), key);
         }
-        _handlers.Clear();
+        finally { _handlers.Clear(); }
+    }
+
+    private bool Offer(Behaviour b, Key key)
+    {
+        if (b.IsDestroyed || !b.IsActiveAndEnabled) return false;
+        bool taken;
+        try { taken = ((IKeyHandler)b).OnKeyDown(key); }
+        catch (Exception e)
+        {
+            _engine.ReportError(e);
+            taken = true;
+        }
+        if (taken) _owners[(int)key] = b;
+        return taken;
+    }
+
+    private bool Navigate(Func<UI.Focus.FocusNavigator, Key, bool> offer, Key key)
+    {
+        bool taken;
+        try { taken = offer(_engine.Navigation, key); }
+        catch (Exception e)
+        {
+            _engine.ReportError(e);
+            taken = true;
+        }
+        if (taken) _navigationOwns[(int)key] = true;
+        return taken;
     }
 
     private void Release(Key key)
     {
+        if (_navigationOwns[(int)key])
+        {
+            _navigationOwns[(int)key] = false;
+            try { _engine.Navigation.Release(key); }
+            catch (Exception e) { _engine.ReportError(e); }
+        }
         var owner = _owners[(int)key];
         _owners[(int)key] = null;
         if (owner == null || owner.IsDestroyed) return;

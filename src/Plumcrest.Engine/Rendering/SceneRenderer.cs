@@ -11,6 +11,7 @@ public static class SceneRenderer
     {
         if (engine.Scenes.ActiveScene is { } scene) RenderNode(scene.Root, canvas, 1f);
         RenderNode(engine.PersistentRoot, canvas, 1f);
+        engine.Navigation.Render(canvas);
     }
 
     private static void RenderNode(Node node, ICanvas canvas, float alpha)

@@ -15,6 +15,9 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>False for a control the keyboard and gamepad focus passes over (a backdrop that closes a panel on a tap).</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>The graphic that shows the pressed look; by default the first one on the node.</summary>
     public Graphic? TargetGraphic { get; set; }
 

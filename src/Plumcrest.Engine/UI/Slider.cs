@@ -2,6 +2,7 @@ using System.Numerics;
 using Plumcrest.Engine.Core;
 using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Scenes;
+using Plumcrest.Engine.UI.Focus;
 
 namespace Plumcrest.Engine.UI;
 
@@ -17,7 +18,7 @@ public enum SliderDirection
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, shown by a fill and an optional handle;
 /// pressing or dragging on it sets the value while it is interactable.
 /// </summary>
-public class Slider : Selectable, IDragHandler
+public class Slider : Selectable, IDragHandler, IFocusMoveHandler
 {
     private float _value;
     private float _minValue;
@@ -78,7 +79,7 @@ public class Slider : Selectable, IDragHandler
 
     public CallbackList<float> OnValueChanged { get; } = new();
 
-    /// <summary>How far one <see cref="Step"/> moves the value; a tenth of the range when 0 or less.</summary>
+    /// <summary>How far one <see cref="Step"/> moves the value; when 0 or less, one for whole numbers, else a tenth of the range.</summary>
     public float StepSize { get; set; }
 
     /// <summary>
@@ -88,7 +89,7 @@ public class Slider : Selectable, IDragHandler
     public void Step(int steps)
     {
         if (!IsInteractable || steps == 0) return;
-        var size = StepSize > 0 ? StepSize : MathF.Abs(MaxValue - MinValue) / 10;
+        var size = StepSize > 0 ? StepSize : WholeNumbers ? 1f : MathF.Abs(MaxValue - MinValue) / 10;
         Value += steps * size * (MaxValue >= MinValue ? 1 : -1);
     }
 
@@ -190,6 +191,23 @@ public class Slider : Selectable, IDragHandler
     {
         Node? area = _handleRect?.Node.Parent ?? _fillRect?.Node.Parent;
         return area is { IsDestroyed: false } ? area.Rect : Node.Rect;
+    }
+
+    /// <summary>With the focus, the directions along the slider step its value (<see cref="Step"/>); the others move the focus on.</summary>
+    public bool OnFocusMove(NavigationDirection direction)
+    {
+        if (!IsInteractable) return false;
+        var sign = (direction, IsVertical) switch
+        {
+            // Along the canvas axis first: right and down grow x and y; a reversed slider grows the other way.
+            (NavigationDirection.Right, false) or (NavigationDirection.Down, true) => 1,
+            (NavigationDirection.Left, false) or (NavigationDirection.Up, true) => -1,
+            _ => 0,
+        };
+        if (sign == 0) return false;
+        if (IsReversed) sign = -sign;
+        Step(sign);
+        return true;
     }
 
     private static Vector2 WithAxis(Vector2 v, int axis, float value) => axis == 0 ? v with { X = value } : v with { Y = value };

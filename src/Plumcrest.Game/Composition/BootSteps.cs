@@ -1,4 +1,5 @@
 using Plumcrest.Engine.Core;
+using Plumcrest.Game.Composition.Live;
 using Plumcrest.Game.Core.Boot;
 using Plumcrest.Game.Core.Configs;
 using Plumcrest.Game.Core.Storage;
@@ -66,6 +67,15 @@ public static class BootSteps
         {
             boot.Config = new ConfigManager(GameInitializer.DefaultConfigPath);
             await boot.Config.Initialize();
+            if (boot.Environment.ConfigDirectory is { } folder)
+            {
+                // A designer's folder: its files over the built-in ones, watched from here on.
+                var live = LiveConfig.Start(new ConfigFolder(folder, ConfigFolder.BuiltInEntries(boot.Environment.ResourcesPath),
+                    boot.Config.GetConfig), boot.Config, boot.Logger(nameof(LiveConfig)));
+                boot.Config = live.InForce.Config;
+                boot.Register(live);
+                boot.Persistent<LiveConfigWatcher>();
+            }
             boot.Register(boot.Config);
             return true;
         }),

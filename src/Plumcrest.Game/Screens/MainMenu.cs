@@ -1,9 +1,9 @@
 using System.Numerics;
+using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Rendering;
 using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
-using Plumcrest.Engine.Input;
 using Plumcrest.Game.Core.Audio;
 using Plumcrest.Game.Core.Settings.Views;
 using Plumcrest.Game.Core.Managers;
@@ -34,7 +34,7 @@ public static class MainMenu
     {
         var back = Ui.Fill(canvas, "MenuBack");
         var backImage = back.AddBehaviour(new Picture { Color = Theme.Scrim.WithAlpha(0) });
-        var backButton = back.AddBehaviour(new Button { DisabledTint = Color.White, PressedTint = Color.White });
+        var backButton = back.AddBehaviour(new Button { DisabledTint = Color.White, PressedTint = Color.White, Focusable = false });
 
         var panelImage = Ui.Picture(canvas, "Menu", GameArt.PanelPurple, new Vector2(1, 0), new Vector2(PanelWidth / 2, 200),
             new Vector2(PanelWidth, PanelHeight));
@@ -53,6 +53,7 @@ public static class MainMenu
         var toggle = menuButtonImage.Node.AddBehaviour(new Toggle());
         menuButtonImage.Node.AddBehaviour(new ScaleButtonAnimation());
         menuButtonImage.Node.AddBehaviour(new AudioToggle());
+        menuButtonImage.Node.AddBehaviour(new KeyShortcut { Keys = [Key.Menu] });
 
         var menu = panel.AddBehaviour(new UIMenuController
         {

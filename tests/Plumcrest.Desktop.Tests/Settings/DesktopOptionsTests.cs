@@ -229,3 +229,35 @@ public sealed class DesktopOptionsTests
         Assert.Equal(Path.GetFullPath("shots/a.png"), o.ScreenshotPath);
     }
 }
+
+public sealed class ConfigDirOptionTests
+{
+    private static DesktopOptions Parse(string[] args, Dictionary<string, string?>? env = null) =>
+        DesktopOptions.Parse(args, AppContext.BaseDirectory, k => (env ?? new() { ["HOME"] = "/home/player" }).GetValueOrDefault(k));
+
+    [Fact]
+    public void The_configuration_folder_is_off_by_default_and_taken_from_the_switch_or_the_variable()
+    {
+        using var temp = new TempFolder();
+        Assert.Null(Parse([]).ConfigDirectory);
+        Assert.Equal(temp.Path, Parse(["--config-dir", temp.Path]).ConfigDirectory);
+        Assert.Equal(temp.Path, Parse([], new() { ["HOME"] = "/home/player", ["PLUMCREST_Desktop__ConfigDir"] = temp.Path }).ConfigDirectory);
+    }
+
+    [Theory]
+    [InlineData("missing", "does not exist")]
+    [InlineData("file", "is a file, not a folder")]
+    public void A_configuration_folder_that_cannot_be_read_is_refused_before_the_window_naming_how_it_was_given(string kind, string reason)
+    {
+        using var temp = new TempFolder();
+        var path = temp.File(kind);
+        if (kind == "file") File.WriteAllText(path, "{}");
+
+        var e = Assert.Throws<OptionsException>(() => Parse(["--config-dir", path]));
+        Assert.Contains("--config-dir", e.Message, StringComparison.Ordinal);
+        Assert.Contains(path, e.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+        var variable = Assert.Throws<OptionsException>(() => Parse([], new() { ["HOME"] = "/home/player", ["PLUMCREST_Desktop__ConfigDir"] = path }));
+        Assert.Contains("PLUMCREST_Desktop__ConfigDir", variable.Message, StringComparison.Ordinal);
+    }
+}

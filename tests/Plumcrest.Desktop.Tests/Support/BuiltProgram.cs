@@ -28,6 +28,8 @@ public static class BuiltProgram
         // The desktop's own settings must come from the test, not from the machine running it.
         foreach (var key in start.Environment.Keys.Where(k => k.StartsWith("PLUMCREST_", StringComparison.Ordinal)).ToList())
             start.Environment.Remove(key);
+        // Never the desktop session of the machine running the tests: a test's notifications and reminders go to a bus of its own.
+        start.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
         if (display?.Display is { } own)
         {
             start.Environment["DISPLAY"] = own;

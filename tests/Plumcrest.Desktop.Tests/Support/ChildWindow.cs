@@ -47,6 +47,8 @@ internal static class ChildWindow
         foreach (var arg in new[] { "exec", Assembly.GetExecutingAssembly().Location, Verb, type.FullName!, method }) start.ArgumentList.Add(arg);
         for (var i = 0; i < parameters.Length; i++) start.ArgumentList.Add(JsonSerializer.Serialize(arguments[i], parameters[i].ParameterType));
         start.Environment[Marker] = "1";
+        // Never the desktop session of the machine running the tests: a test's notifications and reminders go to a bus of its own.
+        start.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
         if (display.Display != null)
         {
             start.Environment["DISPLAY"] = display.Display;

@@ -56,7 +56,7 @@ public sealed class BackgroundNotificationsWindowTests
 
     private static readonly string[] EveningTexts =
     [
-        "One last spin before bed?", "The evening is the best time for a lucky spin.", "Finish today's tasks before the day ends!",
+        "Evening is here. How about a relaxing spin?", "The evening is the best time for a lucky spin.", "Finish today's tasks before the day ends!",
         "The fruits are ripe tonight. Collect them!",
     ];
 

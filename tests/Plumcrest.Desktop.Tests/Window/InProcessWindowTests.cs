@@ -120,7 +120,7 @@ public sealed class InProcessWindowTests
         using var temp = new TempFolder();
         var resources = WriteResources(temp);
         var options = DesktopOptions.Parse(
-            ["--data-dir", temp.File("data"), "--screenshot", temp.File("shot.png"), "--after", "0.5", "--width", "800", "--height", "960"],
+            ["--data-dir", temp.File("data"), "--width", "800", "--height", "960"],
             temp.Path, _ => null);
         PointerProbe? probe = null;
 
@@ -213,7 +213,10 @@ public sealed class InProcessWindowTests
         protected override void Update()
         {
             if (Engine.Time.FrameCount == 3) Raylib_cs.Raylib.SetMousePosition(400, 480);
-            if (Engine.Time.FrameCount == 10) Seen = Engine.Input.Position;
+            if (Engine.Time.FrameCount != 10) return;
+            // Counted in frames, not seconds: a busy machine may draw only a few frames in half a second.
+            Seen = Engine.Input.Position;
+            Engine.Application.Quit();
         }
     }
 

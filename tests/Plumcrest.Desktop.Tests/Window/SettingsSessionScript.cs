@@ -67,9 +67,13 @@ internal sealed class SettingsSessionScript : SessionScript
         foreach (var step in OpenSettings()) yield return step;
         TakeShot("settings-en");
         yield return null;
-        // Down to the music, two steps down; down to the sounds, three steps down.
-        foreach (var key in new[] { Key.Down, Key.Left, Key.Left, Key.Down, Key.Left, Key.Left, Key.Left })
-            foreach (var step in Press(key)) yield return step;
+        // The ring to the music, two steps down; to the sounds, three steps down.
+        foreach (var step in RingTo($"{Rows}/Music/Slider")) yield return step;
+        foreach (var key in new[] { Key.Left, Key.Left }) foreach (var step in Press(key)) yield return step;
+        foreach (var step in RingTo($"{Rows}/Sounds/Slider")) yield return step;
+        foreach (var key in new[] { Key.Left, Key.Left, Key.Left }) foreach (var step in Press(key)) yield return step;
+        TakeShot("settings-ring");
+        yield return null;
         Note("Keys");
 
         Click($"{Rows}/Language/ru");
@@ -128,6 +132,23 @@ internal sealed class SettingsSessionScript : SessionScript
         foreach (var step in Press(Key.S)) yield return step;
         foreach (var step in WaitFor(() => Exists(Window), "S opening the settings window", 3f)) yield return step;
         yield return new WaitForSeconds(0.6f);
+    }
+
+    /// <summary>The arrows walk the focus ring to a control: the first shows the ring, then towards it.</summary>
+    private IEnumerable<object?> RingTo(string path)
+    {
+        var target = Find(path);
+        var navigation = Engine.Navigation;
+        if (!navigation.IsShown) foreach (var step in Press(Key.Down)) yield return step;
+        for (var i = 0; i < 16 && navigation.Focused != target; i++)
+        {
+            var from = navigation.Focused ?? throw new InvalidOperationException("The ring is on nothing");
+            var there = target.Rect.LocalToWorld(target.Rect.LocalRect.Center);
+            var here = from.Rect.LocalToWorld(from.Rect.LocalRect.Center);
+            var key = MathF.Abs(there.Y - here.Y) > 20 ? (there.Y < here.Y ? Key.Up : Key.Down) : (there.X < here.X ? Key.Left : Key.Right);
+            foreach (var step in Press(key)) yield return step;
+        }
+        if (navigation.Focused != target) throw new InvalidOperationException($"The ring did not reach {path}: it is on {navigation.Focused?.Name}");
     }
 
     /// <summary>A click on a switch, as the mouse gives it.</summary>

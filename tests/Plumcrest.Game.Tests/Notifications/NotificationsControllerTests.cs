@@ -119,6 +119,22 @@ public sealed class NotificationsControllerTests
     }
 
     [Theory]
+    [InlineData(false, 21)] // closed in front: the set is scheduled as the game goes
+    [InlineData(true, 21)]  // closed from the background: the set scheduled when it went there stands, once
+    public void Closing_the_game_leaves_one_set_scheduled(bool awayFirst, int expected)
+    {
+        var (game, package) = Start(new TimeSpan(10, 0, 0), energy: 10, wheel: new Wheel { FreeSpinAvailable = true });
+        using var _ = game;
+        if (awayFirst) Leave(game, package);
+
+        game.Engine.Shutdown();
+
+        Assert.Equal(expected, package.Live.Count);
+        Assert.Equal(0, package.CancelAlls);
+        Assert.Equal(new DateTime(2026, 12, 25, 10, 0, 0), package.Sent[0].Time);
+    }
+
+    [Theory]
     [InlineData(9, -30, 0, 1)]
     [InlineData(5, -30, 0, 5)]
     [InlineData(5, 240, 4, 5)]

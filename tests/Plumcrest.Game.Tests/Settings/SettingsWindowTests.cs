@@ -66,23 +66,36 @@ public sealed class SettingsWindowTests : IDisposable
         Assert.True(_game.RunUntil(() => !_game.Exists(Window), 2), "Escape did not close the settings window");
     }
 
+    /// <summary>The player's arrows walk the focus ring to a control: the first shows the ring, then towards it.</summary>
+    private void RingTo(string path)
+    {
+        _game.Engine.UpdateLayout();
+        var target = _game.Find(path);
+        var navigation = _game.Engine.Navigation;
+        if (!navigation.IsShown) _game.Keys.Tap(Key.Down);
+        for (var i = 0; i < 16 && navigation.Focused != target; i++)
+        {
+            var from = navigation.Focused ?? throw new InvalidOperationException("the ring is on nothing");
+            var there = target.Rect.LocalToWorld(target.Rect.LocalRect.Center);
+            var here = from.Rect.LocalToWorld(from.Rect.LocalRect.Center);
+            var key = MathF.Abs(there.Y - here.Y) > 20 ? (there.Y < here.Y ? Key.Up : Key.Down) : (there.X < here.X ? Key.Left : Key.Right);
+            _game.Keys.Tap(key);
+        }
+        Assert.True(navigation.Focused == target, $"the ring did not reach {path}: it is on {navigation.Focused?.Name}");
+    }
+
     private Toggle Switch(string row) => _game.Find($"{Rows}/{row}/Switch").GetBehaviour<Toggle>()!;
 
     [Fact]
-    public void The_arrow_keys_walk_the_rows_and_set_the_volumes_which_the_mixers_play_at_and_the_preferences_keep()
+    public void The_focus_ring_reaches_the_sliders_whose_arrows_set_the_volumes_which_the_mixers_play_at_and_the_preferences_keep()
     {
         OpenByKey();
-        var focus = _game.Find(Rows).GetBehaviour<Core.UI.Widgets.RowFocus>()!;
-        Assert.False(_game.Find($"{Rows}/Music/Focus").ActiveSelf);
-
-        _game.Keys.Tap(Key.Down);
+        RingTo($"{Rows}/Music/Slider");
         _game.Keys.Tap(Key.Left);
         _game.Keys.Tap(Key.Left);
-        _game.Keys.Tap(Key.Down);
+        RingTo($"{Rows}/Sounds/Slider");
         _game.Keys.Tap(Key.Left);
 
-        Assert.Equal(1, focus.Focused);
-        Assert.True(_game.Find($"{Rows}/Sounds/Focus").ActiveSelf);
         Assert.Equal((80, 90), (Settings.MusicVolume, Settings.SoundVolume));
         var sounds = AudioDefaultResources.Load(_game.Engine);
         Assert.Equal(0.64f, sounds.backgroundMixer.Master.Volume, 3);
@@ -147,9 +160,9 @@ public sealed class SettingsWindowTests : IDisposable
         var missions = _game.Find("MainScreen").GetBehaviourInChildren<Subsystems.DailyMissions.Views.MissionsView>()!;
         Assert.Contains(russian["Task/Reset"].Split('{')[0].Trim(), missions.timerLabel!.Text, StringComparison.Ordinal);
 
-        // The keys step the language back, from the row the arrows reach.
-        for (var i = 0; i < 3; i++) _game.Keys.Tap(Key.Down);
-        _game.Keys.Tap(Key.Left);
+        // The keys take it back: the ring to English, and Enter.
+        RingTo($"{Rows}/Language/en");
+        _game.Keys.Tap(Key.Enter);
         Assert.Equal("en", _game.Game.Localization.Language);
         Assert.Equal("Settings", _game.Label($"{Window}/Scrim/Panel/Title"));
     }
@@ -213,21 +226,24 @@ public sealed class SettingsWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_arrow_keys_reach_every_row_down_to_the_last_and_set_its_switch_and_stop_at_the_ends()
+    public void The_focus_ring_reaches_every_switch_the_language_and_OK_and_Enter_or_Space_presses_them()
     {
         OpenByKey();
-        var focus = _game.Find(Rows).GetBehaviour<Core.UI.Widgets.RowFocus>()!;
-        for (var i = 0; i < 9; i++) _game.Keys.Tap(Key.Down);
-        Assert.Equal(focus.rows.Count - 1, focus.Focused);
-        _game.Keys.Tap(Key.Right);
-        _game.Keys.Tap(Key.Right);
+        RingTo($"{Rows}/PauseInBackground/Switch");
+        _game.Keys.Tap(Key.Enter);
         Assert.True(Settings.PauseInBackground);
-        _game.Keys.Tap(Key.Up);
-        _game.Keys.Tap(Key.Right);
-        _game.Keys.Tap(Key.Up);
-        _game.Keys.Tap(Key.Left);
+        RingTo($"{Rows}/ReducedMotion/Switch");
+        _game.Keys.Tap(Key.Space);
+        RingTo($"{Rows}/Notifications/Switch");
+        _game.Keys.Tap(Key.Enter);
         Assert.Equal((true, false), (Settings.ReducedMotion, Settings.NotificationsEnabled));
-        Assert.Equal("BET 1", _game.Label("MainScreen/Canvas/BetButton"));
+        RingTo($"{Rows}/Language/ru");
+        _game.Keys.Tap(Key.Enter);
+        Assert.Equal("ru", _game.Game.Localization.Language);
+        RingTo("MainScreen/Windows/SettingsWindow/Scrim/Panel/Buttons/OkButton");
+        _game.Keys.Tap(Key.Enter);
+        Assert.True(_game.RunUntil(() => !_game.Exists(Window), 2), "Enter on OK did not close the settings window");
+        Assert.Equal("СТАВКА 1", _game.Label("MainScreen/Canvas/BetButton"));
     }
 
     [Fact]

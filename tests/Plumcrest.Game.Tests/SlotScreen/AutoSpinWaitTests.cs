@@ -98,7 +98,7 @@ public sealed class AutoSpinWaitTests
         Assert.True(hint.Color.A > 0.9f);
 
         // The bet lowered to what is held: nothing left to say.
-        rig.Game.Keys.Tap(Engine.Input.Key.Down);
+        rig.Game.Keys.Tap(Engine.Input.Key.Minus);
         rig.Game.RunFor(0.6f);
         Assert.Equal(3, rig.Machine.CurrentBet);
         Assert.True(hint.Color.A < 0.05f, $"the hint still shows: {hint.Text}");

@@ -100,15 +100,15 @@ public sealed class KeyboardPlayTests
     }
 
     [Fact]
-    public void The_arrows_and_plus_and_minus_step_the_bet_and_stop_at_its_ends_but_not_while_the_reels_turn()
+    public void Plus_and_minus_step_the_bet_and_stop_at_its_ends_but_not_while_the_reels_turn()
     {
         using var rig = new SlotScreenRig();
         rig.SetEnergy(300); // bets 1, 2, 3, 5
         var bet = rig.Behaviour<BetButton>(SlotScreenRig.Bet);
         (Key Key, int Bet)[] steps =
         [
-            (Key.Up, 2), (Key.Right, 3), (Key.Plus, 5), (Key.Up, 5),
-            (Key.Down, 3), (Key.Minus, 2), (Key.Left, 1), (Key.Down, 1),
+            (Key.Plus, 2), (Key.Plus, 3), (Key.Plus, 5), (Key.Plus, 5),
+            (Key.Minus, 3), (Key.Minus, 2), (Key.Minus, 1), (Key.Minus, 1),
         ];
         foreach (var (key, expected) in steps)
         {
@@ -119,7 +119,7 @@ public sealed class KeyboardPlayTests
         Assert.Equal("BET 1", rig.Game.Label(SlotScreenRig.Bet + "/Label"));
 
         rig.Game.Keys.Tap(Key.Space);
-        rig.Game.Keys.Tap(Key.Up);
+        rig.Game.Keys.Tap(Key.Plus);
         Assert.Equal(1, bet.BetValue);
         Assert.Empty(rig.Game.Errors);
     }
@@ -134,7 +134,7 @@ public sealed class KeyboardPlayTests
         {
             rig.Game.Keys.Tap(Key.Space);
             rig.Game.Keys.Tap(Key.Enter);
-            rig.Game.Keys.Tap(Key.Up);
+            rig.Game.Keys.Tap(Key.Plus);
             Assert.True(rig.Machine.State == SlotMachineState.Idle, $"{where}: the reels turned");
             Assert.True(bet.BetValue == 1, $"{where}: the bet changed");
         }
@@ -156,7 +156,7 @@ public sealed class KeyboardPlayTests
         NothingMoves("while typing");
         rig.Game.Keys.Tap(Key.M);
         Assert.Equal(muted, ManagersHolder.GetManager<AudioManager>().IsMuted(AudioType.Sound));
-        Assert.Equal([Key.Space, Key.Enter, Key.Up, Key.M], field.Typed);
+        Assert.Equal([Key.Space, Key.Enter, Key.Plus, Key.M], field.Typed);
 
         rig.Game.Engine.Keyboard.Focus = null;
         rig.Game.Keys.Tap(Key.Space);

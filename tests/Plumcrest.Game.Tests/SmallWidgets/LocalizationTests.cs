@@ -43,6 +43,9 @@ public sealed partial class LocalizationTests : IDisposable
         { "Lucky/Prize1", 0 }, { "Lucky/Prize2", 0 }, { "Lucky/Prize3", 0 },
         { "Redeem/Title", 0 }, { "Redeem/Info", 0 }, { "Redeem/Fruits", 0 }, { "Redeem/Redeem", 0 }, { "Redeem/FruitsHint", 0 },
         { "Redeem/GiftCard", 0 }, { "Redeem/CardHint", 0 },
+        { "Config/Taken", 1 }, { "Config/NextStart", 1 }, { "Config/Refused", 1 },
+        { "Keys/FocusKeys", 0 }, { "Keys/Focus", 0 }, { "Keys/HelpKeys", 0 }, { "Keys/Help", 0 }, { "Keys/MenuKeys", 0 }, { "Keys/Menu", 0 },
+        { "Keys/PadKeys", 0 }, { "Keys/Pad", 0 },
         { "Save/Title", 0 }, { "Save/Unreadable", 1 }, { "Save/FailedNotice", 2 }, { "Save/Restored", 0 }, { "Save/Fresh", 0 }, { "Save/KeptAs", 1 },
     };
 

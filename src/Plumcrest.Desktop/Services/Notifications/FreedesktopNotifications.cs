@@ -8,7 +8,8 @@ namespace Plumcrest.Desktop.Services.Notifications;
 /// The desktop's local notifications: each one waits for its time in this process (the game keeps running in
 /// the background) and is then posted to the desktop's notification service, the freedesktop Notifications
 /// interface on the session bus, with the game's icon and title. Without a session bus or a service there,
-/// that is logged once and nothing is posted; the game plays on.
+/// that is logged once and nothing is posted; the game plays on. What is still to come when the game quits
+/// goes to the user's service manager (<see cref="UserTimerReminders"/>), where there is one.
 /// </summary>
 internal sealed class FreedesktopNotifications : INotificationPackage, IDisposable
 {
@@ -31,14 +32,18 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
     private int _timeoutsTold;
     private int _next;
     private readonly TimeSpan _callTimeout;
+    private readonly UserTimerReminders? _reminders;
 
     /// <summary>How long a call on the bus may take, as the bus's own tools wait.</summary>
     public static readonly TimeSpan DefaultCallTimeout = TimeSpan.FromSeconds(25);
 
     /// <param name="busAddress">The session bus to post to; null for the one the desktop session names.</param>
     /// <param name="callTimeout">How long a call may go unanswered (<see cref="DefaultCallTimeout"/> when null); measured on the real clock.</param>
-    public FreedesktopNotifications(TimeProvider clock, ILogger log, string iconPath, string? busAddress = null, TimeSpan? callTimeout = null)
+    /// <param name="reminders">Where what is still to come goes at quit; null to let it go with the game.</param>
+    public FreedesktopNotifications(TimeProvider clock, ILogger log, string iconPath, string? busAddress = null, TimeSpan? callTimeout = null,
+        UserTimerReminders? reminders = null)
     {
+        _reminders = reminders;
         _clock = clock;
         _log = log;
         _iconPath = iconPath;
@@ -55,7 +60,11 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         _log.LogDebug("Notifications go to the desktop's notification service as {App}", AppName);
         // The bus is only ever spoken to from the thread pool: its connection must not tie itself to the game's main loop.
         Probe = Task.Run(ProbeAsync);
+        _reminders?.Start(ConnectAsync);
     }
+
+    /// <summary>Where what is still to come goes at quit, if anywhere.</summary>
+    internal UserTimerReminders? Reminders => _reminders;
 
     /// <summary>The start-up look for the service; true when it is there.</summary>
     internal Task<bool> Probe { get; private set; } = Task.FromResult(false);
@@ -65,7 +74,7 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         try
         {
             if (await ConnectAsync().ConfigureAwait(false) is not { } connection) return false;
-            var present = await Answer(connection.CallMethodAsync(HasOwner(connection), static (m, _) => m.GetBodyReader().ReadBool(), null)).ConfigureAwait(false);
+            var present = await Answer(connection.CallMethodAsync(HasOwner(connection, Service), static (m, _) => m.GetBodyReader().ReadBool(), null)).ConfigureAwait(false);
             if (!present) TellUnavailable("no notification service is running on the session bus");
             return present;
         }
@@ -81,12 +90,13 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         }
     }
 
-    private static MessageBuffer HasOwner(DBusConnection connection)
+    /// <summary>Asks the bus whether a service holds its name, without starting one that the bus could start.</summary>
+    internal static MessageBuffer HasOwner(DBusConnection connection, string name)
     {
         using var writer = connection.GetMessageWriter();
         writer.WriteMethodCallHeader(destination: "org.freedesktop.DBus", path: "/org/freedesktop/DBus", @interface: "org.freedesktop.DBus",
             member: "NameHasOwner", signature: "s");
-        writer.WriteString(Service);
+        writer.WriteString(name);
         return writer.CreateMessage();
     }
 
@@ -102,10 +112,10 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
                 _log.LogDebug("Notification {Id} is due at {Time}, which has passed; not posted", id, fireTime);
                 return id;
             }
-            var scheduled = new Scheduled(title, text);
+            var scheduled = new Scheduled(title, text, fireTime);
             _scheduled[id] = scheduled;
             // A far time (a damaged save's energy, say) waits as long as a timer can, rather than failing every one after it.
-            scheduled.Timer = _clock.CreateTimer(_ => _ = Task.Run(() => PostAsync(id)), null, due > MaxDue ? MaxDue : due, Timeout.InfiniteTimeSpan);
+            scheduled.Timer = _clock.CreateTimer(_ => Fire(id), null, due > MaxDue ? MaxDue : due, Timeout.InfiniteTimeSpan);
             return id;
         }
     }
@@ -150,6 +160,15 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         if (serverId is { } shown) _ = Task.Run(() => CloseAsync(shown));
     }
 
+    private void Fire(int id)
+    {
+        lock (_gate)
+        {
+            if (_scheduled.TryGetValue(id, out var scheduled)) scheduled.Fired = true;
+        }
+        _ = Task.Run(() => PostAsync(id));
+    }
+
     private async Task PostAsync(int id)
     {
         Scheduled? scheduled;
@@ -162,7 +181,8 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         {
             if (await ConnectAsync().ConfigureAwait(false) is { } connection)
             {
-                var serverId = await Answer(connection.CallMethodAsync(Notify(connection, scheduled), static (m, _) => m.GetBodyReader().ReadUInt32(), null))
+                var serverId = await Answer(connection.CallMethodAsync(Notify(connection, _iconPath, scheduled.Title, scheduled.Text),
+                        static (m, _) => m.GetBodyReader().ReadUInt32(), null))
                     .ConfigureAwait(false);
                 bool cancelled;
                 lock (_gate)
@@ -188,20 +208,29 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         Posted?.Invoke(id, ok);
     }
 
-    private MessageBuffer Notify(DBusConnection connection, Scheduled scheduled)
+    /// <summary>Posts one notification on a connection of its own and waits for the service's answer: the <c>notify</c> command's way.</summary>
+    internal static async Task<uint> PostOnceAsync(string busAddress, string iconPath, string title, string text, TimeSpan timeout)
+    {
+        using var connection = new DBusConnection(busAddress);
+        await connection.ConnectAsync().AsTask().WaitAsync(timeout).ConfigureAwait(false);
+        return await connection.CallMethodAsync(Notify(connection, iconPath, title, text), static (m, _) => m.GetBodyReader().ReadUInt32(), null)
+            .WaitAsync(timeout).ConfigureAwait(false);
+    }
+
+    private static MessageBuffer Notify(DBusConnection connection, string iconPath, string title, string text)
     {
         using var writer = connection.GetMessageWriter();
         writer.WriteMethodCallHeader(destination: Service, path: ObjectPath, @interface: Service, member: "Notify", signature: "susssasa{sv}i");
         writer.WriteString(AppName);
         writer.WriteUInt32(0);
-        writer.WriteString(_iconPath);
-        writer.WriteString(scheduled.Title);
-        writer.WriteString(scheduled.Text);
+        writer.WriteString(iconPath);
+        writer.WriteString(title);
+        writer.WriteString(text);
         writer.WriteArray(Array.Empty<string>());
         var hints = writer.WriteDictionaryStart();
         writer.WriteDictionaryEntryStart();
         writer.WriteString("image-path");
-        writer.WriteVariantString(_iconPath);
+        writer.WriteVariantString(iconPath);
         writer.WriteDictionaryEntryStart();
         writer.WriteString("desktop-entry");
         writer.WriteVariantString("plumcrest");
@@ -294,11 +323,22 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         _log.LogWarning("Desktop notifications are off: {Reason}. The game plays on without them", reason);
     }
 
+    /// <summary>The game is closing: what is still to come is handed on (within a few seconds at most), then every timer here goes.</summary>
     public void Dispose()
     {
+        if (_reminders != null && _busAddress is { Length: > 0 } address) _reminders.HandOver(Pending(), address);
         CancelAllNotificationsQuietly();
         _connection?.Dispose();
         _connecting.Dispose();
+    }
+
+    private List<UserTimerReminders.Reminder> Pending()
+    {
+        lock (_gate)
+        {
+            var now = _clock.GetLocalNow().DateTime;
+            return [.. _scheduled.Values.Where(s => !s.Fired && !s.Cancelled).Select(s => new UserTimerReminders.Reminder(s.Title, s.Text, s.FireTime - now))];
+        }
     }
 
     private void CancelAllNotificationsQuietly()
@@ -310,10 +350,12 @@ internal sealed class FreedesktopNotifications : INotificationPackage, IDisposab
         }
     }
 
-    private sealed class Scheduled(string title, string text)
+    private sealed class Scheduled(string title, string text, DateTime fireTime)
     {
         public string Title { get; } = title;
         public string Text { get; } = text;
+        public DateTime FireTime { get; } = fireTime;
+        public bool Fired { get; set; }
         public ITimer? Timer { get; set; }
         public uint? ServerId { get; set; }
         public bool Cancelled { get; set; }

@@ -110,14 +110,18 @@ public static class MainScreenScene
         saveFailure.Node.AddBehaviour(new SaveFailureNotice { strip = saveFailure });
         var heldDate = NoticeBar(scene.Root, "HeldDateNotice");
         heldDate.Node.AddBehaviour(new Core.Time.HeldDateNotice { strip = heldDate });
+        // What became of a designer's edit of the configuration folder; it stays longer, to be read.
+        var config = NoticeBar(scene.Root, "ConfigNotice", y: 470, height: 300);
+        config.showDuration = 15f;
+        config.Node.AddBehaviour(new Composition.Live.LiveConfigNotice { strip = config });
     }
 
     /// <summary>A strip under the top bar that never takes a tap, for news the player should not miss.</summary>
-    private static NoticeStrip NoticeBar(Node root, string name)
+    private static NoticeStrip NoticeBar(Node root, string name, float y = 250, float height = 190)
     {
-        var panel = Ui.Picture(root, name, GameArt.PanelDark, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(1000, 190));
+        var panel = Ui.Picture(root, name, GameArt.PanelDark, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(1000, height));
         panel.RaycastTarget = false;
-        var label = Ui.Label(panel.Node, "Message", "", Theme.SmallSize - 4, Theme.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 160));
+        var label = Ui.Label(panel.Node, "Message", "", Theme.SmallSize - 4, Theme.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, height - 30));
         var group = panel.Node.AddBehaviour(new OpacityGroup { Alpha = 0, BlocksRaycasts = false });
         return panel.Node.AddBehaviour(new NoticeStrip { group = group, label = label });
     }
@@ -131,6 +135,7 @@ public static class MainScreenScene
         round.Node.AddBehaviour(new AudioButton());
         round.Node.AddBehaviour(new Core.UI.Widgets.ScaleButtonAnimation());
         round.Node.AddBehaviour(new OpenWindowButton { windowName = Windows.InfoWindowTemplate.Id.Name });
+        round.Node.AddBehaviour(new Engine.UI.KeyShortcut { Keys = [Engine.Input.Key.Help] });
     }
 
     private static FlyCurrencyAnimation Fly(Node layer, string name, Node target)

@@ -17,13 +17,17 @@ public static class KeysWindowTemplate
     public static readonly IReadOnlyList<(string Keys, string Action)> Rows =
     [
         ("Keys/SpinKeys", "Keys/Spin"),
+        ("Keys/FocusKeys", "Keys/Focus"),
         ("Keys/BetKeys", "Keys/Bet"),
         ("Keys/TabKeys", "Keys/Tabs"),
         ("Keys/BackKeys", "Keys/Back"),
+        ("Keys/HelpKeys", "Keys/Help"),
+        ("Keys/MenuKeys", "Keys/Menu"),
         ("Keys/SoundKeys", "Keys/Sound"),
         ("Keys/SettingsKeys", "Keys/Settings"),
         ("Keys/FullscreenKeys", "Keys/Fullscreen"),
         ("Keys/ScreenshotKeys", "Keys/Screenshot"),
+        ("Keys/PadKeys", "Keys/Pad"),
     ];
 
     public static Node Build()

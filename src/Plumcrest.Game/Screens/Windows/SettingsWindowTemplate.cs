@@ -11,7 +11,8 @@ namespace Plumcrest.Game.Screens.Windows;
 
 /// <summary>
 /// The settings window: a row per setting, its name on the left and its control on the right: two volume
-/// sliders, the language buttons and four switches. The arrow keys walk the rows (<see cref="RowFocus"/>).
+/// sliders, the language buttons and four switches, each an ordinary control the focus ring reaches (the arrows
+/// along a slider step it).
 /// </summary>
 public static class SettingsWindowTemplate
 {
@@ -34,12 +35,11 @@ public static class SettingsWindowTemplate
     {
         var dialog = new DialogBuilder(SettingsWindow.Id, width: 940);
         dialog.Title("Settings/Title");
-        var rows = new List<Node>();
 
-        var (musicSlider, musicValue) = VolumeRow(dialog, rows, "Music", "Settings/Music");
-        var (soundSlider, soundValue) = VolumeRow(dialog, rows, "Sounds", "Settings/Sounds");
+        var (musicSlider, musicValue) = VolumeRow(dialog, "Music", "Settings/Music");
+        var (soundSlider, soundValue) = VolumeRow(dialog, "Sounds", "Settings/Sounds");
 
-        var languageRow = Row(dialog, rows, "Language", "Settings/Language", NameWidth - 130);
+        var languageRow = Row(dialog, "Language", "Settings/Language", NameWidth - 130);
         var languageButtons = new List<Button>();
         for (var i = PlayerSettings.Languages.Count - 1; i >= 0; i--)
         {
@@ -51,15 +51,13 @@ public static class SettingsWindowTemplate
             label.Node.Rect.Stretch(16, 8, 16, 18);
             languageButtons.Insert(0, button);
         }
-        languageRow.AddBehaviour(new LanguageChoice());
 
-        var fullScreen = SwitchRow(dialog, rows, "FullScreen", "Settings/FullScreen");
-        var notifications = SwitchRow(dialog, rows, "Notifications", "Settings/Notifications");
-        var reducedMotion = SwitchRow(dialog, rows, "ReducedMotion", "Settings/ReducedMotion");
-        var backgroundPause = SwitchRow(dialog, rows, "PauseInBackground", "Settings/PauseInBackground");
+        var fullScreen = SwitchRow(dialog, "FullScreen", "Settings/FullScreen");
+        var notifications = SwitchRow(dialog, "Notifications", "Settings/Notifications");
+        var reducedMotion = SwitchRow(dialog, "ReducedMotion", "Settings/ReducedMotion");
+        var backgroundPause = SwitchRow(dialog, "PauseInBackground", "Settings/PauseInBackground");
 
         dialog.Button("OkButton", "Common/OK", closesWindow: true);
-        dialog.Content.AddBehaviour(new RowFocus { rows = rows });
         var sounds = AudioDefaultResources.Load(GameRuntime.Current.Engine);
         return dialog.Build(new SettingsWindow
         {
@@ -80,23 +78,20 @@ public static class SettingsWindowTemplate
         });
     }
 
-    /// <summary>A row with its name on the left and a highlight behind it for the keyboard's focus.</summary>
-    private static Node Row(DialogBuilder dialog, List<Node> rows, string name, string term, float nameWidth = NameWidth)
+    /// <summary>A row with its name on the left.</summary>
+    private static Node Row(DialogBuilder dialog, string name, string term, float nameWidth = NameWidth)
     {
         var row = dialog.Row(name, RowHeight);
-        var focus = Ui.Fill(row, "Focus").AddBehaviour(new Picture { Color = Theme.Gold.WithAlpha(0.45f), CornerRadius = 28, RaycastTarget = false });
-        focus.Node.Rect.Stretch(-18, -6, -18, -6);
         var label = Ui.Term(row, "Name", term, Theme.SmallSize + 4, Theme.Purple, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(nameWidth, RowHeight));
         label.Node.Rect.Pivot = new Vector2(0, 0.5f);
         label.Horizontal = TextAlign.Start;
         label.Shadow = null;
-        rows.Add(row);
         return row;
     }
 
-    private static (Slider, TextLabel) VolumeRow(DialogBuilder dialog, List<Node> rows, string name, string term)
+    private static (Slider, TextLabel) VolumeRow(DialogBuilder dialog, string name, string term)
     {
-        var row = Row(dialog, rows, name, term, dialog.InnerWidth - SliderWidth - PercentWidth - 40);
+        var row = Row(dialog, name, term, dialog.InnerWidth - SliderWidth - PercentWidth - 40);
         var percent = Ui.Label(row, "Percent", "100%", Theme.SmallSize, Theme.Purple, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(PercentWidth, RowHeight));
         percent.Node.Rect.Pivot = new Vector2(1, 0.5f);
         percent.Horizontal = TextAlign.End;
@@ -137,9 +132,9 @@ public static class SettingsWindowTemplate
     }
 
     /// <summary>A sliding switch: grey and to the left when off, green and to the right when on.</summary>
-    private static Toggle SwitchRow(DialogBuilder dialog, List<Node> rows, string name, string term)
+    private static Toggle SwitchRow(DialogBuilder dialog, string name, string term)
     {
-        var row = Row(dialog, rows, name, term, dialog.InnerWidth - SwitchWidth - 30);
+        var row = Row(dialog, name, term, dialog.InnerWidth - SwitchWidth - 30);
         var node = Ui.Child(row, "Switch");
         node.Rect.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(SwitchWidth, SwitchHeight));
         node.Rect.Pivot = new Vector2(1, 0.5f);

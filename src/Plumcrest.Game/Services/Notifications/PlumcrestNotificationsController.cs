@@ -10,9 +10,10 @@ namespace Plumcrest.Game.Services.Notifications;
 
 /// <summary>
 /// Brings the player back: when the game loses focus it schedules the wheel, energy, comeback, motivation and
-/// evening notifications; when it gains focus it cancels them all. While the player has notifications off
-/// (<see cref="Core.Settings.PlayerSettings.NotificationsEnabled"/>) nothing is scheduled, and turning them off
-/// cancels what was; turned on again, the next time the game loses focus schedules as before.
+/// evening notifications; when it gains focus it cancels them all. Closing the game is leaving it too: a game
+/// that quits in front schedules them then (the desktop hands them on to outlive the program). While the player
+/// has notifications off (<see cref="Core.Settings.PlayerSettings.NotificationsEnabled"/>) nothing is scheduled,
+/// and turning them off cancels what was; turned on again, the next time the game is left schedules as before.
 /// </summary>
 public sealed class PlumcrestNotificationsController : Behaviour
 {
@@ -41,6 +42,15 @@ public sealed class PlumcrestNotificationsController : Behaviour
 
     public string GetTitle() => GameRuntime.Of(Engine).Localization.Localize("Plumcrest");
 
+    /// <summary>
+    /// Whether the player wants notifications at all. While this says no nothing is scheduled, neither while
+    /// the game runs nor for after it: the settings window's "notifications off" is read here.
+    /// </summary>
+    private bool Wanted => GameRuntime.Of(Engine).Settings.NotificationsEnabled;
+
+    /// <summary>A set was scheduled when the game went to the background, and the player has not come back since.</summary>
+    private bool _away;
+
     protected override void Awake()
     {
         var settings = GameRuntime.Of(Engine).Settings;
@@ -51,18 +61,29 @@ public sealed class PlumcrestNotificationsController : Behaviour
     {
         if (!_notificationsManager.TryGetValue(out var notifications)) return;
         if (focused) notifications.UnregisterAllNotifications();
-        else if (GameRuntime.Of(Engine).Settings.NotificationsEnabled) Schedule(notifications);
-        else Log.LogInformation("Notifications are off in the settings: none scheduled");
+        else Schedule(notifications);
+        _away = !focused;
+    }
+
+    // A game that went to the background before it quit has its set already, some of it perhaps shown.
+    protected override void OnApplicationQuit()
+    {
+        if (!_away && _notificationsManager.TryGetValue(out var notifications)) Schedule(notifications);
     }
 
     private void OnSettingChanged(string key)
     {
-        if (key != Core.Settings.PlayerSettings.NotificationsKey || GameRuntime.Of(Engine).Settings.NotificationsEnabled) return;
+        if (key != Core.Settings.PlayerSettings.NotificationsKey || Wanted) return;
         if (_notificationsManager.TryGetValue(out var notifications)) notifications.UnregisterAllNotifications();
     }
 
     private void Schedule(NotificationsManager notifications)
     {
+        if (!Wanted)
+        {
+            Log.LogInformation("Notifications are off in the settings: none scheduled");
+            return;
+        }
         var now = Now;
         var title = GetTitle();
         var texts = GameRuntime.Of(Engine).Localization;

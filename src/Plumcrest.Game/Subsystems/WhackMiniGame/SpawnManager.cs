@@ -59,6 +59,9 @@ public sealed partial class SpawnManager : Behaviour, IRaccoonDeathSource
     /// <summary>Spawning stops while the whack screen is hidden; the characters up stay where they are.</summary>
     public bool IsPaused => _paused;
 
+    /// <summary>The whack screen is on show with its holes: characters are being drawn and whacked.</summary>
+    public bool InPlay => _hasHoles && !_paused;
+
     protected override void Start()
     {
         if (_timeChecker.TryGetValue(out var checker))

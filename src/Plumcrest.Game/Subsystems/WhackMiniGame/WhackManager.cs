@@ -125,6 +125,16 @@ public sealed partial class WhackManager : Behaviour, IDollarBudget
         if (_restoreDollarsTime >= now) _isDailyDollarsCompleted = true;
     }
 
+    /// <summary>
+    /// Draws by other records from the next character on, the budgets as they are: a designer's change taken
+    /// while the game runs. Characters already up keep what they were drawn with.
+    /// </summary>
+    public void UseConfig(Rewards? rewardsConfig, Whack? whackConfig)
+    {
+        _rewardsConfig = rewardsConfig;
+        _whackConfig = whackConfig;
+    }
+
     /// <summary>Loads the limit of the current period; an untrusted clock leaves the budget closed.</summary>
     public void GetDailyLimit()
     {

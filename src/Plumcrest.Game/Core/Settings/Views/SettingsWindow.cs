@@ -58,8 +58,6 @@ public sealed class SettingsWindow : UIWindow
             var code = PlayerSettings.Languages[i];
             languageButtons[i].OnClick.AddListener(() => ChooseLanguage(code));
         }
-        var step = Node.GetBehaviourInChildren<LanguageChoice>();
-        if (step != null) step.window = this;
         ShowLanguage();
     }
 
@@ -145,19 +143,5 @@ public sealed class SettingsWindow : UIWindow
             if (button.Node.Find("Label")?.GetBehaviour<TextLabel>() is { } label)
                 label.Color = i == chosen ? chosenLanguageText : otherLanguageText;
         }
-    }
-}
-
-/// <summary>The language row's buttons as one choice that the left and right keys step through.</summary>
-public sealed class LanguageChoice : Engine.Scenes.Behaviour, IStepControl
-{
-    public SettingsWindow? window;
-
-    public void Step(int direction)
-    {
-        if (window == null) return;
-        var languages = PlayerSettings.Languages;
-        var next = Math.Clamp(window.LanguageIndex + Math.Sign(direction), 0, languages.Count - 1);
-        window.ChooseLanguage(languages[next]);
     }
 }

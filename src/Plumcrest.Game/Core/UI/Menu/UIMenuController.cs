@@ -144,9 +144,19 @@ public sealed class UIMenuController : Behaviour, IKeyHandler
                 .SetEase(fadeEase).SetLink(Node));
 
         if (menuIcon != null) menuIcon.Sprite = value ? activeIcon : normalIcon;
-        if (value) back?.Node.SetActive(true);
+        if (value)
+        {
+            back?.Node.SetActive(true);
+            sequence.OnComplete(FocusFirstOption);
+        }
         else sequence.OnComplete(() => back?.Node.SetActive(false));
         _sequence = sequence;
+    }
+
+    // A player on the keys or a gamepad lands on the first option once the panel is in, and back where the ring was when it goes.
+    private void FocusFirstOption()
+    {
+        if (Engine.Navigation.IsShown && _optionsList.Count > 0 && _optionsList[0].Node is { IsDestroyed: false } first) Engine.Navigation.FocusOn(first);
     }
 
     private Graphic? BackImage => back?.TargetGraphic ?? back?.Node.GetBehaviour<Graphic>();

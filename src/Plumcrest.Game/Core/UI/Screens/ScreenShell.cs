@@ -14,7 +14,7 @@ namespace Plumcrest.Game.Core.UI.Screens;
 /// screen is switched off, unless it was added as one that keeps running (the slot machine finishes its spin
 /// and keeps counting underneath); a hidden screen never takes a tap. Escape goes back to the slot screen,
 /// once the windows and menus above have had it (they answer keys first, see <see cref="IKeyHandler"/>); the
-/// keys 1 to 5 and Ctrl+Tab are taps on the tabs.
+/// keys 1 to 5 and Ctrl+Tab (a gamepad's shoulders) are taps on the tabs.
 /// Reach it with <c>new ManagerReference&lt;ScreenShell&gt;()</c>: it is a service of the main scene.
 /// </summary>
 public sealed class ScreenShell : Behaviour, IManager, IKeyHandler
@@ -167,8 +167,11 @@ public sealed class ScreenShell : Behaviour, IManager, IKeyHandler
             var index = key - Key.Digit1;
             return index < order.Count ? order[index] : null;
         }
-        if (key != Key.Tab || !Engine.Keyboard.IsDown(Key.Control)) return null;
-        var step = Engine.Keyboard.IsDown(Key.Shift) ? -1 : 1;
+        int step;
+        if (key == Key.NextTab) step = 1;
+        else if (key == Key.PreviousTab) step = -1;
+        else if (key == Key.Tab && Engine.Keyboard.IsDown(Key.Control)) step = Engine.Keyboard.IsDown(Key.Shift) ? -1 : 1;
+        else return null;
         var at = Math.Max(0, order.IndexOf(Current));
         return order[(at + step + order.Count) % order.Count];
     }

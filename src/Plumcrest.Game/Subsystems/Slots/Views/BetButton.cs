@@ -8,8 +8,8 @@ using Plumcrest.Game.Core.Wallet;
 namespace Plumcrest.Game.Subsystems.Slots.Views;
 
 /// <summary>
-/// Steps the bet through the list the player's energy offers; a tap wraps to the first bet. The arrow keys and
-/// plus and minus step up and down and stop at the ends, while a tap could change the bet.
+/// Steps the bet through the list the player's energy offers; a tap wraps to the first bet. Plus and minus
+/// step up and down and stop at the ends, while a tap could change the bet (the arrows move the focus).
 /// </summary>
 public sealed class BetButton : Behaviour, IKeyHandler
 {
@@ -48,8 +48,8 @@ public sealed class BetButton : Behaviour, IKeyHandler
     public bool OnKeyDown(Key key)
     {
         bool up;
-        if (key is Key.Up or Key.Right or Key.Plus) up = true;
-        else if (key is Key.Down or Key.Left or Key.Minus) up = false;
+        if (key == Key.Plus) up = true;
+        else if (key == Key.Minus) up = false;
         else return false;
         // The keys follow the button: blocked while the reels turn, and silent under a window or another screen.
         if (_blocked || button is not { IsInteractable: true } || !Engine.Input.Reaches(button.Node)) return false;

@@ -14,7 +14,7 @@ namespace Plumcrest.Game.Subsystems.Slots.Views.Odds;
 
 /// <summary>
 /// The odds and paytable at the current bet, taken from the game's <see cref="SlotOddsBook"/> when the window
-/// opens and again only when the bet changes; a change of language rewrites the texts from the same numbers.
+/// opens and again only when the bet or the configuration changes; a change of language rewrites the texts from the same numbers.
 /// </summary>
 public sealed class OddsWindow : UIWindow
 {
@@ -42,6 +42,7 @@ public sealed class OddsWindow : UIWindow
     private readonly List<OddsLineView> _lines = [];
     private readonly List<OddsSummaryRowView> _summary = [];
     private LocalizationTables? _tables;
+    private SlotMachineRewardsProvider? _shownRewards;
 
     /// <summary>The numbers shown; null until the window has opened.</summary>
     public SlotOdds? Odds { get; private set; }
@@ -61,8 +62,9 @@ public sealed class OddsWindow : UIWindow
 
     protected override void Update()
     {
-        // The bet is one number to compare; the table is worked out again only when it differs.
-        if (Odds != null && CurrentBet() != Odds.Bet) Show(CurrentBet());
+        // The bet is one number to compare; the table is worked out again only when it differs, or when a new
+        // configuration brought another rewards provider.
+        if (Odds != null && (CurrentBet() != Odds.Bet || !ReferenceEquals(_rewards.Value, _shownRewards))) Show(CurrentBet());
     }
 
     protected override void OnDestroy()
@@ -74,7 +76,8 @@ public sealed class OddsWindow : UIWindow
 
     private void Show(int bet)
     {
-        Odds = SlotOddsBook.Of(Engine).Get(_combinations.Value.Weights, _rewards.Value, bet);
+        _shownRewards = _rewards.Value;
+        Odds = SlotOddsBook.Of(Engine).Get(_combinations.Value.Weights, _shownRewards, bet);
         Rebuilds++;
         Build();
         Fill();
