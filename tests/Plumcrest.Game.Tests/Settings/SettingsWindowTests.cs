@@ -258,9 +258,21 @@ public sealed class SettingsWindowTests : IDisposable
         _game.Step();
         Assert.Empty(_package.Sent);
 
+        // Nor for after the game: quitting in front leaves nothing behind.
         _game.Engine.NotifyFocus(true);
         _game.Step();
+        _game.Engine.Shutdown();
+        Assert.Empty(_package.Sent);
+    }
+
+    [Fact]
+    public void Notifications_turned_on_again_are_scheduled_as_before()
+    {
+        OpenByKey();
         _game.Tap($"{Rows}/Notifications/Switch");
+        _game.Tap($"{Rows}/Notifications/Switch");
+        Assert.True(Settings.NotificationsEnabled);
+
         _game.Engine.NotifyFocus(false);
         _game.Step();
         Assert.NotEmpty(_package.Sent);
