@@ -1,5 +1,7 @@
 using Plumcrest.Engine.Core;
+using Microsoft.Extensions.Logging;
 using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Settings;
 using Plumcrest.Game.Core.UI.ScreenFitting;
 using Plumcrest.Game.Core.UI.Texts;
 
@@ -17,12 +19,33 @@ public sealed class GameRuntime
         Environment = environment;
         Managers = new ManagerRegistry();
         Localization = new LocalizationTables();
+        Settings = new PlayerSettings(engine.Preferences, engine.LoggerFactory.CreateLogger("Settings"));
     }
 
     public GameEngine Engine { get; }
     public GameEnvironment Environment { get; }
     public ManagerRegistry Managers { get; }
     public LocalizationTables Localization { get; }
+
+    /// <summary>What the player chose in the settings window.</summary>
+    public PlayerSettings Settings { get; }
+
+    /// <summary>
+    /// The language a start uses: one the host was told to use (a setting or the command line) for this run,
+    /// else the one the player picked in the game, else the system's (empty).
+    /// </summary>
+    public string StartLanguage => Environment.Language.Length > 0 ? Environment.Language : Settings.Language;
+
+    /// <summary>
+    /// Switches the texts to <paramref name="language"/> in the running game and keeps the choice: every text
+    /// bound to a term, and every view that listens to <see cref="LocalizationTables.LanguageChanged"/>, redraws.
+    /// </summary>
+    /// <exception cref="ArgumentException">The game has no texts in that language.</exception>
+    public void SwitchLanguage(string language)
+    {
+        Settings.SetLanguage(language);
+        Localization.Load(Environment.ResourcesPath, Settings.Language, Engine.Application.SystemLanguage, Engine.LoggerFactory.CreateLogger("Localization"));
+    }
 
     /// <summary>The camera the game draws through; the host tells it the window's shape.</summary>
     public Camera Camera { get; } = new();

@@ -30,7 +30,7 @@ public static class PlumcrestGame
         ArgumentNullException.ThrowIfNull(environment);
         if (environment.Ads.Problem() is { } problem) throw new ArgumentException(problem, nameof(environment));
         var game = GameRuntime.Install(engine, environment);
-        game.Localization.Load(environment.ResourcesPath, environment.Language, engine.Application.SystemLanguage,
+        game.Localization.Load(environment.ResourcesPath, game.StartLanguage, engine.Application.SystemLanguage,
             engine.LoggerFactory.CreateLogger("Localization"));
         AudioDefaultResources.Register(engine);
         DefaultConfig.Register(engine, environment.ResourcesPath);

@@ -240,6 +240,7 @@ public sealed class DesktopHost
         });
         engine.Resources.Register<Sprite>(sprites.Load);
         engine.Resources.Register<EngineFont>(fonts.Load);
+        engine.Application.FullScreen = WindowKeeper.IsFullscreen;
         install(engine, environment);
         _timeline.Mark("game installed");
         if (engine.Services.TryGet<Plumcrest.Game.GameRuntime>(out var game)) game.Camera.Aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
@@ -308,7 +309,13 @@ public sealed class DesktopHost
             }
 
             keys.Poll();
-            if (keys.WasPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+            // F11 and the settings window's switch both go through the game's request, so each shows the other's.
+            if (keys.WasPressed(KeyboardKey.F11)) engine.Application.FullScreen = !engine.Application.FullScreen;
+            if (engine.Application.FullScreen != WindowKeeper.IsFullscreen)
+            {
+                window.ToggleFullscreen();
+                engine.Application.FullScreen = WindowKeeper.IsFullscreen;
+            }
             window.Track();
             var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
             scale.Update(box.Scale, _time.GetElapsedTime(started).TotalSeconds);

@@ -24,6 +24,7 @@ internal sealed class KeyboardMap
         (Key.Plus, [KeyboardKey.Equal, KeyboardKey.KpAdd]),
         (Key.Minus, [KeyboardKey.Minus, KeyboardKey.KpSubtract]),
         (Key.M, [KeyboardKey.M]),
+        (Key.S, [KeyboardKey.S]),
         (Key.Digit1, [KeyboardKey.One, KeyboardKey.Kp1]),
         (Key.Digit2, [KeyboardKey.Two, KeyboardKey.Kp2]),
         (Key.Digit3, [KeyboardKey.Three, KeyboardKey.Kp3]),

@@ -41,6 +41,12 @@ public sealed class Application
     public bool MultiTouchEnabled { get; set; } = true;
 
     /// <summary>
+    /// The window covers the whole screen. The host shows what the game sets here from the next frame on, and
+    /// sets it itself when the player switches by a key of its own.
+    /// </summary>
+    public bool FullScreen { get; set; }
+
+    /// <summary>
     /// Opens a web address or "mailto:" link with the system's handler. The task ends true once a handler took
     /// the link, false when none could (no browser or mail program), so that the game can say so.
     /// </summary>

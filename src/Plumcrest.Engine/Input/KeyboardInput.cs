@@ -41,6 +41,7 @@ public enum Key
     NextTab = 24,
     /// <summary>The tab before, as Ctrl+Shift+Tab: a gamepad's left shoulder.</summary>
     PreviousTab = 25,
+    S = 26,
 }
 
 /// <summary>

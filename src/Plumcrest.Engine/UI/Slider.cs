@@ -79,6 +79,20 @@ public class Slider : Selectable, IDragHandler, IFocusMoveHandler
 
     public CallbackList<float> OnValueChanged { get; } = new();
 
+    /// <summary>How far one <see cref="Step"/> moves the value; when 0 or less, one for whole numbers, else a tenth of the range.</summary>
+    public float StepSize { get; set; }
+
+    /// <summary>
+    /// Moves the value by whole steps (negative ones towards <see cref="MinValue"/>), as an arrow key or a
+    /// gamepad's pad does on a slider that has the focus; nothing while it is not interactable.
+    /// </summary>
+    public void Step(int steps)
+    {
+        if (!IsInteractable || steps == 0) return;
+        var size = StepSize > 0 ? StepSize : WholeNumbers ? 1f : MathF.Abs(MaxValue - MinValue) / 10;
+        Value += steps * size * (MaxValue >= MinValue ? 1 : -1);
+    }
+
     public float Value
     {
         get => _value;
@@ -179,7 +193,7 @@ public class Slider : Selectable, IDragHandler, IFocusMoveHandler
         return area is { IsDestroyed: false } ? area.Rect : Node.Rect;
     }
 
-    /// <summary>With the focus, the directions along the slider step its value (a tenth of the range, or one whole number); the others move the focus on.</summary>
+    /// <summary>With the focus, the directions along the slider step its value (<see cref="Step"/>); the others move the focus on.</summary>
     public bool OnFocusMove(NavigationDirection direction)
     {
         if (!IsInteractable) return false;
@@ -192,8 +206,7 @@ public class Slider : Selectable, IDragHandler, IFocusMoveHandler
         };
         if (sign == 0) return false;
         if (IsReversed) sign = -sign;
-        var step = WholeNumbers ? 1f : (MaxValue - MinValue) / 10f;
-        Value += sign * step * (MaxValue >= MinValue ? 1 : -1);
+        Step(sign);
         return true;
     }
 

@@ -92,6 +92,7 @@ public static class GameArt
     public const string Play = "ui_play";
     public const string Mail = "ui_mail";
     public const string Globe = "ui_globe";
+    public const string Gear = "ui_gear";
     public const string NotifyDot = "ui_notify_dot";
 
     public const string TabBar = "ui_tab_bar";
@@ -130,7 +131,7 @@ public static class GameArt
         CoinIcon, DollarIcon, EnergyIcon, JackpotIcon, SlotFrame, ReelWindow, WinLine, SpinButton, SpinButtonPressed,
         BetButton, BetButtonPressed, JackpotBar, JackpotFill,
         .. Symbols, .. BlurredSymbols, .. Fruits, .. LockedFruits,
-        Menu, Play, Mail, Globe, NotifyDot,
+        Menu, Play, Mail, Globe, Gear, NotifyDot,
         PuzzleIcon, Wheel, WheelLights, WheelPointer, WheelHub, DayCard, DayCardToday, DayCardClaimed, Gift, Checkmark, LuckyCard, .. RedeemCards,
         TabBar, TabSelected, TabSlots, TabWhack, TabWheel, TabMissions, TabRedeem,
         Multiplier, MultiplierBlank, WhackBackground, WhackHole, WhackMound, WhackBonusRim, WhackCloud, WhackHitStar, WhackDizzy,

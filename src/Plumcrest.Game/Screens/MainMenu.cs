@@ -5,6 +5,7 @@ using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Audio;
+using Plumcrest.Game.Core.Settings.Views;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Menu;
 using Plumcrest.Game.Core.UI.Texts;
@@ -15,13 +16,16 @@ using Plumcrest.Game.Subsystems.Slots.Views.Odds;
 
 namespace Plumcrest.Game.Screens;
 
-/// <summary>The slide-in menu of the main screen: how to play, support mail, the website; and its first-time hint.</summary>
+/// <summary>
+/// The slide-in menu of the main screen: how to play, support mail, the website, the odds, the settings (also
+/// on S); and its first-time hint.
+/// </summary>
 public static class MainMenu
 {
     public const float PanelWidth = 640;
 
     // The title, the options of 140 with 36 between them, and the margin under the last.
-    public const int OptionCount = 4;
+    public const int OptionCount = 5;
     public const float PanelHeight = 230 + OptionCount * 140 + (OptionCount - 1) * 36 + 80;
     public const string MenuTutorialKey = "Tutorial_Menu";
 
@@ -74,6 +78,9 @@ public static class MainMenu
         menu.AddOption("Menu/Website", GameArt.Get(GameArt.Globe), null)?.Node.AddBehaviour(new UrlButton());
         menu.AddOption("Menu/Odds", GameArt.Get(GameArt.Symbols[4]),
             () => ManagersHolder.GetManager<WindowsManager>().Open(OddsWindow.Id));
+        menu.AddOption("Menu/Settings", GameArt.Get(GameArt.Gear),
+            () => ManagersHolder.GetManager<WindowsManager>().Open(SettingsWindow.Id));
+        panel.AddBehaviour(new WindowKey { key = Key.S, window = SettingsWindow.Id, opening = menu.Hide });
 
         // A first-time badge on the menu button until the player has opened the menu once.
         var hint = Ui.Picture(menuButtonImage.Node, "MenuHint", GameArt.NotifyDot, new Vector2(1, 0), new Vector2(-14, 14), new Vector2(44, 44));

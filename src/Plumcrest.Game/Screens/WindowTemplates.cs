@@ -35,6 +35,7 @@ public static class WindowTemplates
         [RateUsWindowTemplate.Id] = RateUsWindowTemplate.Build,
         [LuckyPrizeWindow.Id] = LuckyPrizeWindowTemplate.Build,
         [KeysWindowTemplate.Id] = KeysWindowTemplate.Build,
+        [Core.Settings.Views.SettingsWindow.Id] = SettingsWindowTemplate.Build,
     };
 
     private static readonly Dictionary<string, Func<Node>> ByName = Builders.ToDictionary(b => b.Key.Name, b => b.Value, StringComparer.Ordinal);

@@ -55,7 +55,7 @@ public abstract class LabelFitWindowTests
         Assert.True(probe.Problems.Count == 0, string.Join('\n', probe.Problems));
         // The walk really measured the screen, the menu and the windows.
         Assert.True(probe.Measured.Count > 40, $"only {probe.Measured.Count} labels were measured");
-        foreach (var name in new[] { "Menu/Content/Option", "Screens/Wheel/", "Screens/Missions/", "Screens/Redeem/", "Screens/Whack/", "redeem-hint: MainScreen", "card-hint: MainScreen", "InfoWindow", "NoEnergyWindow", "PrizesRecoveredWindow" })
+        foreach (var name in new[] { "Menu/Content/Option", "Screens/Wheel/", "Screens/Missions/", "Screens/Redeem/", "Screens/Whack/", "redeem-hint: MainScreen", "card-hint: MainScreen", "InfoWindow", "NoEnergyWindow", "PrizesRecoveredWindow", "SettingsWindow" })
             Assert.Contains(probe.Measured, p => p.Contains(name, StringComparison.Ordinal));
         using var bitmap = SKBitmap.Decode(probe.Shots[0]);
         Assert.Equal((width, height), (bitmap.Width, bitmap.Height));

@@ -30,6 +30,35 @@ public sealed class SliderTests
         return (ui, slider, changes);
     }
 
+    [Theory]
+    [InlineData(0f, 3, 30f)]      // a tenth of the range a step
+    [InlineData(5f, 3, 15f)]
+    [InlineData(0f, 20, 100f)]    // no further than the end
+    [InlineData(0f, -20, 0f)]
+    public void A_step_moves_the_value_by_its_size_and_stops_at_the_ends(float stepSize, int steps, float expected)
+    {
+        var (ui, slider, changes) = Build(s => { s.MaxValue = 100; s.StepSize = stepSize; });
+        ui.Step();
+        slider.Value = 0;
+
+        slider.Step(steps);
+
+        Assert.Equal(expected, slider.Value);
+        Assert.Equal(expected == 0 ? [] : [expected], changes);
+    }
+
+    [Fact]
+    public void A_step_does_nothing_to_a_slider_that_is_not_interactable()
+    {
+        var (ui, slider, changes) = Build(s => { s.MaxValue = 100; s.Interactable = false; });
+        ui.Step();
+
+        slider.Step(2);
+
+        Assert.Equal(0, slider.Value);
+        Assert.Empty(changes);
+    }
+
     [Fact]
     public void A_loading_bar_fill_follows_its_value()
     {

@@ -48,7 +48,8 @@ public sealed class OddsWindowTests : IDisposable
         _game.Tap($"{Window}/Scrim/Panel/OkButton");
         Assert.True(_game.RunUntil(() => !_game.Exists(Window), maxSeconds: 2));
 
-        TapMenuOption(_game.Find("MainScreen/Canvas/Menu/Content").Children.Count - 1);
+        TapMenuOption(_game.Find("MainScreen/Canvas/Menu/Content").Children.ToList().FindIndex(o =>
+            o.GetBehaviourInChildren<Engine.UI.TextLabel>()?.Text == Core.UI.Texts.Localization.Localize("Menu/Odds")));
         Assert.True(_game.RunUntil(() => _game.Exists(Window), maxSeconds: 2), _game.Dump());
         Assert.Empty(_game.Errors);
     }

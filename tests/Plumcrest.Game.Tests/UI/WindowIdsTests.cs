@@ -79,8 +79,8 @@ public sealed partial class WindowIdsTests : IDisposable
             foreach (var label in labels)
             {
                 var text = label.Text;
-                // Words must be Russian; numbers, multipliers ("x2"), the names printed on keys and the game's
-                // name need no translation.
+                // Words must be Russian; numbers, multipliers ("x2"), the names printed on keys, the game's name
+                // and each language's name in itself (the settings window's language buttons) need no translation.
                 var words = NotWords().Replace(text, "");
                 if (words.Any(char.IsLetter) && !words.Any(c => c is >= 'А' and <= 'я' or 'ё' or 'Ё'))
                     untranslated.Add($"{id}/{label.Node.Name}: \"{text}\"");
@@ -91,6 +91,6 @@ public sealed partial class WindowIdsTests : IDisposable
         Assert.True(untranslated.Count == 0, "English left in Russian windows:\n" + string.Join("\n", untranslated));
     }
 
-    [GeneratedRegex(@"Plumcrest|\bx\d+\b|\b(Esc|Enter|Ctrl|Tab|F\d+|M)\b")]
+    [GeneratedRegex(@"Plumcrest|English|\bx\d+\b|\b(Esc|Enter|Ctrl|Tab|F\d+|M|S)\b")]
     private static partial Regex NotWords();
 }

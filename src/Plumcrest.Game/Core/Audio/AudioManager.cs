@@ -3,12 +3,15 @@ using Plumcrest.Engine.Audio;
 using Plumcrest.Engine.Resources;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.Settings;
 
 namespace Plumcrest.Game.Core.Audio;
 
 /// <summary>
 /// Plays every sound of the game: one short-lived player per call, routed to the mixer of its kind. Each kind
-/// can be muted; the flags are kept in the stored preferences under the kind's name (1 = muted).
+/// can be muted; the flags are kept in the stored preferences under the kind's name (1 = muted). Each kind's
+/// mixer plays at the player's volume for it. While the window is minimised (and, when the player asks for it,
+/// while it is in the background) everything that plays waits where it is, and goes on from there after.
 /// </summary>
 public sealed class AudioManager : Behaviour, IAudioManager
 {
@@ -20,6 +23,10 @@ public sealed class AudioManager : Behaviour, IAudioManager
     // Music paused while a screen plays its own, and that screen's player.
     private readonly List<AudioPlayer> _heldMusic = [];
     private AudioPlayer? _screenMusic;
+    // What was playing when the window went away; it goes on when the window is back.
+    private readonly List<AudioPlayer> _heldByWindow = [];
+    private bool _windowHold;
+    private PlayerSettings? _settings;
     private AudioDefaultResources? _defaultResources;
     private ManagerRegistry? _registry;
 
@@ -33,6 +40,10 @@ public sealed class AudioManager : Behaviour, IAudioManager
         _registry = GameRuntime.Of(Engine).Managers;
         _registry.AddManagerAs<IAudioManager>(this);
         Engine.DontDestroyOnLoad(Node);
+        _settings = GameRuntime.Of(Engine).Settings;
+        Listen(_settings, s => s.Changed += OnSettingChanged, s => s.Changed -= OnSettingChanged);
+        ApplyVolumes();
+        FollowWindow();
         if (_audioMute.Count > 0) return;
         foreach (var kind in Enum.GetValues<AudioType>()) _audioMute[kind] = ReadStoredMute(kind);
     }
@@ -40,6 +51,62 @@ public sealed class AudioManager : Behaviour, IAudioManager
     protected override void OnDestroy() => _registry?.Release(this);
 
     public void Play(AudioClip audioClip, AudioType audioType, bool loop) => Start(audioClip, audioType, loop);
+
+    /// <summary>True while the window is away and nothing is heard.</summary>
+    public bool IsHeldByWindow => _windowHold;
+
+    /// <summary>The loudness a mixer plays at for a volume of 0 to 100: by its square, so that the middle of the slider sounds like the middle.</summary>
+    public static float MixerVolume(int percent) => MathF.Pow(Math.Clamp(percent, 0, PlayerSettings.MaxVolume) / (float)PlayerSettings.MaxVolume, 2);
+
+    protected override void OnApplicationPause(bool paused) => FollowWindow();
+
+    protected override void OnApplicationFocus(bool focused) => FollowWindow();
+
+    private void OnSettingChanged(string key)
+    {
+        if (key is PlayerSettings.MusicVolumeKey or PlayerSettings.SoundVolumeKey) ApplyVolumes();
+        else if (key == PlayerSettings.PauseInBackgroundKey) FollowWindow();
+    }
+
+    private void ApplyVolumes()
+    {
+        if (_settings == null) return;
+        GetMixer(AudioType.Music).Master.Volume = MixerVolume(_settings.MusicVolume);
+        GetMixer(AudioType.Sound).Master.Volume = MixerVolume(_settings.SoundVolume);
+    }
+
+    private void FollowWindow()
+    {
+        var hold = Engine.IsPaused || (!Engine.IsFocused && _settings?.PauseInBackground == true);
+        if (hold == _windowHold) return;
+        _windowHold = hold;
+        if (hold)
+        {
+            foreach (var players in _pool.Values)
+                foreach (var player in players)
+                {
+                    if (!player.Source.IsPlaying || player.Source.IsPaused) continue;
+                    player.Pause();
+                    _heldByWindow.Add(player);
+                }
+            Log.LogDebug("The window is away: {Count} sounds wait", _heldByWindow.Count);
+            return;
+        }
+        foreach (var (kind, players) in _pool)
+        {
+            if (IsMuted(kind)) continue;
+            foreach (var player in players)
+                if (_heldByWindow.Contains(player) && !_heldMusic.Contains(player)) player.Unpause();
+        }
+        _heldByWindow.Clear();
+    }
+
+    // While the window is away a player that would go on waits for it instead.
+    private void Resume(AudioPlayer player)
+    {
+        if (!_windowHold) player.Unpause();
+        else if (!_heldByWindow.Contains(player)) _heldByWindow.Add(player);
+    }
 
     /// <summary>
     /// Plays a screen's own music in place of the music playing now, which waits paused where it was until
@@ -65,7 +132,7 @@ public sealed class AudioManager : Behaviour, IAudioManager
         _screenMusic = null;
         var muted = IsMuted(AudioType.Music);
         foreach (var player in _heldMusic)
-            if (!muted) player.Unpause();
+            if (!muted) Resume(player);
         _heldMusic.Clear();
     }
 
@@ -73,7 +140,8 @@ public sealed class AudioManager : Behaviour, IAudioManager
     {
         ArgumentNullException.ThrowIfNull(audioClip);
         var muted = _audioMute.GetValueOrDefault(audioType);
-        if (muted && !loop) return null;
+        // A one-shot is over long before anyone is back to hear it.
+        if ((muted || _windowHold) && !loop) return null;
 
         if (!_pool.TryGetValue(audioType, out var players)) _pool[audioType] = players = [];
         var player = CreatePlayer();
@@ -86,6 +154,11 @@ public sealed class AudioManager : Behaviour, IAudioManager
 
         // Looped music starts silent while muted and resumes on unmute.
         if (muted) player.Pause();
+        else if (_windowHold)
+        {
+            player.Pause();
+            _heldByWindow.Add(player);
+        }
         return player;
     }
 
@@ -107,7 +180,7 @@ public sealed class AudioManager : Behaviour, IAudioManager
         var players = PlayersOf(audioType);
         if (IsMuted(audioType)) return;
         foreach (var player in players)
-            if (!_heldMusic.Contains(player)) player.Unpause();
+            if (!_heldMusic.Contains(player)) Resume(player);
     }
 
     /// <summary>Takes effect only for a kind that was played in this run.</summary>
@@ -134,6 +207,7 @@ public sealed class AudioManager : Behaviour, IAudioManager
         ArgumentNullException.ThrowIfNull(audioPlayer);
         if (_pool.TryGetValue(audioType, out var players)) players.Remove(audioPlayer);
         _heldMusic.Remove(audioPlayer);
+        _heldByWindow.Remove(audioPlayer);
         if (ReferenceEquals(_screenMusic, audioPlayer)) _screenMusic = null;
         audioPlayer.Node.Destroy();
     }
@@ -150,7 +224,7 @@ public sealed class AudioManager : Behaviour, IAudioManager
         foreach (var player in players.ToArray())
         {
             if (muted) player.Pause();
-            else if (!_heldMusic.Contains(player)) player.Unpause();
+            else if (!_heldMusic.Contains(player)) Resume(player);
         }
     }
 

@@ -24,6 +24,7 @@ public static class KeysWindowTemplate
         ("Keys/HelpKeys", "Keys/Help"),
         ("Keys/MenuKeys", "Keys/Menu"),
         ("Keys/SoundKeys", "Keys/Sound"),
+        ("Keys/SettingsKeys", "Keys/Settings"),
         ("Keys/FullscreenKeys", "Keys/Fullscreen"),
         ("Keys/ScreenshotKeys", "Keys/Screenshot"),
         ("Keys/PadKeys", "Keys/Pad"),

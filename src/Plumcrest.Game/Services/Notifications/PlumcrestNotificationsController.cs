@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Extensions.Logging;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Game.Core.Managers;
 using Plumcrest.Game.Core.UI.Texts;
@@ -10,7 +11,9 @@ namespace Plumcrest.Game.Services.Notifications;
 /// <summary>
 /// Brings the player back: when the game loses focus it schedules the wheel, energy, comeback, motivation and
 /// evening notifications; when it gains focus it cancels them all. Closing the game is leaving it too: a game
-/// that quits in front schedules them then (the desktop hands them on to outlive the program).
+/// that quits in front schedules them then (the desktop hands them on to outlive the program). While the player
+/// has notifications off (<see cref="Core.Settings.PlayerSettings.NotificationsEnabled"/>) nothing is scheduled,
+/// and turning them off cancels what was; turned on again, the next time the game is left schedules as before.
 /// </summary>
 public sealed class PlumcrestNotificationsController : Behaviour
 {
@@ -41,12 +44,18 @@ public sealed class PlumcrestNotificationsController : Behaviour
 
     /// <summary>
     /// Whether the player wants notifications at all. While this says no nothing is scheduled, neither while
-    /// the game runs nor for after it: a "notifications off" preference is read here.
+    /// the game runs nor for after it: the settings window's "notifications off" is read here.
     /// </summary>
-    private static bool Wanted => true;
+    private bool Wanted => GameRuntime.Of(Engine).Settings.NotificationsEnabled;
 
     /// <summary>A set was scheduled when the game went to the background, and the player has not come back since.</summary>
     private bool _away;
+
+    protected override void Awake()
+    {
+        var settings = GameRuntime.Of(Engine).Settings;
+        Listen(settings, s => s.Changed += OnSettingChanged, s => s.Changed -= OnSettingChanged);
+    }
 
     protected override void OnApplicationFocus(bool focused)
     {
@@ -62,9 +71,19 @@ public sealed class PlumcrestNotificationsController : Behaviour
         if (!_away && _notificationsManager.TryGetValue(out var notifications)) Schedule(notifications);
     }
 
+    private void OnSettingChanged(string key)
+    {
+        if (key != Core.Settings.PlayerSettings.NotificationsKey || Wanted) return;
+        if (_notificationsManager.TryGetValue(out var notifications)) notifications.UnregisterAllNotifications();
+    }
+
     private void Schedule(NotificationsManager notifications)
     {
-        if (!Wanted) return;
+        if (!Wanted)
+        {
+            Log.LogInformation("Notifications are off in the settings: none scheduled");
+            return;
+        }
         var now = Now;
         var title = GetTitle();
         var texts = GameRuntime.Of(Engine).Localization;

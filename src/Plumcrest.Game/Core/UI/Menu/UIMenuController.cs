@@ -137,11 +137,13 @@ public sealed class UIMenuController : Behaviour, IKeyHandler
         var half = Side * PanelWidth / 2;
         _targetPosition = value ? -half : half;
 
+        // With reduced motion the panel is simply there, or gone.
+        var still = GameRuntime.Of(Engine).Settings.ReducedMotion;
         var sequence = Engine.Tweens.Sequence().SetLink(Node);
-        sequence.AppendInterval(delay);
-        sequence.Append(_rectTransform.TweenAnchoredPositionX(_targetPosition, duration).SetEase(moveEase));
+        sequence.AppendInterval(still ? 0 : delay);
+        sequence.Append(_rectTransform.TweenAnchoredPositionX(_targetPosition, still ? 0 : duration).SetEase(moveEase));
         if (BackImage != null)
-            sequence.Join(Engine.Tweens.To(() => _backAlpha, SetBackAlpha, value ? fadeEndValue : fadeStartValue, fadeDuration)
+            sequence.Join(Engine.Tweens.To(() => _backAlpha, SetBackAlpha, value ? fadeEndValue : fadeStartValue, still ? 0 : fadeDuration)
                 .SetEase(fadeEase).SetLink(Node));
 
         if (menuIcon != null) menuIcon.Sprite = value ? activeIcon : normalIcon;

@@ -94,7 +94,13 @@ public sealed class ScreenShell : Behaviour, IManager, IKeyHandler
         incoming.Node.Rect.AnchoredPosition = new Vector2(direction * slideDistance, 0);
         outgoing.Group.Interactable = false;
 
-        _transition = Engine.Tweens.Sequence()
+        if (GameRuntime.Of(Engine).Settings.ReducedMotion)
+        {
+            // The new screen simply stands in the old one's place.
+            Conceal(outgoing);
+            Reveal(incoming);
+        }
+        else _transition = Engine.Tweens.Sequence()
             .Append(incoming.Node.Rect.TweenAnchoredPositionX(0, duration).SetEase(Ease.OutCubic))
             .Join(incoming.Group.TweenAlpha(1, duration * 0.8f).SetEase(Ease.OutQuad))
             .Join(outgoing.Node.Rect.TweenAnchoredPositionX(-direction * slideDistance, duration).SetEase(Ease.OutCubic))

@@ -48,7 +48,13 @@ public sealed class ToggleSwitch : Behaviour
 
     protected override void OnDestroy() => toggle?.OnValueChanged.RemoveListener(OnValueChanged);
 
-    private void OnValueChanged(bool isOn) => Show(isOn, transitionDuration);
+    private void OnValueChanged(bool isOn) => Show(isOn, GameRuntime.Of(Engine).Settings.ReducedMotion ? 0f : transitionDuration);
+
+    /// <summary>Shows the toggle's state at once, for a state set without notice (a window filling in what is stored).</summary>
+    public void ShowNow()
+    {
+        if (toggle != null) Show(toggle.IsOn, 0f);
+    }
 
     private void Show(bool isOn, float seconds)
     {

@@ -39,6 +39,13 @@ public sealed class ScaleWindowAnimation : WindowAnimator
 
     private void Play(Vector2 scale, Ease scaleCurve, float alpha, Ease fadeCurve, Action? callback)
     {
+        if (ReducedMotion)
+        {
+            Node.Rect.Scale = scaleValue;
+            if (background != null) background.Color = background.Color.WithAlpha(alpha);
+            callback?.Invoke();
+            return;
+        }
         var sequence = NewSequence().Append(Node.Rect.TweenScale(scale, scaleDuration).SetEase(scaleCurve));
         if (background != null) sequence.Join(background.TweenAlpha(alpha, fadeDuration).SetEase(fadeCurve));
         sequence.OnComplete(() => callback?.Invoke());

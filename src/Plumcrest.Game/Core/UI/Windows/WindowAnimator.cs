@@ -39,6 +39,9 @@ public class WindowAnimator : Behaviour, IWindowAnimator
         if (closeWindowClip != null) AudioManager.Value.Play(closeWindowClip, AudioType.Sound, false);
     }
 
+    /// <summary>The player asked for no motion: a window appears and goes in place, at once.</summary>
+    protected bool ReducedMotion => GameRuntime.Of(Engine).Settings.ReducedMotion;
+
     /// <summary>A sequence that dies with this window.</summary>
     protected Sequence NewSequence() => Engine.Tweens.Sequence().SetLink(Node);
 }

@@ -49,11 +49,18 @@ public sealed class DailyRewardWindow : UIWindow
         for (var k = 0; k < bonuses.Count; k++)
         {
             bonuses[k].SetActive(k == _index, k < _index);
-            bonuses[k].SetDayText(string.Format(CultureInfo.InvariantCulture, Localization.Localize("Daily/Day"), k + 1));
             bonuses[k].SetRewardCount(DailyLoginReward.CountFor(counts, k));
         }
+        ShowDays();
+        this.RedrawOnLanguageChange(ShowDays);
         watchButton?.OnClick.AddListener(WatchAd);
         closeButton?.OnClick.AddListener(Close);
+    }
+
+    private void ShowDays()
+    {
+        for (var k = 0; k < bonuses.Count; k++)
+            bonuses[k].SetDayText(string.Format(CultureInfo.InvariantCulture, Localization.Localize("Daily/Day"), k + 1));
     }
 
     protected override void OnDestroy()

@@ -23,6 +23,7 @@ public sealed class FreeSpinButton : Behaviour
         var source = _wheelBonusManager.Value;
         Listen(source, s => s.AttemptRestoredEvent += Refresh, s => s.AttemptRestoredEvent -= Refresh);
         Listen(source, s => s.AttemptUsedEvent += Refresh, s => s.AttemptUsedEvent -= Refresh);
+        this.RedrawOnLanguageChange(Refresh);
     }
 
     protected override void Start() => Refresh();

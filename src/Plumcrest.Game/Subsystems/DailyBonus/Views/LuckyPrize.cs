@@ -37,14 +37,20 @@ public sealed class LuckyPrize : Behaviour
     protected override void Start()
     {
         memory?.Node.SetActive(withMemory);
-        if (title != null && titleText.Length > 0) title.Text = Localization.Localize(titleText);
-        if (memory != null) memory.Text = Localization.Localize(memoryTextTemplate);
+        ShowTexts();
+        this.RedrawOnLanguageChange(ShowTexts);
         if (slider != null) slider.MaxValue = maxSliderValue;
         UpdateProgress();
         button?.OnClick.AddListener(OnClick);
     }
 
     protected override void OnDestroy() => button?.OnClick.RemoveListener(OnClick);
+
+    private void ShowTexts()
+    {
+        if (title != null && titleText.Length > 0) title.Text = Localization.Localize(titleText);
+        if (memory != null) memory.Text = Localization.Localize(memoryTextTemplate);
+    }
 
     public void SetMaxValue(int max)
     {

@@ -24,7 +24,7 @@ public sealed class LuckyPrizeButton : Behaviour
 
     private void OnWalletUpdated(CurrencyType type)
     {
-        if (type != CurrencyType.Puzzle) return;
+        if (type != CurrencyType.Puzzle || GameRuntime.Of(Engine).Settings.ReducedMotion) return;
         _sequence?.Kill(complete: true);
         _sequence = Engine.Tweens.Sequence().SetLink(Node)
             .AppendInterval(0.3f)

@@ -29,6 +29,8 @@ public sealed class WatchAdButton : Behaviour
         Listen(source, s => s.AttemptRestoredEvent += Refresh, s => s.AttemptRestoredEvent -= Refresh);
         Listen(source, s => s.AttemptUsedEvent += Refresh, s => s.AttemptUsedEvent -= Refresh);
         Listen(source, s => s.VideosUpdatedEvent += Refresh, s => s.VideosUpdatedEvent -= Refresh);
+        // The text is looked up at each refresh, so a language switched in the running game shows at once.
+        this.RedrawOnLanguageChange(Refresh);
     }
 
     protected override void Start() => Refresh();

@@ -28,6 +28,11 @@ public sealed class WheelFreeSpinsTimer : Behaviour
         Listen(source, s => s.AttemptRestoredEvent += Refresh, s => s.AttemptRestoredEvent -= Refresh);
         Listen(source, s => s.AttemptUsedEvent += Refresh, s => s.AttemptUsedEvent -= Refresh);
         Listen(source, s => s.VideosUpdatedEvent += Refresh, s => s.VideosUpdatedEvent -= Refresh);
+        this.RedrawOnLanguageChange(() =>
+        {
+            _shownHundredths = int.MinValue;
+            Refresh();
+        });
         _time = timeForFreeSpins;
     }
 

@@ -28,6 +28,11 @@ public sealed class EnergyView : Behaviour
     protected override void Awake()
     {
         Listen(_wallet.Value, s => s.WalletUpdated += OnWalletUpdated, s => s.WalletUpdated -= OnWalletUpdated);
+        this.RedrawOnLanguageChange(() =>
+        {
+            _shownSeconds = long.MinValue;
+            ReadAndRefresh();
+        });
         if (slider != null) slider.MaxValue = _energyManager.Value.MaxEnergy;
         ReadAndRefresh();
     }

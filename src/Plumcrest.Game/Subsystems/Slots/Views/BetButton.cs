@@ -2,6 +2,7 @@ using Plumcrest.Engine.Input;
 using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Plumcrest.Game.Core.Managers;
+using Plumcrest.Game.Core.UI.Texts;
 using Plumcrest.Game.Core.Wallet;
 
 namespace Plumcrest.Game.Subsystems.Slots.Views;
@@ -28,6 +29,7 @@ public sealed class BetButton : Behaviour, IKeyHandler
     {
         BetValue = _energyBets.FirstBet(Energy);
         UpdateLabel();
+        this.RedrawOnLanguageChange(UpdateLabel);
         button?.OnClick.AddListener(OnClick);
     }
 

@@ -81,6 +81,7 @@ public sealed partial class SlotMachineView : Behaviour
         var machine = _slotMachine.Value;
         Listen(machine, s => s.StateUpdatedEvent += OnStateUpdated, s => s.StateUpdatedEvent -= OnStateUpdated);
         Listen(_wallet.Value, w => w.WalletUpdated += OnWalletUpdated, w => w.WalletUpdated -= OnWalletUpdated);
+        this.RedrawOnLanguageChange(OnLanguageChanged);
         // A tier the saved balance already covers is paid now that its prize display can show it.
         _jackpotCheckLive = true;
         OnJackpotReward();
@@ -109,6 +110,8 @@ public sealed partial class SlotMachineView : Behaviour
         if (!_spinning) return;
         for (var i = 0; i < reels.Count; i++) reels[i].Tick();
     }
+
+    private void OnLanguageChanged() => RefreshBetHint();
 
     private void OnBetUpdated(int bet)
     {

@@ -89,6 +89,7 @@ public sealed class WhackView : Behaviour
         var wallet = _wallet.Value;
         var saver = _dataSaver.Value;
         _bonusHoles = new WhackBonusHoles(maxHolesToAdd, holeTimerTime);
+        this.RedrawOnLanguageChange(OnLanguageChanged);
         _multiplier.Restore(Now);
         if (_multiplier.IsRunning)
         {
@@ -240,6 +241,9 @@ public sealed class WhackView : Behaviour
         _isDollarsTimeEnd = true;
         _timerDate = _dataSaver.Value.GetData(WhackManager.DailyKingRewardDate, Now);
     }
+
+    // The timers' texts are written when their numbers change; a new language writes them again.
+    private void OnLanguageChanged() => _shownDollarSeconds = int.MinValue;
 
     protected override void Update()
     {

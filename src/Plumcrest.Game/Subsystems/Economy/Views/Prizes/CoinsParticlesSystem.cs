@@ -4,7 +4,7 @@ using Plumcrest.Engine.UI;
 
 namespace Plumcrest.Game.Subsystems.Economy.Views.Prizes;
 
-/// <summary>A burst of coins for small coin wins; more coin symbols, a denser burst.</summary>
+/// <summary>A burst of coins for small coin wins; more coin symbols, a denser burst; none with reduced motion.</summary>
 public sealed class CoinsParticlesSystem : Behaviour
 {
     [Serializable]
@@ -26,6 +26,8 @@ public sealed class CoinsParticlesSystem : Behaviour
     /// <summary>Plays one burst on a free system of the pool; with every system busy the burst is skipped.</summary>
     public void Show(int itemCount)
     {
+        // The coins are paid all the same; only the burst is left out for a player who asked for no motion.
+        if (GameRuntime.Of(Engine).Settings.ReducedMotion) return;
         var system = particles.Find(p => !p.Node.ActiveSelf);
         if (system == null) return;
         var count = defaultParticlesCount;
