@@ -275,6 +275,8 @@ public sealed class DesktopHost
         var lastFrame = _time.GetTimestamp();
         var lastDrawn = lastFrame;
         var drawnFrames = 0;
+        // The share of the window's pixels drawn again, summed over the frames: what the software OpenGL's time follows.
+        var redrawnShare = 0.0;
         // Ctrl+C in a terminal, or a log-out, closes the game as the window's close button would: with a save.
         var stopRequested = 0;
         void RequestStop(PosixSignalContext context)
@@ -353,8 +355,10 @@ public sealed class DesktopHost
                     all = true;
                 }
                 drawnFrames++;
+                (int X, int Y, int W, int H) pixels = all ? (0, 0, picture.Width, picture.Height) : WindowPixels(box, region);
+                redrawnShare += Math.Clamp((double)pixels.W * pixels.H / Math.Max(1, picture.Width * picture.Height), 0, 1);
                 Raylib.BeginTextureMode(picture.Target);
-                canvas.Begin(box, all ? (0, 0, picture.Width, picture.Height) : WindowPixels(box, region));
+                canvas.Begin(box, pixels);
                 SceneRenderer.Render(engine, canvas);
                 canvas.End();
                 ourTime = _time.GetElapsedTime(frameStart).TotalMilliseconds;
@@ -379,7 +383,8 @@ public sealed class DesktopHost
             if (shotDue) result = SaveScreenshot(_options.ScreenshotPath!, log) ? ExitOk : ExitFailed;
             Raylib.EndDrawing();
         }
-        log.LogInformation("{Summary}; {Drawn} of them drawn", stats.Summary(), drawnFrames);
+        log.LogInformation("{Summary}; {Drawn} of them drawn, {Share:0.0} % of the window's pixels a drawn frame", stats.Summary(), drawnFrames,
+            drawnFrames == 0 ? 0 : redrawnShare / drawnFrames * 100);
         log.LogInformation("{Rate}", rate.Summary());
         if (result == null && _options.ScreenshotPath != null)
         {
