@@ -271,6 +271,7 @@ public sealed class DesktopHost
         var frameRate = -1;
         int? result = null;
         var signature = new FrameSignature(canvas.Fonts);
+        var regions = new DirtyRegions();
         using var picture = new WindowPicture();
         var lastFrame = _time.GetTimestamp();
         var lastDrawn = lastFrame;
@@ -333,8 +334,10 @@ public sealed class DesktopHost
             // shows it. Now and then it is shown again all the same, for a window that was uncovered.
             signature.Begin(HashCode.Combine(box, scale.Value, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             SceneRenderer.Render(engine, signature);
-            var changed = signature.Changed(out var all);
-            var present = changed != null || _time.GetElapsedTime(lastDrawn).TotalSeconds >= RedrawIdleSeconds
+            var changed = signature.ChangedRegions(regions, Canvas, out var all);
+            // A new scene is drawn whole, so that every picture it shows counts as drawn before the last one's go.
+            if (engine.Scenes.ActiveScene != drawnScene && changed) all = true;
+            var present = changed || _time.GetElapsedTime(lastDrawn).TotalSeconds >= RedrawIdleSeconds
                 || !_screenshots.IsEmpty || shotDue;
             if (!present)
             {
@@ -347,7 +350,7 @@ public sealed class DesktopHost
             lastDrawn = frameStart;
             // Our own code's time: the driver's work on what was handed to it is not ours.
             var ourTime = _time.GetElapsedTime(frameStart).TotalMilliseconds;
-            if (changed is { } region)
+            if (changed)
             {
                 if (!picture.Fits())
                 {
@@ -355,12 +358,23 @@ public sealed class DesktopHost
                     all = true;
                 }
                 drawnFrames++;
-                (int X, int Y, int W, int H) pixels = all ? (0, 0, picture.Width, picture.Height) : WindowPixels(box, region);
-                redrawnShare += Math.Clamp((double)pixels.W * pixels.H / Math.Max(1, picture.Width * picture.Height), 0, 1);
                 Raylib.BeginTextureMode(picture.Target);
-                canvas.Begin(box, pixels);
-                SceneRenderer.Render(engine, canvas);
-                canvas.End();
+                if (all)
+                {
+                    redrawnShare += 1;
+                    canvas.Begin(box, (0, 0, picture.Width, picture.Height));
+                    SceneRenderer.Render(engine, canvas);
+                    canvas.End();
+                }
+                else
+                    for (var i = 0; i < regions.Count; i++)
+                    {
+                        var pixels = WindowPixels(box, regions[i]);
+                        redrawnShare += Math.Clamp((double)pixels.W * pixels.H / Math.Max(1, picture.Width * picture.Height), 0, 1);
+                        canvas.Begin(box, pixels, signature, regions[i], signature.FirstVisible(regions[i]), sameFrame: i > 0);
+                        SceneRenderer.Render(engine, canvas);
+                        canvas.End();
+                    }
                 ourTime = _time.GetElapsedTime(frameStart).TotalMilliseconds;
                 Raylib.EndTextureMode();
                 signature.MarkDrawn();
@@ -372,7 +386,7 @@ public sealed class DesktopHost
             if (engine.Scenes.ActiveScene is { } scene && scene != drawnScene)
             {
                 // The scene before is gone: its art that this one does not draw goes too.
-                if (drawnScene != null && changed != null) canvas.Sprites.ReleaseNotDrawnSince(canvas.Frame);
+                if (drawnScene != null && changed) canvas.Sprites.ReleaseNotDrawnSince(canvas.Frame);
                 drawnScene = scene;
                 rate.Restart($"the first frame of {scene.Name}");
                 log.LogInformation("First frame of {Scene} drawn {Milliseconds:F0} ms after the process started", scene.Name, _timeline.Elapsed);
@@ -453,6 +467,8 @@ public sealed class DesktopHost
         var y0 = (int)MathF.Floor(min.Y);
         return (x0, y0, (int)MathF.Ceiling(max.X) - x0, (int)MathF.Ceiling(max.Y) - y0);
     }
+
+    private static readonly Plumcrest.Engine.UI.RectF Canvas = new(0, 0, GameEngine.CanvasSize.X, GameEngine.CanvasSize.Y);
 
     /// <summary>How long an unchanged picture stays on screen before it is drawn again all the same.</summary>
     private const double RedrawIdleSeconds = 1.0;
