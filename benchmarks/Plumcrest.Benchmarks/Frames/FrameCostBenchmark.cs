@@ -57,16 +57,21 @@ internal static class FrameCostBenchmark
             }
         Console.WriteLine($"Load average at the end: {LoadAverage()}");
         Console.WriteLine();
+        // CPU time a frame shown: on a machine others load, a starved process shows fewer frames and so uses
+        // fewer cores; what each frame costs holds better than the cores alone.
+        static double PerFrame(Sample s) => s.Cores / s.Fps * 1000;
         var floorCores = bare.Count > 0 ? Median(bare.Select(s => s.Cores)) : double.NaN;
-        Console.WriteLine(Format($"Floor: {floorCores:0.00} cores, {Median(bare.Select(s => s.Fps)):0.0} FPS (median of {bare.Count})"));
-        Console.WriteLine(Format($"| screen | build | cores | ÷ floor | FPS | p99 ms | max ms | gen-0 GCs in {seconds:0} s | B allocated a frame |"));
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        var floorPerFrame = bare.Count > 0 ? Median(bare.Select(PerFrame)) : double.NaN;
+        Console.WriteLine(Format($"Floor: {floorCores:0.00} cores, {Median(bare.Select(s => s.Fps)):0.0} FPS, {floorPerFrame:0.0} CPU ms a frame (median of {bare.Count})"));
+        Console.WriteLine(Format($"| screen | build | cores | ÷ floor | CPU ms a frame | ÷ floor | FPS | p99 ms | max ms | gen-0 GCs in {seconds:0} s | B allocated a frame |"));
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var scenario in only)
             foreach (var (name, _) in builds)
             {
                 var runs = samples[name][scenario];
                 var cores = Median(runs.Select(s => s.Cores));
-                Console.WriteLine(Format($"| {scenario} | {name} | {cores:0.00} | {cores / floorCores:0.00} | {Median(runs.Select(s => s.Fps)):0.0} | {Median(runs.Select(s => s.P99)):0.0} | {runs.Max(s => s.Max):0.0} | {Median(runs.Select(s => s.Gc)):0} | {Median(runs.Select(s => s.AllocatedPerFrame)):0} |"));
+                var perFrame = Median(runs.Select(PerFrame));
+                Console.WriteLine(Format($"| {scenario} | {name} | {cores:0.00} | {cores / floorCores:0.00} | {perFrame:0.0} | {perFrame / floorPerFrame:0.00} | {Median(runs.Select(s => s.Fps)):0.0} | {Median(runs.Select(s => s.P99)):0.0} | {runs.Max(s => s.Max):0.0} | {Median(runs.Select(s => s.Gc)):0} | {Median(runs.Select(s => s.AllocatedPerFrame)):0} |"));
             }
         return 0;
     }
@@ -80,7 +85,8 @@ internal static class FrameCostBenchmark
         var folder = Directory.CreateTempSubdirectory("plumcrest-frames-").FullName;
         try
         {
-            var options = DesktopOptions.Parse(["--offline", "--data-dir", Path.Combine(folder, "data"), "--cache-dir", Path.Combine(folder, "cache")], AppContext.BaseDirectory);
+            // Any further arguments are the game's own options, such as --verbose to see what slow frames spent their time on.
+            var options = DesktopOptions.Parse(["--offline", "--data-dir", Path.Combine(folder, "data"), "--cache-dir", Path.Combine(folder, "cache"), .. args.Skip(3)], AppContext.BaseDirectory);
             return new DesktopHost(options, TimeProvider.System).Run((engine, environment) =>
             {
                 PlumcrestGame.Install(engine, environment);

@@ -190,7 +190,20 @@ internal sealed class SpriteLibrary : IDisposable
         _cache.Clear();
     }
 
-    private unsafe void Upload(SpriteTexture texture, float scale) =>
+    /// <summary>Textures uploaded since the start, again ones included: what a slow frame may have spent its time on.</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>The time those uploads took, reading the drawn art included.</summary>
+    public TimeSpan UploadTime { get; private set; }
+
+    private void Upload(SpriteTexture texture, float scale)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { UploadNow(texture, scale); }
+        finally { UploadTime += System.Diagnostics.Stopwatch.GetElapsedTime(started); }
+    }
+
+    private unsafe void UploadNow(SpriteTexture texture, float scale) =>
         _rasters.Use(texture.File, scale, (in RasterInfo raster, byte* pixels) =>
         {
             var gpu = Raylib.LoadTextureFromImage(new Image
@@ -213,6 +226,7 @@ internal sealed class SpriteLibrary : IDisposable
             texture.PixelWidth = raster.Width;
             texture.PixelHeight = raster.Height;
             (texture.Opaque, texture.Reach) = PictureCoverage.Measure(pixels, raster.Width, raster.Height);
+            Uploads++;
         });
 
     private const int GlTextureMinFilter = 0x2801;

@@ -272,6 +272,9 @@ public sealed class DesktopHost
         int? result = null;
         var signature = new FrameSignature(canvas.Fonts);
         var regions = new DirtyRegions();
+        var uploadsBefore = 0;
+        var uploadTimeBefore = TimeSpan.Zero;
+        var collectionsBefore = 0;
         using var picture = new WindowPicture();
         var lastFrame = _time.GetTimestamp();
         var lastDrawn = lastFrame;
@@ -318,7 +321,19 @@ public sealed class DesktopHost
 
             var frameStart = _time.GetTimestamp();
             if (_folderLock?.FrontRequested(_time, frameStart) == true) BringToFront(log);
-            if (drawnScene != null) rate.Add(_time.GetElapsedTime(lastFrame, frameStart).TotalMilliseconds);
+            if (drawnScene != null)
+            {
+                var interval = _time.GetElapsedTime(lastFrame, frameStart).TotalMilliseconds;
+                rate.Add(interval);
+                // What a frame a player would see stutter spent its time on, for whoever looks into it.
+                if (interval > SlowFrameMilliseconds && log.IsEnabled(LogLevel.Debug))
+                    log.LogDebug("A slow frame: {Milliseconds:F0} ms; {Uploads} pictures uploaded in {UploadMilliseconds:F0} ms, {Collections} collections since the frame before",
+                        interval, canvas.Sprites.Uploads - uploadsBefore, (canvas.Sprites.UploadTime - uploadTimeBefore).TotalMilliseconds,
+                        GC.CollectionCount(0) - collectionsBefore);
+            }
+            uploadsBefore = canvas.Sprites.Uploads;
+            uploadTimeBefore = canvas.Sprites.UploadTime;
+            collectionsBefore = GC.CollectionCount(0);
             engine.Step((float)_time.GetElapsedTime(lastFrame, frameStart).TotalSeconds);
             lastFrame = frameStart;
             ShowPointingHand(engine, ref pointing);
@@ -467,6 +482,8 @@ public sealed class DesktopHost
         var y0 = (int)MathF.Floor(min.Y);
         return (x0, y0, (int)MathF.Ceiling(max.X) - x0, (int)MathF.Ceiling(max.Y) - y0);
     }
+
+    private const double SlowFrameMilliseconds = 50;
 
     private static readonly Plumcrest.Engine.UI.RectF Canvas = new(0, 0, GameEngine.CanvasSize.X, GameEngine.CanvasSize.Y);
 
