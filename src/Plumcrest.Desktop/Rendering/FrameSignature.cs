@@ -22,6 +22,8 @@ internal sealed class FrameSignature : ICanvas
     private readonly ITextMeasurer _measurer;
     private List<(ulong Hash, RectF Bounds)> _calls = [];
     private List<(ulong Hash, RectF Bounds)> _drawn = [];
+    // Calls of this frame that paint every pixel of their rectangle with an opaque picture, unclipped.
+    private readonly List<(int Call, RectF Rect)> _covers = [];
     private long _seed;
     private long _drawnSeed;
     private bool _hasDrawn;
@@ -38,6 +40,7 @@ internal sealed class FrameSignature : ICanvas
     {
         _seed = seed;
         _calls.Clear();
+        _covers.Clear();
         _clips.Clear();
         _clip = 0;
     }
@@ -59,6 +62,42 @@ internal sealed class FrameSignature : ICanvas
         return changed;
     }
 
+    /// <summary>
+    /// What must be drawn again, as separate areas inside <paramref name="within"/> (the canvas): false with
+    /// none when nothing changed; true with <paramref name="all"/> when the whole picture must be drawn.
+    /// </summary>
+    public bool ChangedRegions(DirtyRegions regions, RectF within, out bool all)
+    {
+        regions.Clear();
+        all = !_hasDrawn || _seed != _drawnSeed || _calls.Count != _drawn.Count;
+        if (all) return true;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            if (_calls[i].Hash == _drawn[i].Hash) continue;
+            regions.Add(_calls[i].Bounds, within);
+            regions.Add(_drawn[i].Bounds, within);
+        }
+        return regions.Count > 0;
+    }
+
+    /// <summary>The canvas area call <paramref name="call"/> of the frame being noted may touch.</summary>
+    public RectF Bounds(int call) => _calls[call].Bounds;
+
+    /// <summary>
+    /// The first call that shows in <paramref name="region"/>: the last one that paints all of it with an
+    /// opaque picture (a screen's backdrop), as everything before it is painted over; 0 when none does.
+    /// </summary>
+    public int FirstVisible(RectF region)
+    {
+        for (var i = _covers.Count - 1; i >= 0; i--)
+        {
+            var r = _covers[i].Rect;
+            if (r.X <= region.X && r.Y <= region.Y && r.X + r.Width >= region.X + region.Width && r.Y + r.Height >= region.Y + region.Height)
+                return _covers[i].Call;
+        }
+        return 0;
+    }
+
     /// <summary>The frame just noted is the one now on screen.</summary>
     public void MarkDrawn()
     {
@@ -77,7 +116,15 @@ internal sealed class FrameSignature : ICanvas
         // A sprite drawn anew at another scale gets a new texture under the same object.
         if (sprite.Texture is SpriteTexture texture) h = Add(h, (int)texture.Texture.Id);
         h = Add(Add(Add(Add(h, world), rect), tint), (int)mode);
-        Note(Add(h, uv), world, rect);
+        var whole = mode == SpriteDrawMode.Simple && uv == new RectF(0, 0, 1, 1) && rect.Width > 0 && rect.Height > 0;
+        var picture = whole ? sprite.Texture as SpriteTexture : null;
+        if (picture is { Opaque: true } && tint.A >= 1 && _clips.Count == 0 && world.M12 == 0 && world.M21 == 0 && world.M11 > 0 && world.M22 > 0)
+        {
+            var min = Vector2.Transform(rect.Min, world);
+            var max = Vector2.Transform(rect.Max, world);
+            _covers.Add((_calls.Count, new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y)));
+        }
+        Note(Add(h, uv), world, rect, picture?.Reach ?? FullReach);
     }
 
     public void DrawRectangle(in Matrix3x2 world, RectF rect, EngineColor color, float cornerRadius)
@@ -106,14 +153,32 @@ internal sealed class FrameSignature : ICanvas
 
     private ulong Start(int kind) => Add(_clip ^ 0xCBF29CE484222325, kind);
 
-    private void Note(ulong hash, in Matrix3x2 world, RectF rect)
+    private static readonly float FullReach = MathF.Sqrt(2);
+
+    /// <param name="reach">How far from the centre the painted part reaches (<see cref="PictureCoverage.Measure"/>):
+    /// a disc's box turned stays the disc's box, where the turned rectangle's grows.</param>
+    private void Note(ulong hash, in Matrix3x2 world, RectF rect, float reach = float.PositiveInfinity)
     {
         var a = Vector2.Transform(new Vector2(rect.X, rect.Y), world);
         var b = Vector2.Transform(new Vector2(rect.X + rect.Width, rect.Y), world);
         var c = Vector2.Transform(new Vector2(rect.X, rect.Y + rect.Height), world);
         var d = Vector2.Transform(new Vector2(rect.X + rect.Width, rect.Y + rect.Height), world);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)) - new Vector2(Margin);
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)) + new Vector2(Margin);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        if (reach < FullReach)
+        {
+            // The ellipse through the rectangle's edge midpoints, scaled by the reach, as the world turns it.
+            float halfW = rect.Width / 2 * reach, halfH = rect.Height / 2 * reach;
+            var centre = Vector2.Transform(rect.Center, world);
+            var extent = new Vector2(
+                MathF.Sqrt(halfW * world.M11 * halfW * world.M11 + halfH * world.M21 * halfH * world.M21),
+                MathF.Sqrt(halfW * world.M12 * halfW * world.M12 + halfH * world.M22 * halfH * world.M22));
+            min = Vector2.Max(min, centre - extent);
+            max = Vector2.Min(max, centre + extent);
+            if (max.X < min.X || max.Y < min.Y) max = min;
+        }
+        min -= new Vector2(Margin);
+        max += new Vector2(Margin);
         _calls.Add((hash, new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y)));
     }
 

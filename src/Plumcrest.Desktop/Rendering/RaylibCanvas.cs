@@ -19,7 +19,9 @@ internal sealed class RaylibCanvas : ICanvas
     private readonly FontLibrary _fonts;
     private readonly SpriteLibrary _sprites;
     private Letterbox _box;
-    private bool? _premultiplied;
+    private Blend? _blend;
+
+    private enum Blend { Straight, Premultiplied, None }
 
     public FontLibrary Fonts => _fonts;
 
@@ -38,34 +40,66 @@ internal sealed class RaylibCanvas : ICanvas
     public void Begin(Letterbox box) => Begin(box, (0, 0, 1 << 20, 1 << 20));
 
     /// <summary>Starts a frame that draws only inside <paramref name="region"/> (window pixels); the rest is left as it was.</summary>
-    public void Begin(Letterbox box, (int X, int Y, int W, int H) region)
+    public void Begin(Letterbox box, (int X, int Y, int W, int H) region) => Begin(box, region, null, default, 0, sameFrame: false);
+
+    /// <summary>
+    /// Starts drawing one of a frame's changed areas (<paramref name="region"/> in window pixels, <paramref name="canvasRegion"/>
+    /// the same on the canvas). The calls <paramref name="calls"/> noted for this frame that lie outside it, or
+    /// before <paramref name="firstVisible"/> (painted over by an opaque picture), are passed over: the software
+    /// OpenGL would shade them only to have them covered or cut away. The second and later areas of a frame
+    /// are <paramref name="sameFrame"/>: the art drawn in any of them counts as drawn in this frame.
+    /// </summary>
+    public void Begin(Letterbox box, (int X, int Y, int W, int H) region, FrameSignature? calls, RectF canvasRegion, int firstVisible, bool sameFrame)
     {
-        Frame = _sprites.NextFrame();
+        if (!sameFrame) Frame = _sprites.NextFrame();
         _box = box;
         _clips.Clear();
-        _premultiplied = null;
+        _blend = null;
+        _calls = calls;
+        _canvasRegion = canvasRegion;
+        _firstVisible = firstVisible;
+        _call = 0;
         Raylib.BeginScissorMode(region.X, region.Y, region.W, region.H);
         Raylib.ClearBackground(Colors.Bars);
         var area = box.WindowArea;
-        Raylib.DrawRectangleGradientV(area.X, area.Y, area.Width, area.Height, Colors.BackdropTop, Colors.BackdropBottom);
+        if (firstVisible == 0) Raylib.DrawRectangleGradientV(area.X, area.Y, area.Width, area.Height, Colors.BackdropTop, Colors.BackdropBottom);
         _clips.Push(Intersect(region, (area.X, area.Y, area.X + area.Width, area.Y + area.Height)));
         ApplyClip();
     }
 
+    private FrameSignature? _calls;
+    private RectF _canvasRegion;
+    private int _firstVisible;
+    private int _call;
+
+    /// <summary>Counts the call and says whether it can be passed over in this area.</summary>
+    private bool PassOver()
+    {
+        var call = _call++;
+        if (_calls == null) return false;
+        if (call < _firstVisible) return true;
+        var b = _calls.Bounds(call);
+        var r = _canvasRegion;
+        return b.X > r.X + r.Width || b.Y > r.Y + r.Height || b.X + b.Width < r.X || b.Y + b.Height < r.Y;
+    }
+
     public void End()
     {
+        _calls = null;
         _clips.Clear();
         Raylib.EndScissorMode();
-        SetBlend(premultiplied: false);
+        SetBlend(Blend.Straight);
     }
 
     public void DrawSprite(Sprite sprite, in Matrix3x2 world, RectF rect, EngineColor tint, SpriteDrawMode mode, RectF uv)
     {
+        if (PassOver()) return;
         var texture = _sprites.TextureFor(sprite);
         if (texture == null) return;
         var parts = ToWindow(world);
         var color = Colors.Premultiplied(tint);
-        SetBlend(premultiplied: true);
+        // An opaque picture blended is the picture itself; unblended, the software OpenGL need not read what lies beneath.
+        SetBlend(texture.Opaque && tint.A >= 1 ? Blend.None : Blend.Premultiplied);
         var border = sprite.Border;
         if (mode == SpriteDrawMode.Sliced && border != Vector4.Zero)
         {
@@ -78,8 +112,9 @@ internal sealed class RaylibCanvas : ICanvas
 
     public void DrawRectangle(in Matrix3x2 world, RectF rect, EngineColor color, float cornerRadius)
     {
+        if (PassOver()) return;
         var parts = ToWindow(world);
-        SetBlend(premultiplied: true);
+        SetBlend(Blend.Premultiplied);
         var (local, _, _) = Scaled(parts, rect);
         var radius = cornerRadius * MathF.Min(MathF.Abs(parts.Scale.X), MathF.Abs(parts.Scale.Y));
         var shortSide = MathF.Min(local.Width, local.Height);
@@ -101,9 +136,9 @@ internal sealed class RaylibCanvas : ICanvas
 
     public unsafe void DrawText(EngineFont? font, string text, float size, in Matrix3x2 world, Vector2 position, EngineColor color)
     {
-        if (text.Length == 0) return;
+        if (PassOver() || text.Length == 0) return;
         var parts = ToWindow(world);
-        SetBlend(premultiplied: false);
+        SetBlend(Blend.Straight);
         var origin = -position * parts.Scale;
         Raylib.DrawTextPro(_fonts.Resolve(font), _fonts.Utf8(text), parts.Translation, origin, parts.RotationDegrees, size * MathF.Abs(parts.Scale.Y), 0, Colors.Straight(color));
     }
@@ -144,12 +179,16 @@ internal sealed class RaylibCanvas : ICanvas
         Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
     }
 
-    private void SetBlend(bool premultiplied)
+    private void SetBlend(Blend blend)
     {
-        if (_premultiplied == premultiplied) return;
-        _premultiplied = premultiplied;
+        if (_blend == blend) return;
+        // Raylib's own switch draws what is batched first; switching blending off and on does not.
+        if (_blend == Blend.None || blend == Blend.None) Rlgl.DrawRenderBatchActive();
+        if (_blend == Blend.None) Rlgl.EnableColorBlend();
+        _blend = blend;
         Raylib.EndBlendMode();
-        if (premultiplied) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (blend == Blend.Premultiplied) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (blend == Blend.None) Rlgl.DisableColorBlend();
     }
 
     private MatrixParts ToWindow(in Matrix3x2 world) =>

@@ -12,6 +12,10 @@ internal sealed class SpriteTexture
     public float Scale { get; set; }
     public int PixelWidth { get; set; }
     public int PixelHeight { get; set; }
+    /// <summary>Every pixel is fully opaque: what the picture covers needs no drawing beneath it.</summary>
+    public bool Opaque { get; set; }
+    /// <summary>How far from the centre its painted pixels reach (<see cref="PictureCoverage.Measure"/>).</summary>
+    public float Reach { get; set; } = MathF.Sqrt(2);
 
     /// <summary>The art could not be drawn; it is not tried again.</summary>
     public bool Failed { get; set; }
@@ -186,7 +190,20 @@ internal sealed class SpriteLibrary : IDisposable
         _cache.Clear();
     }
 
-    private unsafe void Upload(SpriteTexture texture, float scale) =>
+    /// <summary>Textures uploaded since the start, again ones included: what a slow frame may have spent its time on.</summary>
+    public int Uploads { get; private set; }
+
+    /// <summary>The time those uploads took, reading the drawn art included.</summary>
+    public TimeSpan UploadTime { get; private set; }
+
+    private void Upload(SpriteTexture texture, float scale)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { UploadNow(texture, scale); }
+        finally { UploadTime += System.Diagnostics.Stopwatch.GetElapsedTime(started); }
+    }
+
+    private unsafe void UploadNow(SpriteTexture texture, float scale) =>
         _rasters.Use(texture.File, scale, (in RasterInfo raster, byte* pixels) =>
         {
             var gpu = Raylib.LoadTextureFromImage(new Image
@@ -200,10 +217,18 @@ internal sealed class SpriteLibrary : IDisposable
             // A raster without its smaller levels gets them from the driver.
             if (raster.Mipmaps == 1) Raylib.GenTextureMipmaps(ref gpu);
             Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            // The nearest of the smaller levels, not a blend of two: the art is drawn at about its own size, where
+            // the two give the same picture, and a software OpenGL reads one level a pixel instead of two.
+            Rlgl.TextureParameters(gpu.Id, GlTextureMinFilter, GlLinearMipmapNearest);
             Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
             texture.Texture = gpu;
             texture.Scale = raster.Scale;
             texture.PixelWidth = raster.Width;
             texture.PixelHeight = raster.Height;
+            (texture.Opaque, texture.Reach) = PictureCoverage.Measure(pixels, raster.Width, raster.Height);
+            Uploads++;
         });
+
+    private const int GlTextureMinFilter = 0x2801;
+    private const int GlLinearMipmapNearest = 0x2701;
 }

@@ -275,10 +275,16 @@ public sealed class DesktopHost
         var frameRate = -1;
         int? result = null;
         var signature = new FrameSignature(canvas.Fonts);
+        var regions = new DirtyRegions();
+        var uploadsBefore = 0;
+        var uploadTimeBefore = TimeSpan.Zero;
+        var collectionsBefore = 0;
         using var picture = new WindowPicture();
         var lastFrame = _time.GetTimestamp();
         var lastDrawn = lastFrame;
         var drawnFrames = 0;
+        // The share of the window's pixels drawn again, summed over the frames: what the software OpenGL's time follows.
+        var redrawnShare = 0.0;
         // Ctrl+C in a terminal, or a log-out, closes the game as the window's close button would: with a save.
         var stopRequested = 0;
         void RequestStop(PosixSignalContext context)
@@ -326,7 +332,19 @@ public sealed class DesktopHost
 
             var frameStart = _time.GetTimestamp();
             if (_folderLock?.FrontRequested(_time, frameStart) == true) BringToFront(log);
-            if (drawnScene != null) rate.Add(_time.GetElapsedTime(lastFrame, frameStart).TotalMilliseconds);
+            if (drawnScene != null)
+            {
+                var interval = _time.GetElapsedTime(lastFrame, frameStart).TotalMilliseconds;
+                rate.Add(interval);
+                // What a frame a player would see stutter spent its time on, for whoever looks into it.
+                if (interval > SlowFrameMilliseconds && log.IsEnabled(LogLevel.Debug))
+                    log.LogDebug("A slow frame: {Milliseconds:F0} ms; {Uploads} pictures uploaded in {UploadMilliseconds:F0} ms, {Collections} collections since the frame before",
+                        interval, canvas.Sprites.Uploads - uploadsBefore, (canvas.Sprites.UploadTime - uploadTimeBefore).TotalMilliseconds,
+                        GC.CollectionCount(0) - collectionsBefore);
+            }
+            uploadsBefore = canvas.Sprites.Uploads;
+            uploadTimeBefore = canvas.Sprites.UploadTime;
+            collectionsBefore = GC.CollectionCount(0);
             engine.Step((float)_time.GetElapsedTime(lastFrame, frameStart).TotalSeconds);
             lastFrame = frameStart;
             ShowPointingHand(engine, ref pointing);
@@ -342,8 +360,10 @@ public sealed class DesktopHost
             // shows it. Now and then it is shown again all the same, for a window that was uncovered.
             signature.Begin(HashCode.Combine(box, scale.Value, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             SceneRenderer.Render(engine, signature);
-            var changed = signature.Changed(out var all);
-            var present = changed != null || _time.GetElapsedTime(lastDrawn).TotalSeconds >= RedrawIdleSeconds
+            var changed = signature.ChangedRegions(regions, Canvas, out var all);
+            // A new scene is drawn whole, so that every picture it shows counts as drawn before the last one's go.
+            if (engine.Scenes.ActiveScene != drawnScene && changed) all = true;
+            var present = changed || _time.GetElapsedTime(lastDrawn).TotalSeconds >= RedrawIdleSeconds
                 || !_screenshots.IsEmpty || shotDue;
             if (!present)
             {
@@ -356,7 +376,7 @@ public sealed class DesktopHost
             lastDrawn = frameStart;
             // Our own code's time: the driver's work on what was handed to it is not ours.
             var ourTime = _time.GetElapsedTime(frameStart).TotalMilliseconds;
-            if (changed is { } region)
+            if (changed)
             {
                 if (!picture.Fits())
                 {
@@ -365,9 +385,22 @@ public sealed class DesktopHost
                 }
                 drawnFrames++;
                 Raylib.BeginTextureMode(picture.Target);
-                canvas.Begin(box, all ? (0, 0, picture.Width, picture.Height) : WindowPixels(box, region));
-                SceneRenderer.Render(engine, canvas);
-                canvas.End();
+                if (all)
+                {
+                    redrawnShare += 1;
+                    canvas.Begin(box, (0, 0, picture.Width, picture.Height));
+                    SceneRenderer.Render(engine, canvas);
+                    canvas.End();
+                }
+                else
+                    for (var i = 0; i < regions.Count; i++)
+                    {
+                        var pixels = WindowPixels(box, regions[i]);
+                        redrawnShare += Math.Clamp((double)pixels.W * pixels.H / Math.Max(1, picture.Width * picture.Height), 0, 1);
+                        canvas.Begin(box, pixels, signature, regions[i], signature.FirstVisible(regions[i]), sameFrame: i > 0);
+                        SceneRenderer.Render(engine, canvas);
+                        canvas.End();
+                    }
                 ourTime = _time.GetElapsedTime(frameStart).TotalMilliseconds;
                 Raylib.EndTextureMode();
                 signature.MarkDrawn();
@@ -379,7 +412,7 @@ public sealed class DesktopHost
             if (engine.Scenes.ActiveScene is { } scene && scene != drawnScene)
             {
                 // The scene before is gone: its art that this one does not draw goes too.
-                if (drawnScene != null && changed != null) canvas.Sprites.ReleaseNotDrawnSince(canvas.Frame);
+                if (drawnScene != null && changed) canvas.Sprites.ReleaseNotDrawnSince(canvas.Frame);
                 drawnScene = scene;
                 rate.Restart($"the first frame of {scene.Name}");
                 log.LogInformation("First frame of {Scene} drawn {Milliseconds:F0} ms after the process started", scene.Name, _timeline.Elapsed);
@@ -390,7 +423,8 @@ public sealed class DesktopHost
             if (shotDue) result = SaveScreenshot(_options.ScreenshotPath!, log) ? ExitOk : ExitFailed;
             Raylib.EndDrawing();
         }
-        log.LogInformation("{Summary}; {Drawn} of them drawn", stats.Summary(), drawnFrames);
+        log.LogInformation("{Summary}; {Drawn} of them drawn, {Share:0.0} % of the window's pixels a drawn frame", stats.Summary(), drawnFrames,
+            drawnFrames == 0 ? 0 : redrawnShare / drawnFrames * 100);
         log.LogInformation("{Rate}", rate.Summary());
         if (result == null && _options.ScreenshotPath != null)
         {
@@ -459,6 +493,10 @@ public sealed class DesktopHost
         var y0 = (int)MathF.Floor(min.Y);
         return (x0, y0, (int)MathF.Ceiling(max.X) - x0, (int)MathF.Ceiling(max.Y) - y0);
     }
+
+    private const double SlowFrameMilliseconds = 50;
+
+    private static readonly Plumcrest.Engine.UI.RectF Canvas = new(0, 0, GameEngine.CanvasSize.X, GameEngine.CanvasSize.Y);
 
     /// <summary>How long an unchanged picture stays on screen before it is drawn again all the same.</summary>
     private const double RedrawIdleSeconds = 1.0;

@@ -1,32 +1,77 @@
 namespace Plumcrest.Desktop.Window;
 
-/// <summary>How long our own code took per frame (the engine step and the scene walk), for the log on exit.</summary>
+/// <summary>
+/// Frame times for the log on exit: count, mean, maximum and percentiles. Kept in a histogram of a fixed size
+/// rather than as every frame (a game left running for a day would keep millions): buckets 1 % wide from a
+/// microsecond to a hundred seconds, each holding its count and the longest time it saw, so a percentile is
+/// a time that was really measured and at most 1 % above the exact one, and exact where frames repeat a time.
+/// </summary>
 public sealed class FrameTimeStats
 {
-    private readonly List<double> _milliseconds = [];
+    private const double Smallest = 0.001;
+    private const double Largest = 100_000;
+    private static readonly double Width = Math.Log(1.01);
+    private static readonly int Buckets = BucketOf(Largest) + 1;
 
-    public int Count => _milliseconds.Count;
+    private readonly int[] _counts = new int[Buckets];
+    private readonly double[] _longest = new double[Buckets];
+    private readonly double _late;
 
-    public void Add(double milliseconds) => _milliseconds.Add(milliseconds);
+    /// <param name="lateMilliseconds">Times above this are counted as <see cref="Late"/>, exactly.</param>
+    public FrameTimeStats(double lateMilliseconds = double.PositiveInfinity)
+    {
+        _late = lateMilliseconds;
+    }
 
-    public double Mean => Count == 0 ? 0 : _milliseconds.Average();
+    public int Count { get; private set; }
 
-    /// <summary>The nearest-rank percentile: the smallest time that <paramref name="percent"/>% of frames stay within.</summary>
+    public double Total { get; private set; }
+
+    public double Max { get; private set; }
+
+    /// <summary>How many times were above the late mark given at construction.</summary>
+    public int Late { get; private set; }
+
+    public double Mean => Count == 0 ? 0 : Total / Count;
+
+    public void Add(double milliseconds)
+    {
+        var bucket = BucketOf(milliseconds);
+        _counts[bucket]++;
+        if (milliseconds > _longest[bucket]) _longest[bucket] = milliseconds;
+        Count++;
+        Total += milliseconds;
+        if (milliseconds > Max) Max = milliseconds;
+        if (milliseconds > _late) Late++;
+    }
+
+    /// <summary>
+    /// The nearest-rank percentile: the smallest time that <paramref name="percent"/>% of frames stay within,
+    /// as the longest time seen in the bucket that rank falls in.
+    /// </summary>
     public double Percentile(double percent)
     {
         if (Count == 0) return 0;
-        var sorted = _milliseconds.Order().ToArray();
-        var rank = (int)Math.Ceiling(percent / 100 * sorted.Length);
-        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+        var rank = Math.Clamp((long)Math.Ceiling(percent / 100 * Count), 1, Count);
+        long seen = 0;
+        for (var i = 0; i < Buckets; i++)
+        {
+            seen += _counts[i];
+            if (seen >= rank) return _longest[i];
+        }
+        return Max;
     }
 
-    public double Max => Count == 0 ? 0 : _milliseconds.Max();
+    public void Clear()
+    {
+        Array.Clear(_counts);
+        Array.Clear(_longest);
+        Count = Late = 0;
+        Total = Max = 0;
+    }
 
-    public double Total => _milliseconds.Sum();
-
-    public int CountAbove(double milliseconds) => _milliseconds.Count(m => m > milliseconds);
-
-    public void Clear() => _milliseconds.Clear();
+    private static int BucketOf(double milliseconds) =>
+        milliseconds <= Smallest ? 0 : (int)Math.Min(Math.Log(Math.Min(milliseconds, Largest) / Smallest) / Width, int.MaxValue - 1);
 
     public string Summary() =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -43,7 +88,7 @@ public sealed class FrameRateStats
     /// <summary>A frame that takes longer than this is one a 60 Hz screen shows twice or more.</summary>
     public const double LateMilliseconds = 20;
 
-    private readonly FrameTimeStats _intervals = new();
+    private readonly FrameTimeStats _intervals = new(LateMilliseconds);
     private string _since = "";
 
     public int Count => _intervals.Count;
@@ -67,7 +112,7 @@ public sealed class FrameRateStats
     public string Summary()
     {
         var seconds = _intervals.Total / 1000;
-        var late = _intervals.CountAbove(LateMilliseconds);
+        var late = _intervals.Late;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Frame rate since {_since}: {(seconds > 0 ? Count / seconds : 0):0.0} a second over {seconds:0.0} s; intervals p99 {_intervals.Percentile(99):0.0} ms, max {_intervals.Max:0.0} ms; {late} of {Count} frames over {LateMilliseconds:0} ms");
     }

@@ -49,6 +49,26 @@ public sealed class MainScreenTests
     }
 
     [Fact]
+    public void The_menu_hint_pulses_a_few_beats_and_then_rests_at_its_size_so_an_idle_screen_stops_changing()
+    {
+        using var game = OnMainScreen();
+        var hint = game.Find("MainScreen/Canvas/MenuButton/MenuHint").Rect;
+        var largest = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            game.Step();
+            largest = MathF.Max(largest, hint.Scale.X);
+        }
+        Assert.True(largest > 1.1f, $"the hint grew only to {largest}");
+
+        game.RunFor(4);
+        Assert.Equal(System.Numerics.Vector2.One, hint.Scale);
+        game.RunFor(3);
+        Assert.Equal(System.Numerics.Vector2.One, hint.Scale);
+        Assert.True(game.Find("MainScreen/Canvas/MenuButton/MenuHint").ActiveSelf);
+    }
+
+    [Fact]
     public void The_menu_opens_from_its_button_and_its_first_time_hint_goes_away_for_good()
     {
         using var game = OnMainScreen();
