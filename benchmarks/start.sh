@@ -13,6 +13,8 @@ shift || true
 out=${PLUMCREST_START_OUT:-$root/benchmarks/bin/start}
 rid=$(dotnet msbuild src/Plumcrest.Desktop -getProperty:NETCoreSdkRuntimeIdentifier)
 publish() {
+  # Into an empty folder: publishing again over an earlier output leaves the floor without libraylib.so.
+  rm -rf "$2"
   dotnet publish "$1" -c Release -r "$rid" --self-contained true -o "$2" \
     -p:PublishSingleFile=true -p:DebugType=none -p:DebugSymbols=false \
     -p:GenerateDocumentationFile=false -nologo -v:q "${@:3}"

@@ -18,6 +18,9 @@ internal static partial class StartSideBySide
     // What the two programs print; the game's lines are those of its log.
     private const string FloorFirstFrame = "Floor: first frame drawn";
     private const string LoadingFirstFrame = "First frame of Loading drawn";
+    // The window's first picture (the backdrop the loading screen is drawn over); a build without it shows
+    // the loading screen first.
+    private const string FirstPicture = "First picture drawn";
     private const string MainFirstFrame = "First frame of MainScreen drawn";
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan Settle = TimeSpan.FromMilliseconds(400);
@@ -25,7 +28,7 @@ internal static partial class StartSideBySide
     [GeneratedRegex(@"Start-up: (?<phase>.+) at (?<ms>\d+) ms")]
     private static partial Regex PhaseLine();
 
-    [GeneratedRegex(@"(?<what>First frame of \w+|Floor: first frame) drawn (?<ms>\d+) ms after the process started")]
+    [GeneratedRegex(@"(?<what>First frame of \w+|First picture|Floor: first frame) drawn (?<ms>\d+) ms after the process started")]
     private static partial Regex FrameLine();
 
     /// <summary>One start: the benchmark's own clock from starting the process to reading each line, the
@@ -134,7 +137,8 @@ internal static partial class StartSideBySide
         text.WriteLine("|---|" + string.Concat(games.Select(_ => "---|")) + "---|");
         var floorFrame = Median(floors, s => s.Seen[FloorFirstFrame]);
         var floorPeak = Median(floors, s => s.PeakKiB / 1024.0);
-        Row("first frame of any picture (the loading screen)", s => s.Seen[LoadingFirstFrame], floorFrame, "ms");
+        Row("first picture in the window", s => s.Seen.GetValueOrDefault(FirstPicture, s.Seen[LoadingFirstFrame]), floorFrame, "ms");
+        Row("first frame of the loading screen", s => s.Seen[LoadingFirstFrame], floorFrame, "ms");
         Row("first frame of the main screen", s => s.Seen[MainFirstFrame], floorFrame, "ms");
         Row("peak memory to that frame (VmHWM)", s => s.PeakKiB / 1024.0, floorPeak, "MiB");
         text.WriteLine("| main screen − floor's first frame (bar fill 500 ms) | "
@@ -195,7 +199,7 @@ internal static partial class StartSideBySide
                     logged["Floor: window open"] = double.Parse(line["Floor: window open at ".Length..].Split(' ')[0], CultureInfo.InvariantCulture);
                 if (FrameLine().Match(line) is { Success: true } frame)
                     logged[frame.Groups["what"].Value] = double.Parse(frame.Groups["ms"].Value, CultureInfo.InvariantCulture);
-                foreach (var wanted in new[] { FloorFirstFrame, LoadingFirstFrame, MainFirstFrame })
+                foreach (var wanted in new[] { FloorFirstFrame, FirstPicture, LoadingFirstFrame, MainFirstFrame })
                     if (line.Contains(wanted, StringComparison.Ordinal)) seen.TryAdd(wanted, at);
                 if (line.Contains(lastLine, StringComparison.Ordinal)) return new Start(seen, logged, PeakKiB(process.Id));
                 if (clock.Elapsed > Bound) break;

@@ -28,11 +28,24 @@ public static class Program
         var resources = DesktopHost.DefaultResourcesPath;
         var resourceProblem = Task.Run(() => ResourceCheck.FindProblem(resources, DesktopHost.RequiredResources));
 
+        // A start that only prints (--help, --version) reads its settings here and opens no window; a game's start
+        // reads them on a worker thread while the window is made.
+        if (!args.Any(PrintsOnly))
+        {
+            // A mistyped switch is told at once, without a window made and closed for nothing.
+            try { DesktopOptions.CheckSwitches(args); }
+            catch (OptionsException e)
+            {
+                Console.Error.WriteLine($"Plumcrest cannot start: {e.Message}");
+                return DesktopHost.ExitCannotStart;
+            }
+            return DesktopHost.RunWithEarlyWindow(() => DesktopOptions.Parse(args, AppContext.BaseDirectory), TimeProvider.System, resources,
+                timeline, resourceProblem, (engine, environment) => PlumcrestGame.Install(engine, environment), PlumcrestGame.FirstScene);
+        }
         DesktopOptions options;
         try
         {
             options = DesktopOptions.Parse(args, AppContext.BaseDirectory);
-            timeline.Mark("settings read");
         }
         catch (OptionsException e)
         {
@@ -51,4 +64,7 @@ public static class Program
         }
         return new DesktopHost(options, TimeProvider.System, resources, timeline, resourceProblem).Run((engine, environment) => PlumcrestGame.Install(engine, environment), PlumcrestGame.FirstScene);
     }
+
+    private static bool PrintsOnly(string arg) =>
+        arg == "-h" || arg.Equals("--help", StringComparison.OrdinalIgnoreCase) || arg.Equals("--version", StringComparison.OrdinalIgnoreCase);
 }

@@ -256,9 +256,11 @@ public sealed class DesktopOptions
 
     /// <summary>
     /// Refuses what the program would otherwise ignore without a word: a misspelt switch ("--widht"), a single
-    /// dash, a word that is no switch's value. Settings ("--Ads:VideoSeconds 2") pass, and so does -h.
+    /// dash, a word that is no switch's value. Settings ("--Ads:VideoSeconds 2") pass, and so does -h. Reads
+    /// nothing but the words, so it can come before anything else.
     /// </summary>
-    private static void CheckSwitches(IReadOnlyList<string> args)
+    /// <exception cref="OptionsException">A word that is no switch, setting or value.</exception>
+    public static void CheckSwitches(IReadOnlyList<string> args)
     {
         for (var i = 0; i < args.Count; i++)
         {

@@ -73,6 +73,89 @@ public sealed class DesktopHost
     /// <param name="firstScene">The scene shown first.</param>
     public int Run(Action<GameEngine, GameEnvironment> install, string firstScene)
     {
+        try
+        {
+            if (Prepare(DisplayCheck.FindProblem(Environment.GetEnvironmentVariable)) is { } refused) return refused;
+            return Guarded(() => RunWindow(install, firstScene, openedHidden: false));
+        }
+        finally
+        {
+            ReleasePrepared();
+        }
+    }
+
+    /// <summary>
+    /// The player's start: the window is opened (hidden) on this thread while a worker thread reads the settings,
+    /// takes the data folder, opens the log and starts the work the game needs, and it is shown only once they
+    /// let the game start. Every refusal (a wrong setting, another game on the folder, a missing file) comes
+    /// before any window is seen; the software OpenGL's start, the longest part of it, no longer waits for them.
+    /// </summary>
+    /// <param name="parse">Reads the settings; throws <see cref="OptionsException"/> for one that cannot be used.</param>
+    public static int RunWithEarlyWindow(Func<DesktopOptions> parse, TimeProvider time, string resourcesPath, StartupTimeline timeline,
+        Task<string?> resourceProblem, Action<GameEngine, GameEnvironment> install, string firstScene)
+    {
+        // Asked before the window library is: without a display it crashes instead of saying so.
+        var noDisplay = DisplayCheck.FindProblem(Environment.GetEnvironmentVariable);
+        var preparing = Task.Run(() =>
+        {
+            DesktopOptions options;
+            try
+            {
+                options = parse();
+                timeline.Mark("settings read");
+            }
+            catch (OptionsException e)
+            {
+                Console.Error.WriteLine($"Plumcrest cannot start: {e.Message}");
+                return (Host: (DesktopHost?)null, Refused: (int?)ExitCannotStart);
+            }
+            var host = new DesktopHost(options, time, resourcesPath, timeline, resourceProblem);
+            return (Host: host, Refused: host.Prepare(noDisplay));
+        });
+        var opened = noDisplay == null && OpenWindow(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight, hidden: true, workingFolder: null);
+        var (host, refused) = preparing.GetAwaiter().GetResult();
+        try
+        {
+            if (refused != null || host == null) return refused ?? ExitFailed;
+            if (!opened)
+            {
+                host._log!.LogCritical(NoWindow);
+                return ExitFailed;
+            }
+            return host.Guarded(() => host.RunWindow(install, firstScene, openedHidden: true));
+        }
+        finally
+        {
+            if (opened && Raylib.IsWindowReady()) Raylib.CloseWindow();
+            host?.ReleasePrepared();
+        }
+    }
+
+    // What the start makes before the window, held until the program ends.
+    private FileLoggerProvider? _fileLog;
+    private ConsoleLoggerProvider? _consoleLog;
+    private LoggerFactory? _loggers;
+    private ILogger? _log;
+    private JsonFilePreferences? _preferences;
+    private ILogger? _windowLog;
+    private WindowPlacement _placement;
+    private SettledScale? _scale;
+    private SpriteLibrary? _sprites;
+    private FontLibrary? _fonts;
+    private RaylibAudioBackend? _audio;
+    private SettingsHandle? _settings;
+    // Reading Raylib's symbol table for the window library's button callback takes a few tens of milliseconds:
+    // begun with the host, so it is ready by the time the window is open.
+    private readonly Task<MouseButtonQueue.Functions> _mouseFunctions = Task.Run(MouseButtonQueue.Find);
+
+    /// <summary>
+    /// Everything before the window: the data folder and its lock, the log, the check of the install, the
+    /// remembered placement, and the work started on worker threads. Null when the game may start, else the
+    /// exit code of a refusal that has been told.
+    /// </summary>
+    /// <param name="noDisplay">Why no window can be opened, found before; null when a display answers.</param>
+    private int? Prepare(string? noDisplay)
+    {
         var moved = DataFolderMove.Run(_options.EarlierDataDirectory, _options.DataDirectory);
         if (moved != null) _options.UseDataDirectory(moved.Folder);
         try { Directory.CreateDirectory(_options.DataDirectory); }
@@ -82,7 +165,8 @@ public sealed class DesktopHost
             return ExitCannotStart;
         }
         // Before anything is written there: the log and the save belong to the game that holds the folder.
-        using var folderLock = DataFolderLock.Acquire(_options.DataDirectory);
+        var folderLock = DataFolderLock.Acquire(_options.DataDirectory);
+        _folderLock = folderLock;
         if (folderLock.Taken)
         {
             var asked = folderLock.RequestFront();
@@ -90,9 +174,8 @@ public sealed class DesktopHost
                 + (asked ? "; its window was asked to come to the front." : "."));
             return ExitAlreadyRunning;
         }
-        _folderLock = folderLock;
 
-        using var fileLog = new FileLoggerProvider(Path.Combine(_options.DataDirectory, LogFile), _time);
+        var fileLog = _fileLog = new FileLoggerProvider(Path.Combine(_options.DataDirectory, LogFile), _time);
         _logOpen = fileLog.IsOpen;
         var problem = _resourceProblem != null
             ? _resourceProblem.GetAwaiter().GetResult()
@@ -106,60 +189,96 @@ public sealed class DesktopHost
             return ExitCannotStart;
         }
 
-        using var console = new ConsoleLoggerProvider();
-        using var loggers = new LoggerFactory([console, fileLog], new LoggerFilterOptions { MinLevel = _options.LogLevel });
-        var log = loggers.CreateLogger("Plumcrest.Desktop");
+        _consoleLog = new ConsoleLoggerProvider();
+        var loggers = _loggers = new LoggerFactory([_consoleLog, fileLog], new LoggerFilterOptions { MinLevel = _options.LogLevel });
+        var log = _log = loggers.CreateLogger("Plumcrest.Desktop");
         log.LogInformation("{Game} starting; data folder {DataFolder}", Plumcrest.Game.Core.GameVersion.Title, _options.DataDirectory);
         if (moved != null) log.Log(moved.Level, "{Move}", moved.Message);
         _timeline.Attach(log);
         if (folderLock.Problem != null)
             log.LogWarning("The data folder cannot be locked ({Reason}); a second start on it would not be turned away", folderLock.Problem);
-        if (DisplayCheck.FindProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        if (noDisplay != null)
         {
             log.LogCritical(NoWindow);
             log.LogInformation("The window was not opened: {Reason}", noDisplay);
             return ExitFailed;
         }
+        return Guarded(() =>
+        {
+            StartWork();
+            return null;
+        });
+    }
+
+    /// <summary>Runs a part of the start with the log open: a setting that cannot be used or a fault ends it told.</summary>
+    private int? Guarded(Func<int?> part)
+    {
         try
         {
-            return RunWindow(install, firstScene, loggers, log);
+            return part();
         }
         catch (OptionsException e)
         {
             Console.Error.WriteLine($"Plumcrest cannot start: {e.Message}");
-            log.LogCritical("Plumcrest cannot start: {Problem}", e.Message);
+            _log!.LogCritical("Plumcrest cannot start: {Problem}", e.Message);
             return ExitCannotStart;
         }
         catch (Exception e)
         {
-            log.LogCritical(e, "The program stopped on an error");
+            _log!.LogCritical(e, "The program stopped on an error");
             return ExitFailed;
         }
+    }
+
+    private int Guarded(Func<int> part) => Guarded(() => (int?)part()) ?? ExitFailed;
+
+    /// <summary>Lets go of what <see cref="Prepare"/> made, the lock last.</summary>
+    private void ReleasePrepared()
+    {
+        ReleaseDeviceWork();
+        _settings?.Dispose();
+        _loggers?.Dispose();
+        _consoleLog?.Dispose();
+        _fileLog?.Dispose();
+        _folderLock?.Dispose();
+    }
+
+    /// <summary>The textures and sounds, which go while the window's context and the device are still there.</summary>
+    private void ReleaseDeviceWork()
+    {
+        _sprites?.Dispose();
+        _fonts?.Dispose();
+        _audio?.Dispose();
+        (_sprites, _fonts, _audio) = (null, null, null);
     }
 
     /// <summary>Where drawn art is kept between runs.</summary>
     public string ArtCacheFolder => Path.Combine(_options.CacheDirectory, "art");
 
-    private int RunWindow(Action<GameEngine, GameEnvironment> install, string firstScene, ILoggerFactory loggers, ILogger log)
+    /// <summary>
+    /// What needs no window starts on worker threads and goes on while the window opens (a good part of the
+    /// start): the art at the scale of the size the window is asked for (a window that opens at another size
+    /// draws again what it shows), the font's glyphs, the audio device and the game's settings.
+    /// </summary>
+    private void StartWork()
     {
-        // What needs no window starts on worker threads first and goes on while this thread opens the window
-        // (a good part of the start): the art at the scale of the size the window is asked for (a window that
-        // opens at another size draws again what it shows), the font's glyphs, and the audio device.
-        var preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"), _time);
-        var windowLog = loggers.CreateLogger("Plumcrest.Window");
+        var loggers = _loggers!;
+        var preferences = _preferences = new JsonFilePreferences(Path.Combine(_options.DataDirectory, PreferencesFile), loggers.CreateLogger("Plumcrest.Preferences"), _time);
+        _windowLog = loggers.CreateLogger("Plumcrest.Window");
         // A size asked for on the command line wins over the one remembered.
-        var placement = WindowPlacement.Load(preferences, _options.Width, _options.Height, windowLog);
+        var placement = WindowPlacement.Load(preferences, _options.Width, _options.Height, _windowLog);
         if (_options.SizeGiven) placement = placement with { Width = _options.Width, Height = _options.Height };
-        var scale = new SettledScale(Letterbox.Fit(new Vector2(placement.Width, placement.Height), GameEngine.CanvasSize).Scale);
-        using var sprites = new SpriteLibrary(ResourcesPath, () => scale.Value, loggers.CreateLogger("Plumcrest.Sprites"), ArtCacheFolder, ShippedArt.DefaultFolder);
-        sprites.Prefetch([.. PlumcrestGame.RequiredResources.Where(r => r.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))]);
-        using var fonts = new FontLibrary(ResourcesPath, loggers.CreateLogger("Plumcrest.Fonts"));
-        fonts.Prepare(PlumcrestGame.MainFont);
-        using var audio = RaylibAudioBackend.OpenInBackground(loggers.CreateLogger("Plumcrest.Audio"));
+        _placement = placement;
+        _scale = new SettledScale(Letterbox.Fit(new Vector2(placement.Width, placement.Height), GameEngine.CanvasSize).Scale);
+        _sprites = new SpriteLibrary(ResourcesPath, () => _scale!.Value, loggers.CreateLogger("Plumcrest.Sprites"), ArtCacheFolder, ShippedArt.DefaultFolder);
+        _sprites.Prefetch([.. PlumcrestGame.RequiredResources.Where(r => r.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))]);
+        _fonts = new FontLibrary(ResourcesPath, loggers.CreateLogger("Plumcrest.Fonts"));
+        _fonts.Prepare(PlumcrestGame.MainFont);
+        _audio = RaylibAudioBackend.OpenInBackground(loggers.CreateLogger("Plumcrest.Audio"));
         // The game's settings too (binding them, starting the offline date responder, sending the date request).
         var settingsReady = Task.Run(() => GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time,
             loggers.CreateLogger("Plumcrest.Settings"), requestDateNow: true));
-        using var settings = new SettingsHandle(settingsReady);
+        _settings = new SettingsHandle(settingsReady);
         _ = Task.Run(Plumcrest.Game.Composition.BootSteps.PrepareConfigReaders);
         // The game's sounds and music are read from their files (else synthesised) once, on first use; that first
         // use is the main screen's.
@@ -172,20 +291,48 @@ public sealed class DesktopHost
             foreach (var name in Plumcrest.Game.Core.Audio.GameSounds.All) Plumcrest.Game.Core.Audio.GameSounds.Get(name);
         });
         _timeline.Mark("work started");
+    }
 
+    /// <summary>Opens the window; false when none could be opened.</summary>
+    /// <param name="workingFolder">The folder Raylib keeps its own F12 pictures in; the process's own when null.</param>
+    private static bool OpenWindow(int width, int height, bool hidden, string? workingFolder)
+    {
         // Raylib's own warnings repeat what we check and log ourselves (no audio device, a file it cannot read).
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: the art's edges are smoothed in its supersampled, mipmapped textures already, and
         // four samples a pixel cost a twentieth of a second to set up, memory, and every frame's fill.
-        var mouseFunctions = Task.Run(MouseButtonQueue.Find);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        // Raylib saves a "screenshotNNN.png" of its own on F12 into the working folder it finds at start; it
-        // finds the data folder instead, where RemoveRaylibScreenshots takes the copy away again.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (hidden ? ConfigFlags.HiddenWindow : 0));
+        InFolder(workingFolder, () => Raylib.InitWindow(width, height, "Plumcrest"));
+        return Raylib.IsWindowReady();
+    }
+
+    /// <summary>
+    /// Raylib saves a "screenshotNNN.png" of its own on F12 into the working folder it found when the window
+    /// opened; it finds the data folder instead, where RemoveRaylibScreenshots takes the copy away again.
+    /// </summary>
+    private static void InFolder(string? folder, Action action)
+    {
+        if (folder == null)
+        {
+            action();
+            return;
+        }
         var workingFolder = Environment.CurrentDirectory;
-        Environment.CurrentDirectory = _options.DataDirectory;
-        try { Raylib.InitWindow(placement.Width, placement.Height, "Plumcrest"); }
+        Environment.CurrentDirectory = folder;
+        try { action(); }
         finally { Environment.CurrentDirectory = workingFolder; }
-        if (!Raylib.IsWindowReady())
+    }
+
+    private int RunWindow(Action<GameEngine, GameEnvironment> install, string firstScene, bool openedHidden)
+    {
+        var log = _log!;
+        if (openedHidden)
+        {
+            // The window opened before the data folder was known: Raylib's folder for its F12 pictures is the
+            // buffer its GetWorkingDirectory fills, so filling it again from the data folder moves them there.
+            InFolder(_options.DataDirectory, () => Raylib.GetWorkingDirectoryString());
+        }
+        else if (!OpenWindow(_placement.Width, _placement.Height, hidden: false, _options.DataDirectory))
         {
             log.LogCritical(NoWindow);
             return ExitFailed;
@@ -196,23 +343,48 @@ public sealed class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
             WindowIcon.Set(ResourcesPath, log);
-            MouseButtonQueue.Install(mouseFunctions.GetAwaiter().GetResult(), log);
-            var keeper = new WindowKeeper(preferences, placement, windowLog);
+            MouseButtonQueue.Install(_mouseFunctions.GetAwaiter().GetResult(), log);
+            // The window opened hidden at the size of a first start; another one (remembered or asked for)
+            // reaches the X server only once it is shown, too late for a picture drawn at once.
+            var opened = WindowSize();
+            if (opened != new Vector2(_placement.Width, _placement.Height)) Raylib.SetWindowSize(_placement.Width, _placement.Height);
+            var keeper = new WindowKeeper(_preferences!, _placement, _windowLog!);
             keeper.Restore(sizeAskedFor: _options.SizeGiven);
+            if (openedHidden) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             _timeline.Mark("window open");
+            if (WindowSize() == opened && !WindowKeeper.IsFullscreen) ShowFirstPicture(log);
             // The art asked for ahead was for the size asked for; a window that opened at another is drawn for its own.
-            scale = new SettledScale(Letterbox.Fit(WindowSize(), GameEngine.CanvasSize).Scale);
-            return RunGame(install, firstScene, loggers, log, settings.Wait().Environment with { StartPhaseReached = phase => _timeline.Mark(phase) }, preferences, sprites, fonts, audio, keeper, scale);
+            _scale = new SettledScale(Letterbox.Fit(WindowSize(), GameEngine.CanvasSize).Scale);
+            return RunGame(install, firstScene, _loggers!, log, _settings!.Wait().Environment with { StartPhaseReached = phase => _timeline.Mark(phase) },
+                _preferences!, _sprites!, _fonts!, _audio!, keeper, _scale);
         }
         finally
         {
-            // The textures and sounds go while the window's context and the device are still there.
-            sprites.Dispose();
-            fonts.Dispose();
-            audio.Dispose();
-            Raylib.CloseWindow();
+            ReleaseDeviceWork();
+            if (!openedHidden) Raylib.CloseWindow();
         }
     }
+
+    /// <summary>
+    /// The window's first picture, at once: the canvas's own backdrop in its letterbox, which the loading screen
+    /// is then drawn over, so that the window is not seen empty while the font, the game and the loading
+    /// screen's art are made ready.
+    /// </summary>
+    private void ShowFirstPicture(ILogger log)
+    {
+        var box = Letterbox.Fit(WindowSize(), GameEngine.CanvasSize);
+        var min = box.CanvasToWindow(Vector2.Zero);
+        var max = box.CanvasToWindow(GameEngine.CanvasSize);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Colors.Bars);
+        Raylib.DrawRectangleGradientV((int)MathF.Round(min.X), (int)MathF.Round(min.Y), (int)MathF.Round(max.X - min.X), (int)MathF.Round(max.Y - min.Y),
+            Colors.BackdropTop, Colors.BackdropBottom);
+        Raylib.EndDrawing();
+        log.LogInformation("{FirstPicture} {Milliseconds:F0} ms after the process started", FirstPictureDrawn, _timeline.Elapsed);
+    }
+
+    /// <summary>How the log says the window's first picture is out (before the loading screen's first frame).</summary>
+    public const string FirstPictureDrawn = "First picture drawn";
 
     private int RunGame(Action<GameEngine, GameEnvironment> install, string firstScene, ILoggerFactory loggers, ILogger log,
         GameEnvironment environment, JsonFilePreferences preferences, SpriteLibrary sprites, FontLibrary fonts, RaylibAudioBackend audio,

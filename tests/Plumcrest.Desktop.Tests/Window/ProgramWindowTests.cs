@@ -43,23 +43,28 @@ public sealed class ProgramWindowTests
         var log = File.ReadAllText(Path.Combine(temp.File("data"), DesktopHost.LogFile));
         Assert.Contains("Frame time in game code: mean", log, StringComparison.Ordinal);
         Assert.Contains("Scene MainScreen loaded", log, StringComparison.Ordinal);
-        AssertStartPhasesInOrder(log);
+        // At the size of a first start the window shows its backdrop at once, before the loading screen.
+        AssertStartPhasesInOrder(log, firstPicture: width == null && height == null);
     }
 
     // The start's phases, as a maintainer and benchmarks/start.sh read them: each logged, in this order. The
     // game can be loaded before the loading screen's first frame is out (the date answers within the first
-    // frame's step), so that phase is only held to come after the window and before the main screen.
+    // frame's step), so that phase is only held to come after the window and before the main screen. The
+    // window's first picture (its backdrop) comes between the window and the loading screen, where it is drawn.
     private static readonly string[] StartPhases =
     [
         "Start-up: runtime ready at ", "Start-up: settings read at ", "Start-up: window open at ",
         "First frame of Loading drawn ", "First frame of MainScreen drawn ",
     ];
 
-    private static void AssertStartPhasesInOrder(string log)
+    private static void AssertStartPhasesInOrder(string log, bool firstPicture)
     {
+        var picture = DesktopHost.FirstPictureDrawn + " ";
+        if (!firstPicture) Assert.DoesNotContain(picture, log, StringComparison.Ordinal);
+        string[] phases = firstPicture ? [.. StartPhases[..3], picture, .. StartPhases[3..]] : StartPhases;
         var at = 0;
         var found = new List<int>();
-        foreach (var phase in StartPhases)
+        foreach (var phase in phases)
         {
             var index = log.IndexOf(phase, at, StringComparison.Ordinal);
             Assert.True(index >= 0, $"\"{phase.Trim()}\" is not in the log after the phases before it:\n{log}");
@@ -67,6 +72,6 @@ public sealed class ProgramWindowTests
             at = index + phase.Length;
         }
         var loaded = log.IndexOf("Start-up: game loaded at ", StringComparison.Ordinal);
-        Assert.True(loaded > found[2] && loaded < found[4], $"\"Start-up: game loaded\" is not logged between the window's opening and the main screen:\n{log}");
+        Assert.True(loaded > found[2] && loaded < found[^1], $"\"Start-up: game loaded\" is not logged between the window's opening and the main screen:\n{log}");
     }
 }
