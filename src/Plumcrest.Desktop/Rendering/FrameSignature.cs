@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Plumcrest.Engine.Rendering;
+using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using EngineColor = Plumcrest.Engine.Rendering.Color;
 using EngineFont = Plumcrest.Engine.Rendering.Font;
@@ -13,7 +14,7 @@ namespace Plumcrest.Desktop.Rendering;
 /// drawing; where a few calls differ (a pulsing badge), only the area they covered then and cover now does.
 /// Far cheaper than drawing: no texture, no pixels, and text measured through the layout cache.
 /// </summary>
-internal sealed class FrameSignature : ICanvas
+internal sealed class FrameSignature : ILayerCanvas
 {
     private const ulong Prime = 0x100000001B3;
     // Filtering and rounding reach a little past a call's own rectangle.
@@ -29,6 +30,10 @@ internal sealed class FrameSignature : ICanvas
     private bool _hasDrawn;
     private ulong _clip;
     private readonly Stack<ulong> _clips = new();
+    // The canvas area the clips in force let through; a clipped call paints nothing outside it.
+    private RectF _clipArea = Unclipped;
+    private readonly Stack<RectF> _clipAreas = new();
+    private static readonly RectF Unclipped = new(-1e9f, -1e9f, 2e9f, 2e9f);
 
     public FrameSignature(ITextMeasurer measurer)
     {
@@ -43,6 +48,8 @@ internal sealed class FrameSignature : ICanvas
         _covers.Clear();
         _clips.Clear();
         _clip = 0;
+        _clipAreas.Clear();
+        _clipArea = Unclipped;
     }
 
     /// <summary>
@@ -109,8 +116,50 @@ internal sealed class FrameSignature : ICanvas
     /// <summary>Forgets what is on screen, so the next frame is drawn whole.</summary>
     public void Invalidate() => _hasDrawn = false;
 
-    public void DrawSprite(Sprite sprite, in Matrix3x2 world, RectF rect, EngineColor tint, SpriteDrawMode mode, RectF uv)
+    public void DrawLayer(FlatLayer layer, Node node, float alpha)
     {
+        var world = node.Rect.WorldMatrix;
+        var local = node.Rect.LocalRect;
+        if (_inLayer || !Matrix3x2.Invert(world, out var inverse))
+        {
+            SceneRenderer.RenderContent(node, this, alpha);
+            return;
+        }
+        // The content is noted as the node sees it, so that turning or moving the node keeps its picture.
+        (_inLayer, _layerInverse, _layerHash, _layerCentre, _layerRadius) = (true, inverse, Start(5), local.Center, 0f);
+        try { SceneRenderer.RenderContent(node, this, alpha); }
+        finally { _inLayer = false; }
+        var picture = layer.Picture as LayerPicture ?? new LayerPicture();
+        layer.Picture = picture;
+        picture.Key = Add(_layerHash, alpha);
+        var half = MathF.Max(MathF.Abs(local.Width), MathF.Abs(local.Height)) / 2;
+        var reach = half > 0 ? MathF.Min(FullReach, _layerRadius / half) : FullReach;
+        var h = Add(Add(Add((ulong)picture.Key, world), local), RuntimeHelpers.GetHashCode(layer));
+        Note(h, world, local, reach);
+    }
+
+    /// <summary>
+    /// A matrix as the layer's node sees it, rounded: undoing the node's turn leaves noise in the last bits
+    /// that differs from angle to angle, and the same content must give the same key at every angle.
+    /// </summary>
+    private Matrix3x2 Relative(in Matrix3x2 world)
+    {
+        var m = world * _layerInverse;
+        // Plus zero, so that a rounded -0 hashes as 0.
+        static float Round(float v, float step) => MathF.Round(v / step) * step + 0f;
+        const float Turn = 1 / 4096f, Place = 1 / 64f;
+        return new Matrix3x2(Round(m.M11, Turn), Round(m.M12, Turn), Round(m.M21, Turn), Round(m.M22, Turn), Round(m.M31, Place), Round(m.M32, Place));
+    }
+
+    private bool _inLayer;
+    private Matrix3x2 _layerInverse;
+    private ulong _layerHash;
+    private Vector2 _layerCentre;
+    private float _layerRadius;
+
+    public void DrawSprite(Sprite sprite, in Matrix3x2 given, RectF rect, EngineColor tint, SpriteDrawMode mode, RectF uv)
+    {
+        var world = _inLayer ? Relative(given) : given;
         var h = Start(1);
         h = Add(h, RuntimeHelpers.GetHashCode(sprite));
         // A sprite drawn anew at another scale gets a new texture under the same object.
@@ -118,7 +167,7 @@ internal sealed class FrameSignature : ICanvas
         h = Add(Add(Add(Add(h, world), rect), tint), (int)mode);
         var whole = mode == SpriteDrawMode.Simple && uv == new RectF(0, 0, 1, 1) && rect.Width > 0 && rect.Height > 0;
         var picture = whole ? sprite.Texture as SpriteTexture : null;
-        if (picture is { Opaque: true } && tint.A >= 1 && _clips.Count == 0 && world.M12 == 0 && world.M21 == 0 && world.M11 > 0 && world.M22 > 0)
+        if (!_inLayer && picture is { Opaque: true } && tint.A >= 1 && _clips.Count == 0 && world.M12 == 0 && world.M21 == 0 && world.M11 > 0 && world.M22 > 0)
         {
             var min = Vector2.Transform(rect.Min, world);
             var max = Vector2.Transform(rect.Max, world);
@@ -127,14 +176,16 @@ internal sealed class FrameSignature : ICanvas
         Note(Add(h, uv), world, rect, picture?.Reach ?? FullReach);
     }
 
-    public void DrawRectangle(in Matrix3x2 world, RectF rect, EngineColor color, float cornerRadius)
+    public void DrawRectangle(in Matrix3x2 given, RectF rect, EngineColor color, float cornerRadius)
     {
+        var world = _inLayer ? Relative(given) : given;
         var h = Add(Add(Add(Start(2), world), rect), color);
         Note(Add(h, cornerRadius), world, rect);
     }
 
-    public void DrawText(EngineFont? font, string text, float size, in Matrix3x2 world, Vector2 position, EngineColor color)
+    public void DrawText(EngineFont? font, string text, float size, in Matrix3x2 given, Vector2 position, EngineColor color)
     {
+        var world = _inLayer ? Relative(given) : given;
         var h = Start(3);
         h = Add(h, font == null ? 0 : RuntimeHelpers.GetHashCode(font));
         h = Add(Add(h, string.GetHashCode(text, StringComparison.Ordinal)), text.Length);
@@ -147,9 +198,15 @@ internal sealed class FrameSignature : ICanvas
     {
         _clips.Push(_clip);
         _clip = Add(Add(_clip ^ 4, canvasRect), _clips.Count);
+        _clipAreas.Push(_clipArea);
+        _clipArea = Intersect(_clipArea, canvasRect);
     }
 
-    public void PopClip() => _clip = _clips.Count > 0 ? _clips.Pop() : 0;
+    public void PopClip()
+    {
+        _clip = _clips.Count > 0 ? _clips.Pop() : 0;
+        _clipArea = _clipAreas.Count > 0 ? _clipAreas.Pop() : Unclipped;
+    }
 
     private ulong Start(int kind) => Add(_clip ^ 0xCBF29CE484222325, kind);
 
@@ -159,6 +216,18 @@ internal sealed class FrameSignature : ICanvas
     /// a disc's box turned stays the disc's box, where the turned rectangle's grows.</param>
     private void Note(ulong hash, in Matrix3x2 world, RectF rect, float reach = float.PositiveInfinity)
     {
+        if (_inLayer)
+        {
+            // Inside a layer a call is part of one picture: its look goes into the picture's key, and how far
+            // it reaches from the layer's centre into the picture's reach.
+            _layerHash = Add(Add(_layerHash, (int)hash), (int)(hash >> 32));
+            var centre = Vector2.Transform(rect.Center, world);
+            var halfW = MathF.Abs(rect.Width) / 2 * new Vector2(world.M11, world.M12).Length();
+            var halfH = MathF.Abs(rect.Height) / 2 * new Vector2(world.M21, world.M22).Length();
+            var extent = reach < FullReach ? reach * MathF.Max(halfW, halfH) : MathF.Sqrt(halfW * halfW + halfH * halfH);
+            _layerRadius = MathF.Max(_layerRadius, Vector2.Distance(centre, _layerCentre) + extent + Margin);
+            return;
+        }
         var a = Vector2.Transform(new Vector2(rect.X, rect.Y), world);
         var b = Vector2.Transform(new Vector2(rect.X + rect.Width, rect.Y), world);
         var c = Vector2.Transform(new Vector2(rect.X, rect.Y + rect.Height), world);
@@ -177,9 +246,30 @@ internal sealed class FrameSignature : ICanvas
             max = Vector2.Min(max, centre + extent);
             if (max.X < min.X || max.Y < min.Y) max = min;
         }
+        if (_clipAreas.Count > 0)
+        {
+            // A reel's symbols run far past its window, but the scissor cuts them at the window: only the part
+            // inside can change the picture. The scissor is the clip rounded out to whole window pixels, which
+            // the slack covers for any window down to a seventh of the canvas's size.
+            var clip = _clipArea;
+            min = Vector2.Max(min, new Vector2(clip.X - ClipSlack, clip.Y - ClipSlack));
+            max = Vector2.Min(max, new Vector2(clip.X + clip.Width + ClipSlack, clip.Y + clip.Height + ClipSlack));
+            if (max.X < min.X || max.Y < min.Y) max = min;
+        }
         min -= new Vector2(Margin);
         max += new Vector2(Margin);
         _calls.Add((hash, new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y)));
+    }
+
+    private const float ClipSlack = 4f;
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     private static RectF Union(RectF? a, RectF b)

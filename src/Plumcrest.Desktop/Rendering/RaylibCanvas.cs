@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumcrest.Desktop.Window;
 using Plumcrest.Engine.Rendering;
+using Plumcrest.Engine.Scenes;
 using Plumcrest.Engine.UI;
 using Raylib_cs;
 using EngineColor = Plumcrest.Engine.Rendering.Color;
@@ -13,7 +14,7 @@ namespace Plumcrest.Desktop.Rendering;
 /// premultiplied alpha (the SVG rasters are premultiplied, which keeps their filtered edges free of dark
 /// fringes); text uses Raylib's straight-alpha font atlas.
 /// </summary>
-internal sealed class RaylibCanvas : ICanvas
+internal sealed class RaylibCanvas : ILayerCanvas
 {
     private readonly Stack<(int X, int Y, int W, int H)> _clips = new();
     private readonly FontLibrary _fonts;
@@ -21,7 +22,7 @@ internal sealed class RaylibCanvas : ICanvas
     private Letterbox _box;
     private Blend? _blend;
 
-    private enum Blend { Straight, Premultiplied, None }
+    private enum Blend { Straight, Premultiplied, None, StraightInto }
 
     public FontLibrary Fonts => _fonts;
 
@@ -29,6 +30,9 @@ internal sealed class RaylibCanvas : ICanvas
     public long Frame { get; private set; }
 
     public SpriteLibrary Sprites => _sprites;
+
+    /// <summary>The target the frame is drawn into, taken up again after a layer's picture is made.</summary>
+    public RenderTexture2D? FrameTarget { get; set; }
 
     public RaylibCanvas(FontLibrary fonts, SpriteLibrary sprites)
     {
@@ -91,6 +95,62 @@ internal sealed class RaylibCanvas : ICanvas
         SetBlend(Blend.Straight);
     }
 
+    // While a layer's picture is made: from the layer's own space to the picture's pixels, in place of the window's.
+    private Matrix3x2? _intoLayer;
+
+    public void DrawLayer(FlatLayer layer, Node node, float alpha)
+    {
+        if (PassOver()) return;
+        var world = node.Rect.WorldMatrix;
+        var local = node.Rect.LocalRect;
+        var width = (int)MathF.Ceiling(MathF.Abs(local.Width) * _box.Scale);
+        var height = (int)MathF.Ceiling(MathF.Abs(local.Height) * _box.Scale);
+        if (_intoLayer != null || layer.Picture is not LayerPicture picture || FrameTarget is not { } frame || width <= 0 || height <= 0
+            || !Matrix3x2.Invert(world, out var inverse))
+        {
+            DrawContent(node, alpha);
+            return;
+        }
+        var key = picture.Key ^ ((ulong)BitConverter.SingleToUInt32Bits(_box.Scale) << 17);
+        if (picture.Find(key) is not { } made)
+        {
+            // What is batched goes to the frame's target first: making a target binds framebuffers of its own.
+            SetBlend(Blend.Straight);
+            Rlgl.DrawRenderBatchActive();
+            Raylib.EndScissorMode();
+            made = WindowPicture.LoadColourTarget(width, height);
+            // Turned, it is read between its pixels; its pixels are the window's own size, so one level does.
+            Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+            picture.Add(key, made);
+            Raylib.BeginTextureMode(made);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            _intoLayer = inverse * Matrix3x2.CreateTranslation(-MathF.Min(local.X, local.X + local.Width), -MathF.Min(local.Y, local.Y + local.Height)) * Matrix3x2.CreateScale(_box.Scale);
+            try { DrawContent(node, alpha); }
+            finally
+            {
+                _intoLayer = null;
+                SetBlend(Blend.Straight);
+                Rlgl.DrawRenderBatchActive();
+                Raylib.EndTextureMode();
+                Raylib.BeginTextureMode(frame);
+                ApplyClip();
+            }
+        }
+        SetBlend(Blend.Premultiplied);
+        // A target's rows run bottom up.
+        var source = new Rectangle(0, 0, made.Texture.Width, -made.Texture.Height);
+        DrawPiece(made.Texture, source, ToWindow(world), local, Raylib_cs.Color.White);
+    }
+
+    /// <summary>A layer's content drawn call by call, none of it passed over: the frame's notes count the layer as one call.</summary>
+    private void DrawContent(Node node, float alpha)
+    {
+        var (calls, call) = (_calls, _call);
+        _calls = null;
+        try { SceneRenderer.RenderContent(node, this, alpha); }
+        finally { (_calls, _call) = (calls, call); }
+    }
+
     public void DrawSprite(Sprite sprite, in Matrix3x2 world, RectF rect, EngineColor tint, SpriteDrawMode mode, RectF uv)
     {
         if (PassOver()) return;
@@ -138,7 +198,8 @@ internal sealed class RaylibCanvas : ICanvas
     {
         if (PassOver() || text.Length == 0) return;
         var parts = ToWindow(world);
-        SetBlend(Blend.Straight);
+        // Into a layer's picture the coverage must add up as the art's does, not be blended twice.
+        SetBlend(_intoLayer != null ? Blend.StraightInto : Blend.Straight);
         var origin = -position * parts.Scale;
         Raylib.DrawTextPro(_fonts.Resolve(font), _fonts.Utf8(text), parts.Translation, origin, parts.RotationDegrees, size * MathF.Abs(parts.Scale.Y), 0, Colors.Straight(color));
     }
@@ -174,7 +235,8 @@ internal sealed class RaylibCanvas : ICanvas
 
     private void ApplyClip()
     {
-        if (_clips.Count == 0) return;
+        // A layer's picture is made whole; the clips take hold again when it is done.
+        if (_clips.Count == 0 || _intoLayer != null) return;
         var c = _clips.Peek();
         Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
     }
@@ -188,11 +250,21 @@ internal sealed class RaylibCanvas : ICanvas
         _blend = blend;
         Raylib.EndBlendMode();
         if (blend == Blend.Premultiplied) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (blend == Blend.StraightInto)
+        {
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        }
         if (blend == Blend.None) Rlgl.DisableColorBlend();
     }
 
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
     private MatrixParts ToWindow(in Matrix3x2 world) =>
-        MatrixParts.From(world * Matrix3x2.CreateScale(_box.Scale) * Matrix3x2.CreateTranslation(_box.Offset));
+        MatrixParts.From(_intoLayer is { } into ? world * into : world * Matrix3x2.CreateScale(_box.Scale) * Matrix3x2.CreateTranslation(_box.Offset));
 
     /// <summary>A local rectangle in window pixels around the pivot, made positive; the flags say which axes were mirrored.</summary>
     private static (Rectangle Rect, bool FlipX, bool FlipY) Scaled(in MatrixParts parts, RectF rect)

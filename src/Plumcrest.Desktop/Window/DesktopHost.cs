@@ -556,6 +556,7 @@ public sealed class DesktopHost
                     all = true;
                 }
                 drawnFrames++;
+                canvas.FrameTarget = picture.Target;
                 Raylib.BeginTextureMode(picture.Target);
                 if (all)
                 {

@@ -30,7 +30,7 @@ internal sealed class WindowPicture : IDisposable
     /// A render target with a colour texture only: the canvas is drawn in order and never tests depth, and
     /// Raylib's own target would carry a depth buffer as large as the picture.
     /// </summary>
-    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    internal static unsafe RenderTexture2D LoadColourTarget(int width, int height)
     {
         var framebuffer = Rlgl.LoadFramebuffer();
         var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);

@@ -44,4 +44,47 @@ public sealed class FrameSignatureTests
         Assert.True(float.IsNaN(Frame(signature, new(150, 100), "6", extra: true, seed: 7)!.Value.X));
         Assert.Null(Frame(signature, new(150, 100), "6", extra: true, seed: 7));
     }
+
+    [Fact]
+    public void A_clipped_call_that_moves_changes_only_what_its_clip_lets_through()
+    {
+        var signature = new FrameSignature(new ApproximateTextMeasurer());
+        RectF? Strip(float y, bool nested)
+        {
+            signature.Begin(0);
+            // A reel's window, and its strip of symbols running far above and below it.
+            signature.PushClip(new RectF(100, 400, 280, 440));
+            if (nested) signature.PushClip(new RectF(0, 600, 1080, 1000));
+            signature.DrawSprite(Coin, Matrix3x2.CreateTranslation(100, y), new RectF(0, 0, 280, 1600), Color.White, SpriteDrawMode.Simple, new RectF(0, 0, 1, 1));
+            if (nested) signature.PopClip();
+            signature.PopClip();
+            // Drawn after the clip ends, so reaches everywhere again.
+            signature.DrawSprite(Coin, Matrix3x2.CreateTranslation(y, 1700), new RectF(0, 0, 10, 10), Color.White, SpriteDrawMode.Simple, new RectF(0, 0, 1, 1));
+            var changed = signature.Changed(out _);
+            signature.MarkDrawn();
+            return changed;
+        }
+
+        foreach (var (nested, top, bottom) in new[] { (false, 400f, 840f), (true, 600f, 840f) })
+        {
+            signature.Invalidate();
+            Strip(0, nested);
+            var moved = Strip(-40, nested)!.Value;
+            Assert.InRange(moved.Y, top - 10, top);
+            // The unclipped coin moved too, below the window.
+            Assert.InRange(moved.Y + moved.Height, 1710, 1720);
+        }
+
+        signature.Invalidate();
+        Strip(0, nested: false);
+        // Only the clipped strip moved: nothing outside its window.
+        signature.Begin(0);
+        signature.PushClip(new RectF(100, 400, 280, 440));
+        signature.DrawSprite(Coin, Matrix3x2.CreateTranslation(100, -40), new RectF(0, 0, 280, 1600), Color.White, SpriteDrawMode.Simple, new RectF(0, 0, 1, 1));
+        signature.PopClip();
+        signature.DrawSprite(Coin, Matrix3x2.CreateTranslation(0, 1700), new RectF(0, 0, 10, 10), Color.White, SpriteDrawMode.Simple, new RectF(0, 0, 1, 1));
+        var strip = signature.Changed(out var all)!.Value;
+        Assert.False(all);
+        Assert.True(strip.Y >= 390 && strip.Y + strip.Height <= 850 && strip.X >= 90 && strip.X + strip.Width <= 390, strip.ToString());
+    }
 }

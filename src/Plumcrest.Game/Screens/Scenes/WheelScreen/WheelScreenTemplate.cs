@@ -119,6 +119,8 @@ public static class WheelScreenTemplate
             rewardWindow = WheelRewardWindow.Id,
         });
         lights.Node.AddBehaviour(new WheelLights { wheelBonusView = view });
+        // While it turns, the face with its sectors and lights is one picture turned, not each shaded anew.
+        holder.AddBehaviour(new Engine.Rendering.FlatLayer { When = () => view.IsSpinning });
         header.EnergyPill.Find("EnergyButton")?.AddBehaviour(new WheelBlockButton { wheelBonusView = view });
         parent.AddChild(root);
         return new Parts(root, view, freeButton, coinsButton, watchButton, timer);
