@@ -77,7 +77,41 @@ public sealed class JsonFilePreferences : DictionaryPreferences
         }
         catch (JsonException e)
         {
-            return (KeepAside(path, log, time, e.Message), true);
+            return (ReadLeniently(path, log, text) ?? KeepAside(path, log, time, e.Message), true);
+        }
+    }
+
+    /// <summary>
+    /// A file of name/value pairs where some value is not a string (a hand edit: <c>"MusicVolume": 50</c>):
+    /// each such value is kept as its JSON text, for its own setting's reader to take or fall back from, and
+    /// nothing else is lost. Null when the file is no JSON object at all.
+    /// </summary>
+    private static Dictionary<string, string>? ReadLeniently(string path, ILogger log, string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) return null;
+            var values = new Dictionary<string, string>();
+            var odd = new List<string>();
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind == JsonValueKind.String)
+                {
+                    values[property.Name] = property.Value.GetString()!;
+                    continue;
+                }
+                odd.Add(property.Name);
+                if (property.Value.ValueKind == JsonValueKind.Null) values.Remove(property.Name);
+                else values[property.Name] = property.Value.GetRawText();
+            }
+            log.LogWarning("Preferences at {Path} hold values that are not text ({Keys}); each is read as it is written, the rest as usual",
+                path, string.Join(", ", odd));
+            return values;
+        }
+        catch (JsonException)
+        {
+            return null;
         }
     }
 

@@ -28,7 +28,6 @@ public sealed class JsonFilePreferencesTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"Sound\": 1 }")]
     [InlineData("null")]
     [InlineData("")]
     public void A_damaged_file_is_kept_aside_and_the_game_starts_from_defaults(string content)
@@ -46,6 +45,29 @@ public sealed class JsonFilePreferencesTests : IDisposable
         prefs.Save();
         Assert.Equal(1, new JsonFilePreferences(path, NullLogger.Instance).GetInt("Sound"));
         Assert.Equal(content, File.ReadAllText(kept));
+    }
+
+    [Fact]
+    public void A_value_of_another_kind_is_read_as_written_and_costs_no_other_preference()
+    {
+        var path = Path.Combine(_dir, "preferences.json");
+        File.WriteAllText(path, """{ "Language": "ru", "MusicVolume": 50, "Fullscreen": true, "Odd": { "a": [1] }, "Gone": null, "Sound": "1" }""");
+        var time = new FakeTimeProvider(new DateTimeOffset(2026, 12, 23, 10, 4, 5, TimeSpan.Zero));
+
+        var prefs = new JsonFilePreferences(path, NullLogger.Instance, time);
+
+        Assert.Equal("ru", prefs.GetString("Language"));
+        Assert.Equal(1, prefs.GetInt("Sound"));
+        Assert.Equal(50, prefs.GetInt("MusicVolume"));
+        // A reader that cannot take the value falls back for that key alone.
+        Assert.Equal(3, prefs.GetInt("Fullscreen", 3));
+        Assert.Equal(3, prefs.GetInt("Odd", 3));
+        Assert.False(prefs.HasKey("Gone"));
+        Assert.Single(Directory.GetFiles(_dir));
+
+        // Saved back in the store's own form: every value a string.
+        prefs.Save();
+        Assert.Equal("""{"Language":"ru","MusicVolume":"50","Fullscreen":"true","Odd":"{ \u0022a\u0022: [1] }","Sound":"1"}""", File.ReadAllText(path));
     }
 
     [Fact]
