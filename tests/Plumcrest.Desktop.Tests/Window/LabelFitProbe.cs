@@ -229,10 +229,7 @@ internal sealed class LabelFitProbe : Behaviour
     private RectF Ink(TextLabel label)
     {
         var rect = label.Node.Rect.LocalRect;
-        var size = label.FittedSize;
-        var lines = label.Lines;
-        var widest = lines.Max(l => Engine.TextMeasurer.Measure(label.Font, l, size).X);
-        var height = size * label.LineSpacing * (lines.Count - 1) + size;
+        var (widest, height) = Block(label);
         var x = label.Horizontal switch
         {
             TextAlign.Start => rect.X,
@@ -248,32 +245,25 @@ internal sealed class LabelFitProbe : Behaviour
         return World(label.Node, new RectF(x, y, widest, height));
     }
 
-    private void CheckLabel(TextLabel label, string where)
+    /// <summary>The block of the label's lines: its widest line and the lines' whole height.</summary>
+    private (float Widest, float Height) Block(TextLabel label)
     {
-        var measurer = Engine.TextMeasurer;
-        var rect = label.Node.Rect.LocalRect;
         var size = label.FittedSize;
         var lines = label.Lines;
-        var widest = lines.Max(l => measurer.Measure(label.Font, l, size).X);
-        var height = size * label.LineSpacing * (lines.Count - 1) + size;
+        var widest = lines.Max(l => Engine.TextMeasurer.Measure(label.Font, l, size).X);
+        return (widest, size * label.LineSpacing * (lines.Count - 1) + size);
+    }
+
+    private void CheckLabel(TextLabel label, string where)
+    {
+        var rect = label.Node.Rect.LocalRect;
+        var (widest, height) = Block(label);
         var name = $"{where}: {Path(label.Node)} \"{label.Text.Replace('\n', ' ')}\"";
         if (widest > rect.Width + Tolerance || height > rect.Height + Tolerance)
             Problems.Add($"{name} needs {widest:F0} x {height:F0} in its {rect.Width:F0} x {rect.Height:F0} rectangle");
 
         // What is drawn: the block of lines, aligned in the rectangle as the label aligns it.
-        var x = label.Horizontal switch
-        {
-            TextAlign.Start => rect.X,
-            TextAlign.End => rect.X + rect.Width - widest,
-            _ => rect.X + (rect.Width - widest) / 2,
-        };
-        var y = label.Vertical switch
-        {
-            TextAlign.Start => rect.Y,
-            TextAlign.End => rect.Y + rect.Height - height,
-            _ => rect.Y + (rect.Height - height) / 2,
-        };
-        var ink = World(label.Node, new RectF(x, y, widest, height));
+        var ink = Ink(label);
 
         // Scrolled out of a masked view, in whole or in part: the mask cuts it on purpose.
         for (var n = label.Node.Parent; n != null; n = n.Parent)
