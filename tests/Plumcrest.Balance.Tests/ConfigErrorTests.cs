@@ -35,6 +35,7 @@ public sealed class ConfigErrorTests
         if (text.Length == 0) copy.Write(file, with);
         else copy.Replace(file, text, with);
         var entries = ConfigFolder.BuiltInEntries(Resources);
+        // The built-in configuration, read as a folder that holds every record.
         var builtIn = new ConfigManager(new ConfigFolder(Path.Combine(Resources, "Configs"), entries, _ => "").Read(), "built in");
 
         var game = LiveConfig.Start(new ConfigFolder(copy.Folder, entries, builtIn.GetConfig), builtIn, NullLogger.Instance).LastProblem;
