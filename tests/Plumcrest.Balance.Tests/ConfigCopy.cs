@@ -24,5 +24,12 @@ internal sealed class ConfigCopy : IDisposable
         return this;
     }
 
+    /// <summary>Writes one of the copied files afresh.</summary>
+    public ConfigCopy Write(string file, string text)
+    {
+        File.WriteAllText(Path.Combine(Folder, file), text);
+        return this;
+    }
+
     public void Dispose() => Directory.Delete(Folder, recursive: true);
 }

@@ -64,8 +64,9 @@ public sealed class SweepTests
         { "slotMachineRewards.rewards[0].formul=1,2", "slotMachineRewards", "rewards[0].formul", "slotMachineRewards.json", "it has item, formula, coefficientFormulas" },
         { "slotMachineRewards.rewards=1,2", "slotMachineRewards", "rewards", "slotMachineRewards.json", "sweep one of them" },
         { "fruitsCombinations.combinations[1].maxCount=75,many", "fruitsCombinations", "combinations[1].maxCount", "fruitsCombinations.json", "is a number" },
-        { "fruitsCombinations.combinations[1].maxCount=75,7.5", "fruitsCombinations", "combinations[1].maxCount", "DefaultConfig.json", "" },
-        { "slotMachineRewards.rewards[0].formula={0}*50,{0}*(50", "slotMachineRewards", "rewards[0].formula", "DefaultConfig.json", "" },
+        { "fruitsCombinations.combinations[1].maxCount=75,7.5", "fruitsCombinations", "combinations[1].maxCount", "fruitsCombinations.json", "" },
+        { "fruitsCombinations.combinations[1].maxCount=75,0", "fruitsCombinations", "combinations[1].maxCount", "fruitsCombinations.json", "0 is below 1" },
+        { "slotMachineRewards.rewards[0].formula={0}*50,{0}*(50", "slotMachineRewards", "rewards[0].formula", "slotMachineRewards.json", "cannot be valued" },
     };
 
     [Theory]
