@@ -31,6 +31,8 @@ public sealed class ReportTests
             Assert.Contains("<polyline", svg);
             Assert.Contains("baseline (dashed)", svg);
             Assert.DoesNotContain("clip-path", svg);
+            // A three-day run is ticked once a day, never at a half day.
+            Assert.Equal(["1", "2", "3"], DayTicks(svg));
         }
         Assert.Contains("The dashed lines on each chart are the means of <code>first</code>", html);
         Assert.Contains("\"seed\": 6", File.ReadAllText(Path.Combine(second, "run.json")));
@@ -43,6 +45,11 @@ public sealed class ReportTests
         Assert.DoesNotContain("clip-path", coins);
         Assert.Contains("\n3,all,coins,slot_spin,", File.ReadAllText(Path.Combine(second, Report.FlowsFile)), StringComparison.Ordinal);
     }
+
+    /// <summary>The numbers under the day axis: centred, hanging below their tick.</summary>
+    private static List<string> DayTicks(string svg) =>
+        [.. System.Text.RegularExpressions.Regex.Matches(svg, "<text dominant-baseline=\"hanging\" text-anchor=\"middle\"[^>]*>([^<]*)</text>")
+            .Select(m => m.Groups[1].Value).Where(t => double.TryParse(t, System.Globalization.CultureInfo.InvariantCulture, out _))];
 
     [Fact]
     public void Each_strategy_is_summed_up_over_its_own_players_and_a_table_without_a_strategy_column_reads_as_every_players()

@@ -200,7 +200,8 @@ public static partial class Report
             Padding = new OxyThickness(8, 16, 16, 8),
             PlotMargins = new OxyThickness(80, 10, 10, 40),
         };
-        model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = "day", MinimumPadding = 0, MaximumPadding = 0 });
+        // Days are whole: a short run gets a tick a day, never "1.5".
+        model.Axes.Add(new LinearAxis { Position = AxisPosition.Bottom, Title = "day", MinimumPadding = 0, MaximumPadding = 0, MinimumMajorStep = 1, MinimumMinorStep = 1 });
         model.Axes.Add(new LinearAxis { Position = AxisPosition.Left, MinimumPadding = 0.05, MaximumPadding = 0.05, StringFormat = "#,0.##" });
         return model;
     }
