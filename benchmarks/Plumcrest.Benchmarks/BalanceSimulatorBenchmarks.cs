@@ -46,13 +46,14 @@ public class BalanceSimulatorBenchmarks : IBriefRun
     /// <summary>
     /// The runtime settings Plumcrest.Balance.csproj gives the tool, which a benchmark process does not
     /// inherit from it: its collector, and methods compiled fully from their 512th call without waiting for
-    /// the compiler to be idle first (the runtime reads these variables' numbers as hexadecimal: 0x200 is 512).
+    /// the compiler to be idle first (the runtime reads these variables' numbers as hexadecimal: 0x200 is 512);
+    /// and the one the tool sets for the child it plays in, profiling from a method's first compilation.
     /// </summary>
     internal static Job AsTheToolRuns(Job job) => job
         .WithGcServer(true)
         .WithGcConcurrent(false)
         .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_GCDynamicAdaptationMode", "0"), new EnvironmentVariable("DOTNET_TC_CallCountingDelayMs", "0"),
-            new EnvironmentVariable("DOTNET_TC_CallCountThreshold", "200"));
+            new EnvironmentVariable("DOTNET_TC_CallCountThreshold", "200"), new EnvironmentVariable(Relaunch.Variable, "0"));
 
     internal sealed class SpinsPerSecondColumn : IColumn
     {

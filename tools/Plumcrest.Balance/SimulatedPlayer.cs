@@ -18,6 +18,7 @@ using Plumcrest.Game.Subsystems.WhackMiniGame;
 using Plumcrest.Game.Subsystems.Economy.Events;
 using Plumcrest.Game.Screens.Scenes.RedeemScreen;
 using Plumcrest.Game.Screens.Windows;
+using System.Runtime.CompilerServices;
 
 namespace Plumcrest.Balance;
 
@@ -31,6 +32,12 @@ namespace Plumcrest.Balance;
 /// written here: this decides only when the player opens the game, what they bet, which videos they watch,
 /// how many wheel turns they buy and how many characters they knock out.
 /// </summary>
+/// <remarks>
+/// The loops that play every spin and kill, and what they call each time, are compiled optimised at once
+/// (<see cref="MethodImplOptions.AggressiveOptimization"/>): called once a session, they would otherwise
+/// wait in their slow, profiling version for the one background compiler while every core runs them. They
+/// lose nothing measurable on one thread: what they call is still profiled and optimised on its own.
+/// </remarks>
 public sealed class SimulatedPlayer
 {
     /// <summary>From pressing spin to the prize being collected, as the screen plays it.</summary>
@@ -225,6 +232,7 @@ public sealed class SimulatedPlayer
     }
 
     /// <summary>False when the session has played all the spins the strategy gives it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool SpinWhileEnergyLasts(ref int left)
     {
         while (true)
@@ -309,6 +317,7 @@ public sealed class SimulatedPlayer
     /// fox's video is watched with the strategy's chance, and closed early otherwise. Every character is
     /// knocked out before the next comes up, so no two foxes are ever up at once.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PlayWhack()
     {
         if (_strategy.WhackKillsPerSession <= 0) return;
@@ -322,6 +331,7 @@ public sealed class SimulatedPlayer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Tally(KillReward kill)
     {
         _whackKillsToday++;
@@ -363,6 +373,7 @@ public sealed class SimulatedPlayer
 
     private bool Watches() => _choices.NextDouble() < _strategy.VideoChance;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int ChooseBet()
     {
         var energy = _wallet.GetCurrency(CurrencyType.Energy);
@@ -374,6 +385,7 @@ public sealed class SimulatedPlayer
     }
 
     /// <summary>What the prize displays do once the player collects.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Credit(SlotPayout payout)
     {
         switch (payout.Type)
@@ -410,6 +422,7 @@ public sealed class SimulatedPlayer
     /// What the frames between two moments do to the model: energy comes due a unit a fixed step, and the
     /// budgets refill. Each regeneration step adds at most one unit, so they run until none is due.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Frame()
     {
         var doing = _source;

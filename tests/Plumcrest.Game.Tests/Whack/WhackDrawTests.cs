@@ -171,6 +171,10 @@ public sealed class WhackDrawTests : IDisposable
             foreach (var amount in new[] { cent, MathF.BitIncrement(cent), MathF.BitDecrement(cent), cent * multipliers[c % 5 < 0 ? 0 : c % 5] })
                 Assert.True(BitConverter.SingleToInt32Bits(Decimal(amount)) == BitConverter.SingleToInt32Bits(WhackManager.CutToCents(amount)), $"{amount:R}");
         }
+        // Whole amounts and quarters past seven digits, where the decimal reading rounds (16777216 reads as
+        // 16777220), and both zeros (the decimal has no negative zero).
+        foreach (var amount in new[] { 0f, -0f, 1f, 7f, 99_999.75f, 100_000f, 123_456.75f, 1_234_567f, 16_777_216f, -16_777_216f, 1e9f, 3e11f, 1e15f })
+            Assert.True(BitConverter.SingleToInt32Bits(Decimal(amount)) == BitConverter.SingleToInt32Bits(WhackManager.CutToCents(amount)), $"{amount:R}");
     }
 
     [Fact]

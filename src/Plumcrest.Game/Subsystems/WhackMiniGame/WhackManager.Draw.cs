@@ -113,16 +113,19 @@ public sealed partial class WhackManager
 
     /// <summary>
     /// Whole hundredths, cut down exactly: a float remainder would make 0.29 pay 0.28, so the amount is read as
-    /// the decimal it stands for. In doubles when that cannot matter (far enough from a whole cent that the
-    /// decimal reading, good to seven digits, lands in the same cent), which is a tenth of the time a decimal
-    /// takes: every draw and every kill cuts.
+    /// the decimal it stands for. In doubles when that cannot matter, which is a tenth of the time a decimal
+    /// takes (every draw and every kill cuts): far enough from a whole cent that the decimal reading, good to
+    /// seven digits, lands in the same cent; or on a whole cent exactly (the whole amounts most prizes are),
+    /// of at most seven digits, which the decimal reads as it is. Nothing is negative zero: the decimal has none.
     /// </summary>
     public static float CutToCents(float amount)
     {
         if (!float.IsFinite(amount)) return 0;
+        // A float times 100 is exact in a double, so "on a whole cent" is an exact test.
         var cents = amount * 100.0;
         var whole = Math.Floor(cents);
         var size = Math.Abs(cents);
+        if (cents == whole && size < 1e7) return whole == 0 ? 0f : (float)(whole / 100.0);
         if (size is >= 1e-9 and < 1e12 && Math.Min(cents - whole, whole + 1 - cents) > size * 1e-6) return (float)(whole / 100.0);
         return (float)(Math.Floor((decimal)amount * 100m) / 100m);
     }
