@@ -570,7 +570,8 @@ public sealed class DesktopHost
                     {
                         var pixels = WindowPixels(box, regions[i]);
                         redrawnShare += Math.Clamp((double)pixels.W * pixels.H / Math.Max(1, picture.Width * picture.Height), 0, 1);
-                        canvas.Begin(box, pixels, signature, regions[i], signature.FirstVisible(regions[i]), sameFrame: i > 0);
+                        var cover = signature.Cover(regions[i]);
+                        canvas.Begin(box, pixels, signature, regions[i], cover?.Call ?? 0, cover?.Rect, sameFrame: i > 0);
                         SceneRenderer.Render(engine, canvas);
                         canvas.End();
                     }
