@@ -448,6 +448,9 @@ public sealed class DesktopHost
         int? result = null;
         var signature = new FrameSignature(canvas.Fonts);
         var regions = new DirtyRegions();
+        // The window pixels a frame drew again, which are all it need copy to the window.
+        var redrawn = new (int X, int Y, int W, int H)[DirtyRegions.MaxCount];
+        var redrawnCount = 0;
         var uploadsBefore = 0;
         var uploadTimeBefore = TimeSpan.Zero;
         var collectionsBefore = 0;
@@ -546,6 +549,7 @@ public sealed class DesktopHost
                 continue;
             }
             lastDrawn = frameStart;
+            redrawnCount = 0;
             // Our own code's time: the driver's work on what was handed to it is not ours.
             var ourTime = _time.GetElapsedTime(frameStart).TotalMilliseconds;
             if (changed)
@@ -569,6 +573,7 @@ public sealed class DesktopHost
                     for (var i = 0; i < regions.Count; i++)
                     {
                         var pixels = WindowPixels(box, regions[i]);
+                        redrawn[redrawnCount++] = pixels;
                         redrawnShare += Math.Clamp((double)pixels.W * pixels.H / Math.Max(1, picture.Width * picture.Height), 0, 1);
                         var cover = signature.Cover(regions[i]);
                         canvas.Begin(box, pixels, signature, regions[i], cover?.Call ?? 0, cover?.Rect, sameFrame: i > 0);
@@ -581,7 +586,8 @@ public sealed class DesktopHost
             }
 
             Raylib.BeginDrawing();
-            picture.Show();
+            // Only what was drawn again, where the window keeps the rest; all of it now and then all the same.
+            picture.Show(changed && !all ? redrawn.AsSpan(0, redrawnCount) : default);
             stats.Add(ourTime);
             if (engine.Scenes.ActiveScene is { } scene && scene != drawnScene)
             {
