@@ -455,6 +455,8 @@ public sealed class DesktopHost
         var uploadTimeBefore = TimeSpan.Zero;
         var collectionsBefore = 0;
         using var picture = new WindowPicture();
+        log.LogInformation("OpenGL renderer: {Renderer}; a frame copies {Copied} to the window", WindowPicture.Renderer() ?? "unknown",
+            picture.KeepsWindow ? "only the areas it drew again" : "the whole picture");
         var lastFrame = _time.GetTimestamp();
         var lastDrawn = lastFrame;
         var drawnFrames = 0;
