@@ -30,7 +30,12 @@ internal sealed class ScreenPlayer(string scenario, double seconds) : Behaviour
 
     public static readonly string[] Scenarios = ["idle", "autospin", "wheel", "whack"];
 
-    protected internal override void Start() => StartCoroutine(Guarded(Play()));
+    protected internal override void Start()
+    {
+        // The same spins, prizes and board every run, so that two builds' runs show the same pictures.
+        Engine.Random = new Random(24);
+        StartCoroutine(Guarded(Play()));
+    }
 
     /// <summary>A fault stops the run at once, said on the error stream, rather than leaving the window open.</summary>
     private IEnumerator Guarded(IEnumerator play)

@@ -94,15 +94,21 @@ internal sealed class FrameSignature : ILayerCanvas
     /// The first call that shows in <paramref name="region"/>: the last one that paints all of it with an
     /// opaque picture (a screen's backdrop), as everything before it is painted over; 0 when none does.
     /// </summary>
-    public int FirstVisible(RectF region)
+    public int FirstVisible(RectF region) => Cover(region)?.Call ?? 0;
+
+    /// <summary>
+    /// The last call that paints all of <paramref name="region"/> with an opaque picture, with the canvas
+    /// rectangle it paints; null when none does.
+    /// </summary>
+    public (int Call, RectF Rect)? Cover(RectF region)
     {
         for (var i = _covers.Count - 1; i >= 0; i--)
         {
             var r = _covers[i].Rect;
             if (r.X <= region.X && r.Y <= region.Y && r.X + r.Width >= region.X + region.Width && r.Y + r.Height >= region.Y + region.Height)
-                return _covers[i].Call;
+                return _covers[i];
         }
-        return 0;
+        return null;
     }
 
     /// <summary>The frame just noted is the one now on screen.</summary>

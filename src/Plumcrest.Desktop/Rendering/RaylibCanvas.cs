@@ -44,16 +44,17 @@ internal sealed class RaylibCanvas : ILayerCanvas
     public void Begin(Letterbox box) => Begin(box, (0, 0, 1 << 20, 1 << 20));
 
     /// <summary>Starts a frame that draws only inside <paramref name="region"/> (window pixels); the rest is left as it was.</summary>
-    public void Begin(Letterbox box, (int X, int Y, int W, int H) region) => Begin(box, region, null, default, 0, sameFrame: false);
+    public void Begin(Letterbox box, (int X, int Y, int W, int H) region) => Begin(box, region, null, default, 0, null, sameFrame: false);
 
     /// <summary>
     /// Starts drawing one of a frame's changed areas (<paramref name="region"/> in window pixels, <paramref name="canvasRegion"/>
     /// the same on the canvas). The calls <paramref name="calls"/> noted for this frame that lie outside it, or
     /// before <paramref name="firstVisible"/> (painted over by an opaque picture), are passed over: the software
-    /// OpenGL would shade them only to have them covered or cut away. The second and later areas of a frame
-    /// are <paramref name="sameFrame"/>: the art drawn in any of them counts as drawn in this frame.
+    /// OpenGL would shade them only to have them covered or cut away. Where that picture, <paramref name="cover"/>
+    /// on the canvas, paints every pixel of the area, the area is not cleared first either. The second and later
+    /// areas of a frame are <paramref name="sameFrame"/>: the art drawn in any of them counts as drawn in this frame.
     /// </summary>
-    public void Begin(Letterbox box, (int X, int Y, int W, int H) region, FrameSignature? calls, RectF canvasRegion, int firstVisible, bool sameFrame)
+    public void Begin(Letterbox box, (int X, int Y, int W, int H) region, FrameSignature? calls, RectF canvasRegion, int firstVisible, RectF? cover, bool sameFrame)
     {
         if (!sameFrame) Frame = _sprites.NextFrame();
         _box = box;
@@ -64,12 +65,37 @@ internal sealed class RaylibCanvas : ILayerCanvas
         _firstVisible = firstVisible;
         _call = 0;
         Raylib.BeginScissorMode(region.X, region.Y, region.W, region.H);
-        Raylib.ClearBackground(Colors.Bars);
+        _uncleared = cover is { } c && PaintsEveryPixel(box, c, region);
         var area = box.WindowArea;
-        if (firstVisible == 0) Raylib.DrawRectangleGradientV(area.X, area.Y, area.Width, area.Height, Colors.BackdropTop, Colors.BackdropBottom);
+        if (!_uncleared)
+        {
+            Raylib.ClearBackground(Colors.Bars);
+            if (firstVisible == 0) Raylib.DrawRectangleGradientV(area.X, area.Y, area.Width, area.Height, Colors.BackdropTop, Colors.BackdropBottom);
+        }
         _clips.Push(Intersect(region, (area.X, area.Y, area.X + area.Width, area.Y + area.Height)));
         ApplyClip();
     }
+
+    /// <summary>
+    /// Whether a picture drawn over <paramref name="cover"/> (canvas) paints every pixel of <paramref name="region"/>
+    /// (window pixels): each pixel's centre inside it, and the area inside the canvas, where drawing is let
+    /// through. A pixel left out would keep what the last frame put there.
+    /// </summary>
+    internal static bool PaintsEveryPixel(Letterbox box, RectF cover, (int X, int Y, int W, int H) region)
+    {
+        var area = box.WindowArea;
+        if (region.W <= 0 || region.H <= 0 || region.X < area.X || region.Y < area.Y
+            || region.X + region.W > area.X + area.Width || region.Y + region.H > area.Y + area.Height) return false;
+        var min = box.CanvasToWindow(cover.Min);
+        var max = box.CanvasToWindow(cover.Max);
+        // A little inside, for the rounding between this sum and the one the drawing makes.
+        const float Inside = 1 / 64f;
+        return min.X <= region.X + 0.5f - Inside && min.Y <= region.Y + 0.5f - Inside
+            && max.X >= region.X + region.W - 0.5f + Inside && max.Y >= region.Y + region.H - 0.5f + Inside;
+    }
+
+    // The area was not cleared: its cover must paint it.
+    private bool _uncleared;
 
     private FrameSignature? _calls;
     private RectF _canvasRegion;
@@ -155,7 +181,12 @@ internal sealed class RaylibCanvas : ILayerCanvas
     {
         if (PassOver()) return;
         var texture = _sprites.TextureFor(sprite);
-        if (texture == null) return;
+        if (texture == null)
+        {
+            // The cover's picture could not be had: the area gets its clear after all, not the last frame's pixels.
+            if (_uncleared && _call - 1 == _firstVisible) Raylib.ClearBackground(Colors.Bars);
+            return;
+        }
         var parts = ToWindow(world);
         var color = Colors.Premultiplied(tint);
         // An opaque picture blended is the picture itself; unblended, the software OpenGL need not read what lies beneath.
@@ -166,8 +197,45 @@ internal sealed class RaylibCanvas : ILayerCanvas
             DrawSliced(texture, sprite, parts, rect, color);
             return;
         }
+        if (texture.Pieces is { } pieces && uv == new RectF(0, 0, 1, 1) && DrawPaintedPieces(texture, pieces, parts, rect, color)) return;
         var source = new Rectangle(uv.X * texture.PixelWidth, uv.Y * texture.PixelHeight, uv.Width * texture.PixelWidth, uv.Height * texture.PixelHeight);
         DrawPiece(texture.Texture, source, parts, rect, color);
+    }
+
+    /// <summary>
+    /// A whole picture drawn upright as only its painted pieces, its clear holes left out: the same pixels, as
+    /// blending nothing changes nothing. Not where it is turned, mirrored or shrunk so far that a smaller level
+    /// (whose pixels reach past a piece's border) would be read; false then, for the whole picture to be drawn.
+    /// </summary>
+    private static bool DrawPaintedPieces(SpriteTexture texture, (int X0, int Y0, int X1, int Y1)[] pieces, in MatrixParts parts, RectF rect, Raylib_cs.Color color)
+    {
+        var (local, flipX, flipY) = Scaled(parts, rect);
+        if (parts.RotationDegrees != 0 || flipX || flipY || local.Width <= 0 || local.Height <= 0) return false;
+        float w = texture.PixelWidth, h = texture.PixelHeight;
+        if (w / local.Width >= MathF.Sqrt(2) || h / local.Height >= MathF.Sqrt(2)) return false;
+        float left = parts.Translation.X + local.X, top = parts.Translation.Y + local.Y;
+        float sx = local.Width / w, sy = local.Height / h;
+        // Edges shared by two pieces come from one sum, so no pixel between them is left out or drawn twice.
+        float X(int px) => px >= texture.PixelWidth ? left + local.Width : left + px * sx;
+        float Y(int py) => py >= texture.PixelHeight ? top + local.Height : top + py * sy;
+        Rlgl.SetTexture(texture.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0, 0, 1);
+        foreach (var (x0, y0, x1, y1) in pieces)
+        {
+            Rlgl.TexCoord2f(x0 / w, y0 / h);
+            Rlgl.Vertex2f(X(x0), Y(y0));
+            Rlgl.TexCoord2f(x0 / w, y1 / h);
+            Rlgl.Vertex2f(X(x0), Y(y1));
+            Rlgl.TexCoord2f(x1 / w, y1 / h);
+            Rlgl.Vertex2f(X(x1), Y(y1));
+            Rlgl.TexCoord2f(x1 / w, y0 / h);
+            Rlgl.Vertex2f(X(x1), Y(y0));
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        return true;
     }
 
     public void DrawRectangle(in Matrix3x2 world, RectF rect, EngineColor color, float cornerRadius)

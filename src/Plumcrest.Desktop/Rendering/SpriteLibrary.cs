@@ -16,6 +16,8 @@ internal sealed class SpriteTexture
     public bool Opaque { get; set; }
     /// <summary>How far from the centre its painted pixels reach (<see cref="PictureCoverage.Measure"/>).</summary>
     public float Reach { get; set; } = MathF.Sqrt(2);
+    /// <summary>The parts that paint something, where the picture has clear holes worth leaving out (<see cref="ClearCells.Measure"/>).</summary>
+    public (int X0, int Y0, int X1, int Y1)[]? Pieces { get; set; }
 
     /// <summary>The art could not be drawn; it is not tried again.</summary>
     public bool Failed { get; set; }
@@ -226,6 +228,7 @@ internal sealed class SpriteLibrary : IDisposable
             texture.PixelWidth = raster.Width;
             texture.PixelHeight = raster.Height;
             (texture.Opaque, texture.Reach) = PictureCoverage.Measure(pixels, raster.Width, raster.Height);
+            texture.Pieces = texture.Opaque ? null : ClearCells.Measure(pixels, raster.Width, raster.Height);
             Uploads++;
         });
 

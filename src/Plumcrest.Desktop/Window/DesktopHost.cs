@@ -448,10 +448,15 @@ public sealed class DesktopHost
         int? result = null;
         var signature = new FrameSignature(canvas.Fonts);
         var regions = new DirtyRegions();
+        // The window pixels a frame drew again, which are all it need copy to the window.
+        var redrawn = new (int X, int Y, int W, int H)[DirtyRegions.MaxCount];
+        var redrawnCount = 0;
         var uploadsBefore = 0;
         var uploadTimeBefore = TimeSpan.Zero;
         var collectionsBefore = 0;
         using var picture = new WindowPicture();
+        log.LogInformation("OpenGL renderer: {Renderer}; a frame copies {Copied} to the window", WindowPicture.Renderer() ?? "unknown",
+            picture.KeepsWindow ? "only the areas it drew again" : "the whole picture");
         var lastFrame = _time.GetTimestamp();
         var lastDrawn = lastFrame;
         var drawnFrames = 0;
@@ -546,6 +551,7 @@ public sealed class DesktopHost
                 continue;
             }
             lastDrawn = frameStart;
+            redrawnCount = 0;
             // Our own code's time: the driver's work on what was handed to it is not ours.
             var ourTime = _time.GetElapsedTime(frameStart).TotalMilliseconds;
             if (changed)
@@ -569,8 +575,10 @@ public sealed class DesktopHost
                     for (var i = 0; i < regions.Count; i++)
                     {
                         var pixels = WindowPixels(box, regions[i]);
+                        redrawn[redrawnCount++] = pixels;
                         redrawnShare += Math.Clamp((double)pixels.W * pixels.H / Math.Max(1, picture.Width * picture.Height), 0, 1);
-                        canvas.Begin(box, pixels, signature, regions[i], signature.FirstVisible(regions[i]), sameFrame: i > 0);
+                        var cover = signature.Cover(regions[i]);
+                        canvas.Begin(box, pixels, signature, regions[i], cover?.Call ?? 0, cover?.Rect, sameFrame: i > 0);
                         SceneRenderer.Render(engine, canvas);
                         canvas.End();
                     }
@@ -580,7 +588,8 @@ public sealed class DesktopHost
             }
 
             Raylib.BeginDrawing();
-            picture.Show();
+            // Only what was drawn again, where the window keeps the rest; all of it now and then all the same.
+            picture.Show(changed && !all ? redrawn.AsSpan(0, redrawnCount) : default);
             stats.Add(ourTime);
             if (engine.Scenes.ActiveScene is { } scene && scene != drawnScene)
             {

@@ -10,6 +10,9 @@ namespace Plumcrest.Desktop.Window;
 internal sealed class WindowPicture : IDisposable
 {
     private RenderTexture2D _target;
+    // The window's own buffer holds the whole picture as last shown, so changed areas alone can be copied.
+    private bool _shownWhole;
+    private bool? _keepsWindow;
 
     public RenderTexture2D Target => _target;
     public int Width => _target.Texture.Width;
@@ -23,6 +26,7 @@ internal sealed class WindowPicture : IDisposable
     {
         if (Fits()) return;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _shownWhole = false;
         _target = LoadColourTarget(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
     }
 
@@ -50,11 +54,14 @@ internal sealed class WindowPicture : IDisposable
     }
 
     /// <summary>
-    /// Copies the picture onto the window, pixel for pixel. A copy between framebuffers, not a textured
-    /// quad: a software OpenGL shades every pixel of a quad on all its threads, which made an idle screen
-    /// with one small pulsing badge cost a whole core.
+    /// Copies the picture onto the window, pixel for pixel: all of it, or where the window keeps what it was
+    /// last shown (<see cref="KeepsWindow"/>), only <paramref name="areas"/> (window pixels), the parts drawn
+    /// again. A copy between framebuffers, not a textured quad: a software OpenGL shades every pixel of a quad
+    /// on all its threads, which made an idle screen with one small pulsing badge cost a whole core; and it
+    /// converts every pixel it copies to the window's own format, which made the whole-window copy a quarter
+    /// of a turning wheel's frame.
     /// </summary>
-    public void Show()
+    public void Show(ReadOnlySpan<(int X, int Y, int W, int H)> areas = default)
     {
         if (_target.Id == 0)
         {
@@ -64,10 +71,45 @@ internal sealed class WindowPicture : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        // Both are drawn with the same projection, so rows go across as they are.
-        BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, GlColorBufferBit);
+        if (areas.IsEmpty || !_shownWhole || !KeepsWindow)
+        {
+            // Both are drawn with the same projection, so rows go across as they are.
+            BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, GlColorBufferBit);
+            _shownWhole = true;
+        }
+        else
+            foreach (var area in areas)
+            {
+                // Rows counted from the bottom, as the framebuffers count them.
+                int x0 = Math.Clamp(area.X, 0, Width), x1 = Math.Clamp(area.X + area.W, 0, Width);
+                int y0 = Math.Clamp(Height - (area.Y + area.H), 0, Height), y1 = Math.Clamp(Height - area.Y, 0, Height);
+                if (x1 > x0 && y1 > y0) BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, GlColorBufferBit);
+            }
         Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
+
+    /// <summary>
+    /// Whether the window's buffer keeps its pixels from one frame to the next. Mesa's software renderers draw
+    /// into an image of their own that the buffer swap copies to the window and leaves as it was; a GPU's
+    /// buffers may be exchanged or thrown away at each swap, so there the whole picture is copied every time.
+    /// </summary>
+    public bool KeepsWindow => _keepsWindow ??= KeepsItsBuffer(Renderer());
+
+    /// <summary>The renderers known to keep the window's buffer between swaps, by the name OpenGL gives.</summary>
+    internal static bool KeepsItsBuffer(string? renderer) =>
+        renderer != null && (renderer.Contains("llvmpipe", StringComparison.Ordinal) || renderer.Contains("softpipe", StringComparison.Ordinal));
+
+    /// <summary>The OpenGL renderer's name, or null where it cannot be read.</summary>
+    public static string? Renderer()
+    {
+        try { return System.Runtime.InteropServices.Marshal.PtrToStringAnsi(GetString(GlRenderer)); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
+    private const uint GlRenderer = 0x1F01;
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr GetString(uint name);
 
     private const uint GlFramebuffer = 0x8D40;
     private const uint GlReadFramebuffer = 0x8CA8;
