@@ -279,7 +279,12 @@ public sealed class DesktopHost
         var settingsReady = Task.Run(() => GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time,
             loggers.CreateLogger("Plumcrest.Settings"), requestDateNow: true));
         _settings = new SettingsHandle(settingsReady);
-        _ = Task.Run(Plumcrest.Game.Composition.BootSteps.PrepareConfigReaders);
+        // The boot's first reads (the save, the built-in configurations) done once ahead on worker threads, so the
+        // main thread then finds their code and files in memory.
+        var resources = ResourcesPath;
+        var dataFolder = _options.DataDirectory;
+        _ = Task.Run(() => Plumcrest.Game.Composition.BootSteps.PrepareConfigReaders(resources));
+        _ = Task.Run(() => Plumcrest.Game.Core.Storage.DataSaveSystem.PrepareReader(dataFolder));
         // The game's sounds and music are read from their files (else synthesised) once, on first use; that first
         // use is the main screen's.
         var soundLog = loggers.CreateLogger("Plumcrest.Audio");

@@ -150,6 +150,19 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         return new LoadReport(LoadOutcome.StartedFresh, new RecoveryNotice(reason, movedTo, RestoredFromBackup: false, notKept));
     }
 
+    /// <summary>
+    /// Reads the save file in <paramref name="dataFolder"/> once and lets the result go, so that a worker thread
+    /// with time to spare while the window opens brings the reader's code and the file into memory before the
+    /// start-up reads it on the main thread. It writes, moves and tells nothing: a file that cannot be read is
+    /// the start-up's to handle.
+    /// </summary>
+    public static void PrepareReader(string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        var path = Path.Combine(dataFolder, FileName);
+        if (File.Exists(path)) TryRead(path, out _, out _);
+    }
+
     private static bool TryRead(string path, out (DataStorage Storage, IReadOnlyList<string> Skipped) loaded, out string reason)
     {
         try
