@@ -160,7 +160,28 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         var path = Path.Combine(dataFolder, FileName);
-        if (File.Exists(path)) TryRead(path, out _, out _);
+        byte[] bytes;
+        try
+        {
+            // Shared for moving too: a start-up that moves a damaged file aside meanwhile is never refused for it.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (stream.Length > SaveGraphReader.MaxFileBytes) return;
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        try
+        {
+            var format = SaveFormat.Default;
+            _ = SaveGraphReader.ReadWithReport(format, bytes, format.RootShape);
+        }
+        catch (SaveFileException)
+        {
+            // The start-up's own load finds it too, and keeps it aside.
+        }
     }
 
     private static bool TryRead(string path, out (DataStorage Storage, IReadOnlyList<string> Skipped) loaded, out string reason)
