@@ -55,6 +55,8 @@ public sealed class DesktopHost
     public static string DefaultResourcesPath => Path.Combine(AppContext.BaseDirectory, "Resources");
 
     private readonly Task<string?>? _resourceProblem;
+    // The display check's connection, held until the window library has its own.
+    private IDisposable? _displayProbe;
     private DataFolderLock? _folderLock;
     private bool _logOpen = true;
 
@@ -75,7 +77,9 @@ public sealed class DesktopHost
     {
         try
         {
-            if (Prepare(DisplayCheck.FindProblem(Environment.GetEnvironmentVariable)) is { } refused) return refused;
+            // The connection that answered stays open until the window is made (see DisplayCheck).
+            var noDisplay = DisplayCheck.FindProblem(Environment.GetEnvironmentVariable, DisplayCheck.X11SocketFolder, out _displayProbe);
+            if (Prepare(noDisplay) is { } refused) return refused;
             return Guarded(() => RunWindow(install, firstScene, openedHidden: false));
         }
         finally
@@ -94,8 +98,9 @@ public sealed class DesktopHost
     public static int RunWithEarlyWindow(Func<DesktopOptions> parse, TimeProvider time, string resourcesPath, StartupTimeline timeline,
         Task<string?> resourceProblem, Action<GameEngine, GameEnvironment> install, string firstScene)
     {
-        // Asked before the window library is: without a display it crashes instead of saying so.
-        var noDisplay = DisplayCheck.FindProblem(Environment.GetEnvironmentVariable);
+        // Asked before the window library is: without a display it crashes instead of saying so. The connection
+        // that answered stays open until the window is made (see DisplayCheck).
+        var noDisplay = DisplayCheck.FindProblem(Environment.GetEnvironmentVariable, DisplayCheck.X11SocketFolder, out var display);
         var preparing = Task.Run(() =>
         {
             DesktopOptions options;
@@ -112,7 +117,9 @@ public sealed class DesktopHost
             var host = new DesktopHost(options, time, resourcesPath, timeline, resourceProblem);
             return (Host: host, Refused: host.Prepare(noDisplay));
         });
-        var opened = noDisplay == null && OpenWindow(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight, hidden: true, workingFolder: null);
+        bool opened;
+        try { opened = noDisplay == null && OpenWindow(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight, hidden: true, workingFolder: null); }
+        finally { display?.Dispose(); }
         var (host, refused) = preparing.GetAwaiter().GetResult();
         try
         {
@@ -235,6 +242,7 @@ public sealed class DesktopHost
     /// <summary>Lets go of what <see cref="Prepare"/> made, the lock last.</summary>
     private void ReleasePrepared()
     {
+        _displayProbe?.Dispose();
         ReleaseDeviceWork();
         _settings?.Dispose();
         _loggers?.Dispose();
@@ -279,7 +287,12 @@ public sealed class DesktopHost
         var settingsReady = Task.Run(() => GameSettings.Create(Configuration, ResourcesPath, _options.DataDirectory, _time,
             loggers.CreateLogger("Plumcrest.Settings"), requestDateNow: true));
         _settings = new SettingsHandle(settingsReady);
-        _ = Task.Run(Plumcrest.Game.Composition.BootSteps.PrepareConfigReaders);
+        // The boot's first reads (the save, the built-in configurations) done once ahead on worker threads, so the
+        // main thread then finds their code and files in memory.
+        var resources = ResourcesPath;
+        var dataFolder = _options.DataDirectory;
+        _ = Task.Run(() => Plumcrest.Game.Composition.BootSteps.PrepareConfigReaders(resources));
+        _ = Task.Run(() => Plumcrest.Game.Core.Storage.DataSaveSystem.PrepareReader(dataFolder));
         // The game's sounds and music are read from their files (else synthesised) once, on first use; that first
         // use is the main screen's.
         var soundLog = loggers.CreateLogger("Plumcrest.Audio");
@@ -323,6 +336,16 @@ public sealed class DesktopHost
         finally { Environment.CurrentDirectory = workingFolder; }
     }
 
+    private bool OpenWindowAndLetGoOfTheProbe()
+    {
+        try { return OpenWindow(_placement.Width, _placement.Height, hidden: false, _options.DataDirectory); }
+        finally
+        {
+            _displayProbe?.Dispose();
+            _displayProbe = null;
+        }
+    }
+
     private int RunWindow(Action<GameEngine, GameEnvironment> install, string firstScene, bool openedHidden)
     {
         var log = _log!;
@@ -332,7 +355,7 @@ public sealed class DesktopHost
             // buffer its GetWorkingDirectory fills, so filling it again from the data folder moves them there.
             InFolder(_options.DataDirectory, () => Raylib.GetWorkingDirectoryString());
         }
-        else if (!OpenWindow(_placement.Width, _placement.Height, hidden: false, _options.DataDirectory))
+        else if (!OpenWindowAndLetGoOfTheProbe())
         {
             log.LogCritical(NoWindow);
             return ExitFailed;

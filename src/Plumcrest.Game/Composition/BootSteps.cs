@@ -30,14 +30,41 @@ namespace Plumcrest.Game.Composition;
 public static class BootSteps
 {
     /// <summary>
-    /// Builds the readers of the configurations the rows below read (the serializer's picture of each record),
-    /// so that a thread with time to spare, while the window opens, does it before the boot needs them. Safe
-    /// on any thread; what it builds is shared, read-only.
+    /// Builds the readers of the configurations the rows below read (the serializer's picture of each record)
+    /// and, given the resources folder, reads the built-in records once and lets them go, so that a thread with
+    /// time to spare, while the window opens, brings in the code the boot then runs on the main thread. Safe on
+    /// any thread; what it builds is shared, read-only, and a configuration that cannot be read is left for the
+    /// boot to tell.
     /// </summary>
-    public static void PrepareConfigReaders()
+    /// <returns>How many of the built-in records were read ahead.</returns>
+    public static int PrepareConfigReaders(string? resourcesPath = null)
     {
         foreach (var type in new[] { typeof(SlotMachineRewards), typeof(WheelData), typeof(FruitsCombinations), typeof(Rewards), typeof(Whack) })
             ConfigManager.DefaultSettings.GetTypeInfo(type);
+        if (resourcesPath == null) return 0;
+        var read = 0;
+        try
+        {
+            if (DefaultConfig.Read(Path.GetFullPath(resourcesPath), GameInitializer.DefaultConfigPath) is not { } config) return 0;
+            var configs = new ConfigManager(config, GameInitializer.DefaultConfigPath);
+            _ = CombinationWeights.CreateDefault();
+            // The names and records the rows below read.
+            _ = configs.TryGetConfig<SlotMachineRewards>("slotMachineRewards");
+            read++;
+            _ = configs.TryGetConfig<WheelData>("wheel");
+            read++;
+            _ = configs.TryGetConfig<FruitsCombinations>("fruitsCombinations");
+            read++;
+            _ = configs.TryGetConfig<Rewards>("whackRewardConfig");
+            read++;
+            _ = configs.TryGetConfig<Whack>("whackConfig");
+            read++;
+        }
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException or System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
+        {
+            // The boot reads the same files and tells the player what is wrong with them.
+        }
+        return read;
     }
 
     public static IReadOnlyList<BootStep> All { get; } =

@@ -66,6 +66,36 @@ public sealed class DisplayCheckTests : IDisposable
         Assert.Equal("no display answers at WAYLAND_DISPLAY=wayland-7", Check(null, "wayland-7", runtime: ""));
     }
 
+    // A virtual display with no other client starts itself afresh when its last client leaves, and the window
+    // library's connection waits for that: the check's own connection is handed back open, to be let go of only
+    // once the window is made.
+    [Fact]
+    public void The_connection_that_answered_is_handed_back_open_and_closes_when_let_go_of()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        ListenOnFile("X5");
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = ":5" };
+
+        Assert.Null(DisplayCheck.FindProblem(name => environment.GetValueOrDefault(name), _temp.Path, out var answered));
+        Assert.NotNull(answered);
+        using (var client = _servers[0].Accept())
+        {
+            Assert.False(client.Poll(200_000, SelectMode.SelectRead), "the check's connection was closed before it was let go of");
+            answered.Dispose();
+            Assert.True(client.Poll(5_000_000, SelectMode.SelectRead), "the check's connection was still open 5 s after it was let go of");
+            Assert.Equal(0, client.Receive(new byte[1]));
+        }
+
+        // The check that hands nothing back closes its connection itself.
+        Assert.Null(Check(":5", null));
+        using (var client = _servers[0].Accept())
+            Assert.True(client.Poll(5_000_000, SelectMode.SelectRead) && client.Receive(new byte[1]) == 0, "the check's connection was left open");
+
+        environment["DISPLAY"] = ":6";
+        Assert.Equal("no display answers at DISPLAY=:6", DisplayCheck.FindProblem(name => environment.GetValueOrDefault(name), _temp.Path, out var none));
+        Assert.Null(none);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":59000")]

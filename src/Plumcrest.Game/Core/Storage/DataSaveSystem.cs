@@ -150,6 +150,40 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         return new LoadReport(LoadOutcome.StartedFresh, new RecoveryNotice(reason, movedTo, RestoredFromBackup: false, notKept));
     }
 
+    /// <summary>
+    /// Reads the save file in <paramref name="dataFolder"/> once and lets the result go, so that a worker thread
+    /// with time to spare while the window opens brings the reader's code and the file into memory before the
+    /// start-up reads it on the main thread. It writes, moves and tells nothing: a file that cannot be read is
+    /// the start-up's to handle.
+    /// </summary>
+    public static void PrepareReader(string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        var path = Path.Combine(dataFolder, FileName);
+        byte[] bytes;
+        try
+        {
+            // Shared for moving too: a start-up that moves a damaged file aside meanwhile is never refused for it.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (stream.Length > SaveGraphReader.MaxFileBytes) return;
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        try
+        {
+            var format = SaveFormat.Default;
+            _ = SaveGraphReader.ReadWithReport(format, bytes, format.RootShape);
+        }
+        catch (SaveFileException)
+        {
+            // The start-up's own load finds it too, and keeps it aside.
+        }
+    }
+
     private static bool TryRead(string path, out (DataStorage Storage, IReadOnlyList<string> Skipped) loaded, out string reason)
     {
         try
