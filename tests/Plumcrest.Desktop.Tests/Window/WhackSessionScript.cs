@@ -149,7 +149,10 @@ internal sealed class WhackSessionScript : SessionScript
             }
             var coins = Wallet.GetCurrency(CurrencyType.Coins);
             foreach (var step in Knock(target.Value.Hole, null)) yield return step;
-            Numbers["MultipliedPay"] = Wallet.GetCurrency(CurrencyType.Coins) - coins;
+            // One that hid before it was knocked out paid nothing: the next one is tried.
+            var paid = Wallet.GetCurrency(CurrencyType.Coins) - coins;
+            if (paid == 0) continue;
+            Numbers["MultipliedPay"] = paid;
             paidWithBonus = true;
         }
         yield return new WaitForSeconds(0.1f);
@@ -206,15 +209,27 @@ internal sealed class WhackSessionScript : SessionScript
     private IEnumerable<object?> Knock(Hole hole, string? shot)
     {
         var first = true;
-        for (var i = 0; i < 12 && hole.Model != null && !hole.IsModelDestroyed; i++)
+        // Only the character that was up: on a slow frame its hole may already hold the next one, and knocking
+        // that too would pay twice. A hole's next character comes only after this one's hide has ended.
+        var hidden = false;
+        void Hidden() => hidden = true;
+        hole.HideEvent += Hidden;
+        try
         {
-            hole.Model.clickButton!.Click();
-            if (first && shot != null)
+            for (var i = 0; i < 12 && !hidden && hole.Model is { } model && !hole.IsModelDestroyed; i++)
             {
-                TakeShot("hit-" + shot);
-                first = false;
+                model.clickButton!.Click();
+                if (first && shot != null)
+                {
+                    TakeShot("hit-" + shot);
+                    first = false;
+                }
+                yield return new WaitForSeconds(0.08f);
             }
-            yield return new WaitForSeconds(0.08f);
+        }
+        finally
+        {
+            hole.HideEvent -= Hidden;
         }
         if (shot != null) TakeShot("down-" + shot);
         yield return new WaitForSeconds(0.3f);
