@@ -24,6 +24,9 @@ internal sealed class SpriteTexture
 
     /// <summary>The library's frame count when the texture was last drawn.</summary>
     public long LastDrawnFrame { get; set; }
+
+    /// <summary>The last frame whose list of drawing calls named it, before any was drawn (<see cref="FrameSignature.Generation"/>).</summary>
+    public long ListedIn { get; set; }
 }
 
 /// <summary>
@@ -152,7 +155,7 @@ internal sealed class SpriteLibrary : IDisposable
             {
                 var old = texture.Texture;
                 Upload(texture, wanted);
-                Raylib.UnloadTexture(old);
+                Unload(old);
             }
             catch (Exception e) when (e is IOException or InvalidDataException)
             {
@@ -164,6 +167,24 @@ internal sealed class SpriteLibrary : IDisposable
         return texture;
     }
 
+    /// <summary>
+    /// The textures on the GPU now, largest first, with their pixels, levels and bytes: what a screen's art
+    /// holds in memory (a software OpenGL keeps it in the process).
+    /// </summary>
+    public string Inventory()
+    {
+        var uploaded = _cache.Values.Select(s => s.Texture).OfType<SpriteTexture>().Where(t => t.Texture.Id != 0)
+            .Select(t => (t.File, t.Texture, Bytes: TextureBytes(t.Texture))).OrderByDescending(t => t.Bytes).ToList();
+        var total = uploaded.Sum(t => t.Bytes);
+        var each = string.Join(", ", uploaded.Select(t => FormattableString.Invariant(
+            $"{Path.GetFileNameWithoutExtension(t.File)} {t.Texture.Width}x{t.Texture.Height}/{t.Texture.Mipmaps} {t.Bytes / 1024}K")));
+        return FormattableString.Invariant($"{uploaded.Count} textures, {total / 1048576.0:0.0} MiB (at most {PeakBytes / 1048576.0:0.0} at once so far): {each}");
+    }
+
+    /// <summary>The bytes of a four-byte-a-pixel texture with its levels.</summary>
+    internal static long TextureBytes(Texture2D texture) =>
+        texture.Mipmaps > 1 ? Mipmaps.ChainLength(texture.Width, texture.Height) : 4L * texture.Width * texture.Height;
+
     /// <summary>Counts a drawn frame, for <see cref="ReleaseNotDrawnSince"/>.</summary>
     public long NextFrame() => ++_frame;
 
@@ -172,23 +193,45 @@ internal sealed class SpriteLibrary : IDisposable
     /// art once the main screen shows). One needed again is read back from the cache at its next drawing.
     /// </summary>
     /// <returns>How many were freed.</returns>
-    public int ReleaseNotDrawnSince(long frame)
+    public int ReleaseNotDrawnSince(long frame) => Release(t => t.LastDrawnFrame < frame);
+
+    /// <summary>
+    /// Frees the textures the frame about to be drawn does not list (<paramref name="generation"/>): at a new
+    /// scene's first frame, the scene before's art goes before this one's is uploaded, so the two are never
+    /// in memory together.
+    /// </summary>
+    /// <returns>How many were freed.</returns>
+    public int ReleaseNotListedIn(long generation) => Release(t => t.ListedIn != generation);
+
+    private int Release(Func<SpriteTexture, bool> unwanted)
     {
         var freed = 0;
         foreach (var sprite in _cache.Values)
         {
-            if (sprite.Texture is not SpriteTexture { Texture.Id: not 0 } t || t.LastDrawnFrame >= frame) continue;
-            Raylib.UnloadTexture(t.Texture);
+            if (sprite.Texture is not SpriteTexture { Texture.Id: not 0 } t || !unwanted(t)) continue;
+            Unload(t.Texture);
             t.Texture = default;
             freed++;
         }
         return freed;
     }
 
+    /// <summary>The bytes of the art on the GPU now.</summary>
+    public long UploadedBytes { get; private set; }
+
+    /// <summary>The most bytes of art that were on the GPU at once since the start.</summary>
+    public long PeakBytes { get; private set; }
+
+    private void Unload(Texture2D texture)
+    {
+        Raylib.UnloadTexture(texture);
+        UploadedBytes -= TextureBytes(texture);
+    }
+
     public void Dispose()
     {
         foreach (var sprite in _cache.Values)
-            if (sprite.Texture is SpriteTexture { Texture.Id: not 0 } t) Raylib.UnloadTexture(t.Texture);
+            if (sprite.Texture is SpriteTexture { Texture.Id: not 0 } t) Unload(t.Texture);
         _cache.Clear();
     }
 
@@ -224,6 +267,8 @@ internal sealed class SpriteLibrary : IDisposable
             Rlgl.TextureParameters(gpu.Id, GlTextureMinFilter, GlLinearMipmapNearest);
             Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
             texture.Texture = gpu;
+            UploadedBytes += TextureBytes(gpu);
+            PeakBytes = Math.Max(PeakBytes, UploadedBytes);
             texture.Scale = raster.Scale;
             texture.PixelWidth = raster.Width;
             texture.PixelHeight = raster.Height;

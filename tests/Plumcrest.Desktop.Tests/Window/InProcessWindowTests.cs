@@ -135,7 +135,7 @@ public sealed class InProcessWindowTests
     }
 
     [SkippableFact]
-    public void Art_goes_to_the_GPU_when_first_drawn_and_a_gone_scenes_art_is_freed()
+    public void Art_goes_to_the_GPU_when_first_drawn_and_a_gone_scenes_art_is_freed_before_the_next_ones_upload()
     {
         if (ChildWindow.Delegated(this)) return;
         using var temp = new TempFolder();
@@ -143,7 +143,8 @@ public sealed class InProcessWindowTests
         var options = DesktopOptions.Parse(["--data-dir", temp.File("data"), "--screenshot", temp.File("shot.png"), "--after", "1"], temp.Path, _ => null);
         var seen = new TextureProbe();
 
-        var code = new DesktopHost(options, TestClock.Morning(), resources).Run((engine, _) =>
+        var host = new DesktopHost(options, TestClock.Morning(), resources);
+        var code = host.Run((engine, _) =>
         {
             Picture Show(Node root, string name, string sprite)
             {
@@ -156,7 +157,8 @@ public sealed class InProcessWindowTests
             engine.Scenes.Register("First", scene =>
             {
                 seen.Frame = Show(scene.Root, "Frame", "Sprites/frame").Sprite;
-                scene.Root.AddBehaviour<LoadSceneOnFrame>().Scene = "Second";
+                var next = scene.Root.AddBehaviour<LoadSceneOnFrame>();
+                (next.Scene, next.Probe) = ("Second", seen);
             });
             engine.Scenes.Register("Second", scene =>
             {
@@ -172,6 +174,8 @@ public sealed class InProcessWindowTests
         Assert.Equal(0, code);
         Assert.True(seen.FrameWasDrawn, "the first scene's art was never on the GPU");
         Assert.Equal((0u, true, 0u), (seen.FrameId, seen.BarId != 0, seen.HiddenId));
+        // The two scenes' art was never on the GPU together.
+        Assert.True(Math.Max(seen.FrameBytes, seen.BarBytes) == host.ArtPeakBytes, $"frame {seen.FrameBytes}, bar {seen.BarBytes}, peak {host.ArtPeakBytes}");
     }
 
     private sealed class TextureProbe
@@ -179,16 +183,20 @@ public sealed class InProcessWindowTests
         public Sprite? Frame, Bar, Hidden;
         public bool FrameWasDrawn;
         public uint FrameId, BarId, HiddenId;
+        public long FrameBytes, BarBytes;
     }
 
     private sealed class LoadSceneOnFrame : Behaviour
     {
         public string Scene = "";
+        public TextureProbe? Probe;
         private int _frames;
 
         protected override void Update()
         {
-            if (++_frames == 5) Engine.Scenes.LoadScene(Scene);
+            if (++_frames != 5) return;
+            if (Probe?.Frame?.Texture is SpriteTexture frame) Probe.FrameBytes = SpriteLibrary.TextureBytes(frame.Texture);
+            Engine.Scenes.LoadScene(Scene);
         }
     }
 
@@ -202,7 +210,11 @@ public sealed class InProcessWindowTests
             static uint Id(Sprite? s) => s?.Texture is SpriteTexture t ? t.Texture.Id : uint.MaxValue;
             // The first scene's sprite was uploaded while it showed (its texture object records a drawing).
             if (_frames == 0) Probe.FrameWasDrawn = Probe.Frame?.Texture is SpriteTexture { LastDrawnFrame: > 0 };
-            if (++_frames == 10) (Probe.FrameId, Probe.BarId, Probe.HiddenId) = (Id(Probe.Frame), Id(Probe.Bar), Id(Probe.Hidden));
+            if (++_frames == 10)
+            {
+                (Probe.FrameId, Probe.BarId, Probe.HiddenId) = (Id(Probe.Frame), Id(Probe.Bar), Id(Probe.Hidden));
+                if (Probe.Bar?.Texture is SpriteTexture bar) Probe.BarBytes = SpriteLibrary.TextureBytes(bar.Texture);
+            }
         }
     }
 
