@@ -146,10 +146,10 @@ public sealed class InProcessWindowTests
         var host = new DesktopHost(options, TestClock.Morning(), resources);
         var code = host.Run((engine, _) =>
         {
-            Picture Show(Node root, string name, string sprite)
+            Picture Show(Node root, string name, string sprite, float side = 200)
             {
                 var node = root.CreateChild(name);
-                node.Rect.Place(Vector2.Zero, new(100, 100), new(200, 200), Vector2.Zero);
+                node.Rect.Place(Vector2.Zero, new(100, 100), new(side, side), Vector2.Zero);
                 var picture = node.AddBehaviour<Picture>();
                 picture.Sprite = engine.Resources.Load<Sprite>(sprite);
                 return picture;
@@ -162,7 +162,8 @@ public sealed class InProcessWindowTests
             });
             engine.Scenes.Register("Second", scene =>
             {
-                seen.Bar = Show(scene.Root, "Bar", "Sprites/bar").Sprite;
+                // A quarter of its own width: shrunk far enough to want its smaller levels.
+                seen.Bar = Show(scene.Root, "Bar", "Sprites/bar", side: 50).Sprite;
                 // Loaded with the scene, never shown: a window that is not open.
                 var hidden = Show(scene.Root, "Hidden", "Sprites/ui_logo");
                 hidden.Node.SetActive(false);
@@ -174,6 +175,8 @@ public sealed class InProcessWindowTests
         Assert.Equal(0, code);
         Assert.True(seen.FrameWasDrawn, "the first scene's art was never on the GPU");
         Assert.Equal((0u, true, 0u), (seen.FrameId, seen.BarId != 0, seen.HiddenId));
+        // Art drawn at about its own size has no smaller levels; art drawn shrunk has them.
+        Assert.True((seen.FrameLevels, seen.BarLevels) == (false, true), $"levels: frame {seen.FrameLevels}, bar {seen.BarLevels}");
         // The two scenes' art was never on the GPU together.
         Assert.True(Math.Max(seen.FrameBytes, seen.BarBytes) == host.ArtPeakBytes, $"frame {seen.FrameBytes}, bar {seen.BarBytes}, peak {host.ArtPeakBytes}");
     }
@@ -184,6 +187,7 @@ public sealed class InProcessWindowTests
         public bool FrameWasDrawn;
         public uint FrameId, BarId, HiddenId;
         public long FrameBytes, BarBytes;
+        public bool FrameLevels, BarLevels;
     }
 
     private sealed class LoadSceneOnFrame : Behaviour
@@ -195,7 +199,7 @@ public sealed class InProcessWindowTests
         protected override void Update()
         {
             if (++_frames != 5) return;
-            if (Probe?.Frame?.Texture is SpriteTexture frame) Probe.FrameBytes = SpriteLibrary.TextureBytes(frame.Texture);
+            if (Probe?.Frame?.Texture is SpriteTexture frame) (Probe.FrameBytes, Probe.FrameLevels) = (SpriteLibrary.TextureBytes(frame.Texture), frame.Texture.Mipmaps > 1);
             Engine.Scenes.LoadScene(Scene);
         }
     }
@@ -213,7 +217,7 @@ public sealed class InProcessWindowTests
             if (++_frames == 10)
             {
                 (Probe.FrameId, Probe.BarId, Probe.HiddenId) = (Id(Probe.Frame), Id(Probe.Bar), Id(Probe.Hidden));
-                if (Probe.Bar?.Texture is SpriteTexture bar) Probe.BarBytes = SpriteLibrary.TextureBytes(bar.Texture);
+                if (Probe.Bar?.Texture is SpriteTexture bar) (Probe.BarBytes, Probe.BarLevels) = (SpriteLibrary.TextureBytes(bar.Texture), bar.Texture.Mipmaps > 1);
             }
         }
     }
