@@ -148,9 +148,6 @@ public sealed class DesktopHost
     private WindowPlacement _placement;
     private SettledScale? _scale;
     private SpriteLibrary? _sprites;
-
-    /// <summary>The most bytes of art that were on the GPU at once (<see cref="SpriteLibrary.PeakBytes"/>), kept when the window closes.</summary>
-    internal long ArtPeakBytes { get; private set; }
     private FontLibrary? _fonts;
     private RaylibAudioBackend? _audio;
     private SettingsHandle? _settings;
@@ -253,6 +250,9 @@ public sealed class DesktopHost
         _fileLog?.Dispose();
         _folderLock?.Dispose();
     }
+
+    /// <summary>The most bytes of art that were on the GPU at once (<see cref="SpriteLibrary.PeakBytes"/>), kept when the window closes.</summary>
+    internal long ArtPeakBytes { get; private set; }
 
     /// <summary>The textures and sounds, which go while the window's context and the device are still there.</summary>
     private void ReleaseDeviceWork()
@@ -639,9 +639,10 @@ public sealed class DesktopHost
                 drawnScene = scene;
                 rate.Restart($"the first frame of {scene.Name}");
                 log.LogInformation("First frame of {Scene} drawn {Milliseconds:F0} ms after the process started", scene.Name, _timeline.Elapsed);
-                if (log.IsEnabled(LogLevel.Debug)) log.LogDebug("Art on the GPU at the first frame of {Scene}: {Textures}", scene.Name, canvas.Sprites.Inventory());
                 if (log.IsEnabled(LogLevel.Debug))
                 {
+                    // What the start's memory holds of ours: the art on the GPU and the managed heap.
+                    log.LogDebug("Art on the GPU at the first frame of {Scene}: {Textures}", scene.Name, canvas.Sprites.Inventory());
                     var gc = GC.GetGCMemoryInfo();
                     log.LogDebug("Managed heap at the first frame of {Scene}: {Heap:0.0} MiB, {Committed:0.0} MiB committed, {Live:0.0} MiB allocated now, {Collections} collections",
                         scene.Name, gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, GC.CollectionCount(0));
