@@ -40,10 +40,14 @@ internal sealed class FrameSignature : ILayerCanvas
         _measurer = measurer;
     }
 
+    /// <summary>Counts the frames noted; every sprite a frame lists is stamped with it (<see cref="SpriteTexture.ListedIn"/>).</summary>
+    public long Generation { get; private set; }
+
     /// <summary>Starts noting a frame; <paramref name="seed"/> stands for what else the picture depends on (the window and letterbox).</summary>
     public void Begin(long seed)
     {
         _seed = seed;
+        Generation++;
         _calls.Clear();
         _covers.Clear();
         _clips.Clear();
@@ -169,7 +173,11 @@ internal sealed class FrameSignature : ILayerCanvas
         var h = Start(1);
         h = Add(h, RuntimeHelpers.GetHashCode(sprite));
         // A sprite drawn anew at another scale gets a new texture under the same object.
-        if (sprite.Texture is SpriteTexture texture) h = Add(h, (int)texture.Texture.Id);
+        if (sprite.Texture is SpriteTexture texture)
+        {
+            h = Add(h, (int)texture.Texture.Id);
+            texture.ListedIn = Generation;
+        }
         h = Add(Add(Add(Add(h, world), rect), tint), (int)mode);
         var whole = mode == SpriteDrawMode.Simple && uv == new RectF(0, 0, 1, 1) && rect.Width > 0 && rect.Height > 0;
         var picture = whole ? sprite.Texture as SpriteTexture : null;

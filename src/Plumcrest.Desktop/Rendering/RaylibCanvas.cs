@@ -180,26 +180,47 @@ internal sealed class RaylibCanvas : ILayerCanvas
     public void DrawSprite(Sprite sprite, in Matrix3x2 world, RectF rect, EngineColor tint, SpriteDrawMode mode, RectF uv)
     {
         if (PassOver()) return;
-        var texture = _sprites.TextureFor(sprite);
+        var parts = ToWindow(world);
+        var sliced = mode == SpriteDrawMode.Sliced && sprite.Border != Vector4.Zero;
+        var texture = sprite.Texture is SpriteTexture { Texture.Id: 0, Failed: false }
+            ? FirstUpload(sprite, parts, rect, uv, sliced)
+            : _sprites.TextureFor(sprite);
         if (texture == null)
         {
             // The cover's picture could not be had: the area gets its clear after all, not the last frame's pixels.
             if (_uncleared && _call - 1 == _firstVisible) Raylib.ClearBackground(Colors.Bars);
             return;
         }
-        var parts = ToWindow(world);
+        if (!texture.HasLevels) _sprites.AddLevelsIfShrunk(texture, Shrink(texture.PixelWidth, texture.PixelHeight, sprite, parts, rect, uv, sliced));
         var color = Colors.Premultiplied(tint);
         // An opaque picture blended is the picture itself; unblended, the software OpenGL need not read what lies beneath.
         SetBlend(texture.Opaque && tint.A >= 1 ? Blend.None : Blend.Premultiplied);
-        var border = sprite.Border;
-        if (mode == SpriteDrawMode.Sliced && border != Vector4.Zero)
+        if (sliced)
         {
             DrawSliced(texture, sprite, parts, rect, color);
             return;
         }
-        if (texture.Pieces is { } pieces && uv == new RectF(0, 0, 1, 1) && DrawPaintedPieces(texture, pieces, parts, rect, color)) return;
         var source = new Rectangle(uv.X * texture.PixelWidth, uv.Y * texture.PixelHeight, uv.Width * texture.PixelWidth, uv.Height * texture.PixelHeight);
+        if (texture.Pieces is { } pieces && uv == new RectF(0, 0, 1, 1) && DrawPaintedPieces(texture, pieces, parts, rect, color)) return;
         DrawPiece(texture.Texture, source, parts, rect, color);
+    }
+
+    // Apart, so that only a first upload makes the closure: it decides the smaller levels from the raster's size.
+    private SpriteTexture? FirstUpload(Sprite sprite, MatrixParts parts, RectF rect, RectF uv, bool sliced) =>
+        _sprites.TextureFor(sprite, (width, height) => Shrink(width, height, sprite, parts, rect, uv, sliced));
+
+    /// <summary>
+    /// The most texels a window pixel steps over where a raster of <paramref name="width"/> × <paramref name="height"/>
+    /// is drawn as <see cref="DrawSprite"/> draws it: whole, or, <paramref name="sliced"/>, piece by piece.
+    /// </summary>
+    private static float Shrink(int width, int height, Sprite sprite, in MatrixParts parts, RectF rect, RectF uv, bool sliced)
+    {
+        if (!sliced) return SpriteLibrary.TexelsPerPixel(new Rectangle(0, 0, uv.Width * width, uv.Height * height), parts, rect);
+        var most = 0f;
+        Span<(Rectangle Source, RectF Piece)> pieces = stackalloc (Rectangle, RectF)[9];
+        var count = SlicedPieces(width, height, sprite, rect, pieces);
+        for (var i = 0; i < count; i++) most = MathF.Max(most, SpriteLibrary.TexelsPerPixel(pieces[i].Source, parts, pieces[i].Piece));
+        return most;
     }
 
     /// <summary>
@@ -359,25 +380,35 @@ internal sealed class RaylibCanvas : ILayerCanvas
 
     private static void DrawSliced(SpriteTexture texture, Sprite sprite, in MatrixParts parts, RectF rect, Raylib_cs.Color color)
     {
+        Span<(Rectangle Source, RectF Piece)> pieces = stackalloc (Rectangle, RectF)[9];
+        var count = SlicedPieces(texture.PixelWidth, texture.PixelHeight, sprite, rect, pieces);
+        for (var i = 0; i < count; i++) DrawPiece(texture.Texture, pieces[i].Source, parts, pieces[i].Piece, color);
+    }
+
+    /// <summary>The nine pieces of a sliced sprite with some size, each its pixels in a raster of <paramref name="width"/> × <paramref name="height"/> and where it goes.</summary>
+    private static int SlicedPieces(int width, int height, Sprite sprite, RectF rect, Span<(Rectangle Source, RectF Piece)> pieces)
+    {
         var b = sprite.Border;
         // Borders wider than the rectangle shrink together, as a panel squeezed to a sliver would.
         var fitX = b.X + b.Z > rect.Width && b.X + b.Z > 0 ? rect.Width / (b.X + b.Z) : 1f;
         var fitY = b.Y + b.W > rect.Height && b.Y + b.W > 0 ? rect.Height / (b.Y + b.W) : 1f;
         Span<float> xs = [rect.X, rect.X + b.X * fitX, rect.X + rect.Width - b.Z * fitX, rect.X + rect.Width];
         Span<float> ys = [rect.Y, rect.Y + b.Y * fitY, rect.Y + rect.Height - b.W * fitY, rect.Y + rect.Height];
-        var px = texture.PixelWidth / sprite.Size.X;
-        var py = texture.PixelHeight / sprite.Size.Y;
-        float l = b.X * px, t = b.Y * py, r = texture.PixelWidth - b.Z * px, bottom = texture.PixelHeight - b.W * py;
+        var px = width / sprite.Size.X;
+        var py = height / sprite.Size.Y;
+        float l = b.X * px, t = b.Y * py, r = width - b.Z * px, bottom = height - b.W * py;
         // The stretched middle reads half a texel inside its edges, so filtering does not smear the border into it.
-        Span<float> u0 = [0, l + 0.5f, r], u1 = [l, r - 0.5f, texture.PixelWidth];
-        Span<float> v0 = [0, t + 0.5f, bottom], v1 = [t, bottom - 0.5f, texture.PixelHeight];
+        Span<float> u0 = [0, l + 0.5f, r], u1 = [l, r - 0.5f, width];
+        Span<float> v0 = [0, t + 0.5f, bottom], v1 = [t, bottom - 0.5f, height];
+        var count = 0;
         for (var row = 0; row < 3; row++)
             for (var col = 0; col < 3; col++)
             {
                 var piece = new RectF(xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row]);
                 var source = new Rectangle(u0[col], v0[row], u1[col] - u0[col], v1[row] - v0[row]);
                 if (piece.Width <= 0 || piece.Height <= 0 || source.Width <= 0 || source.Height <= 0) continue;
-                DrawPiece(texture.Texture, source, parts, piece, color);
+                pieces[count++] = (source, piece);
             }
+        return count;
     }
 }

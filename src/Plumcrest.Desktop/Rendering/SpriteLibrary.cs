@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Plumcrest.Engine.Rendering;
+using Plumcrest.Engine.UI;
 using Raylib_cs;
 
 namespace Plumcrest.Desktop.Rendering;
@@ -22,8 +23,17 @@ internal sealed class SpriteTexture
     /// <summary>The art could not be drawn; it is not tried again.</summary>
     public bool Failed { get; set; }
 
+    /// <summary>The texture has its smaller levels: it has been drawn shrunk far enough for the driver to read them.</summary>
+    public bool HasLevels { get; set; }
+
+    /// <summary>The scale the art was asked for at (<see cref="Scale"/> is what it came out at).</summary>
+    public float AskedScale { get; set; }
+
     /// <summary>The library's frame count when the texture was last drawn.</summary>
     public long LastDrawnFrame { get; set; }
+
+    /// <summary>The last frame whose list of drawing calls named it, before any was drawn (<see cref="FrameSignature.Generation"/>).</summary>
+    public long ListedIn { get; set; }
 }
 
 /// <summary>
@@ -126,16 +136,18 @@ internal sealed class SpriteLibrary : IDisposable
 
     /// <summary>
     /// The texture to draw <paramref name="sprite"/> with: made at its first drawing, rasterised anew if the
-    /// window outgrew it; null for art that cannot be drawn (logged once, then drawn as nothing).
+    /// window outgrew it; null for art that cannot be drawn (logged once, then drawn as nothing). A first
+    /// upload is given its smaller levels where <paramref name="shrink"/> (texels a window pixel, for the raster's
+    /// width and height) says it is drawn shrunk that far.
     /// </summary>
-    public SpriteTexture? TextureFor(Sprite sprite)
+    public SpriteTexture? TextureFor(Sprite sprite, Func<int, int, float>? shrink = null)
     {
         if (sprite.Texture is not SpriteTexture texture || texture.Failed) return null;
         texture.LastDrawnFrame = _frame;
         if (texture.Texture.Id == 0)
         {
             _prefetching.Wait();
-            try { Upload(texture, WantedScale); }
+            try { Upload(texture, WantedScale, shrink); }
             catch (Exception e) when (e is IOException or InvalidDataException)
             {
                 texture.Failed = true;
@@ -152,7 +164,7 @@ internal sealed class SpriteLibrary : IDisposable
             {
                 var old = texture.Texture;
                 Upload(texture, wanted);
-                Raylib.UnloadTexture(old);
+                Unload(old);
             }
             catch (Exception e) when (e is IOException or InvalidDataException)
             {
@@ -164,6 +176,70 @@ internal sealed class SpriteLibrary : IDisposable
         return texture;
     }
 
+    /// <summary>
+    /// The textures on the GPU now, largest first, with their pixels, levels and bytes: what a screen's art
+    /// holds in memory (a software OpenGL keeps it in the process).
+    /// </summary>
+    public string Inventory()
+    {
+        var uploaded = _cache.Values.Select(s => s.Texture).OfType<SpriteTexture>().Where(t => t.Texture.Id != 0)
+            .Select(t => (t.File, t.Texture, Bytes: TextureBytes(t.Texture))).OrderByDescending(t => t.Bytes).ToList();
+        var total = uploaded.Sum(t => t.Bytes);
+        var each = string.Join(", ", uploaded.Select(t => FormattableString.Invariant(
+            $"{Path.GetFileNameWithoutExtension(t.File)} {t.Texture.Width}x{t.Texture.Height}/{t.Texture.Mipmaps} {t.Bytes / 1024}K")));
+        return FormattableString.Invariant($"{uploaded.Count} textures, {total / 1048576.0:0.0} MiB (at most {PeakBytes / 1048576.0:0.0} at once so far): {each}");
+    }
+
+    /// <summary>The bytes of a four-byte-a-pixel texture with its levels.</summary>
+    internal static long TextureBytes(Texture2D texture) =>
+        texture.Mipmaps > 1 ? Mipmaps.ChainLength(texture.Width, texture.Height) : 4L * texture.Width * texture.Height;
+
+    /// <summary>
+    /// Texels a window pixel from which the driver would read a texture's smaller levels: it reads the level
+    /// nearest to the shrink's base-two logarithm, so the first level below is read from √2 on; a little less
+    /// leaves room for the driver's own estimate of the shrink.
+    /// </summary>
+    public const float LevelsFrom = 1.38f;
+
+    /// <summary>
+    /// Gives <paramref name="texture"/> its smaller levels before it is drawn shrunk to <paramref name="texelsPerPixel"/>
+    /// (<see cref="TexelsPerPixel"/>), where that is far enough for the driver to read them. Art is drawn at about its own size, where only the full-size level is ever
+    /// read, so it is uploaded without them: a third less memory, and the same picture.
+    /// </summary>
+    public void AddLevelsIfShrunk(SpriteTexture texture, float texelsPerPixel)
+    {
+        if (texture.HasLevels || texture.Texture.Id == 0 || texelsPerPixel < LevelsFrom) return;
+        // What is batched with the old texture is drawn before it goes.
+        Rlgl.DrawRenderBatchActive();
+        var old = texture.Texture;
+        texture.HasLevels = true;
+        try
+        {
+            Upload(texture, texture.AskedScale);
+            Unload(old);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            // The full-size level is still there: drawn shrunk it only shimmers a little.
+            _log.LogWarning("The picture {File} could not be given its smaller levels: {Reason}", texture.File, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The most texels a window pixel steps over when <paramref name="source"/> is drawn into <paramref name="rect"/>
+    /// under <paramref name="parts"/>; 0 for a rectangle of no size, which draws nothing.
+    /// </summary>
+    internal static float TexelsPerPixel(Raylib_cs.Rectangle source, in MatrixParts parts, RectF rect)
+    {
+        var w = MathF.Abs(rect.Width * parts.Scale.X);
+        var h = MathF.Abs(rect.Height * parts.Scale.Y);
+        if (w <= 0 || h <= 0) return 0;
+        var turn = parts.RotationDegrees * (MathF.PI / 180f);
+        // Turned, a pixel's step crosses both texture axes: their sum bounds whatever measure the driver takes.
+        var spread = MathF.Abs(MathF.Cos(turn)) + MathF.Abs(MathF.Sin(turn));
+        return MathF.Max(MathF.Abs(source.Width) / w, MathF.Abs(source.Height) / h) * spread;
+    }
+
     /// <summary>Counts a drawn frame, for <see cref="ReleaseNotDrawnSince"/>.</summary>
     public long NextFrame() => ++_frame;
 
@@ -172,23 +248,45 @@ internal sealed class SpriteLibrary : IDisposable
     /// art once the main screen shows). One needed again is read back from the cache at its next drawing.
     /// </summary>
     /// <returns>How many were freed.</returns>
-    public int ReleaseNotDrawnSince(long frame)
+    public int ReleaseNotDrawnSince(long frame) => Release(t => t.LastDrawnFrame < frame);
+
+    /// <summary>
+    /// Frees the textures the frame about to be drawn does not list (<paramref name="generation"/>): at a new
+    /// scene's first frame, the scene before's art goes before this one's is uploaded, so the two are never
+    /// in memory together.
+    /// </summary>
+    /// <returns>How many were freed.</returns>
+    public int ReleaseNotListedIn(long generation) => Release(t => t.ListedIn != generation);
+
+    private int Release(Func<SpriteTexture, bool> unwanted)
     {
         var freed = 0;
         foreach (var sprite in _cache.Values)
         {
-            if (sprite.Texture is not SpriteTexture { Texture.Id: not 0 } t || t.LastDrawnFrame >= frame) continue;
-            Raylib.UnloadTexture(t.Texture);
+            if (sprite.Texture is not SpriteTexture { Texture.Id: not 0 } t || !unwanted(t)) continue;
+            Unload(t.Texture);
             t.Texture = default;
             freed++;
         }
         return freed;
     }
 
+    /// <summary>The bytes of the art on the GPU now.</summary>
+    public long UploadedBytes { get; private set; }
+
+    /// <summary>The most bytes of art that were on the GPU at once since the start.</summary>
+    public long PeakBytes { get; private set; }
+
+    private void Unload(Texture2D texture)
+    {
+        Raylib.UnloadTexture(texture);
+        UploadedBytes -= TextureBytes(texture);
+    }
+
     public void Dispose()
     {
         foreach (var sprite in _cache.Values)
-            if (sprite.Texture is SpriteTexture { Texture.Id: not 0 } t) Raylib.UnloadTexture(t.Texture);
+            if (sprite.Texture is SpriteTexture { Texture.Id: not 0 } t) Unload(t.Texture);
         _cache.Clear();
     }
 
@@ -198,33 +296,44 @@ internal sealed class SpriteLibrary : IDisposable
     /// <summary>The time those uploads took, reading the drawn art included.</summary>
     public TimeSpan UploadTime { get; private set; }
 
-    private void Upload(SpriteTexture texture, float scale)
+    private void Upload(SpriteTexture texture, float scale, Func<int, int, float>? shrink = null)
     {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        try { UploadNow(texture, scale); }
+        try { UploadNow(texture, scale, shrink); }
         finally { UploadTime += System.Diagnostics.Stopwatch.GetElapsedTime(started); }
     }
 
-    private unsafe void UploadNow(SpriteTexture texture, float scale) =>
+    private unsafe void UploadNow(SpriteTexture texture, float scale, Func<int, int, float>? shrink) =>
         _rasters.Use(texture.File, scale, (in RasterInfo raster, byte* pixels) =>
         {
+            // Once given its levels, a texture keeps them when it is uploaded again.
+            var levels = texture.HasLevels = texture.HasLevels || shrink?.Invoke(raster.Width, raster.Height) >= LevelsFrom;
             var gpu = Raylib.LoadTextureFromImage(new Image
             {
                 Data = pixels,
                 Width = raster.Width,
                 Height = raster.Height,
-                Mipmaps = raster.Mipmaps,
+                // Level 0 comes first in the raster, so without the smaller levels it is the same pixels, fewer.
+                Mipmaps = levels ? raster.Mipmaps : 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             });
-            // A raster without its smaller levels gets them from the driver.
-            if (raster.Mipmaps == 1) Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-            // The nearest of the smaller levels, not a blend of two: the art is drawn at about its own size, where
-            // the two give the same picture, and a software OpenGL reads one level a pixel instead of two.
-            Rlgl.TextureParameters(gpu.Id, GlTextureMinFilter, GlLinearMipmapNearest);
+            if (levels)
+            {
+                // A raster without its smaller levels gets them from the driver.
+                if (raster.Mipmaps == 1) Raylib.GenTextureMipmaps(ref gpu);
+                Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+                // The nearest of the smaller levels, not a blend of two: the art is drawn at about its own size, where
+                // the two give the same picture, and a software OpenGL reads one level a pixel instead of two.
+                Rlgl.TextureParameters(gpu.Id, GlTextureMinFilter, GlLinearMipmapNearest);
+            }
+            else
+                Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
             texture.Texture = gpu;
+            UploadedBytes += TextureBytes(gpu);
+            PeakBytes = Math.Max(PeakBytes, UploadedBytes);
             texture.Scale = raster.Scale;
+            texture.AskedScale = scale;
             texture.PixelWidth = raster.Width;
             texture.PixelHeight = raster.Height;
             (texture.Opaque, texture.Reach) = PictureCoverage.Measure(pixels, raster.Width, raster.Height);

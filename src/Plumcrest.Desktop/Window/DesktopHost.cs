@@ -251,9 +251,13 @@ public sealed class DesktopHost
         _folderLock?.Dispose();
     }
 
+    /// <summary>The most bytes of art that were on the GPU at once (<see cref="SpriteLibrary.PeakBytes"/>), kept when the window closes.</summary>
+    internal long ArtPeakBytes { get; private set; }
+
     /// <summary>The textures and sounds, which go while the window's context and the device are still there.</summary>
     private void ReleaseDeviceWork()
     {
+        ArtPeakBytes = _sprites?.PeakBytes ?? ArtPeakBytes;
         _sprites?.Dispose();
         _fonts?.Dispose();
         _audio?.Dispose();
@@ -378,7 +382,7 @@ public sealed class DesktopHost
             if (WindowSize() == opened && !WindowKeeper.IsFullscreen) ShowFirstPicture(log);
             // The art asked for ahead was for the size asked for; a window that opened at another is drawn for its own.
             _scale = new SettledScale(Letterbox.Fit(WindowSize(), GameEngine.CanvasSize).Scale);
-            return RunGame(install, firstScene, _loggers!, log, _settings!.Wait().Environment with { StartPhaseReached = phase => _timeline.Mark(phase) },
+            return RunGame(install, firstScene, _loggers!, log, _settings!.Wait().Environment with { StartPhaseReached = StartPhaseReached },
                 _preferences!, _sprites!, _fonts!, _audio!, keeper, _scale);
         }
         finally
@@ -386,6 +390,15 @@ public sealed class DesktopHost
             ReleaseDeviceWork();
             if (!openedHidden) Raylib.CloseWindow();
         }
+    }
+
+    private void StartPhaseReached(string phase)
+    {
+        _timeline.Mark(phase);
+        // The boot's garbage (the save, the configurations, the main screen's building) is collected and its
+        // memory handed back while the loading bar still fills, a few milliseconds no one waits on, before the
+        // main screen's art is uploaded on top of it.
+        if (phase == Plumcrest.Game.Core.Boot.GameInitializer.MainScreenBuiltPhase) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>
@@ -562,7 +575,12 @@ public sealed class DesktopHost
             SceneRenderer.Render(engine, signature);
             var changed = signature.ChangedRegions(regions, Canvas, out var all);
             // A new scene is drawn whole, so that every picture it shows counts as drawn before the last one's go.
-            if (engine.Scenes.ActiveScene != drawnScene && changed) all = true;
+            if (engine.Scenes.ActiveScene != drawnScene && changed)
+            {
+                all = true;
+                // The scene before's art that this one does not show goes before this one's is uploaded.
+                if (drawnScene != null) canvas.Sprites.ReleaseNotListedIn(signature.Generation);
+            }
             var present = changed || _time.GetElapsedTime(lastDrawn).TotalSeconds >= RedrawIdleSeconds
                 || !_screenshots.IsEmpty || shotDue;
             if (!present)
@@ -621,6 +639,14 @@ public sealed class DesktopHost
                 drawnScene = scene;
                 rate.Restart($"the first frame of {scene.Name}");
                 log.LogInformation("First frame of {Scene} drawn {Milliseconds:F0} ms after the process started", scene.Name, _timeline.Elapsed);
+                if (log.IsEnabled(LogLevel.Debug))
+                {
+                    // What the start's memory holds of ours: the art on the GPU and the managed heap.
+                    log.LogDebug("Art on the GPU at the first frame of {Scene}: {Textures}", scene.Name, canvas.Sprites.Inventory());
+                    var gc = GC.GetGCMemoryInfo();
+                    log.LogDebug("Managed heap at the first frame of {Scene}: {Heap:0.0} MiB, {Committed:0.0} MiB committed, {Live:0.0} MiB allocated now, {Collections} collections",
+                        scene.Name, gc.HeapSizeBytes / 1048576.0, gc.TotalCommittedBytes / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, GC.CollectionCount(0));
+                }
             }
             audio.Update();
 

@@ -135,7 +135,7 @@ public sealed class InProcessWindowTests
     }
 
     [SkippableFact]
-    public void Art_goes_to_the_GPU_when_first_drawn_and_a_gone_scenes_art_is_freed()
+    public void Art_goes_to_the_GPU_when_first_drawn_and_a_gone_scenes_art_is_freed_before_the_next_ones_upload()
     {
         if (ChildWindow.Delegated(this)) return;
         using var temp = new TempFolder();
@@ -143,12 +143,13 @@ public sealed class InProcessWindowTests
         var options = DesktopOptions.Parse(["--data-dir", temp.File("data"), "--screenshot", temp.File("shot.png"), "--after", "1"], temp.Path, _ => null);
         var seen = new TextureProbe();
 
-        var code = new DesktopHost(options, TestClock.Morning(), resources).Run((engine, _) =>
+        var host = new DesktopHost(options, TestClock.Morning(), resources);
+        var code = host.Run((engine, _) =>
         {
-            Picture Show(Node root, string name, string sprite)
+            Picture Show(Node root, string name, string sprite, float side = 200)
             {
                 var node = root.CreateChild(name);
-                node.Rect.Place(Vector2.Zero, new(100, 100), new(200, 200), Vector2.Zero);
+                node.Rect.Place(Vector2.Zero, new(100, 100), new(side, side), Vector2.Zero);
                 var picture = node.AddBehaviour<Picture>();
                 picture.Sprite = engine.Resources.Load<Sprite>(sprite);
                 return picture;
@@ -156,11 +157,13 @@ public sealed class InProcessWindowTests
             engine.Scenes.Register("First", scene =>
             {
                 seen.Frame = Show(scene.Root, "Frame", "Sprites/frame").Sprite;
-                scene.Root.AddBehaviour<LoadSceneOnFrame>().Scene = "Second";
+                var next = scene.Root.AddBehaviour<LoadSceneOnFrame>();
+                (next.Scene, next.Probe) = ("Second", seen);
             });
             engine.Scenes.Register("Second", scene =>
             {
-                seen.Bar = Show(scene.Root, "Bar", "Sprites/bar").Sprite;
+                // A quarter of its own width: shrunk far enough to want its smaller levels.
+                seen.Bar = Show(scene.Root, "Bar", "Sprites/bar", side: 50).Sprite;
                 // Loaded with the scene, never shown: a window that is not open.
                 var hidden = Show(scene.Root, "Hidden", "Sprites/ui_logo");
                 hidden.Node.SetActive(false);
@@ -172,6 +175,10 @@ public sealed class InProcessWindowTests
         Assert.Equal(0, code);
         Assert.True(seen.FrameWasDrawn, "the first scene's art was never on the GPU");
         Assert.Equal((0u, true, 0u), (seen.FrameId, seen.BarId != 0, seen.HiddenId));
+        // Art drawn at about its own size has no smaller levels; art drawn shrunk has them.
+        Assert.True((seen.FrameLevels, seen.BarLevels) == (false, true), $"levels: frame {seen.FrameLevels}, bar {seen.BarLevels}");
+        // The two scenes' art was never on the GPU together.
+        Assert.True(Math.Max(seen.FrameBytes, seen.BarBytes) == host.ArtPeakBytes, $"frame {seen.FrameBytes}, bar {seen.BarBytes}, peak {host.ArtPeakBytes}");
     }
 
     private sealed class TextureProbe
@@ -179,16 +186,21 @@ public sealed class InProcessWindowTests
         public Sprite? Frame, Bar, Hidden;
         public bool FrameWasDrawn;
         public uint FrameId, BarId, HiddenId;
+        public long FrameBytes, BarBytes;
+        public bool FrameLevels, BarLevels;
     }
 
     private sealed class LoadSceneOnFrame : Behaviour
     {
         public string Scene = "";
+        public TextureProbe? Probe;
         private int _frames;
 
         protected override void Update()
         {
-            if (++_frames == 5) Engine.Scenes.LoadScene(Scene);
+            if (++_frames != 5) return;
+            if (Probe?.Frame?.Texture is SpriteTexture frame) (Probe.FrameBytes, Probe.FrameLevels) = (SpriteLibrary.TextureBytes(frame.Texture), frame.Texture.Mipmaps > 1);
+            Engine.Scenes.LoadScene(Scene);
         }
     }
 
@@ -202,7 +214,11 @@ public sealed class InProcessWindowTests
             static uint Id(Sprite? s) => s?.Texture is SpriteTexture t ? t.Texture.Id : uint.MaxValue;
             // The first scene's sprite was uploaded while it showed (its texture object records a drawing).
             if (_frames == 0) Probe.FrameWasDrawn = Probe.Frame?.Texture is SpriteTexture { LastDrawnFrame: > 0 };
-            if (++_frames == 10) (Probe.FrameId, Probe.BarId, Probe.HiddenId) = (Id(Probe.Frame), Id(Probe.Bar), Id(Probe.Hidden));
+            if (++_frames == 10)
+            {
+                (Probe.FrameId, Probe.BarId, Probe.HiddenId) = (Id(Probe.Frame), Id(Probe.Bar), Id(Probe.Hidden));
+                if (Probe.Bar?.Texture is SpriteTexture bar) (Probe.BarBytes, Probe.BarLevels) = (SpriteLibrary.TextureBytes(bar.Texture), bar.Texture.Mipmaps > 1);
+            }
         }
     }
 

@@ -73,5 +73,8 @@ public sealed class ProgramWindowTests
         }
         var loaded = log.IndexOf("Start-up: game loaded at ", StringComparison.Ordinal);
         Assert.True(loaded > found[2] && loaded < found[^1], $"\"Start-up: game loaded\" is not logged between the window's opening and the main screen:\n{log}");
+        // The boot's garbage is collected when the main screen has been built, while the bar still fills.
+        var built = log.IndexOf("Start-up: main screen built at ", StringComparison.Ordinal);
+        Assert.True(built > loaded && built < found[^1], $"\"Start-up: main screen built\" is not logged between the game's loading and the main screen:\n{log}");
     }
 }

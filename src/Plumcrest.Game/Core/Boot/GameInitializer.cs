@@ -20,6 +20,9 @@ public sealed class GameInitializer : Behaviour
 
     /// <summary>The start's phase when the save, the configurations and every manager are up.</summary>
     public const string GameLoadedPhase = "game loaded";
+
+    /// <summary>The start's phase when the main screen has been built ahead, while the loading bar still fills.</summary>
+    public const string MainScreenBuiltPhase = "main screen built";
     public const string AppId = "id";
     public const string ChannelId = "plumcrest";
     public const string ChannelName = "Plumcrest Channel";
@@ -93,7 +96,9 @@ public sealed class GameInitializer : Behaviour
 
         // Every manager exists now; the main screen is built while the bar fills, so that it shows as soon as
         // the bar is full instead of a building's time later.
-        if (_finishing) Engine.Scenes.Prepare(MainScene);
+        if (!_finishing) return;
+        Engine.Scenes.Prepare(MainScene);
+        Boot.Environment.StartPhaseReached?.Invoke(MainScreenBuiltPhase);
     }
 
     private bool _finishing;
