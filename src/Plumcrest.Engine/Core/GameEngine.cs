@@ -217,6 +217,14 @@ public sealed class GameEngine
         finally { SynchronizationContext.SetSynchronizationContext(previous); }
     }
 
+    /// <summary>
+    /// <see cref="ReportError"/> as one delegate, made once: handing the method itself to a callback list makes
+    /// a new delegate at every call, and a button pressed over and over would litter every press.
+    /// </summary>
+    public Action<Exception> ErrorReporter => _errorReporter ??= ReportError;
+
+    private Action<Exception>? _errorReporter;
+
     public void ReportError(Exception e)
     {
         Log.LogError(e, "{Message}", e.Message);

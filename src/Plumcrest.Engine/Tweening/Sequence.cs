@@ -21,6 +21,7 @@ public sealed class Sequence : Tween
     private float _cursor;
     private int _next;
     private int _cursorLoop;
+    private bool _captured;
 
     internal Sequence(TweenRunner runner) : base(runner, 0f) => SetEaseCore(Ease.Linear);
 
@@ -101,12 +102,19 @@ public sealed class Sequence : Tween
 
     private void EnsureEditable()
     {
-        if (HasStarted) throw new InvalidOperationException("A sequence cannot change once it has started");
+        if (HasStarted || _captured) throw new InvalidOperationException("A sequence cannot change once it has started");
         if (Parent != null) throw new InvalidOperationException("Build a sequence before adding it to another");
     }
 
     private protected override void Capture()
     {
+        // Played again after a restart: the timeline cannot have changed since it first started.
+        if (_captured)
+        {
+            Array.Fill(_lastLocal, -1f);
+            return;
+        }
+        _captured = true;
         var moments = new List<float>(_entries.Count * 3 + 2);
         CollectPassMoments(moments, 0f, mirrored: false);
         moments.Add(Duration);
@@ -252,6 +260,16 @@ public sealed class Sequence : Tween
             ResetChildren();
         }
         base.ResetPass();
+    }
+
+    internal override void Replay()
+    {
+        base.Replay();
+        _cursor = 0;
+        _next = 0;
+        _cursorLoop = 0;
+        foreach (var e in _entries) e.Tween?.Replay();
+        Array.Fill(_lastLocal, -1f);
     }
 
     internal override void ResetPass()

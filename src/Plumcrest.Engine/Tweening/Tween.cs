@@ -20,6 +20,7 @@ public abstract class Tween
     private int _loops = 1;
     private int _renderDepth;
     private bool _completePending;
+    private bool _kept;
 
     private protected Tween(TweenRunner runner, float duration)
     {
@@ -59,6 +60,9 @@ public abstract class Tween
 
     public bool IsPlaying => IsActive && !IsPaused;
 
+    /// <summary>Stays active once complete, to be played again with <see cref="Restart"/> (see <see cref="TweenSettings.SetKept"/>).</summary>
+    public bool IsKept => _kept;
+
     /// <summary>True once the tween has reached its end (and it stays so for a tween that has finished).</summary>
     public bool IsComplete { get; private set; }
 
@@ -91,6 +95,7 @@ public abstract class Tween
     public void Complete()
     {
         if (!IsActive || Parent != null) return;
+        if (IsComplete && _kept) return;
         // Asked from one of its own callbacks: finish the moment being played first, so nothing due at
         // the same time is skipped, then complete.
         if (_renderDepth > 0) { _completePending = true; return; }
@@ -98,7 +103,30 @@ public abstract class Tween
         if (_loops < 0) _loops = Duration <= 0 ? 1 : (int)Math.Min(int.MaxValue, Math.Floor(Math.Max(0, _position - _delay) / Duration) + 1);
         _position = FullDuration;
         Render(_position, forward: true);
-        if (IsActive) Finish();
+        if (IsActive && !_kept) Finish();
+    }
+
+    /// <summary>
+    /// Plays a kept tween again from its start, playing or not: the start values are read anew when it first
+    /// moves, its callbacks run again, and nothing is built. A tween that has ended (killed, or not kept) cannot.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The tween has ended or is not kept.</exception>
+    public void Restart()
+    {
+        if (Parent != null) return;
+        if (!IsActive || !_kept) throw new InvalidOperationException("Only a kept tween that has not been killed can play again");
+        if (_renderDepth > 0) throw new InvalidOperationException("A tween cannot restart itself from its own callbacks");
+        Replay();
+        IsPaused = false;
+    }
+
+    /// <summary>Back to before its start, without touching any value, so the next render reads the start values again.</summary>
+    internal virtual void Replay()
+    {
+        _position = 0;
+        _completePending = false;
+        IsComplete = false;
+        HasStarted = false;
     }
 
     /// <summary>Stops the tween where it is; with <paramref name="complete"/> it first jumps to the end.</summary>
@@ -141,6 +169,12 @@ public abstract class Tween
         _customEase = ease;
     }
 
+    internal void SetKeptCore(bool kept)
+    {
+        if (Parent != null) throw new InvalidOperationException("A tween in a sequence is kept or not with its sequence");
+        _kept = kept;
+    }
+
     internal void SetRelativeCore(bool relative)
     {
         if (HasStarted) throw new InvalidOperationException("A tween's end value cannot change once it has started");
@@ -163,6 +197,8 @@ public abstract class Tween
     /// <summary>Advances a tween that the runner drives; it finishes when it completes.</summary>
     internal void Advance(float deltaTime)
     {
+        // A kept tween at its end waits for a restart, leaving its values to others meanwhile.
+        if (_kept && IsComplete) return;
         _position += deltaTime;
         var full = FullDuration;
         // Frame steps that add up to the duration fall short of it by a rounding step; that must not
@@ -170,7 +206,7 @@ public abstract class Tween
         if (_position > full - 1e-6) _position = full;
         Render(_position, forward: true);
         if (IsActive && _completePending) Complete();
-        else if (IsActive && IsComplete) Finish();
+        else if (IsActive && IsComplete && !_kept) Finish();
     }
 
     /// <summary>

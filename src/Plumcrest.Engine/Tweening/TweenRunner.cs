@@ -19,14 +19,14 @@ public sealed class TweenRunner
     /// <summary>The ease of tweens created without one; sequences, punches and shortcuts set their own where it matters.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
-    /// <summary>Tweens and sequences playing on their own (those inside sequences are not counted).</summary>
+    /// <summary>Tweens and sequences playing on their own (those inside sequences, and kept ones at their end, are not counted).</summary>
     public int ActiveCount
     {
         get
         {
             var count = 0;
             foreach (var t in _tweens)
-                if (t.IsActive && t.Parent == null) count++;
+                if (t.IsActive && t.Parent == null && !(t.IsKept && t.IsComplete)) count++;
             return count;
         }
     }

@@ -34,6 +34,16 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Keeps the tween once it completes, so that <see cref="Tween.Restart"/> plays it again: an animation played
+    /// over and over (a tap's answer) is built once instead of at every play. Killing it still ends it.
+    /// </summary>
+    public static T SetKept<T>(this T tween, bool kept = true) where T : Tween
+    {
+        tween.SetKeptCore(kept);
+        return tween;
+    }
+
     /// <summary>The end value (or each waypoint) counts from the start value.</summary>
     public static T SetRelative<T>(this T tween, bool relative = true) where T : Tween
     {

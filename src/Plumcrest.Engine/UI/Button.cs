@@ -49,7 +49,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         if (IsHovered != _hoverShown)
         {
             _hoverShown = !_hoverShown;
-            OnHoverChanged.Invoke(_hoverShown, Engine.ReportError);
+            OnHoverChanged.Invoke(_hoverShown, Engine.ErrorReporter);
         }
         if (TargetGraphic == null) return;
         _baseColor ??= TargetGraphic.Color;
@@ -64,14 +64,14 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     {
         if (!IsInteractable) return;
         IsPressed = true;
-        OnPointerDownEvent.Invoke(Engine.ReportError);
+        OnPointerDownEvent.Invoke(Engine.ErrorReporter);
     }
 
     public virtual void OnPointerUp(PointerEventData e)
     {
         if (!IsPressed) return;
         IsPressed = false;
-        OnPointerUpEvent.Invoke(Engine.ReportError);
+        OnPointerUpEvent.Invoke(Engine.ErrorReporter);
     }
 
     public void OnPointerEnter(PointerEventData e) => _pointerOver = true;
@@ -87,12 +87,12 @@ public class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (IsInteractable) OnClick.Invoke(Engine.ReportError);
+        if (IsInteractable) OnClick.Invoke(Engine.ErrorReporter);
     }
 
     /// <summary>Raises the click as a tap would, for code and tests.</summary>
     public void Click()
     {
-        if (IsInteractable) OnClick.Invoke(Engine.ReportError);
+        if (IsInteractable) OnClick.Invoke(Engine.ErrorReporter);
     }
 }

@@ -229,7 +229,7 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
     {
         if (Content == null || Content.Rect.AnchoredPosition == position) return;
         Content.Rect.AnchoredPosition = position;
-        OnValueChanged.Invoke(NormalizedPosition, Node.IsLive ? Engine.ReportError : null);
+        OnValueChanged.Invoke(NormalizedPosition, Node.IsLive ? Engine.ErrorReporter : null);
     }
 
     /// <summary>The content's rectangle in the viewport's space were its anchored position this.</summary>

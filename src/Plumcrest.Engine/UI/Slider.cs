@@ -120,7 +120,7 @@ public class Slider : Selectable, IDragHandler, IFocusMoveHandler
         if (v == _value) return;
         _value = v;
         Refresh();
-        if (notify) OnValueChanged.Invoke(v, Node is { IsLive: true } ? Engine.ReportError : null);
+        if (notify) OnValueChanged.Invoke(v, Node is { IsLive: true } ? Engine.ErrorReporter : null);
     }
 
     // A new range or rounding rule may leave the old value outside it; the fill shows the new proportion either way.

@@ -36,7 +36,7 @@ public class Toggle : Selectable, IPointerClickHandler
             if (_isOn == value) return;
             _isOn = value;
             Refresh();
-            OnValueChanged.Invoke(value, IsLiveForErrors ? Engine.ReportError : null);
+            OnValueChanged.Invoke(value, IsLiveForErrors ? Engine.ErrorReporter : null);
         }
     }
 

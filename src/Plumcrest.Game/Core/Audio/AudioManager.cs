@@ -143,10 +143,8 @@ public sealed class AudioManager : Behaviour, IAudioManager
         // A one-shot is over long before anyone is back to hear it.
         if ((muted || _windowHold) && !loop) return null;
 
-        if (!_pool.TryGetValue(audioType, out var players)) _pool[audioType] = players = [];
         var player = CreatePlayer();
-        players.Add(player);
-        player.OnComplete.AddListener(() => RemoveAudioPlayer(audioType, player));
+        Track(player, audioType);
 
         var mixer = GetMixer(audioType);
         if (loop) player.PlayLoop(audioClip, mixer);
@@ -160,6 +158,14 @@ public sealed class AudioManager : Behaviour, IAudioManager
             _heldByWindow.Add(player);
         }
         return player;
+    }
+
+    /// <summary>Pools the player under its kind until it completes; apart, so that a sound not played captures nothing.</summary>
+    private void Track(AudioPlayer player, AudioType audioType)
+    {
+        if (!_pool.TryGetValue(audioType, out var players)) _pool[audioType] = players = [];
+        players.Add(player);
+        player.OnComplete.AddListener(() => RemoveAudioPlayer(audioType, player));
     }
 
     public void SetVolume(float volume)

@@ -62,7 +62,7 @@ public sealed class AudioPlayer : Behaviour
         source.Clip = null;
         source.OutputGroup = null;
         source.Volume = 1;
-        OnComplete.Invoke(Node.IsLive ? Engine.ReportError : null);
+        OnComplete.Invoke(Node.IsLive ? Engine.ErrorReporter : null);
     }
 
     private void Begin(AudioClip clip, AudioMixer mixer, bool loop)

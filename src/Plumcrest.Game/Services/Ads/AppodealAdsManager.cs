@@ -58,7 +58,7 @@ public sealed class AppodealAdsManager : Behaviour, IAdManager, IInterstitialAdL
     // Cached: a method group made into a delegate every frame would allocate.
     private Action<Exception>? _reportError;
 
-    protected override void Update() => _pending.Drain(_reportError ??= Engine.ReportError);
+    protected override void Update() => _pending.Drain(_reportError ??= Engine.ErrorReporter);
 
     public void InitializeAd(object?[] args)
     {
@@ -170,7 +170,7 @@ public sealed class AppodealAdsManager : Behaviour, IAdManager, IInterstitialAdL
 
     // Load failures concern the next video, not the one a feature waits for, and interstitials concern no
     // feature: they answer nobody and tell the player nothing.
-    private void PostShowFailed() => _pending.Post(() => AdEventQueue.Raise(AdShowFailedEvent, Engine.ReportError));
+    private void PostShowFailed() => _pending.Post(() => AdEventQueue.Raise(AdShowFailedEvent, Engine.ErrorReporter));
 
     public void onRewardedVideoLoaded(bool isPrecache) => _log.LogInformation("Video loaded");
 
@@ -179,7 +179,7 @@ public sealed class AppodealAdsManager : Behaviour, IAdManager, IInterstitialAdL
     public void onRewardedVideoShowFailed() => _pending.Post(() =>
     {
         EndPlaying(VideoResult.Failed);
-        AdEventQueue.Raise(AdShowFailedEvent, Engine.ReportError);
+        AdEventQueue.Raise(AdShowFailedEvent, Engine.ErrorReporter);
     });
 
     public void onRewardedVideoShown() => _log.LogInformation("Video shown");
@@ -190,7 +190,7 @@ public sealed class AppodealAdsManager : Behaviour, IAdManager, IInterstitialAdL
         _pending.Post(() =>
         {
             if (_playing is { } request) Answer(request, VideoResult.Rewarded);
-            AdEventQueue.Raise(AdRewardedEvent, Engine.ReportError);
+            AdEventQueue.Raise(AdRewardedEvent, Engine.ErrorReporter);
         });
     }
 
@@ -200,7 +200,7 @@ public sealed class AppodealAdsManager : Behaviour, IAdManager, IInterstitialAdL
         _pending.Post(() =>
         {
             EndPlaying(VideoResult.Skipped);
-            AdEventQueue.Raise(AdSkippedEvent, Engine.ReportError);
+            AdEventQueue.Raise(AdSkippedEvent, Engine.ErrorReporter);
         });
     }
 
@@ -226,7 +226,7 @@ public sealed class AppodealAdsManager : Behaviour, IAdManager, IInterstitialAdL
     {
         bannerHeight = height;
         _log.LogInformation("banner loaded with height {Height}", height);
-        _pending.Post(() => AdEventQueue.Raise(OnBannerLoad, Engine.ReportError));
+        _pending.Post(() => AdEventQueue.Raise(OnBannerLoad, Engine.ErrorReporter));
     }
 
     public void onBannerFailedToLoad() => _log.LogInformation("banner failed");

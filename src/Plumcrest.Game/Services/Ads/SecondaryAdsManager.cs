@@ -42,7 +42,7 @@ public sealed class SecondaryAdsManager : Behaviour, IAdManager
     // Cached: a method group made into a delegate every frame would allocate.
     private Action<Exception>? _reportError;
 
-    protected override void Update() => _pending.Drain(_reportError ??= Engine.ReportError);
+    protected override void Update() => _pending.Drain(_reportError ??= Engine.ErrorReporter);
 
     /// <summary>The boot passes the network's game id; nothing is started with it.</summary>
     public void InitializeAd(object?[] args) { }
@@ -66,19 +66,19 @@ public sealed class SecondaryAdsManager : Behaviour, IAdManager
     public void OnAdsReady(string placementId)
     {
         _log.LogInformation("[{Operation}] {PlacementId}", nameof(OnAdsReady), placementId);
-        _pending.Post(() => AdEventQueue.Raise(AdLoadCompletedEvent, Engine.ReportError));
+        _pending.Post(() => AdEventQueue.Raise(AdLoadCompletedEvent, Engine.ErrorReporter));
     }
 
     public void OnAdsDidError(string message)
     {
         _log.LogInformation("[{Operation}] {Message}", nameof(OnAdsDidError), message);
-        _pending.Post(() => AdEventQueue.Raise(AdShowFailedEvent, Engine.ReportError));
+        _pending.Post(() => AdEventQueue.Raise(AdShowFailedEvent, Engine.ErrorReporter));
     }
 
     public void OnAdsDidStart(string placementId)
     {
         _log.LogInformation("[{Operation}] {PlacementId}", nameof(OnAdsDidStart), placementId);
-        _pending.Post(() => AdEventQueue.Raise(AdStartedEvent, Engine.ReportError));
+        _pending.Post(() => AdEventQueue.Raise(AdStartedEvent, Engine.ErrorReporter));
     }
 
     public void OnAdsDidFinish(string placementId) { }

@@ -50,7 +50,7 @@ public sealed class Message : Behaviour
         _fadeSeq.OnComplete(() =>
         {
             rect.AnchoredPosition = _startPosition;
-            OnMessageDeleted.Invoke(Engine.ReportError);
+            OnMessageDeleted.Invoke(Engine.ErrorReporter);
         });
     }
 

@@ -35,7 +35,7 @@ public sealed class MissionView : Behaviour
 
     protected override void OnDestroy() => collectButton?.OnClick.RemoveListener(Clicked);
 
-    private void Clicked() => OnButtonClickEvent.Invoke(Engine.ReportError);
+    private void Clicked() => OnButtonClickEvent.Invoke(Engine.ErrorReporter);
 
     public void SetIcon(Sprite? sprite)
     {

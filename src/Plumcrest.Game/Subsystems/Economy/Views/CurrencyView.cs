@@ -20,6 +20,11 @@ public sealed class CurrencyView : Behaviour
     private int _currentValue;
     private float _currentFloatValue;
     private Sequence? _sequence;
+    // The running count, from the number on screen to the balance; its sequence is built once and played again.
+    private float _countFrom;
+    private float _countTo;
+    private int _countWhole;
+    private double _shown = double.NaN;
 
     protected override void Awake()
     {
@@ -37,7 +42,7 @@ public sealed class CurrencyView : Behaviour
         var amount = _wallet.Value.GetCurrency(currencyType);
         var whole = (int)amount;
         // A change during a running count continues from the number on screen.
-        _sequence?.Kill();
+        _sequence?.Pause();
         if (immediately)
         {
             _currentValue = whole;
@@ -47,22 +52,45 @@ public sealed class CurrencyView : Behaviour
             return;
         }
 
+        _countFrom = currencyType == CurrencyType.Dollars ? _currentFloatValue : _currentValue;
+        _countTo = currencyType == CurrencyType.Dollars ? amount : whole;
+        _countWhole = whole;
+        if (_sequence is { IsActive: true })
+        {
+            _sequence.Restart();
+            return;
+        }
         var d = scaleDuration * 0.5f;
-        var count = currencyType == CurrencyType.Dollars
-            ? (Tween)Engine.Tweens.To(() => _currentFloatValue, v => { _currentFloatValue = v; Show(); }, amount, valueChangeDuration)
-                .OnComplete(() => { _currentFloatValue = amount; Show(); })
-            : Engine.Tweens.To(() => _currentValue, v => { _currentValue = (int)MathF.Round(v); Show(); }, whole, valueChangeDuration)
-                .OnComplete(() => { _currentValue = whole; Show(); });
         _sequence = Engine.Tweens.Sequence()
             .Append(Node.Rect.TweenScale(scaleValue, d))
-            .Join(count)
+            .Join(Engine.Tweens.To(() => 0f, Count, 1f, valueChangeDuration).OnComplete(Counted))
             .Append(Node.Rect.TweenScale(unScaleValue, d))
-            .SetLink(Node);
+            .SetLink(Node)
+            .SetKept();
+    }
+
+    private void Count(float fraction)
+    {
+        var value = fraction >= 1 ? _countTo : _countFrom + (_countTo - _countFrom) * fraction;
+        if (currencyType == CurrencyType.Dollars) _currentFloatValue = value;
+        else _currentValue = (int)MathF.Round(value);
+        Show();
+    }
+
+    private void Counted()
+    {
+        if (currencyType == CurrencyType.Dollars) _currentFloatValue = _countTo;
+        else _currentValue = _countWhole;
+        Show();
     }
 
     private void Show()
     {
         if (label == null) return;
+        // The same number again makes no new text: a count moves slower than the frames.
+        double shown = currencyType == CurrencyType.Dollars ? _currentFloatValue : _currentValue;
+        if (shown == _shown) return;
+        _shown = shown;
         label.Text = currencyType == CurrencyType.Dollars ? _currentFloatValue.FloatToCurrencyString() : _currentValue.ToCurrencyString();
     }
 }

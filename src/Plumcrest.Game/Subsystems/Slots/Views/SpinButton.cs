@@ -41,7 +41,7 @@ public sealed class SpinButton : Behaviour, IPointerDownHandler, IPointerUpHandl
     {
         CancelCountdown();
         _autoSpinActive = false;
-        onAutoSpinClick.Invoke(false, Engine.ReportError);
+        onAutoSpinClick.Invoke(false, Engine.ErrorReporter);
     }
 
     public void OnPointerDown(PointerEventData e)
@@ -50,11 +50,11 @@ public sealed class SpinButton : Behaviour, IPointerDownHandler, IPointerUpHandl
         if (_autoSpinActive)
         {
             _autoSpinActive = false;
-            onAutoSpinClick.Invoke(false, Engine.ReportError);
+            onAutoSpinClick.Invoke(false, Engine.ErrorReporter);
             return;
         }
         if (_autoSpinEnabled && !_autoSpinCountDownActive) _autoSpinCountdown = StartCoroutine(AutoSpinCountdown());
-        if (!_blocked) onClick.Invoke(Engine.ReportError);
+        if (!_blocked) onClick.Invoke(Engine.ErrorReporter);
     }
 
     public void OnPointerUp(PointerEventData e)
@@ -90,6 +90,6 @@ public sealed class SpinButton : Behaviour, IPointerDownHandler, IPointerUpHandl
         _autoSpinCountDownActive = false;
         _autoSpinCountdown = null;
         _autoSpinActive = true;
-        onAutoSpinClick.Invoke(true, Engine.ReportError);
+        onAutoSpinClick.Invoke(true, Engine.ErrorReporter);
     }
 }

@@ -39,8 +39,14 @@ public sealed class CloudAnimation : Behaviour
     public Sequence Animate()
     {
         SetRandomWord();
+        // Built once and played again from wherever the last puff was: a busy board builds nothing.
+        if (_seq is { IsActive: true, IsKept: true })
+        {
+            _seq.Restart();
+            return _seq;
+        }
         _seq?.Kill();
-        _seq = Engine.Tweens.Sequence().SetLink(Node);
+        _seq = Engine.Tweens.Sequence().SetLink(Node).SetKept();
         if (group != null) _seq.Append(group.TweenAlpha(1, 0.05f));
         _seq.Join(Node.Rect.TweenScale(1f, 0.05f))
             .Append(Node.Rect.TweenScale(scaleSize, duration).SetEase(Ease.OutBack))

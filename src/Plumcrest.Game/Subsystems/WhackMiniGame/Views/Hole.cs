@@ -35,6 +35,8 @@ public sealed class Hole : Behaviour
     private Action? _onHidden;
     private Action? _hideAfterShow;
     private Sequence? _swing;
+    // Each model's two hides (slid back, or gone at once after a kill), built once and played again.
+    private readonly Dictionary<RaccoonController, Sequence?[]> _hides = [];
 
     public event Action? ButtonClickedEvent;
     public event Action? HideEvent;
@@ -97,14 +99,27 @@ public sealed class Hole : Behaviour
     {
         if (_model == null || _isDestroyed) return null;
         if (immediately) _sequence?.Kill();
-        _backSequence?.Kill();
+        _backSequence?.Pause();
         _model.SetButtonInteractive(false);
-        var target = new Vector2(startPosition.X, startPosition.Y);
-        _backSequence = Engine.Tweens.Sequence().SetLink(Node)
-            .Append(_model.Node.Rect.TweenAnchoredPosition(target, immediately ? 0 : disappearDuration).SetEase(Ease.InQuad))
-            .OnComplete(_onHidden);
+        if (!_hides.TryGetValue(_model, out var hides)) _hides.Add(_model, hides = new Sequence?[2]);
+        _backSequence = immediately ? Replayed(ref hides[0], 0) : Replayed(ref hides[1], disappearDuration);
         _isDestroyed = true;
         return _backSequence;
+    }
+
+    /// <summary>The hide kept in <paramref name="kept"/>, played again from the model's place now; built anew only once killed.</summary>
+    private Sequence Replayed(ref Sequence? kept, float duration)
+    {
+        if (kept is { IsActive: true })
+        {
+            kept.Restart();
+            return kept;
+        }
+        var rect = _model!.Node.Rect;
+        kept = Engine.Tweens.Sequence().SetLink(Node).SetKept()
+            .Append(rect.TweenAnchoredPosition(new Vector2(startPosition.X, startPosition.Y), duration).SetEase(Ease.InQuad))
+            .OnComplete(_onHidden);
+        return kept;
     }
 
     private void Hidden()
@@ -157,12 +172,16 @@ public sealed class Hole : Behaviour
     private void Swing()
     {
         if (hammer == null) return;
-        _swing?.Kill();
         var rect = hammer.Node.Rect;
         hammer.Node.SetActive(true);
         hammer.Alpha = 1;
         rect.Rotation = -10;
-        _swing = Engine.Tweens.Sequence().SetLink(Node)
+        if (_swing is { IsActive: true })
+        {
+            _swing.Restart();
+            return;
+        }
+        _swing = Engine.Tweens.Sequence().SetLink(Node).SetKept()
             .Append(rect.TweenRotation(-55, 0.1f).SetEase(Ease.OutQuad))
             .Append(hammer.TweenAlpha(0, 0.15f))
             .Join(rect.TweenRotation(-30, 0.15f));

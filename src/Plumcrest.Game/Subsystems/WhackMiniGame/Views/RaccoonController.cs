@@ -20,6 +20,7 @@ public sealed class RaccoonController : Behaviour
     private int _currentIndex;
     private Tween? _squash;
     private Tween? _hitFade;
+    private OpacityGroup? _hitGroup;
 
     public RectTransform GetRect() => Node.Rect;
 
@@ -39,8 +40,9 @@ public sealed class RaccoonController : Behaviour
         foreach (var element in elements) element.SetActive(true);
         hitLook?.SetActive(false);
         deadLook?.SetActive(false);
-        _squash?.Kill();
-        _hitFade?.Kill();
+        // Stopped where they are, kept for the next tap.
+        _squash?.Pause();
+        _hitFade?.Pause();
         Node.Rect.Scale = System.Numerics.Vector2.One;
     }
 
@@ -61,15 +63,16 @@ public sealed class RaccoonController : Behaviour
     /// <summary>The answer to a tap, the same frame: a squash that springs back and a flash of the hit star.</summary>
     private void Squash()
     {
-        _squash?.Kill();
         Node.Rect.Scale = new System.Numerics.Vector2(1.08f, squash);
-        _squash = Node.Rect.TweenScale(1f, 0.22f).SetEase(Ease.OutBack).SetLink(Node);
+        // Both are built once and played again at every tap: a busy board builds nothing.
+        if (_squash is { IsActive: true }) _squash.Restart();
+        else _squash = Node.Rect.TweenScale(1f, 0.22f).SetEase(Ease.OutBack).SetLink(Node).SetKept();
         if (hitLook == null) return;
         hitLook.SetActive(true);
-        var group = hitLook.GetBehaviour<OpacityGroup>();
+        var group = _hitGroup ??= hitLook.GetBehaviour<OpacityGroup>();
         if (group == null) return;
-        _hitFade?.Kill();
         group.Alpha = 1;
-        _hitFade = group.TweenAlpha(0, 0.25f).SetEase(Ease.InQuad).SetLink(hitLook);
+        if (_hitFade is { IsActive: true }) _hitFade.Restart();
+        else _hitFade = group.TweenAlpha(0, 0.25f).SetEase(Ease.InQuad).SetLink(hitLook).SetKept();
     }
 }

@@ -45,10 +45,15 @@ public sealed class RewardAnimation : Behaviour
             rewardCountLabel.Text = "+" + (index == 1 ? rewardCount.FloatToCurrencyString() : rewardCount.FloatToIntCurrencyString());
         }
         if (canvasGroup != null) canvasGroup.Alpha = 1;
-        _seq?.Kill();
         Node.Rect.AnchoredPosition = _startPosition;
         Node.Rect.Scale = new Vector2(0.6f);
-        _seq = Engine.Tweens.Sequence().SetLink(Node)
+        // Built once and played again: a busy board builds nothing.
+        if (_seq is { IsActive: true })
+        {
+            _seq.Restart();
+            return _seq;
+        }
+        _seq = Engine.Tweens.Sequence().SetLink(Node).SetKept()
             .Append(Node.Rect.TweenAnchoredPosition(_animationFinish, duration).SetEase(Ease.OutCubic))
             .Join(Node.Rect.TweenScale(1f, duration * 0.5f).SetEase(Ease.OutBack))
             .AppendInterval(duration * 0.5f);
