@@ -9,6 +9,20 @@ public static class BuiltProgram
 
     public sealed record Result(int ExitCode, string StandardOutput, string StandardError);
 
+    /// <summary>A copy of the shipped resources in <paramref name="folder"/>'s "Resources", so the start-up check passes and a test can add its own art; returns that folder.</summary>
+    public static string CopyResources(string folder)
+    {
+        var resources = Path.Combine(folder, "Resources");
+        var shipped = Path.Combine(Directory, "Resources");
+        foreach (var file in System.IO.Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(resources, Path.GetRelativePath(shipped, file));
+            System.IO.Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return resources;
+    }
+
     /// <param name="environment">Variables to set (a null value removes one) on top of this process's own.</param>
     /// <param name="window">The run opens a window: it waits for its turn and gets a display of its own (<see cref="VirtualDisplay"/>).</param>
     public static async Task<Result> RunAsync(string programDirectory, IEnumerable<string> args, TimeSpan timeout,

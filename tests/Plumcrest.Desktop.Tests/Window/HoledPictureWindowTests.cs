@@ -28,14 +28,7 @@ public sealed class HoledPictureWindowTests
     {
         if (ChildWindow.Delegated(this)) return;
         using var temp = new TempFolder();
-        var resources = Path.Combine(temp.Path, "Resources");
-        var shipped = Path.Combine(BuiltProgram.Directory, "Resources");
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(resources, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        var resources = BuiltProgram.CopyResources(temp.Path);
         File.WriteAllText(Path.Combine(resources, "Sprites", "ring.svg"), RingSvg);
         var shot = temp.File("shot.png");
         var options = DesktopOptions.Parse(["--data-dir", temp.File("data"), "--screenshot", shot, "--after", "0.5"], temp.Path, _ => null);

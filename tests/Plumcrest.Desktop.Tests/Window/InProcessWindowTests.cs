@@ -247,14 +247,7 @@ public sealed class InProcessWindowTests
     private static string WriteResources(TempFolder temp)
     {
         // The shipped resources, so the start-up check passes, plus the test's own shapes.
-        var resources = Path.Combine(temp.Path, "Resources");
-        var shipped = Path.Combine(BuiltProgram.Directory, "Resources");
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(resources, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        var resources = BuiltProgram.CopyResources(temp.Path);
         File.WriteAllText(Path.Combine(resources, "Sprites", "frame.svg"), FrameSvg);
         File.WriteAllText(Path.Combine(resources, "Sprites", "bar.svg"), BarSvg);
         return resources;
