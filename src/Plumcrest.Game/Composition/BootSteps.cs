@@ -48,16 +48,16 @@ public static class BootSteps
             if (DefaultConfig.Read(Path.GetFullPath(resourcesPath), GameInitializer.DefaultConfigPath) is not { } config) return 0;
             var configs = new ConfigManager(config, GameInitializer.DefaultConfigPath);
             _ = CombinationWeights.CreateDefault();
-            // The names and records the rows below read.
-            _ = configs.TryGetConfig<SlotMachineRewards>("slotMachineRewards");
+            // The records the rows below read, under the same names.
+            _ = configs.TryGetConfig<SlotMachineRewards>(ConfigRecords.SlotName);
             read++;
-            _ = configs.TryGetConfig<WheelData>("wheel");
+            _ = configs.TryGetConfig<WheelData>(ConfigRecords.WheelName);
             read++;
-            _ = configs.TryGetConfig<FruitsCombinations>("fruitsCombinations");
+            _ = configs.TryGetConfig<FruitsCombinations>(ConfigRecords.FruitsName);
             read++;
-            _ = configs.TryGetConfig<Rewards>("whackRewardConfig");
+            _ = configs.TryGetConfig<Rewards>(ConfigRecords.WhackRewardsName);
             read++;
-            _ = configs.TryGetConfig<Whack>("whackConfig");
+            _ = configs.TryGetConfig<Whack>(ConfigRecords.WhackName);
             read++;
         }
         catch (Exception e) when (e is InvalidDataException or InvalidOperationException or System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
@@ -123,25 +123,25 @@ public static class BootSteps
         BootStep.Now(nameof(SlotMachineCombinationsProvider),
             boot => boot.Register(new SlotMachineCombinationsProvider(CombinationWeights.CreateDefault()))),
         BootStep.Now(nameof(SlotMachineRewardsProvider), boot => boot.Register(new SlotMachineRewardsProvider(
-            boot.Config.TryGetConfig<SlotMachineRewards>("slotMachineRewards"), boot.Logger(nameof(SlotMachineRewardsProvider))))),
+            boot.Config.TryGetConfig<SlotMachineRewards>(ConfigRecords.SlotName), boot.Logger(nameof(SlotMachineRewardsProvider))))),
         BootStep.Now(nameof(SlotMachine), boot => boot.RegisterAs<ISlotMachineEvents, SlotMachine>(new SlotMachine())),
         BootStep.Now(nameof(WheelBonusManager), boot =>
         {
             var wheel = boot.Persistent<WheelBonusManager>();
-            wheel.Initialize(boot.Config.TryGetConfig<WheelData>("wheel"));
+            wheel.Initialize(boot.Config.TryGetConfig<WheelData>(ConfigRecords.WheelName));
             // Also as the free attempts the spin missions count and the notifications tell of.
             boot.RegisterAs<IWheelAttempts, WheelBonusManager>(wheel);
         }),
         BootStep.Now(nameof(FruitsManager), boot =>
         {
-            var fruits = new FruitsManager(boot.Config.TryGetConfig<FruitsCombinations>("fruitsCombinations"),
+            var fruits = new FruitsManager(boot.Config.TryGetConfig<FruitsCombinations>(ConfigRecords.FruitsName),
                 boot.SaveSystem.GetDataSaveContainer<Dictionary<FruitType, int>>() ?? [], boot.Engine.Random);
             boot.Save(boot.RegisterAs<IFruitCollection, FruitsManager>(fruits));
         }),
         BootStep.Now(nameof(WhackManager), boot =>
         {
             var whack = boot.Persistent<WhackManager>();
-            whack.Initialize(boot.Config.TryGetConfig<Rewards>("whackRewardConfig"), boot.Config.TryGetConfig<Whack>("whackConfig"),
+            whack.Initialize(boot.Config.TryGetConfig<Rewards>(ConfigRecords.WhackRewardsName), boot.Config.TryGetConfig<Whack>(ConfigRecords.WhackName),
                 boot.Initializer.dailyDollarsLimits);
             // Also as the dollar budget every payer books its dollars against.
             boot.RegisterAs<IDollarBudget, WhackManager>(whack);
